@@ -1,0 +1,41 @@
+namespace Engine.Hosting;
+
+/// <summary>
+/// The host for tests and benchmarks: a fixed clock (each frame advances <see cref="Delta"/> of game and real
+/// time), scripted input through <see cref="Script"/>, no window, no audio device and no Raylib call.
+/// </summary>
+public sealed class HeadlessHost : GameHost
+{
+    public HeadlessHost(HostOptions? options = null, double delta = 1.0 / 60.0) : base(options) => Delta = delta;
+
+    /// <summary>The time each frame advances.</summary>
+    public double Delta { get; set; }
+
+    protected override double NominalDelta => Delta;
+
+    /// <summary>Called at the start of step 2 of every frame with the number of the frame, to script input.</summary>
+    public Action<int>? Script { get; set; }
+
+    protected override void BeforeInput() => Script?.Invoke(Context.Clock.FrameCount);
+
+    /// <summary>Runs <paramref name="frames"/> frames (fewer if the game quits).</summary>
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames && !Stopped; i++) RunFrame(Delta);
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds after a frame; false when
+    /// <paramref name="maxFrames"/> ran out (or the game quit) first.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames && !Stopped; i++)
+        {
+            RunFrame(Delta);
+            if (condition()) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Quits now: the quit sequence runs as at the end of a frame.</summary>
+    public void Quit() => RunQuitSequence();
+}

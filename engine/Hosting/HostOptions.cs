@@ -1,0 +1,29 @@
+namespace Engine.Hosting;
+
+/// <summary>
+/// What a host needs to start: the content registration, the two start-up hook phases (explicit ordered
+/// lists, no scanning) and the first scene.
+/// </summary>
+public sealed class HostOptions
+{
+    /// <summary>Registers the asset catalogue and scene builders (runs first).</summary>
+    public Action? RegisterContent { get; set; }
+
+    /// <summary>Phase A, "code loaded" hooks, in order.</summary>
+    public List<Action> CodeLoadedHooks { get; } = new();
+
+    /// <summary>Phase B, "before the first scene" hooks, in order.</summary>
+    public List<Action> BeforeFirstSceneHooks { get; } = new();
+
+    /// <summary>The scene loaded and activated before frame 1; null starts with no scene.</summary>
+    public string? FirstScene { get; set; } = "scene_boot";
+
+    /// <summary>A data folder to use instead of the per-user one (tests pass a temporary folder).</summary>
+    public string? DataFolder { get; set; }
+
+    /// <summary>Whether the internet counts as reachable.</summary>
+    public bool InternetReachable { get; set; }
+
+    /// <summary>The longest the quit sequence waits for pending file writes.</summary>
+    public TimeSpan QuitWriteBound { get; set; } = TimeSpan.FromSeconds(2);
+}

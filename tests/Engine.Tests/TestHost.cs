@@ -1,0 +1,34 @@
+using Engine.Hosting;
+using Engine.Logging;
+
+namespace Engine.Tests;
+
+/// <summary>A headless host on an empty scene with a temporary data folder and a capturing log.</summary>
+public sealed class TestHost : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public readonly CapturingLogSink Log = new();
+    public readonly string DataFolder;
+
+    public TestHost(Action<Scenes.Scene>? build = null, Action<HostOptions>? configure = null)
+    {
+        DataFolder = Path.Combine(Path.GetTempPath(), "engine-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        var options = new HostOptions { DataFolder = DataFolder, FirstScene = "test" };
+        options.RegisterContent = () => Scenes.SceneManager.Register("test", s => build?.Invoke(s));
+        configure?.Invoke(options);
+        Host = new HeadlessHost(options);
+        EngineLog.ClearSinks();
+        EngineLog.AddSink(Log);
+        Host.Boot();
+    }
+
+    public void Frames(int n) => Host.RunFrames(n);
+
+    public void Dispose()
+    {
+        if (!Host.Stopped) Host.Quit();
+        EngineContext.Reset();
+        try { Directory.Delete(DataFolder, true); } catch (IOException) { }
+    }
+}
