@@ -44,6 +44,13 @@ public sealed class EngineContext
     internal readonly LogState Log;
     internal readonly StorageState Storage;
     internal readonly MainThreadContext Threads;
+
+    /// <summary>The main-thread synchronisation context (pumped once per frame at step 5).</summary>
+    public MainThreadContext MainThread => Threads;
+
+    /// <summary>Queues a notification for step 6 of the next frame (or of this frame when <paramref name="sameFrame"/>).</summary>
+    public void PostNotification(Action action, bool sameFrame = false)
+        => Notifications.Enqueue(action, Clock.FrameCount + (sameFrame ? 0 : 1));
     internal readonly SystemTable Systems = new();
 
     /// <summary>Per-context singletons of the engine services (physics world, UI dispatcher, tween runner...).</summary>
