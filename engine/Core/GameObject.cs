@@ -16,6 +16,7 @@ public sealed class GameObject : EngineObject
     internal Scene scene;
     internal bool activeSelf = true;
     internal bool activeInHierarchy;
+    internal bool keepAliveAfterBuild;
     private string name;
     private string tag = Untagged;
     private int layer;

@@ -312,6 +312,12 @@ internal sealed class World
     public void MoveToKeptAlive(GameObject root)
     {
         if (ReferenceEquals(root.scene, KeptAlive) || root.scene.Kind == SceneKind.Templates) return;
+        if (!root.scene.IsLive)
+        {
+            // A scene still being built: the move happens once its objects have been activated.
+            root.keepAliveAfterBuild = true;
+            return;
+        }
         root.scene.RemoveRoot(root);
         root.scene = KeptAlive;
         KeptAlive.AddRoot(root);

@@ -105,8 +105,15 @@ internal sealed class SceneRegistry
         Loaded.Add(scene);
         if (mode == LoadSceneMode.Single || Active is null) Active = scene;
         scene.IsLive = true;
-        foreach (var root in scene.RootsSnapshot())
+        var roots = scene.RootsSnapshot();
+        foreach (var root in roots)
             if (!root.removed && ReferenceEquals(root.scene, scene)) context.World.Activation.Propagate(root, true);
+        foreach (var root in roots)
+            if (root.keepAliveAfterBuild && !root.removed)
+            {
+                root.keepAliveAfterBuild = false;
+                context.World.MoveToKeptAlive(root);
+            }
         try { SceneLoaded?.Invoke(scene, mode); }
         catch (Exception e) { EngineLog.Exception(e); }
         return scene;
