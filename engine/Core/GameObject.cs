@@ -107,6 +107,11 @@ public sealed class GameObject : EngineObject
     {
         if (c is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         c.gameObject = this;
+        if (removed)
+        {
+            c.removed = true;
+            return;
+        }
         components.Add(c);
         context.World.OnComponentAttached(c);
         if (activeInHierarchy && !removed) context.World.Activation.ActivateComponent(c);

@@ -87,7 +87,7 @@ public class GameHost
         ctx.Systems.Run(FramePhase.PointerDispatch);
 
         // 3. fixed steps
-        if (clock.TimeScale > 0)
+        if (clock.FrameTimeScale > 0)
         {
             int maxSteps = (int)Math.Ceiling(Clock.MaxDelta / clock.FixedDeltaTime);
             int steps = 0;

@@ -11,6 +11,9 @@ internal sealed class Clock
     public double UnscaledDeltaTime;
     public double FixedDeltaTime = 0.02;
     public double TimeScale = 1.0;
+
+    /// <summary>The scale this frame runs at: a change made during a frame applies from the next one.</summary>
+    public double FrameTimeScale = 1.0;
     public int FrameCount;
     public double FixedAccumulator;
 
@@ -22,6 +25,7 @@ internal sealed class Clock
     public void BeginFrame(double realDelta, double nominalDelta)
     {
         FrameCount++;
+        FrameTimeScale = TimeScale;
         if (realDelta < 0 || double.IsNaN(realDelta)) realDelta = 0;
         if (FrameCount == 1)
         {
