@@ -1,0 +1,190 @@
+using System.Diagnostics;
+using Engine.Logging;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.Hosting;
+
+/// <summary>The window the window host opens, and what it does at the end (a screenshot, a frame limit).</summary>
+public sealed class WindowOptions
+{
+    public int Width = 1280;
+    public int Height = 720;
+    public string Title = "Animal City Hero";
+    /// <summary>When set, the last frame is written there as a PNG.</summary>
+    public string? ScreenshotPath;
+    /// <summary>Frames to run before stopping; -1 runs until the window closes or the game quits.</summary>
+    public int MaxFrames = -1;
+}
+
+/// <summary>
+/// The players' host: a resizable Raylib window, measured frame deltas, the 3D frame of the active scenes
+/// through their cameras, then the overlays plugged in at <see cref="FramePhase.Draw"/> (the UI), with the
+/// Raylib 2D drawing installed and the screen size updated every frame.
+/// </summary>
+/// <remarks><see cref="Run"/> returns 0 on a normal end, 2 when no window can open, 3 when a screenshot
+/// was asked for and came out one flat colour. The quit sequence always runs before it returns. Audio is
+/// optional: if the device does not open, sound is silent.</remarks>
+public sealed class WindowHost : GameHost
+{
+    private readonly WindowOptions window;
+    private RaylibSceneRenderer? renderer;
+    private RaylibDraw2D? draw2D;
+    private int appliedFrameRate = int.MinValue;
+    private bool captureThisFrame;
+    private Image? captured;
+    private long frameWorkTicks;
+    private int measuredFrames;
+
+    public WindowHost(HostOptions options, WindowOptions window) : base(options)
+    {
+        this.window = window ?? new WindowOptions();
+    }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    public int Run()
+    {
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(Math.Max(64, window.Width), Math.Max(64, window.Height), window.Title);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            EngineLog.Error("The window cannot open: " + e.Message);
+            return 2;
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            EngineLog.Error("The window cannot open.");
+            return 2;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        int result = 0;
+        try
+        {
+            renderer = new RaylibSceneRenderer();
+            draw2D = new RaylibDraw2D();
+            EngineContext.MakeCurrent(Context);
+            Draw2D.Install(draw2D);
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            RaylibAudio.TryOpen(Context);
+            Boot();
+            result = Loop();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
+        }
+        finally
+        {
+            if (!Stopped) RunQuitSequence();
+            RaylibAudio.Close(Context);
+            renderer?.Dispose();
+            if (captured is { } img) Raylib.UnloadImage(img);
+            Raylib.CloseWindow();
+        }
+        return result;
+    }
+
+    private int Loop()
+    {
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        double delta = 1.0 / 60.0;
+        while (!Stopped)
+        {
+            ApplyFrameRate();
+            bool closing = Raylib.WindowShouldClose();
+            bool last_ = closing || (window.MaxFrames > 0 && FramesDrawn + 1 >= window.MaxFrames);
+            captureThisFrame = last_ && window.ScreenshotPath != null;
+            RunFrame(delta);
+            double now = clock.Elapsed.TotalSeconds;
+            delta = now - last;
+            last = now;
+            if (last_) break;
+        }
+        LogFrameStats(clock.Elapsed.TotalSeconds);
+        if (window.ScreenshotPath is null) return 0;
+        if (captured is null)
+        {
+            // The game quit before the planned last frame: the picture on screen is still the one to keep.
+            EngineLog.Warning("No frame was captured for the screenshot.");
+            return 3;
+        }
+        return WriteScreenshot(captured.Value, window.ScreenshotPath);
+    }
+
+    private void ApplyFrameRate()
+    {
+        int wanted = Context.TargetFrameRate;
+        if (wanted == appliedFrameRate) return;
+        appliedFrameRate = wanted;
+        Raylib.SetTargetFPS(wanted > 0 ? wanted : wanted == 0 ? 0 : 60);
+    }
+
+    protected override double NominalDelta => 1.0 / 60.0;
+
+    protected override void Draw()
+    {
+        if (renderer is null || draw2D is null) return;
+        long start = Stopwatch.GetTimestamp();
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.BeginDrawing();
+        renderer.DrawFrame();
+        Context.Systems.Run(FramePhase.Draw);
+        draw2D.EndFrame();
+        RaylibAudio.Update(Context);
+        Rlgl.DrawRenderBatchActive();
+        if (captureThisFrame || (Context.IsQuitting && window.ScreenshotPath != null && captured is null))
+        {
+            if (captured is { } old) Raylib.UnloadImage(old);
+            captured = Raylib.LoadImageFromScreen();
+        }
+        frameWorkTicks += Stopwatch.GetTimestamp() - start;
+        measuredFrames++;
+        Raylib.EndDrawing();
+        FramesDrawn++;
+    }
+
+    private void LogFrameStats(double seconds)
+    {
+        if (FramesDrawn == 0) return;
+        double workMs = frameWorkTicks * 1000.0 / Stopwatch.Frequency / Math.Max(1, measuredFrames);
+        EngineLog.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "Window host: {0} frames in {1:0.00} s ({2:0.0} fps), draw submit {3:0.00} ms/frame, last frame {4} mesh draws.",
+            FramesDrawn, seconds, FramesDrawn / Math.Max(1e-6, seconds), workMs, renderer?.DrawCalls ?? 0));
+    }
+
+    private static unsafe int WriteScreenshot(Image image, string path)
+    {
+        bool flat = true;
+        var colors = Raylib.LoadImageColors(image);
+        int n = image.Width * image.Height;
+        if (n > 0)
+        {
+            var first = colors[0];
+            for (int i = 1; i < n; i++)
+            {
+                var c = colors[i];
+                if (c.R != first.R || c.G != first.G || c.B != first.B) { flat = false; break; }
+            }
+        }
+        Raylib.UnloadImageColors(colors);
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error("Cannot make the screenshot folder: " + e.Message);
+        }
+        if (!Raylib.ExportImage(image, path)) EngineLog.Error("Cannot write the screenshot to " + path);
+        else EngineLog.Info("Screenshot written to " + path + (flat ? " (one flat colour)" : ""));
+        return flat ? 3 : 0;
+    }
+}

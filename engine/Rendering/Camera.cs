@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// A perspective camera at its object's pose. Enabled cameras draw to the screen in ascending
+/// <see cref="Depth"/>; a camera with a <see cref="TargetTexture"/> draws into it instead, and a disabled
+/// one draws only when <see cref="Render"/> asks. Screen points are pixels from the bottom left, y up.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView = 60f;
+    public float NearClip = 0.3f;
+    public float FarClip = 1000f;
+    public Color ClearColor = new(0.55f, 0.75f, 0.95f);
+    /// <summary>The first screen camera clears to the sky gradient of <see cref="RenderSettings"/> rather than <see cref="ClearColor"/>.</summary>
+    public bool ClearToSky = true;
+    /// <summary>Draw order among screen cameras: lower first.</summary>
+    public float Depth;
+    /// <summary>When set, the camera draws into this texture rather than the screen.</summary>
+    public RenderTarget? TargetTexture;
+
+    internal bool renderRequested;
+
+    /// <summary>The enabled camera tagged "MainCamera", else the enabled screen camera of lowest depth; none when there is no camera.</summary>
+    public static Camera? Main => RenderWorld.Current.MainCamera;
+
+    /// <summary>Width over height of what the camera draws into.</summary>
+    public float Aspect
+    {
+        get
+        {
+            var t = TargetTexture;
+            if (t is not null) return t.Width / (float)Math.Max(1, t.Height);
+            return Screen.Width / (float)Math.Max(1, Screen.Height);
+        }
+    }
+
+    /// <summary>Pixel size of what the camera draws into.</summary>
+    public Vector2 PixelSize => TargetTexture is { } t ? new Vector2(t.Width, t.Height) : new Vector2(Screen.Width, Screen.Height);
+
+    public Vector3 Forward => Transform.Forward;
+    public Vector3 Right => Transform.Right;
+    public Vector3 Up => Transform.Up;
+
+    /// <summary>
+    /// Pixels from the bottom left and the depth along the camera's forward (negative behind). Points behind
+    /// are divided by their negative depth, so they come out mirrored through the centre.
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var view = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        return Projection.ViewToScreen(view, FieldOfView, PixelSize);
+    }
+
+    /// <summary>The world point at screen pixel (x, y) and depth z along the forward: the inverse of <see cref="WorldToScreenPoint"/>.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var view = Projection.ScreenToView(screen, FieldOfView, PixelSize);
+        return Transform.Position + Vector3.Transform(view, Transform.Rotation);
+    }
+
+    /// <summary>The ray from the camera through screen pixel <paramref name="screen"/> (origin on the near plane).</summary>
+    public void ScreenPointToRay(Vector2 screen, out Vector3 origin, out Vector3 direction)
+    {
+        var near = ScreenToWorldPoint(new Vector3(screen, NearClip));
+        var far = ScreenToWorldPoint(new Vector3(screen, NearClip + 1f));
+        origin = near;
+        direction = Mathx.Normalize(far - near);
+    }
+
+    /// <summary>Asks for one drawing into <see cref="TargetTexture"/> at the next drawing step (works while disabled).</summary>
+    public void Render()
+    {
+        if (TargetTexture is null || gameObject is null) return;
+        renderRequested = true;
+        var requests = RenderWorld.Current.RenderRequests;
+        if (!requests.Contains(this)) requests.Add(this);
+    }
+
+    protected override void OnEnable() => RenderWorld.Current.Add(this);
+
+    protected override void OnDisable() => RenderWorld.Current.Remove(this);
+}
+
+/// <summary>The perspective maths shared by cameras and tests: view space is x right, y up, z forward.</summary>
+public static class Projection
+{
+    public static Vector3 ViewToScreen(Vector3 view, float fieldOfView, Vector2 pixels)
+    {
+        float depth = view.Z;
+        float d = MathF.Abs(depth) < 1e-6f ? (depth < 0 ? -1e-6f : 1e-6f) : depth;
+        float tan = MathF.Tan(fieldOfView * 0.5f * Mathx.Deg2Rad);
+        float aspect = pixels.X / MathF.Max(1f, pixels.Y);
+        float nx = view.X / (d * tan * aspect);
+        float ny = view.Y / (d * tan);
+        return new Vector3((nx + 1f) * 0.5f * pixels.X, (ny + 1f) * 0.5f * pixels.Y, depth);
+    }
+
+    public static Vector3 ScreenToView(Vector3 screen, float fieldOfView, Vector2 pixels)
+    {
+        float tan = MathF.Tan(fieldOfView * 0.5f * Mathx.Deg2Rad);
+        float aspect = pixels.X / MathF.Max(1f, pixels.Y);
+        float nx = screen.X / MathF.Max(1f, pixels.X) * 2f - 1f;
+        float ny = screen.Y / MathF.Max(1f, pixels.Y) * 2f - 1f;
+        float z = screen.Z;
+        return new Vector3(nx * z * tan * aspect, ny * z * tan, z);
+    }
+}

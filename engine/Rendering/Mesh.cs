@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>An axis-aligned box in world or mesh space.</summary>
+public readonly record struct RenderBounds(Vector3 Min, Vector3 Max)
+{
+    public Vector3 Center => (Min + Max) * 0.5f;
+    public Vector3 Size => Max - Min;
+    public Vector3 Extents => (Max - Min) * 0.5f;
+
+    /// <summary>The box around this box after <paramref name="m"/> (its eight corners transformed).</summary>
+    public RenderBounds Transformed(in Matrix4x4 m)
+    {
+        var c = Vector3.Transform(Center, m);
+        var e = Extents;
+        // The extent of a transformed box is the sum of the absolute axis columns weighted by the extents.
+        var ext = new Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+        return new RenderBounds(c - ext, c + ext);
+    }
+}
+
+/// <summary>
+/// Triangle geometry built in code: positions, normals, vertex colours and a triangle index list, in the
+/// world's left-handed convention (a front face winds clockwise seen from outside, so
+/// cross(b − a, c − a) points out of it).
+/// </summary>
+/// <remarks>Call <see cref="MarkChanged"/> after editing the arrays so the renderer uploads them again.
+/// At most 65535 vertices per mesh.</remarks>
+public sealed class Mesh
+{
+    public Vector3[] Vertices = Array.Empty<Vector3>();
+    public Vector3[] Normals = Array.Empty<Vector3>();
+    /// <summary>Per-vertex colours; empty means white.</summary>
+    public Color[] Colors = Array.Empty<Color>();
+    public int[] Triangles = Array.Empty<int>();
+
+    public string Name = "mesh";
+
+    /// <summary>Bumped on every change; the renderer re-uploads when it differs from what it holds.</summary>
+    public int Version { get; private set; }
+
+    public RenderBounds Bounds { get; private set; }
+
+    public int VertexCount => Vertices.Length;
+
+    /// <summary>Recomputes the bounds and marks the mesh for upload.</summary>
+    public void MarkChanged()
+    {
+        RecalculateBounds();
+        Version++;
+    }
+
+    public void RecalculateBounds()
+    {
+        if (Vertices.Length == 0) { Bounds = default; return; }
+        var min = Vertices[0];
+        var max = Vertices[0];
+        for (int i = 1; i < Vertices.Length; i++)
+        {
+            min = Vector3.Min(min, Vertices[i]);
+            max = Vector3.Max(max, Vertices[i]);
+        }
+        Bounds = new RenderBounds(min, max);
+    }
+
+    /// <summary>Flat or smooth normals from the triangles (area-weighted per vertex).</summary>
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[Vertices.Length];
+        for (int i = 0; i + 2 < Triangles.Length; i += 3)
+        {
+            int a = Triangles[i], b = Triangles[i + 1], c = Triangles[i + 2];
+            var f = Vector3.Cross(Vertices[b] - Vertices[a], Vertices[c] - Vertices[a]);
+            n[a] += f; n[b] += f; n[c] += f;
+        }
+        for (int i = 0; i < n.Length; i++) n[i] = Mathx.Normalize(n[i]);
+        Normals = n;
+        Version++;
+    }
+
+    /// <summary>Paints every vertex one colour.</summary>
+    public void SetColor(Color color)
+    {
+        var c = new Color[Vertices.Length];
+        Array.Fill(c, color);
+        Colors = c;
+        Version++;
+    }
+}

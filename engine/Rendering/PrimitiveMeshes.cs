@@ -1,0 +1,154 @@
+using System.Numerics;
+using Engine.Hosting;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// The shared built-in meshes, made once per host on first use. Low polygon counts keep 200 renderers
+/// cheap under a software rasteriser. Callers must not edit them; build a procedural mesh instead.
+/// </summary>
+public static class PrimitiveMeshes
+{
+    private sealed class Cache
+    {
+        public readonly Mesh?[] Meshes = new Mesh?[Enum.GetValues<PrimitiveType>().Length];
+    }
+
+    public static Mesh Get(PrimitiveType type)
+    {
+        var cache = EngineContext.Current.GetService(static _ => new Cache());
+        return cache.Meshes[(int)type] ??= Create(type);
+    }
+
+    /// <summary>A fresh mesh of <paramref name="type"/>, free to edit.</summary>
+    public static Mesh Create(PrimitiveType type)
+    {
+        var b = new MeshBuilder();
+        switch (type)
+        {
+            case PrimitiveType.Box: AddBox(b, Vector3.Zero, Vector3.One); break;
+            case PrimitiveType.Sphere: AddSphere(b, 0.5f, 16, 10); break;
+            case PrimitiveType.Cylinder: AddCylinder(b, 0.5f, 0.5f, 2f, 16, true); break;
+            case PrimitiveType.Capsule: AddCapsule(b, 0.5f, 2f, 16, 6); break;
+            case PrimitiveType.Plane: AddPlane(b, 10f, 10f); break;
+            case PrimitiveType.Cone: AddCylinder(b, 0.5f, 0f, 1f, 16, true); break;
+        }
+        return b.Build(type.ToString());
+    }
+
+    public static void AddBox(MeshBuilder b, Vector3 center, Vector3 size)
+    {
+        var h = size * 0.5f;
+        Span<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ };
+        for (int i = 0; i < 3; i++)
+        {
+            var n = axes[i];
+            var u = axes[(i + 1) % 3];
+            var v = axes[(i + 2) % 3];
+            for (int s = -1; s <= 1; s += 2)
+            {
+                var nn = n * s;
+                var c = center + nn * Vector3.Dot(h, n);
+                var du = u * Vector3.Dot(h, u);
+                var dv = v * Vector3.Dot(h, v);
+                b.AddQuad(c - du - dv, c + du - dv, c + du + dv, c - du + dv, nn);
+            }
+        }
+    }
+
+    public static void AddPlane(MeshBuilder b, float width, float depth)
+    {
+        float x = width * 0.5f, z = depth * 0.5f;
+        b.AddQuad(new(-x, 0, -z), new(x, 0, -z), new(x, 0, z), new(-x, 0, z), Vector3.UnitY);
+    }
+
+    public static void AddSphere(MeshBuilder b, float radius, int slices, int stacks)
+    {
+        int start = b.VertexCount;
+        for (int j = 0; j <= stacks; j++)
+        {
+            float phi = MathF.PI * j / stacks;
+            for (int i = 0; i <= slices; i++)
+            {
+                float theta = 2 * MathF.PI * i / slices;
+                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                b.AddVertex(n * radius, n);
+            }
+        }
+        int row = slices + 1;
+        for (int j = 0; j < stacks; j++)
+            for (int i = 0; i < slices; i++)
+            {
+                int a = start + j * row + i, c = a + row;
+                if (j > 0) b.AddTriangle(a, a + 1, c);
+                if (j < stacks - 1) b.AddTriangle(a + 1, c + 1, c);
+            }
+    }
+
+    /// <summary>A frustum along y from −height/2 (bottom radius) to +height/2 (top radius; 0 makes a cone).</summary>
+    public static void AddCylinder(MeshBuilder b, float bottomRadius, float topRadius, float height, int slices, bool caps)
+    {
+        float y0 = -height * 0.5f, y1 = height * 0.5f;
+        float slope = (bottomRadius - topRadius) / height;
+        int start = b.VertexCount;
+        for (int i = 0; i <= slices; i++)
+        {
+            float t = 2 * MathF.PI * i / slices;
+            var dir = new Vector3(MathF.Cos(t), 0, MathF.Sin(t));
+            var n = Mathx.Normalize(dir + new Vector3(0, slope, 0));
+            b.AddVertex(dir * bottomRadius + new Vector3(0, y0, 0), n);
+            b.AddVertex(dir * topRadius + new Vector3(0, y1, 0), n);
+        }
+        for (int i = 0; i < slices; i++)
+        {
+            int a = start + i * 2;
+            b.AddTriangle(a, a + 2, a + 1);
+            if (topRadius > 0) b.AddTriangle(a + 1, a + 2, a + 3);
+        }
+        if (!caps) return;
+        AddDisc(b, y0, bottomRadius, -Vector3.UnitY, slices);
+        if (topRadius > 0) AddDisc(b, y1, topRadius, Vector3.UnitY, slices);
+    }
+
+    private static void AddDisc(MeshBuilder b, float y, float radius, Vector3 normal, int slices)
+    {
+        int center = b.AddVertex(new Vector3(0, y, 0), normal);
+        int first = b.VertexCount;
+        for (int i = 0; i <= slices; i++)
+        {
+            float t = 2 * MathF.PI * i / slices;
+            b.AddVertex(new Vector3(MathF.Cos(t) * radius, y, MathF.Sin(t) * radius), normal);
+        }
+        for (int i = 0; i < slices; i++) b.AddTriangle(center, first + i, first + i + 1);
+    }
+
+    /// <summary>A capsule along y: total height <paramref name="height"/>, hemispheres of <paramref name="radius"/>.</summary>
+    public static void AddCapsule(MeshBuilder b, float radius, float height, int slices, int capStacks)
+    {
+        float half = MathF.Max(0, height * 0.5f - radius);
+        int start = b.VertexCount;
+        int rings = capStacks * 2 + 2;
+        // Rings from the top pole to the bottom pole; the middle two rings bound the straight part.
+        for (int j = 0; j < rings; j++)
+        {
+            bool top = j <= capStacks;
+            int k = top ? j : j - 1;
+            float phi = MathF.PI * 0.5f * k / capStacks;
+            float yOff = top ? half : -half;
+            for (int i = 0; i <= slices; i++)
+            {
+                float t = 2 * MathF.PI * i / slices;
+                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(t), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(t));
+                b.AddVertex(n * radius + new Vector3(0, yOff, 0), n);
+            }
+        }
+        int row = slices + 1;
+        for (int j = 0; j < rings - 1; j++)
+            for (int i = 0; i < slices; i++)
+            {
+                int a = start + j * row + i, c = a + row;
+                if (j > 0) b.AddTriangle(a, a + 1, c);
+                if (j < rings - 2) b.AddTriangle(a + 1, c + 1, c);
+            }
+    }
+}

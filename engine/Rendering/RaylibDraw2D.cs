@@ -1,0 +1,113 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// The window host's 2D drawing: takes bottom-left, y-up pixels and converts them once to Raylib's
+/// top-left, y-down screen. Angles are counter-clockwise from +x in the y-up frame. Clips nest by
+/// intersection. Text uses the built-in font; the UTF-8 form of each string is cached so steady frames
+/// do not allocate.
+/// </summary>
+internal sealed unsafe class RaylibDraw2D : IDraw2D
+{
+    private readonly Stack<ScreenRect> clips = new();
+    private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
+
+    private static float H => Raylib.GetScreenHeight();
+
+    private static Rectangle ToRl(ScreenRect r) => new(r.X, H - r.Y - r.Height, r.Width, r.Height);
+
+    private static Vector2 ToRl(Vector2 p) => new(p.X, H - p.Y);
+
+    private static Raylib_cs.Color C(Color c) => RaylibSceneRenderer.ToRl(c);
+
+    public void FillRect(ScreenRect rect, Color color) => Raylib.DrawRectangleRec(ToRl(rect), C(color));
+
+    public void FillRoundedRect(ScreenRect rect, float radius, Color color)
+    {
+        float m = MathF.Min(rect.Width, rect.Height);
+        if (m <= 0) return;
+        float roundness = Math.Clamp(radius * 2f / m, 0f, 1f);
+        Raylib.DrawRectangleRounded(ToRl(rect), roundness, 8, C(color));
+    }
+
+    public void OutlineRect(ScreenRect rect, float thickness, Color color) => Raylib.DrawRectangleLinesEx(ToRl(rect), thickness, C(color));
+
+    public void FillPie(ScreenRect rect, float startDegrees, float sweepDegrees, Color color)
+    {
+        if (sweepDegrees == 0) return;
+        var center = ToRl(rect.Center);
+        float radius = MathF.Min(rect.Width, rect.Height) * 0.5f;
+        // Raylib's angles turn clockwise on its y-down screen, which is counter-clockwise here negated.
+        float a0 = -startDegrees, a1 = -(startDegrees + sweepDegrees);
+        int segments = Math.Max(4, (int)(MathF.Abs(sweepDegrees) / 6f));
+        Raylib.DrawCircleSector(center, radius, MathF.Min(a0, a1), MathF.Max(a0, a1), segments, C(color));
+    }
+
+    public void FillCircle(Vector2 center, float radius, Color color) => Raylib.DrawCircleV(ToRl(center), radius, C(color));
+
+    public void Line(Vector2 from, Vector2 to, float thickness, Color color) => Raylib.DrawLineEx(ToRl(from), ToRl(to), thickness, C(color));
+
+    public void Text(string text, Vector2 topLeft, float size, Color color)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        fixed (byte* p = Utf8(text))
+            Raylib.DrawTextEx(Raylib.GetFontDefault(), (sbyte*)p, ToRl(topLeft), size, Spacing(size), C(color));
+    }
+
+    public Vector2 MeasureText(string text, float size)
+    {
+        if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
+        fixed (byte* p = Utf8(text))
+            return Raylib.MeasureTextEx(Raylib.GetFontDefault(), (sbyte*)p, size, Spacing(size));
+    }
+
+    private static float Spacing(float size) => MathF.Max(1f, size / 10f);
+
+    private byte[] Utf8(string s)
+    {
+        if (utf8.TryGetValue(s, out var bytes)) return bytes;
+        if (utf8.Count > 2048) utf8.Clear();
+        var b = new byte[Encoding.UTF8.GetByteCount(s) + 1];
+        Encoding.UTF8.GetBytes(s, 0, s.Length, b, 0);
+        utf8[s] = b;
+        return b;
+    }
+
+    public void PushClip(ScreenRect rect)
+    {
+        if (clips.Count > 0)
+        {
+            var top = clips.Peek();
+            float x0 = MathF.Max(rect.X, top.X), y0 = MathF.Max(rect.Y, top.Y);
+            float x1 = MathF.Min(rect.XMax, top.XMax), y1 = MathF.Min(rect.YMax, top.YMax);
+            rect = new ScreenRect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+        }
+        clips.Push(rect);
+        Apply(rect);
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count == 0) return;
+        clips.Pop();
+        Raylib.EndScissorMode();
+        if (clips.Count > 0) Apply(clips.Peek());
+    }
+
+    private static void Apply(ScreenRect r)
+    {
+        var rl = ToRl(r);
+        Raylib.BeginScissorMode((int)rl.X, (int)rl.Y, (int)MathF.Ceiling(rl.Width), (int)MathF.Ceiling(rl.Height));
+    }
+
+    /// <summary>Ends any clip left open by a faulty caller, so the next frame starts unclipped.</summary>
+    public void EndFrame()
+    {
+        if (clips.Count == 0) return;
+        clips.Clear();
+        Raylib.EndScissorMode();
+    }
+}
