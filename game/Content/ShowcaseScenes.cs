@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using Game.Content.Showcase;
 
 namespace Game.Content;
 
@@ -7,5 +8,6 @@ internal static class ShowcaseScenes
 {
     public static void Register()
     {
+        SceneManager.Register("showcase_render", RenderShowcase.Build);
     }
 }

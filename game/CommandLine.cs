@@ -1,0 +1,56 @@
+using System.Globalization;
+
+namespace Game;
+
+/// <summary>The options of the game executable; unknown or malformed options are refused with a message.</summary>
+internal sealed class CommandLine
+{
+    public bool Headless;
+    public bool Help;
+    public int Frames = -1;
+    public string? ScreenshotPath;
+    public string Scene = "scene_boot";
+    public string? DataFolder;
+
+    public const string Usage = "usage: Game [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--data DIR]";
+
+    public static bool TryParse(string[] args, out CommandLine result, out string error)
+    {
+        result = new CommandLine();
+        error = "";
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            switch (a)
+            {
+                case "--headless": result.Headless = true; break;
+                case "--help" or "-h": result.Help = true; break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out result.Frames) || result.Frames <= 0)
+                    {
+                        error = "--frames needs a positive whole number.";
+                        return false;
+                    }
+                    break;
+                case "--screenshot":
+                    result.ScreenshotPath = Next();
+                    if (string.IsNullOrWhiteSpace(result.ScreenshotPath)) { error = "--screenshot needs a file name."; return false; }
+                    break;
+                case "--scene":
+                    var scene = Next();
+                    if (string.IsNullOrWhiteSpace(scene)) { error = "--scene needs a scene name."; return false; }
+                    result.Scene = scene;
+                    break;
+                case "--data":
+                    result.DataFolder = Next();
+                    if (string.IsNullOrWhiteSpace(result.DataFolder)) { error = "--data needs a folder."; return false; }
+                    break;
+                default:
+                    error = "Unknown option '" + a + "'.";
+                    return false;
+            }
+        }
+        return true;
+    }
+}
