@@ -35,6 +35,7 @@ public sealed class GameObject : EngineObject
     internal GameObject(string name, Scene? into)
     {
         context = EngineContext.Current;
+        ThreadCheck.MainOnly(context, "Creating an object");
         this.name = name ?? "";
         Transform = new Transform(this);
         components.Add(Transform);
@@ -79,6 +80,7 @@ public sealed class GameObject : EngineObject
     public void SetActive(bool value)
     {
         if (removed || activeSelf == value) return;
+        ThreadCheck.MainOnly(context, "SetActive");
         activeSelf = value;
         var parent = Transform.Parent;
         bool parentActive = parent is null ? scene.IsLive : parent.GameObject.activeInHierarchy;

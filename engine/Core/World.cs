@@ -117,6 +117,7 @@ internal sealed class World
 
     public void RequestDestroy(EngineObject obj, float delay)
     {
+        ThreadCheck.MainOnly(Context, "Destroy");
         if (obj is Transform t)
         {
             EngineLog.Error("A transform cannot be removed from its object; destroy the object instead (" + t.Name + ").");
