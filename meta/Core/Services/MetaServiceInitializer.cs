@@ -135,8 +135,8 @@ public static class MetaServiceInitializer
                 state.raised = true;
                 failures = state.serviceFailedCount;
             }
-            if (MetaPlumbing.IsMainThread()) Raise(state, failures);
-            else MetaPlumbing.RunOnMainThread(() => Raise(state, failures));
+            if (MainThreadDispatcher.IsMainThread()) Raise(state, failures);
+            else MainThreadDispatcher.RunOnMainThread(() => Raise(state, failures));
         }
     }
 
@@ -144,12 +144,6 @@ public static class MetaServiceInitializer
     {
         Action<int>? handlers;
         lock (s.Gate) handlers = s.allServiceInitialized;
-        if (handlers == null) return;
-        // Each subscriber in its own guard, so one that throws cannot keep the others from hearing.
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try { ((Action<int>)handler)(failures); }
-            catch (Exception e) { EngineLog.Exception(e); }
-        }
+        GuardedInvoke.Each(handlers, failures);
     }
 }
