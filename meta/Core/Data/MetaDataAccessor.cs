@@ -65,6 +65,10 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
     /// <summary>The settings asset, cached once found (an absent one is asked for again on every read).</summary>
     public OrvelMetaConfig? Config => _config ??= OrvelMetaConfig.Instance;
 
+    /// <summary>The default text listed in <paramref name="parts"/> under this accessor's class name, or none.</summary>
+    protected TextAsset? DefaultFrom(Dictionary<string, TextAsset>? parts)
+        => parts != null && parts.TryGetValue(GetType().Name, out var text) ? text : null;
+
     /// <summary>The data folder joined with <see cref="FileName"/>.</summary>
     protected string LocalPath => Path.Combine(MetaDataPath.Folder, FileName ?? "");
 

@@ -18,8 +18,7 @@ public abstract class MetaGameDataPartAccessor<T> : MetaDataAccessor<T>, IMetaGa
 
     public virtual bool LoadNewVersionErrors { get; set; }
 
-    public override TextAsset? DefaultData
-        => Config?.defaultGameDataParts is { } parts && parts.TryGetValue(GetType().Name, out var text) ? text : null;
+    public override TextAsset? DefaultData => DefaultFrom(Config?.defaultGameDataParts);
 
     public override T? Data
     {

@@ -21,8 +21,7 @@ public abstract class MetaUserDataPartAccessor<T> : MetaDataAccessor<T>, IMetaUs
 
     public bool LoadRemoteFailed { get; set; }
 
-    public override TextAsset? DefaultData
-        => Config?.defaultUserDataParts is { } parts && parts.TryGetValue(GetType().Name, out var text) ? text : null;
+    public override TextAsset? DefaultData => DefaultFrom(Config?.defaultUserDataParts);
 
     public virtual Task DownloadData() => Task.CompletedTask;
 
