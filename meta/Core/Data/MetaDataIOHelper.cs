@@ -42,7 +42,7 @@ public static class MetaDataIOHelper
         catch (Exception e)
         {
             EngineLog.Exception(e);
-            EngineLog.Error("Error while loading data from json: " + e.Message);
+            EngineLog.Error("Error while loading data from json: " + EngineLog.Clean(e.Message));
             return default;
         }
     }
@@ -56,7 +56,7 @@ public static class MetaDataIOHelper
         }
         catch (Exception e)
         {
-            EngineLog.Error("Error while converting data to json: " + e.Message);
+            EngineLog.Error("Error while converting data to json: " + EngineLog.Clean(e.Message));
             return "";
         }
     }
@@ -76,7 +76,7 @@ public static class MetaDataIOHelper
         catch (Exception e)
         {
             EngineLog.Exception(e);
-            EngineLog.Error("Error while loading data from message pack: " + e.Message);
+            EngineLog.Error("Error while loading data from message pack: " + EngineLog.Clean(e.Message));
             return default;
         }
     }
@@ -92,7 +92,7 @@ public static class MetaDataIOHelper
         catch (Exception e)
         {
             EngineLog.Exception(e);
-            EngineLog.Error("Error while converting data to message pack: " + e.Message);
+            EngineLog.Error("Error while converting data to message pack: " + EngineLog.Clean(e.Message));
             return null;
         }
     }
@@ -146,7 +146,7 @@ public static class MetaDataIOHelper
         }
         catch (Exception e)
         {
-            EngineLog.Error(failure + e.Message);
+            EngineLog.Error(failure + EngineLog.Clean(e.Message));
             return default;
         }
     }
@@ -154,6 +154,6 @@ public static class MetaDataIOHelper
     private static Task WriteFile(string path, byte[] bytes, string failure)
         => DataFileWriter.Write(path, bytes).ContinueWith(t =>
         {
-            if (t.IsFaulted) EngineLog.Error(failure + t.Exception!.InnerException!.Message);
+            if (t.IsFaulted) EngineLog.Error(failure + EngineLog.Clean(t.Exception!.InnerException!.Message));
         }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
 }

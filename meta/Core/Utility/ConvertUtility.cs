@@ -75,7 +75,8 @@ public static class ConvertUtility
         }
         catch (Exception e)
         {
-            EngineLog.Error(prefix + e.Message);
+            // Failure messages can quote the value, which may come from a file or a remote configuration.
+            EngineLog.Error(prefix + EngineLog.Clean(e.Message));
             return sentinel;
         }
     }

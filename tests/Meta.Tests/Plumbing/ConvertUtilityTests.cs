@@ -173,6 +173,15 @@ public class ConvertUtilityTests : IDisposable
     }
 
     [Fact]
+    public void A_failure_that_quotes_the_value_logs_it_without_control_characters()
+    {
+        Assert.Equal(int.MinValue, ConvertUtility.ToInt32("4\u001b[2J2\n"));
+        var line = Assert.Single(h.Log.Entries).Text;
+        Assert.StartsWith("Error converting to int: ", line);
+        Assert.DoesNotContain(line, char.IsControl);
+    }
+
+    [Fact]
     public void ListExtension_appends_in_the_order_given()
     {
         var list = new List<int> { 1 };
