@@ -124,8 +124,8 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
             try
             {
                 value = useMessagePack
-                    ? DataSetStandIn.LoadFromMessagePack<T>(File.ReadAllBytes(path), compressed)
-                    : DataSetStandIn.LoadFromJson<T>(File.ReadAllText(path));
+                    ? MetaDataIOHelper.LoadFromMessagePack<T>(File.ReadAllBytes(path), compressed)
+                    : MetaDataIOHelper.LoadFromJson<T>(File.ReadAllText(path));
             }
             catch (Exception e)
             {
@@ -161,14 +161,14 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
     public virtual Task SaveToLocal(string path, T? data, bool useMessagePack, bool useCompression)
     {
         byte[]? bytes;
-        if (useMessagePack) bytes = DataSetStandIn.ToMessagePack(data, useCompression);
+        if (useMessagePack) bytes = MetaDataIOHelper.ToMessagePack(data, useCompression);
         else
         {
-            var json = DataSetStandIn.ToJson(data);
-            bytes = json.Length == 0 ? null : DataSetStandIn.JsonBytes(json);
+            var json = MetaDataIOHelper.ToJson(data);
+            bytes = json.Length == 0 ? null : MetaDataIOHelper.JsonBytes(json);
         }
         if (bytes == null) return Task.CompletedTask;
-        try { return DataSetStandIn.Write(path, bytes).CatchExceptions(); }
+        try { return DataFileWriter.Write(path, bytes).CatchExceptions(); }
         catch (Exception e)
         {
             EngineLog.Exception(e);
@@ -200,7 +200,7 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
             OnLoadDefaultCompleted(true, "Default data is null");
             return;
         }
-        var value = DataSetStandIn.LoadFromJson<T>(text.Text);
+        var value = MetaDataIOHelper.LoadFromJson<T>(text.Text);
         if (value == null)
         {
             // Binding an empty value would let a later save wipe the player's file.

@@ -1,17 +1,53 @@
 using Engine.Assets;
 using MessagePack;
+using MessagePack.Formatters;
 using Orvel.Meta.Core;
 
 namespace Meta.Tests.DataAccess;
 
-[MessagePackObject(keyAsPropertyName: true)]
+/// <summary>A small record stored as a map of its member names, in whatever resolver chain is current.</summary>
+[MessagePackFormatter(typeof(SampleFormatter))]
 public sealed class Sample
 {
     public string? name;
     public int coins;
-    [IgnoreMember] public Sample? next;
+    public Sample? next;
 
     public static Sample Named(string name) => new() { name = name, coins = name.Length };
+}
+
+public sealed class SampleFormatter : IMessagePackFormatter<Sample?>
+{
+    public void Serialize(ref MessagePackWriter writer, Sample? value, MessagePackSerializerOptions options)
+    {
+        if (value == null)
+        {
+            writer.WriteNil();
+            return;
+        }
+        writer.WriteMapHeader(2);
+        writer.Write("name");
+        writer.Write(value.name);
+        writer.Write("coins");
+        writer.Write(value.coins);
+    }
+
+    public Sample? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    {
+        if (reader.TryReadNil()) return null;
+        var sample = new Sample();
+        int count = reader.ReadMapHeader();
+        for (int i = 0; i < count; i++)
+        {
+            switch (reader.ReadString())
+            {
+                case "name": sample.name = reader.ReadString(); break;
+                case "coins": sample.coins = reader.ReadInt32(); break;
+                default: reader.Skip(); break;
+            }
+        }
+        return sample;
+    }
 }
 
 /// <summary>What a test accessor saw: its binds and its reports.</summary>
@@ -55,3 +91,7 @@ public sealed class SampleUserPart : MetaUserDataPartAccessor<Sample>
         return base.UploadData();
     }
 }
+
+/// <summary>This assembly's generated resolver, named so it never meets the framework's own.</summary>
+[GeneratedMessagePackResolver]
+internal partial class DataAccessMessagePackResolver;
