@@ -267,6 +267,65 @@ public class DataSetAccessorTests
     }
 
     [Fact]
+    public void A_save_stores_the_value_as_it_was_at_the_call_and_the_newest_save_wins()
+    {
+        using var f = new DataFolder();
+        var value = Sample.Named("first");
+        var set = new SampleSet { Data = value };
+
+        var first = set.Save();
+        value.name = "changed after the call";
+        var second = set.Save();
+        value.name = "never saved";
+        Assert.True(f.H.PumpUntil(() => first.IsCompleted && second.IsCompleted));
+        f.Settle();
+
+        Assert.Equal("changed after the call", f.StoredName(File_));
+    }
+
+    [Fact]
+    public void Parts_loading_side_by_side_each_report_once_on_the_main_thread()
+    {
+        using var f = new DataFolder();
+        f.Lay(File_, FileState.Valid);
+        int main = Environment.CurrentManagedThreadId;
+        var sets = new List<SampleSet>();
+        var threads = new List<int>();
+        for (int i = 0; i < 12; i++)
+        {
+            var set = new SampleSet();
+            set.Loaded += (_, _) => threads.Add(Environment.CurrentManagedThreadId);
+            sets.Add(set);
+        }
+
+        foreach (var set in sets) _ = set.Load();
+        Assert.True(f.H.PumpUntil(() => threads.Count == sets.Count));
+        f.H.Frames(3);
+
+        Assert.Equal(sets.Count, threads.Count);
+        Assert.All(threads, t => Assert.Equal(main, t));
+        Assert.All(sets, s => Assert.Equal("local", s.Data!.name));
+    }
+
+    [Fact]
+    public void Quitting_while_a_worker_waits_for_the_hand_over_does_not_hang()
+    {
+        using var f = new DataFolder();
+        f.Lay(File_, FileState.Valid);
+        var set = new SampleSet();
+        var probe = set.Probe;
+        set.Loaded += (e, m) => probe.Reports.Add((e, m));
+
+        _ = set.Load();
+        Thread.Sleep(50); // let the worker reach its hand-over
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        f.H.Host.Quit();
+
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(2));
+        Assert.Empty(probe.Reports);
+    }
+
+    [Fact]
     public void Data_sticks_once_resolved()
     {
         var set = new SampleSet();
