@@ -34,6 +34,8 @@ public sealed class EngineValueResolver : IFormatterResolver
 
     private delegate T Build<T>(ReadOnlySpan<float> components);
 
+    // Served by this resolver only; kept out of any generated resolver.
+    [ExcludeFormatterFromSourceGeneratedResolver]
     private sealed class FloatsFormatter<T>(int count, Func<T, int, float> get, Build<T> build) : IMessagePackFormatter<T>
     {
         public void Serialize(ref MessagePackWriter writer, T value, MessagePackSerializerOptions options)

@@ -8,6 +8,7 @@ namespace Orvel.Meta.Resolvers;
 /// Money amounts as str: the invariant text with the value's own decimal places and no exponent ("100", "2.50",
 /// "-3.5"). Reading takes only such a text, whole: no number codes, blanks, group separators or exponent.
 /// </summary>
+[ExcludeFormatterFromSourceGeneratedResolver]
 public sealed class StrictDecimalFormatter : IMessagePackFormatter<decimal>
 {
     public static readonly StrictDecimalFormatter Instance = new();

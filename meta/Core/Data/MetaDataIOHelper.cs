@@ -1,5 +1,6 @@
 using System.Text;
 using Engine.Logging;
+using Engine.Services;
 using MessagePack;
 using Newtonsoft.Json;
 
@@ -14,7 +15,8 @@ namespace Orvel.Meta.Core;
 /// <remarks>
 /// Decoding treats its input as untrusted: JSON never reads type names and has a depth limit; MessagePack runs
 /// in the encoder's untrusted-data mode. Saves encode on the calling thread and write through
-/// <see cref="DataFileWriter"/>, so a save never loses the previous file. The conversions are re-entrant.
+/// <see cref="DataFileWriter"/>, so a save never loses the previous file. Downloads go through the host's web
+/// client (<see cref="RemoteServices.WebClient"/>), read on the calling thread. The conversions are re-entrant.
 /// </remarks>
 public static class MetaDataIOHelper
 {
@@ -105,6 +107,22 @@ public static class MetaDataIOHelper
     public static Task<T?> LoadMessagePackFromFile<T>(string path)
         => Task.Run(() => ReadFile(path, "Error while loading data from message pack file: ", p => LoadFromMessagePack<T>(File.ReadAllBytes(p), false)));
 
+    /// <summary>Fetches the body at <paramref name="url"/> as text through the host's web client and decodes it on a
+    /// worker; the task (a <c>Task&lt;T&gt;</c>) carries none after a failure.</summary>
+    public static Task LoadJsonFromUrl<T>(string url)
+    {
+        var client = RemoteServices.WebClient;
+        return Download(url, "Error while loading data from json url: ", () => client.GetTextAsync(url), LoadFromJson<T>);
+    }
+
+    /// <summary>Fetches the body as bytes and decodes it; with <paramref name="useLZ4"/> every stored form reads.
+    /// The task (a <c>Task&lt;T&gt;</c>) carries none after a failure.</summary>
+    public static Task LoadMessagePackFromUrl<T>(string url, bool useLZ4)
+    {
+        var client = RemoteServices.WebClient;
+        return Download(url, "Error while loading data from message pack url: ", () => client.GetBytesAsync(url), b => LoadFromMessagePack<T>(b, useLZ4));
+    }
+
     /// <summary>Encodes now, writes on a worker; on failure the file is left as it was.</summary>
     public static Task SaveJsonToFile<T>(string path, T data)
     {
@@ -150,6 +168,22 @@ public static class MetaDataIOHelper
             return default;
         }
     }
+
+    private static Task<T?> Download<TBody, T>(string url, string failure, Func<Task<TBody>> fetch, Func<TBody, T?> decode)
+        => Task.Run(async () =>
+        {
+            TBody body;
+            try
+            {
+                body = await fetch().ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                EngineLog.Error(failure + EngineLog.Clean(e.Message));
+                return default;
+            }
+            return decode(body);
+        });
 
     private static Task WriteFile(string path, byte[] bytes, string failure)
         => DataFileWriter.Write(path, bytes).ContinueWith(t =>

@@ -178,3 +178,52 @@ public class DataFileTests : IDisposable
         public Loop? Self { get; set; }
     }
 }
+
+public class DataDownloadTests : IDisposable
+{
+    private readonly PlumbingHost h = new();
+    private readonly Engine.Services.FakeWebClient web = new();
+
+    public DataDownloadTests()
+    {
+        MessagePackSerializerRegister.ResetForTests();
+        MessagePackSerializerRegister.Initialize();
+        Engine.Services.RemoteServices.WebClient = web;
+    }
+
+    public void Dispose()
+    {
+        MessagePackSerializerRegister.ResetForTests();
+        h.Dispose();
+    }
+
+    private T? Finish<T>(Task task)
+    {
+        Assert.True(h.PumpUntil(() => task.IsCompleted));
+        Assert.True(task.IsCompletedSuccessfully);
+        return ((Task<T?>)task).Result;
+    }
+
+    [Fact]
+    public void A_json_body_decodes_and_a_failed_request_logs_its_line_and_gives_none()
+    {
+        web.SetText("https://cdn.example/config.json", "{\"level\":\"4\"}");
+        var got = Finish<Dictionary<string, string>>(MetaDataIOHelper.LoadJsonFromUrl<Dictionary<string, string>>("https://cdn.example/config.json"));
+        Assert.Equal("4", got!["level"]);
+
+        Assert.Null(Finish<Dictionary<string, string>>(MetaDataIOHelper.LoadJsonFromUrl<Dictionary<string, string>>("https://cdn.example/missing")));
+        Assert.True(h.Log.Contains(LogKind.Error, "Error while loading data from json url: "));
+    }
+
+    [Fact]
+    public void A_message_pack_body_reads_in_every_form_with_compression_on()
+    {
+        var value = new Dictionary<string, string> { ["name"] = new string('z', 300) };
+        web.Bodies["https://cdn.example/plain"] = MetaDataIOHelper.ToMessagePack(value, false)!;
+        web.Bodies["https://cdn.example/packed"] = MetaDataIOHelper.ToMessagePack(value, true)!;
+        foreach (var url in new[] { "https://cdn.example/plain", "https://cdn.example/packed" })
+            Assert.Equal(value, Finish<Dictionary<string, string>>(MetaDataIOHelper.LoadMessagePackFromUrl<Dictionary<string, string>>(url, true)));
+        Assert.Null(Finish<Dictionary<string, string>>(MetaDataIOHelper.LoadMessagePackFromUrl<Dictionary<string, string>>("https://cdn.example/packed", false)));
+        Assert.True(h.Log.Contains(LogKind.Error, "Error while loading data from message pack: "));
+    }
+}
