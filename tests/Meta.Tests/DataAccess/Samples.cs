@@ -91,7 +91,3 @@ public sealed class SampleUserPart : MetaUserDataPartAccessor<Sample>
         return base.UploadData();
     }
 }
-
-/// <summary>This assembly's generated resolver, named so it never meets the framework's own.</summary>
-[GeneratedMessagePackResolver]
-internal partial class DataAccessMessagePackResolver;
