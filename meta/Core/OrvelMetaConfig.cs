@@ -76,7 +76,7 @@ public class OrvelMetaConfig : DataAsset
     public static OrvelMetaConfig? Initialize()
     {
         var slot = Slot;
-        if (!IsAlive(slot.instance) && AssetStore.Exists(AddressKey))
+        if (!IsAlive(slot.instance) && AddressableUtility.IsAddressableKeyExists(AddressKey))
         {
             var loaded = AssetStore.Load<OrvelMetaConfig>(AddressKey);
             if (loaded != null)
