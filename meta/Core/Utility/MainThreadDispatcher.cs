@@ -59,7 +59,7 @@ public sealed class MainThreadDispatcher : SceneSingleton<MainThreadDispatcher>
         lock (s.padlock)
         {
             if (IsDestroyed) return null;
-            bool onMain = s.Engine.MainThread.MainThreadId == -1 || s.Engine.MainThread.IsMainThread;
+            bool onMain = EngineThread.IsMain;
             if (!IsAlive(s.instance))
             {
                 if (!onMain) return null;
