@@ -1,0 +1,134 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>Inner margins of a layout container, in the element's units.</summary>
+public record struct Padding(float Left, float Right, float Top, float Bottom)
+{
+    public static Padding All(float v) => new(v, v, v, v);
+}
+
+/// <summary>
+/// Base of the layout containers: each layout pass places the active children with a rect, in sibling
+/// order, from the top-left corner inside the padding, and, with <see cref="FitContent"/>, sizes the
+/// container to hold them along its main axis (the content of a scroll list).
+/// </summary>
+public abstract class LayoutGroup : UiBehaviour
+{
+    public Padding Padding;
+    public float Spacing;
+
+    /// <summary>Resize the container along its main axis to its content.</summary>
+    public bool FitContent;
+
+    /// <summary>Stretch children across the cross axis.</summary>
+    public bool ControlChildSize;
+
+    /// <summary>Where children sit across the cross axis: 0 start, 0.5 centre, 1 end.</summary>
+    public float CrossAlignment;
+
+    private protected readonly List<RectTransform> items = new();
+
+    private protected void CollectItems(RectTransform rt)
+    {
+        items.Clear();
+        var children = rt.Transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var go = children[i].GameObject;
+            if (!go.activeSelf) continue;
+            var c = go.GetComponent<RectTransform>();
+            if (c is not null) items.Add(c);
+        }
+    }
+
+    internal abstract void Arrange(RectTransform rt, UiSystem ui);
+
+    /// <summary>Places a child so that its top-left corner is at (x, y below the top) in the container.</summary>
+    private protected static void PlaceTopLeft(RectTransform child, float x, float y, Vector2 size)
+    {
+        var pivot = child.Pivot;
+        child.Place(new Vector2(0, 1), size, new Vector2(x + pivot.X * size.X, -(y + (1 - pivot.Y) * size.Y)));
+    }
+
+    private protected static ScreenRect ParentRectOf(RectTransform rt)
+    {
+        var p = rt.Transform.Parent;
+        var prt = p is null ? null : p.GameObject.GetComponent<RectTransform>();
+        return prt is null ? new ScreenRect(0, 0, Screen.Width, Screen.Height) : prt.Rect;
+    }
+}
+
+/// <summary>Stacks children top to bottom.</summary>
+public sealed class VerticalLayout : LayoutGroup
+{
+    internal override void Arrange(RectTransform rt, UiSystem ui)
+    {
+        CollectItems(rt);
+        float total = Padding.Top + Padding.Bottom;
+        for (int i = 0; i < items.Count; i++) total += items[i].Height + (i > 0 ? Spacing : 0);
+        if (FitContent) rt.SetAxisSize(1, total, ParentRectOf(rt));
+        float inner = rt.Width - Padding.Left - Padding.Right;
+        float y = Padding.Top;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var c = items[i];
+            var size = new Vector2(ControlChildSize ? inner : c.Width, c.Height);
+            PlaceTopLeft(c, Padding.Left + (inner - size.X) * CrossAlignment, y, size);
+            y += size.Y + Spacing;
+        }
+    }
+}
+
+/// <summary>Lines children up left to right.</summary>
+public sealed class HorizontalLayout : LayoutGroup
+{
+    internal override void Arrange(RectTransform rt, UiSystem ui)
+    {
+        CollectItems(rt);
+        float total = Padding.Left + Padding.Right;
+        for (int i = 0; i < items.Count; i++) total += items[i].Width + (i > 0 ? Spacing : 0);
+        if (FitContent) rt.SetAxisSize(0, total, ParentRectOf(rt));
+        float inner = rt.Height - Padding.Top - Padding.Bottom;
+        float x = Padding.Left;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var c = items[i];
+            var size = new Vector2(c.Width, ControlChildSize ? inner : c.Height);
+            PlaceTopLeft(c, x, Padding.Top + (inner - size.Y) * CrossAlignment, size);
+            x += size.X + Spacing;
+        }
+    }
+}
+
+/// <summary>Fills rows of equal cells left to right, then top to bottom; <see cref="Columns"/> 0 fits as many
+/// as the width allows. <see cref="LayoutGroup.FitContent"/> sizes the height to the rows.</summary>
+public sealed class GridLayout : LayoutGroup
+{
+    public Vector2 CellSize = new(100, 100);
+    public Vector2 CellSpacing;
+    public int Columns;
+
+    /// <summary>The column count used by the last layout.</summary>
+    public int ColumnCount(RectTransform rt)
+    {
+        if (Columns > 0) return Columns;
+        float inner = rt.Width - Padding.Left - Padding.Right;
+        return Math.Max(1, (int)MathF.Floor((inner + CellSpacing.X) / (CellSize.X + CellSpacing.X)));
+    }
+
+    internal override void Arrange(RectTransform rt, UiSystem ui)
+    {
+        CollectItems(rt);
+        int cols = ColumnCount(rt);
+        int rows = (items.Count + cols - 1) / cols;
+        if (FitContent)
+            rt.SetAxisSize(1, Padding.Top + Padding.Bottom + rows * CellSize.Y + Math.Max(0, rows - 1) * CellSpacing.Y, ParentRectOf(rt));
+        for (int i = 0; i < items.Count; i++)
+        {
+            int col = i % cols, row = i / cols;
+            PlaceTopLeft(items[i], Padding.Left + col * (CellSize.X + CellSpacing.X), Padding.Top + row * (CellSize.Y + CellSpacing.Y), CellSize);
+        }
+    }
+}
