@@ -50,6 +50,8 @@ public abstract class Tween
     internal LinkBehaviour linkBehaviour;
     internal Action? onStart, onUpdate, onComplete, onKill;
 
+    internal const float EndEpsilon = 1e-5f;
+
     internal float elapsed;
     internal bool valuesCaptured;
     internal bool startFired;
@@ -153,7 +155,8 @@ public abstract class Tween
     {
         if (killed) return;
         float total = TotalDuration;
-        if (time > total) time = total;
+        // Frame deltas summed in floats fall a hair short of whole durations; within the epsilon it is the end.
+        if (time > total - EndEpsilon) time = total;
         if (time < 0) time = 0;
         float previous = elapsed;
         elapsed = time;
