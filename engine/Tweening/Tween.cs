@@ -103,21 +103,22 @@ public abstract class Tween
     /// <summary>From the beginning, the delay included: start values back, then start and complete fire again.</summary>
     public void Restart()
     {
-        if (killed || parent is not null) return;
-        SeekStart();
-        completed = false;
-        startFired = false;
-        playing = true;
+        if (Reset()) playing = true;
     }
 
     /// <summary>Back to the start values, paused.</summary>
     public void Rewind()
     {
-        if (killed || parent is not null) return;
+        if (Reset()) playing = false;
+    }
+
+    private bool Reset()
+    {
+        if (killed || parent is not null) return false;
         SeekStart();
         completed = false;
         startFired = false;
-        playing = false;
+        return true;
     }
 
     /// <summary>Jumps to the end: the end value is set and on-complete runs (for an endless tween, the end of the

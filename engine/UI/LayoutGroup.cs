@@ -58,48 +58,42 @@ public abstract class LayoutGroup : UiBehaviour
         var prt = p is null ? null : p.GameObject.GetComponent<RectTransform>();
         return prt is null ? new ScreenRect(0, 0, Screen.Width, Screen.Height) : prt.Rect;
     }
+
+    /// <summary>Lines the children up along <paramref name="axis"/> (0: left to right, 1: top to bottom).</summary>
+    private protected void ArrangeLine(RectTransform rt, int axis)
+    {
+        CollectItems(rt);
+        float lead = axis == 0 ? Padding.Left : Padding.Top;
+        float total = lead + (axis == 0 ? Padding.Right : Padding.Bottom);
+        for (int i = 0; i < items.Count; i++) total += Along(items[i].Size, axis) + (i > 0 ? Spacing : 0);
+        if (FitContent) rt.SetAxisSize(axis, total, ParentRectOf(rt));
+        float crossLead = axis == 0 ? Padding.Top : Padding.Left;
+        float inner = Along(rt.Size, 1 - axis) - crossLead - (axis == 0 ? Padding.Bottom : Padding.Right);
+        float at = lead;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var c = items[i];
+            float main = Along(c.Size, axis), cross = ControlChildSize ? inner : Along(c.Size, 1 - axis);
+            float across = crossLead + (inner - cross) * CrossAlignment;
+            if (axis == 0) PlaceTopLeft(c, at, across, new Vector2(main, cross));
+            else PlaceTopLeft(c, across, at, new Vector2(cross, main));
+            at += main + Spacing;
+        }
+    }
+
+    private static float Along(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 }
 
 /// <summary>Stacks children top to bottom.</summary>
 public sealed class VerticalLayout : LayoutGroup
 {
-    internal override void Arrange(RectTransform rt, UiSystem ui)
-    {
-        CollectItems(rt);
-        float total = Padding.Top + Padding.Bottom;
-        for (int i = 0; i < items.Count; i++) total += items[i].Height + (i > 0 ? Spacing : 0);
-        if (FitContent) rt.SetAxisSize(1, total, ParentRectOf(rt));
-        float inner = rt.Width - Padding.Left - Padding.Right;
-        float y = Padding.Top;
-        for (int i = 0; i < items.Count; i++)
-        {
-            var c = items[i];
-            var size = new Vector2(ControlChildSize ? inner : c.Width, c.Height);
-            PlaceTopLeft(c, Padding.Left + (inner - size.X) * CrossAlignment, y, size);
-            y += size.Y + Spacing;
-        }
-    }
+    internal override void Arrange(RectTransform rt, UiSystem ui) => ArrangeLine(rt, 1);
 }
 
 /// <summary>Lines children up left to right.</summary>
 public sealed class HorizontalLayout : LayoutGroup
 {
-    internal override void Arrange(RectTransform rt, UiSystem ui)
-    {
-        CollectItems(rt);
-        float total = Padding.Left + Padding.Right;
-        for (int i = 0; i < items.Count; i++) total += items[i].Width + (i > 0 ? Spacing : 0);
-        if (FitContent) rt.SetAxisSize(0, total, ParentRectOf(rt));
-        float inner = rt.Height - Padding.Top - Padding.Bottom;
-        float x = Padding.Left;
-        for (int i = 0; i < items.Count; i++)
-        {
-            var c = items[i];
-            var size = new Vector2(c.Width, ControlChildSize ? inner : c.Height);
-            PlaceTopLeft(c, x, Padding.Top + (inner - size.Y) * CrossAlignment, size);
-            x += size.X + Spacing;
-        }
-    }
+    internal override void Arrange(RectTransform rt, UiSystem ui) => ArrangeLine(rt, 0);
 }
 
 /// <summary>Fills rows of equal cells left to right, then top to bottom; <see cref="Columns"/> 0 fits as many
