@@ -37,15 +37,16 @@ public sealed class RaylibInputDevice : IInputDevice
         sample.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
         sample.MouseWheel = Raylib.GetMouseWheelMove();
 
-        // On the desktop Raylib reports the mouse as touch point 0; the mouse is its own pointer, so only
-        // real multi-touch hardware (ids other than the mouse's) counts.
-        int count = Raylib.GetTouchPointCount();
-        for (int i = 0; i < count; i++)
+        // The desktop has no touch hardware: Raylib mirrors the mouse as touch point 0 there, and the mouse
+        // is a pointer of its own, so touches are read only on touch platforms.
+        if (OperatingSystem.IsAndroid() || OperatingSystem.IsIOS())
         {
-            int id = Raylib.GetTouchPointId(i);
-            var p = Raylib.GetTouchPosition(i);
-            if (count == 1 && Raylib.IsMouseButtonDown(MouseButton.Left) && Vector2.DistanceSquared(p, m) < 1f) continue;
-            sample.AddFinger(id, new Vector2(p.X, height - p.Y));
+            int count = Raylib.GetTouchPointCount();
+            for (int i = 0; i < count; i++)
+            {
+                var p = Raylib.GetTouchPosition(i);
+                sample.AddFinger(Raylib.GetTouchPointId(i), new Vector2(p.X, height - p.Y));
+            }
         }
 
         if (Raylib.IsGamepadAvailable(0))
