@@ -73,7 +73,7 @@ public sealed class TextLabel : Graphic
         if (!(scale > 0)) return;
         float total = lineWidths.Count * lineHeight;
         var r = rt.Rect;
-        float top = (int)Alignment / 3 switch
+        float top = ((int)Alignment / 3) switch
         {
             0 => r.YMax,
             1 => r.Y + r.Height * 0.5f + total * 0.5f,

@@ -84,26 +84,26 @@ public static class UiShowcase
 
     private static void BuildImages(Transform root)
     {
-        var row = UiFactory.Element(root, "Images", new Vector2(560, 110));
-        Place(row, new Vector2(0.5f, 1), new Vector2(80, -120));
+        var row = UiFactory.Element(root, "Images", new Vector2(434, 80));
+        Place(row, new Vector2(0.5f, 1), new Vector2(-40, -110));
         var layout = row.GameObject.AddComponent<HorizontalLayout>();
-        layout.Spacing = 12;
+        layout.Spacing = 10;
         layout.CrossAlignment = 0.5f;
 
-        var horizontal = UiFactory.Image(row.Transform, "FillHorizontal", new Color(0.3f, 0.8f, 0.4f), new Vector2(80, 80));
+        var horizontal = UiFactory.Image(row.Transform, "FillHorizontal", new Color(0.3f, 0.8f, 0.4f), new Vector2(64, 64));
         horizontal.FillMethod = FillMethod.Horizontal;
-        var vertical = UiFactory.Image(row.Transform, "FillVertical", new Color(0.9f, 0.7f, 0.2f), new Vector2(80, 80));
+        var vertical = UiFactory.Image(row.Transform, "FillVertical", new Color(0.9f, 0.7f, 0.2f), new Vector2(64, 64));
         vertical.FillMethod = FillMethod.Vertical;
-        var radial = UiFactory.Image(row.Transform, "FillRadial", new Color(0.9f, 0.3f, 0.4f), new Vector2(80, 80));
+        var radial = UiFactory.Image(row.Transform, "FillRadial", new Color(0.9f, 0.3f, 0.4f), new Vector2(64, 64));
         radial.FillMethod = FillMethod.Radial360;
         radial.FillOrigin = FillOrigin.Top;
         foreach (var image in new[] { horizontal, vertical, radial })
             image.FillTo(0f, 1.5f).From(1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(image.GameObject);
 
-        var rounded = UiFactory.Image(row.Transform, "Rounded", Accent, new Vector2(80, 80));
+        var rounded = UiFactory.Image(row.Transform, "Rounded", Accent, new Vector2(64, 64));
         rounded.Shape = ImageShape.RoundedRectangle;
         rounded.CornerRadius = 20;
-        UiFactory.Image(row.Transform, "Circle", new Color(0.7f, 0.4f, 0.9f), new Vector2(80, 80)).Shape = ImageShape.Circle;
+        UiFactory.Image(row.Transform, "Circle", new Color(0.7f, 0.4f, 0.9f), new Vector2(64, 64)).Shape = ImageShape.Circle;
         var spinner = UiFactory.Image(row.Transform, "Spinner", new Color(0.95f, 0.95f, 0.95f), new Vector2(60, 60));
         spinner.Transform.LocalRotateTo(new Vector3(0, 0, -360), 2f, RotateMode.FullTurns)
             .SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental).SetLink(spinner.GameObject);
@@ -126,7 +126,7 @@ public static class UiShowcase
             label.Text = "Row " + i + (i % 10 == 0 ? " <#4BFF00>(tenth)</color>" : "");
             label.FontSize = 18;
             label.Alignment = TextAlignment.MiddleLeft;
-            label.RectTransform!.Stretch(10);
+            label.RectTransform!.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-20, 0));
         }
     }
 
@@ -153,7 +153,7 @@ public static class UiShowcase
     private static Readout BuildStick(Transform root)
     {
         var stick = UiFactory.Joystick(root, "Joystick", 160);
-        Place(stick.RectTransform!, new Vector2(1, 0), new Vector2(-120, 110));
+        Place(stick.RectTransform!, new Vector2(1, 0), new Vector2(-420, 110));
         var holder = new Engine.GameObject("Readout");
         var readout = holder.AddComponent<Readout>();
         readout.Stick = stick;
@@ -166,7 +166,7 @@ public static class UiShowcase
         panel.Shape = ImageShape.RoundedRectangle;
         panel.CornerRadius = 18;
         var rt = panel.RectTransform!;
-        Place(rt, new Vector2(1, 0.5f), new Vector2(-170, -60));
+        Place(rt, new Vector2(1, 0.5f), new Vector2(-170, -110));
         var group = panel.GameObject.AddComponent<CanvasGroup>();
         UiFactory.Label(panel.Transform, "Text", "A tweened panel\n<#FFFFFF>slides, fades and pulses</color>", new Vector2(260, 120), 20);
         panel.Transform.ScaleTo(1.06f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(panel.GameObject, LinkBehaviour.PauseOnDisable);
@@ -181,7 +181,7 @@ public static class UiShowcase
                 .Append(rt.AnchorMoveTo(shown ? home : home + new Vector2(0, -260), 0.45f).SetEase(shown ? Ease.OutBack : Ease.InQuad))
                 .Join(group.FadeTo(shown ? 1f : 0.2f, 0.45f))
                 .SetId("panel").SetLink(panel.GameObject);
-        }).RectTransform!.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f), new Vector2(-170, 60), new Vector2(200, 44));
+        }).RectTransform!.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f), new Vector2(-170, -10), new Vector2(200, 44));
     }
 
     /// <summary>Shows the stick vector, the keyboard axes and the frame rate.</summary>
