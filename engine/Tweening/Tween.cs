@@ -218,8 +218,18 @@ public abstract class Tween
     private void SeekStart()
     {
         elapsed = 0;
-        if (valuesCaptured && !TargetGone()) ApplyStart();
+        if (TargetGone()) return;
+        if (!valuesCaptured && HasExplicitStart)
+        {
+            valuesCaptured = true;
+            Capture();
+        }
+        if (valuesCaptured) ApplyStart();
     }
+
+    /// <summary>Whether the start values are known without reading the target (an explicit start), so a
+    /// restart or rewind can show them at once.</summary>
+    private protected virtual bool HasExplicitStart => false;
 
     /// <summary>True when the target is a removed engine object.</summary>
     internal bool TargetGone() => target is EngineObject eo && !EngineObject.IsAlive(eo);

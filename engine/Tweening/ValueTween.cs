@@ -43,6 +43,8 @@ public sealed class ValueTween<T> : Tween where T : struct
         return this;
     }
 
+    private protected override bool HasExplicitStart => hasFrom;
+
     private protected override void Capture()
     {
         start = hasFrom ? from : getter();
