@@ -12,8 +12,8 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Canvas : UiBehaviour
 {
-    private int sortOrder;
-    private float scaleFactor = 1f;
+    [Serialized] private int sortOrder;
+    [Serialized] private float scaleFactor = 1f;
 
     /// <summary>The size the layout was designed for; zero means pixels as they are.</summary>
     public Vector2 ReferenceResolution;

@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// </summary>
 public sealed class CanvasGroup : UiBehaviour
 {
-    private float alpha = 1f;
+    [Serialized] private float alpha = 1f;
 
     public bool Interactable = true;
     public bool BlocksPointer = true;

@@ -58,7 +58,7 @@ public sealed class Sprite
 /// </summary>
 public sealed class Image : Graphic
 {
-    private float fillAmount = 1f;
+    [Serialized] private float fillAmount = 1f;
 
     public Sprite? Sprite;
     public ImageShape Shape = ImageShape.Rectangle;

@@ -24,7 +24,7 @@ public sealed class RectTransform : Component
     [Serialized] private Vector2 pivot = new(0.5f, 0.5f);
     [Serialized] private Vector2 sizeDelta = new(100f, 100f);
     [Serialized] private Vector2 offset;
-    private Vector2 size = new(100f, 100f);
+    [Serialized] private Vector2 size = new(100f, 100f);
     internal UiNode? node;
 
     public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; Refresh(); } }

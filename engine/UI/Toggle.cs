@@ -8,7 +8,7 @@ namespace Engine.UI;
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
     [Serialized] private bool isOn;
-    private ToggleGroup? group;
+    [Serialized] private ToggleGroup? group;
 
     public Graphic? Checkmark;
     public Signal<bool> OnValueChanged = new();
@@ -52,6 +52,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     protected override void Awake()
     {
         base.Awake();
+        // A copy carries its group reference but is not yet in the group's list.
+        group?.Register(this);
         ShowState();
     }
 
