@@ -212,7 +212,8 @@ public abstract class Tween
         completed = true;
         playing = false;
         Invoke(onComplete);
-        if (autoKill && parent is null && !killed) Kill();
+        // A restart or rewind from inside on-complete keeps the tween.
+        if (autoKill && parent is null && !killed && completed) Kill();
     }
 
     private void SeekStart()

@@ -281,4 +281,21 @@ public class TweenTests
         t.Frames(30);
         Assert.Equal(0.5f, b, 3);
     }
+
+    [Fact]
+    public void A_tween_rewound_in_its_own_on_complete_stays_for_a_later_restart()
+    {
+        using var t = Started();
+        float v = 0;
+        int runs = 0;
+        ValueTween<float> tween = null!;
+        tween = Tweens.To(() => v, x => v = x, 1f, 0.25f).OnComplete(() => { runs++; tween.Rewind(); });
+        Seconds(t, 0.5f);
+        Assert.Equal(1, runs);
+        Assert.Equal(0f, v);
+        Assert.True(tween.IsActive);
+        tween.Restart();
+        Seconds(t, 0.5f);
+        Assert.Equal(2, runs);
+    }
 }
