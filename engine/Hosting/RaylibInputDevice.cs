@@ -11,16 +11,16 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
-    private static readonly (Key key, KeyboardKey raylib)[] KeyMap = BuildKeyMap();
+    private static readonly (InputKey key, KeyboardKey raylib)[] KeyMap = BuildKeyMap();
 
     /// <summary>Makes the Raylib device the current host's input device.</summary>
     public static void Install() => GameInput.InstallDevice(new RaylibInputDevice());
 
-    private static (Key, KeyboardKey)[] BuildKeyMap()
+    private static (InputKey, KeyboardKey)[] BuildKeyMap()
     {
-        var list = new List<(Key, KeyboardKey)>();
-        foreach (var k in Enum.GetValues<Key>())
-            if (k != Key.None && Enum.TryParse<KeyboardKey>(k.ToString(), out var rk)) list.Add((k, rk));
+        var list = new List<(InputKey, KeyboardKey)>();
+        foreach (var k in Enum.GetValues<InputKey>())
+            if (k != InputKey.None && Enum.TryParse<KeyboardKey>(k.ToString(), out var rk)) list.Add((k, rk));
         return list.ToArray();
     }
 
@@ -54,7 +54,7 @@ public sealed class RaylibInputDevice : IInputDevice
             sample.GamepadConnected = true;
             sample.GamepadStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
                 -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)) sample.SetKey(Key.Space, true);
+            if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)) sample.SetKey(InputKey.Space, true);
         }
     }
 }

@@ -26,11 +26,11 @@ public static class GameInput
     /// <summary>Installs the device sampled every frame (the window host's); none returns to the script.</summary>
     public static void InstallDevice(IInputDevice? device) => S.Device = device;
 
-    public static bool GetKey(Key key) => S.Key(key);
-    public static bool GetKeyDown(Key key) => S.KeyDown(key);
-    public static bool GetKeyUp(Key key) => S.KeyUp(key);
+    public static bool GetKey(InputKey key) => S.KeyHeld(key);
+    public static bool GetKeyDown(InputKey key) => S.KeyDown(key);
+    public static bool GetKeyUp(InputKey key) => S.KeyUp(key);
 
-    public static bool GetKey(string name) => KeyNames.TryFind(name, out var k) && S.Key(k);
+    public static bool GetKey(string name) => KeyNames.TryFind(name, out var k) && S.KeyHeld(k);
     public static bool GetKeyDown(string name) => KeyNames.TryFind(name, out var k) && S.KeyDown(k);
     public static bool GetKeyUp(string name) => KeyNames.TryFind(name, out var k) && S.KeyUp(k);
 
@@ -42,8 +42,8 @@ public static class GameInput
         var s = S;
         switch (name)
         {
-            case "Horizontal": return KeyAxis(s, Key.D, Key.Right, Key.A, Key.Left, s.GamepadStick.X);
-            case "Vertical": return KeyAxis(s, Key.W, Key.Up, Key.S, Key.Down, s.GamepadStick.Y);
+            case "Horizontal": return KeyAxis(s, InputKey.D, InputKey.Right, InputKey.A, InputKey.Left, s.GamepadStick.X);
+            case "Vertical": return KeyAxis(s, InputKey.W, InputKey.Up, InputKey.S, InputKey.Down, s.GamepadStick.Y);
             case "Mouse X": return s.MouseDelta.X * MouseAxisScale;
             case "Mouse Y": return s.MouseDelta.Y * MouseAxisScale;
             default:
@@ -52,11 +52,11 @@ public static class GameInput
         }
     }
 
-    private static float KeyAxis(InputState s, Key plus, Key plusAlt, Key minus, Key minusAlt, float stick)
+    private static float KeyAxis(InputState s, InputKey plus, InputKey plusAlt, InputKey minus, InputKey minusAlt, float stick)
     {
         float v = 0;
-        if (s.Key(plus) || s.Key(plusAlt)) v += 1;
-        if (s.Key(minus) || s.Key(minusAlt)) v -= 1;
+        if (s.KeyHeld(plus) || s.KeyHeld(plusAlt)) v += 1;
+        if (s.KeyHeld(minus) || s.KeyHeld(minusAlt)) v -= 1;
         if (v == 0 && s.GamepadConnected && MathF.Abs(stick) > StickDeadZone) v = Math.Clamp(stick, -1f, 1f);
         return v;
     }
@@ -104,36 +104,36 @@ public static class PointerIds
     public const int Mouse = -1;
 }
 
-/// <summary>Key names ("q", "space", "left", "left shift", "1"...), case-insensitive.</summary>
+/// <summary>InputKey names ("q", "space", "left", "left shift", "1"...), case-insensitive.</summary>
 internal static class KeyNames
 {
     private sealed class Table
     {
-        public readonly Dictionary<string, Key> ByName = new(StringComparer.OrdinalIgnoreCase);
+        public readonly Dictionary<string, InputKey> ByName = new(StringComparer.OrdinalIgnoreCase);
         public readonly HashSet<string> Reported = new(StringComparer.Ordinal);
 
         public Table()
         {
-            foreach (var k in Enum.GetValues<Key>()) ByName[k.ToString()] = k;
+            foreach (var k in Enum.GetValues<InputKey>()) ByName[k.ToString()] = k;
             string[] digits = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
-            for (int i = 0; i < 10; i++) ByName[digits[i]] = Key.Zero + i;
-            ByName["return"] = Key.Enter;
-            ByName["left shift"] = Key.LeftShift;
-            ByName["right shift"] = Key.RightShift;
-            ByName["left ctrl"] = Key.LeftControl;
-            ByName["right ctrl"] = Key.RightControl;
-            ByName["left alt"] = Key.LeftAlt;
-            ByName["right alt"] = Key.RightAlt;
+            for (int i = 0; i < 10; i++) ByName[digits[i]] = InputKey.Zero + i;
+            ByName["return"] = InputKey.Enter;
+            ByName["left shift"] = InputKey.LeftShift;
+            ByName["right shift"] = InputKey.RightShift;
+            ByName["left ctrl"] = InputKey.LeftControl;
+            ByName["right ctrl"] = InputKey.RightControl;
+            ByName["left alt"] = InputKey.LeftAlt;
+            ByName["right alt"] = InputKey.RightAlt;
             ByName.Remove("None");
         }
     }
 
     private static Table T => Hosting.EngineContext.Current.GetService(static _ => new Table());
 
-    public static bool TryFind(string name, out Key key)
+    public static bool TryFind(string name, out InputKey key)
     {
         if (name != null && T.ByName.TryGetValue(name, out key)) return true;
-        key = Key.None;
+        key = InputKey.None;
         ReportUnknown("Input key " + name + " is unknown.");
         return false;
     }

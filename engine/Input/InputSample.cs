@@ -13,7 +13,7 @@ public sealed class InputSample
     internal readonly bool[] MouseButtons = new bool[3];
     internal readonly List<(int id, Vector2 position)> Fingers = new(10);
 
-    internal static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    internal static readonly int KeyCount = Enum.GetValues<InputKey>().Length;
 
     /// <summary>The mouse position (pixels, y up).</summary>
     public Vector2 MousePosition { get; set; }
@@ -31,7 +31,7 @@ public sealed class InputSample
 
     public Vector2 GamepadStick { get; set; }
 
-    public void SetKey(Key key, bool down)
+    public void SetKey(InputKey key, bool down)
     {
         int i = (int)key;
         if (i > 0 && i < Keys.Length) Keys[i] = down;

@@ -11,8 +11,8 @@ namespace Engine.Input;
 /// </summary>
 public sealed class InputScript : IInputDevice
 {
-    private readonly HashSet<Key> held = new();
-    private readonly HashSet<Key> tapped = new();
+    private readonly HashSet<InputKey> held = new();
+    private readonly HashSet<InputKey> tapped = new();
     private readonly bool[] buttons = new bool[3];
     private readonly List<(int id, Vector2 position)> fingers = new();
     private float wheel;
@@ -32,12 +32,12 @@ public sealed class InputScript : IInputDevice
     /// <summary>A scripted on-screen stick vector that every joystick reports while set.</summary>
     public System.Numerics.Vector2? JoystickVector { get; set; }
 
-    public void Hold(Key key) => held.Add(key);
+    public void Hold(InputKey key) => held.Add(key);
 
-    public void Release(Key key) => held.Remove(key);
+    public void Release(InputKey key) => held.Remove(key);
 
     /// <summary>Down for exactly one sample.</summary>
-    public void Tap(Key key) => tapped.Add(key);
+    public void Tap(InputKey key) => tapped.Add(key);
 
     public void ReleaseAll()
     {

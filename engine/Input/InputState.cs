@@ -104,11 +104,11 @@ internal sealed class InputState
         return -1;
     }
 
-    public bool Key(Key k) => Index(k) is var i && i > 0 && keys[i];
-    public bool KeyDown(Key k) => Index(k) is var i && i > 0 && keys[i] && !prevKeys[i];
-    public bool KeyUp(Key k) => Index(k) is var i && i > 0 && !keys[i] && prevKeys[i];
+    public bool KeyHeld(InputKey k) => Index(k) is var i && i > 0 && keys[i];
+    public bool KeyDown(InputKey k) => Index(k) is var i && i > 0 && keys[i] && !prevKeys[i];
+    public bool KeyUp(InputKey k) => Index(k) is var i && i > 0 && !keys[i] && prevKeys[i];
 
-    private static int Index(Key k) => (uint)k < (uint)InputSample.KeyCount ? (int)k : 0;
+    private static int Index(InputKey k) => (uint)k < (uint)InputSample.KeyCount ? (int)k : 0;
 
     public bool Button(int b) => (uint)b < 3u && buttons[b];
     public bool ButtonDown(int b) => (uint)b < 3u && buttons[b] && !prevButtons[b];

@@ -74,7 +74,7 @@ public static class UiFactory
     }
 
     /// <summary>A box with a checkmark and a label to its right.</summary>
-    public static Toggle Toggle(Transform? parent, string name, string text, Vector2 size, ToggleGroup? group = null, bool isOn = false)
+    public static ToggleButton ToggleButton(Transform? parent, string name, string text, Vector2 size, ToggleGroup? group = null, bool isOn = false)
     {
         var root = Element(parent, name, size);
         var box = Image(root.Transform, "Box", new Color(0.9f, 0.9f, 0.95f), new Vector2(size.Y, size.Y));
@@ -84,7 +84,7 @@ public static class UiFactory
         check.RaycastTarget = false;
         var label = Label(root.Transform, "Label", text, new Vector2(size.X - size.Y - 8, size.Y), size.Y * 0.6f, TextAlignment.MiddleLeft);
         label.RectTransform!.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(size.Y + 8, 0), new Vector2(size.X - size.Y - 8, size.Y));
-        var toggle = root.GameObject.AddComponent<Toggle>();
+        var toggle = root.GameObject.AddComponent<ToggleButton>();
         toggle.TargetGraphic = box;
         toggle.Checkmark = check;
         toggle.SetIsOnWithoutNotify(isOn);

@@ -62,10 +62,10 @@ public static class UiShowcase
         for (int i = 0; i < 3; i++)
         {
             int k = i;
-            var toggle = UiFactory.Toggle(column.Transform, "Option" + i, "Option " + (i + 1), new Vector2(276, 32), group, i == 0);
+            var toggle = UiFactory.ToggleButton(column.Transform, "Option" + i, "Option " + (i + 1), new Vector2(276, 32), group, i == 0);
             toggle.OnValueChanged.AddListener(on => { if (on) status.Text = "Option " + (k + 1) + " chosen"; });
         }
-        UiFactory.Toggle(column.Transform, "Sound", "Sound (free toggle)", new Vector2(276, 32), null, true);
+        UiFactory.ToggleButton(column.Transform, "Sound", "Sound (free toggle)", new Vector2(276, 32), null, true);
 
         var sliderLabel = UiFactory.Label(column.Transform, "SliderValue", "Volume 5", new Vector2(276, 26), 18);
         var slider = UiFactory.Slider(column.Transform, "Slider", new Vector2(276, 18), 0, 10, 5);

@@ -8,14 +8,14 @@ namespace Engine.Tests.Input;
 public class InputTests
 {
     [Theory]
-    [InlineData(new Key[0], 0f, 0f)]
-    [InlineData(new[] { Key.D }, 1f, 0f)]
-    [InlineData(new[] { Key.Left }, -1f, 0f)]
-    [InlineData(new[] { Key.W, Key.A }, -1f, 1f)]
-    [InlineData(new[] { Key.Down }, 0f, -1f)]
-    [InlineData(new[] { Key.A, Key.D, Key.W, Key.S }, 0f, 0f)]
-    [InlineData(new[] { Key.Up, Key.W, Key.Right }, 1f, 1f)]
-    public void Named_axes_come_raw_from_the_letter_and_arrow_keys(Key[] held, float horizontal, float vertical)
+    [InlineData(new InputKey[0], 0f, 0f)]
+    [InlineData(new[] { InputKey.D }, 1f, 0f)]
+    [InlineData(new[] { InputKey.Left }, -1f, 0f)]
+    [InlineData(new[] { InputKey.W, InputKey.A }, -1f, 1f)]
+    [InlineData(new[] { InputKey.Down }, 0f, -1f)]
+    [InlineData(new[] { InputKey.A, InputKey.D, InputKey.W, InputKey.S }, 0f, 0f)]
+    [InlineData(new[] { InputKey.Up, InputKey.W, InputKey.Right }, 1f, 1f)]
+    public void Named_axes_come_raw_from_the_letter_and_arrow_keys(InputKey[] held, float horizontal, float vertical)
     {
         using var t = new TestHost();
         foreach (var k in held) GameInput.Script.Hold(k);
@@ -32,7 +32,7 @@ public class InputTests
         t.Frames(1);
         Assert.Equal(0.6f, GameInput.GetAxisRaw("Horizontal"), 4);
         Assert.Equal(0f, GameInput.GetAxisRaw("Vertical"));
-        GameInput.Script.Hold(Key.A);
+        GameInput.Script.Hold(InputKey.A);
         t.Frames(1);
         Assert.Equal(-1f, GameInput.GetAxisRaw("Horizontal"));
         Assert.Equal(0f, GameInput.GetAxisRaw("Nope"));
@@ -45,25 +45,25 @@ public class InputTests
         using var t = new TestHost();
         var s = GameInput.Script;
         t.Frames(1);
-        s.Hold(Key.Space);
+        s.Hold(InputKey.Space);
         t.Frames(1);
-        Assert.True(GameInput.GetKeyDown(Key.Space));
+        Assert.True(GameInput.GetKeyDown(InputKey.Space));
         Assert.True(GameInput.GetKey("space"));
         t.Frames(1);
-        Assert.False(GameInput.GetKeyDown(Key.Space));
-        Assert.True(GameInput.GetKey(Key.Space));
-        s.Release(Key.Space);
+        Assert.False(GameInput.GetKeyDown(InputKey.Space));
+        Assert.True(GameInput.GetKey(InputKey.Space));
+        s.Release(InputKey.Space);
         t.Frames(1);
         Assert.True(GameInput.GetKeyUp("Space"));
-        Assert.False(GameInput.GetKey(Key.Space));
+        Assert.False(GameInput.GetKey(InputKey.Space));
         t.Frames(1);
-        Assert.False(GameInput.GetKeyUp(Key.Space));
+        Assert.False(GameInput.GetKeyUp(InputKey.Space));
 
-        s.Tap(Key.Q);
+        s.Tap(InputKey.Q);
         t.Frames(1);
         Assert.True(GameInput.GetKeyDown("q"));
         t.Frames(1);
-        Assert.True(GameInput.GetKeyUp(Key.Q));
+        Assert.True(GameInput.GetKeyUp(InputKey.Q));
     }
 
     [Fact]

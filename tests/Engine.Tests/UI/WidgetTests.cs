@@ -84,7 +84,7 @@ public class WidgetTests
     [Fact]
     public void Toggles_in_a_group_leave_exactly_one_on()
     {
-        var toggles = new Toggle[3];
+        var toggles = new ToggleButton[3];
         ToggleGroup group = null!;
         using var t = new TestHost(_ =>
         {
@@ -92,7 +92,7 @@ public class WidgetTests
             group = canvas.GameObject.AddComponent<ToggleGroup>();
             for (int i = 0; i < 3; i++)
             {
-                toggles[i] = UiFactory.Toggle(canvas.Transform, "T" + i, "Option " + i, new Vector2(200, 40), group, i == 0);
+                toggles[i] = UiFactory.ToggleButton(canvas.Transform, "T" + i, "Option " + i, new Vector2(200, 40), group, i == 0);
                 toggles[i].RectTransform!.AnchoredPosition = new Vector2(0, i * 60);
             }
         });

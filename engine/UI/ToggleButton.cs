@@ -5,7 +5,7 @@ namespace Engine.UI;
 /// only while on; <see cref="OnValueChanged"/> fires on each real change. In a <see cref="ToggleGroup"/> at
 /// most one is on, and the group decides whether the last one may be switched off.
 /// </summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+public sealed class ToggleButton : Selectable, IPointerClickHandler
 {
     [Serialized] private bool isOn;
     [Serialized] private ToggleGroup? group;
@@ -69,16 +69,16 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 /// </summary>
 public sealed class ToggleGroup : UiBehaviour
 {
-    private readonly List<Toggle> toggles = new();
+    private readonly List<ToggleButton> toggles = new();
 
     public bool AllowSwitchOff;
 
     internal bool Switching;
 
-    public IReadOnlyList<Toggle> Toggles => toggles;
+    public IReadOnlyList<ToggleButton> Toggles => toggles;
 
     /// <summary>The first toggle that is on, or none.</summary>
-    public Toggle? ActiveToggle
+    public ToggleButton? ActiveToggle
     {
         get
         {
@@ -89,11 +89,11 @@ public sealed class ToggleGroup : UiBehaviour
 
     public bool AnyTogglesOn() => ActiveToggle is not null;
 
-    internal void Register(Toggle t) { if (!toggles.Contains(t)) toggles.Add(t); }
+    internal void Register(ToggleButton t) { if (!toggles.Contains(t)) toggles.Add(t); }
 
-    internal void Unregister(Toggle t) => toggles.Remove(t);
+    internal void Unregister(ToggleButton t) => toggles.Remove(t);
 
-    internal void NotifyOn(Toggle on)
+    internal void NotifyOn(ToggleButton on)
     {
         Switching = true;
         try

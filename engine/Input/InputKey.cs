@@ -1,7 +1,7 @@
 namespace Engine.Input;
 
 /// <summary>The keyboard keys the game can read. Names match what the desktop device maps from.</summary>
-public enum Key
+public enum InputKey
 {
     None,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
