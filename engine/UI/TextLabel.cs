@@ -29,6 +29,7 @@ public sealed class TextLabel : Graphic
     private readonly List<Piece> pieces = new();
     private readonly List<float> lineWidths = new();
     private string? laidText;
+    private IDraw2D? laidDraw;
     private float laidSize, laidWidth, lineHeight;
     private bool laidWrap, laidRich;
 
@@ -96,8 +97,9 @@ public sealed class TextLabel : Graphic
     /// <summary>Greedy word wrap over the runs; a newline always breaks.</summary>
     private void Layout(IDraw2D draw, float width)
     {
-        if (ReferenceEquals(laidText, text) && laidSize == FontSize && laidWidth == width && laidWrap == Wrap && laidRich == RichTextEnabled) return;
+        if (ReferenceEquals(laidText, text) && ReferenceEquals(laidDraw, draw) && laidSize == FontSize && laidWidth == width && laidWrap == Wrap && laidRich == RichTextEnabled) return;
         laidText = text;
+        laidDraw = draw;
         laidSize = FontSize;
         laidWidth = width;
         laidWrap = Wrap;

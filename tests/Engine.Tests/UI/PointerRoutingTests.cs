@@ -151,4 +151,46 @@ public class PointerRoutingTests
         Assert.True(InputScript.TryCentreOf("A", out var centre));
         Assert.Equal(new Vector2(640, 360), centre);
     }
+
+    private sealed class Notifications : Behaviour, IPointerEnterHandler, IPointerExitHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+    {
+        public readonly List<string> Log = new();
+        public void OnPointerEnter(PointerEventData e) => Log.Add("enter");
+        public void OnPointerExit(PointerEventData e) => Log.Add("exit");
+        public void OnBeginDrag(PointerEventData e) => Log.Add("begin " + e.PressPosition.X);
+        public void OnDrag(PointerEventData e) => Log.Add("drag");
+        public void OnEndDrag(PointerEventData e) => Log.Add("end");
+        public void OnPointerDown(PointerEventData e) => Log.Add("down");
+        public void OnPointerUp(PointerEventData e) => Log.Add("up");
+        public void OnPointerClick(PointerEventData e) => Log.Add("click");
+    }
+
+    [Fact]
+    public void Notifications_bubble_to_the_first_handler_and_a_drag_replaces_the_click()
+    {
+        Notifications n = null!;
+        using var t = new TestHost(_ =>
+        {
+            var canvas = Canvas.Create("C");
+            var area = UiFactory.Image(canvas.Transform, "Area", Color.Gray, new Vector2(400, 200));
+            n = area.GameObject.AddComponent<Notifications>();
+            // A child graphic without handlers passes everything to its parent's handlers.
+            UiFactory.Image(area.Transform, "Icon", Color.White, new Vector2(50, 50));
+        });
+        t.Frames(1);
+        Assert.True(InputScript.Current.PressOn("Icon"));
+        t.Frames(1);
+        InputScript.Current.MouseUp();
+        t.Frames(1);
+        Assert.Equal(new[] { "enter", "down", "up", "click" }, n.Log);
+
+        n.Log.Clear();
+        UiTestKit.Drag(t, new Vector2(600, 360), new Vector2(700, 360), steps: 4);
+        // 25 px a step: the drag begins on the first step, beyond the threshold.
+        Assert.Equal(new[] { "down", "begin 600", "drag", "drag", "drag", "drag", "up", "end" }, n.Log);
+        n.Log.Clear();
+        InputScript.Current.MouseTo(new Vector2(10, 10));
+        t.Frames(1);
+        Assert.Equal(new[] { "exit" }, n.Log);
+    }
 }
