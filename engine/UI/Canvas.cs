@@ -8,7 +8,8 @@ namespace Engine.UI;
 /// <see cref="SortOrder"/> (ties in order of enabling), hit-tested front to back. Its rect covers the screen;
 /// its scale is <see cref="ScaleFactor"/> times, when a <see cref="ReferenceResolution"/> is set, the screen's
 /// ratio to it (width and height blended by <see cref="MatchWidthOrHeight"/> on a log scale). On it an element's
-/// world position is its screen pixel position (origin bottom left, y up).
+/// world position is its screen pixel position (origin bottom left, y up). A canvas inside another canvas
+/// is an element of that one: it fills its parent's rect and draws in hierarchy order.
 /// </summary>
 public sealed class Canvas : UiBehaviour
 {
@@ -82,13 +83,13 @@ public sealed class Canvas : UiBehaviour
         var t = Transform;
         rt.SetRootSize(new Vector2(Screen.Width / s, Screen.Height / s));
         var pos = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.5f, 0);
-        if (t.Parent is null)
-        {
-            if (t.LocalPosition != pos) t.LocalPosition = pos;
-            var scale = new Vector3(s, s, 1f);
-            if (t.LocalScale != scale) t.LocalScale = scale;
-            if (t.LocalRotation != Quaternion.Identity) t.LocalRotation = Quaternion.Identity;
-        }
+        var parent = t.Parent;
+        // A root canvas under a plain holder object still covers the screen in pixels.
+        var ps = parent is null ? Vector3.One : parent.LossyScale;
+        var scale = new Vector3(s / (ps.X != 0 ? ps.X : 1f), s / (ps.Y != 0 ? ps.Y : 1f), 1f);
+        if (t.Position != pos) t.Position = pos;
+        if (t.LocalScale != scale) t.LocalScale = scale;
+        if (t.Rotation != Quaternion.Identity) t.Rotation = Quaternion.Identity;
     }
 
     /// <summary>The screen point in this canvas's units (its centre is 0,0).</summary>

@@ -193,6 +193,18 @@ public sealed class RectTransform : Component
         Refresh(parentRect);
     }
 
+    /// <summary>Anchors to the parent's whole rect with no offset (a nested canvas).</summary>
+    internal void FillParent()
+    {
+        if (anchorMin == Vector2.Zero && anchorMax == Vector2.One && sizeDelta == Vector2.Zero && pivot == new Vector2(0.5f)) return;
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
+        pivot = new Vector2(0.5f);
+        sizeDelta = Vector2.Zero;
+        Refresh();
+        AnchoredPosition = Vector2.Zero;
+    }
+
     /// <summary>Used by the canvas root: a fixed size with the pivot at the centre.</summary>
     internal void SetRootSize(Vector2 rootSize)
     {

@@ -112,6 +112,7 @@ internal sealed class UiSystem
             if (!go.activeSelf) continue;
             var crt = go.GetComponent<RectTransform>();
             if (crt is null) continue;
+            if (NodeOf(crt).Canvas is { } nested && nested.IsActiveAndEnabled) crt.FillParent();
             crt.Refresh(rect);
             LayoutChildren(crt);
         }

@@ -298,4 +298,24 @@ public class TweenTests
         Seconds(t, 0.5f);
         Assert.Equal(2, runs);
     }
+
+    [Fact]
+    public void A_yoyo_sequence_plays_back_to_its_start()
+    {
+        using var t = Started();
+        float a = 0, b = 0;
+        var seq = Tweens.Sequence()
+            .Append(Tweens.To(() => a, x => a = x, 1f, 0.5f).SetEase(Ease.Linear))
+            .Append(Tweens.To(() => b, x => b = x, 1f, 0.5f).SetEase(Ease.Linear))
+            .SetLoops(2, LoopType.Yoyo);
+        Seconds(t, 1.25f);
+        Assert.Equal(1f, a, 3);
+        Assert.Equal(0.5f, b, 3);
+        Seconds(t, 0.5f);
+        Assert.Equal(0.5f, a, 3);
+        Assert.Equal(0f, b, 3);
+        Seconds(t, 0.3f);
+        Assert.Equal(0f, a, 3);
+        Assert.False(seq.IsActive);
+    }
 }

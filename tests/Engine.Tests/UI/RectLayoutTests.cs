@@ -134,4 +134,30 @@ public class RectLayoutTests
         Assert.Equal(new ScreenRect(1280 - 230 + 180, 720 - 30, 50, 30), cells[3].ScreenRect);
         Assert.Equal(new ScreenRect(1280 - 230, 720 - 65, 50, 30), cells[4].ScreenRect);
     }
+
+    [Fact]
+    public void A_canvas_under_a_holder_covers_the_screen_and_a_nested_one_fills_its_parent()
+    {
+        RectTransform inHolder = null!, inNested = null!;
+        using var t = new TestHost(_ =>
+        {
+            var holder = new GameObject("PopupHolder");
+            holder.Transform.Position = new Vector3(5, 5, 0);
+            holder.Transform.LocalScale = new Vector3(2, 2, 1);
+            var popup = Canvas.Create("Popup");
+            popup.Transform.SetParent(holder.Transform, false);
+            inHolder = UiFactory.Element(popup.Transform, "Corner", new Vector2(10, 10));
+            inHolder.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(10, 10));
+
+            var outer = Canvas.Create("Outer");
+            var panel = UiFactory.Element(outer.Transform, "Panel", new Vector2(200, 100));
+            var nested = Canvas.Create("Nested");
+            nested.Transform.SetParent(panel.Transform, false);
+            inNested = UiFactory.Element(nested.Transform, "TopRight", new Vector2(10, 10));
+            inNested.Set(Vector2.One, Vector2.One, Vector2.One, Vector2.Zero, new Vector2(10, 10));
+        });
+        t.Frames(1);
+        AssertRect(new ScreenRect(0, 0, 10, 10), ScreenOf(inHolder));
+        AssertRect(new ScreenRect(640 + 100 - 10, 360 + 50 - 10, 10, 10), ScreenOf(inNested));
+    }
 }
