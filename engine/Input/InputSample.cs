@@ -56,9 +56,3 @@ public sealed class InputSample
         GamepadStick = Vector2.Zero;
     }
 }
-
-/// <summary>A source of input, sampled once per frame at step 2 on the main thread.</summary>
-public interface IInputDevice
-{
-    void Sample(InputSample sample);
-}

@@ -14,15 +14,3 @@ public enum TouchPhase
 /// <summary>One finger on the screen: a stable id for the whole contact, a position in pixels (origin bottom
 /// left, y up), the move since the last frame and its phase. An ended touch is listed for the frame it ends.</summary>
 public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
-
-/// <summary>How the device is held. The desktop reports unknown unless a script says otherwise.</summary>
-public enum DeviceOrientation
-{
-    Unknown,
-    Portrait,
-    PortraitUpsideDown,
-    LandscapeLeft,
-    LandscapeRight,
-    FaceUp,
-    FaceDown,
-}

@@ -2,32 +2,6 @@ using Engine.Logging;
 
 namespace Engine.Tweening;
 
-/// <summary>How a tween repeats: from the start again, back and forth, or on from where the last loop ended.</summary>
-public enum LoopType
-{
-    Restart,
-    Yoyo,
-    Incremental,
-}
-
-/// <summary>What a tween does when its linked object is deactivated. Every policy kills the tween when the
-/// linked object is removed.</summary>
-public enum LinkBehaviour
-{
-    /// <summary>Only removal kills it; deactivation changes nothing.</summary>
-    KillOnDestroy,
-    /// <summary>Killed silently, without completion.</summary>
-    KillOnDisable,
-    /// <summary>The end value is set, on-complete runs (even inside the delay), then it is killed.</summary>
-    CompleteOnDisable,
-    /// <summary>Back to the start values and paused; it can be restarted.</summary>
-    RewindOnDisable,
-    /// <summary>Back to the start values and killed, with no on-complete.</summary>
-    RewindKillOnDisable,
-    /// <summary>Paused where it is.</summary>
-    PauseOnDisable,
-}
-
 /// <summary>
 /// A value animation over time, or a <see cref="Sequence"/> of them. It runs at step 6 (after routines, in
 /// creation order) on scaled time, or on real time with <see cref="IgnoreTimeScale"/>; a tween made in frame

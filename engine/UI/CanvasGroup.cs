@@ -18,8 +18,3 @@ public sealed class CanvasGroup : UiBehaviour
         set => alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 }
-
-/// <summary>Clips the drawing and the pointer targets of its descendants to its rect (scroll viewports).</summary>
-public sealed class RectMask : UiBehaviour
-{
-}
