@@ -95,5 +95,9 @@ public static class GameInput
 
     public static DeviceOrientation DeviceOrientation => S.Orientation;
 
+    /// <summary>Makes every later sample report <paramref name="orientation"/> whatever the device says;
+    /// none gives the device's reading back.</summary>
+    public static void InjectOrientation(DeviceOrientation? orientation) => S.OrientationOverride = orientation;
+
     public static bool GamepadConnected => S.GamepadConnected;
 }

@@ -30,6 +30,7 @@ internal sealed class InputState
     public bool HasMouse = true;
     public float MouseWheel;
     public DeviceOrientation Orientation;
+    public DeviceOrientation? OrientationOverride;
     public bool GamepadConnected;
     public Vector2 GamepadStick;
 
@@ -60,7 +61,7 @@ internal sealed class InputState
         MousePosition = sample.MousePosition;
         HasMouse = sample.HasMouse;
         MouseWheel = sample.MouseWheel;
-        Orientation = sample.Orientation;
+        Orientation = OrientationOverride ?? sample.Orientation;
         GamepadConnected = sample.GamepadConnected;
         GamepadStick = sample.GamepadStick;
         sampledOnce = true;

@@ -91,6 +91,9 @@ public class InputTests
         s.Orientation = DeviceOrientation.LandscapeRight;
         t.Frames(1);
         Assert.Equal(DeviceOrientation.LandscapeRight, GameInput.DeviceOrientation);
+        GameInput.InjectOrientation(DeviceOrientation.LandscapeLeft);
+        t.Frames(1);
+        Assert.Equal(DeviceOrientation.LandscapeLeft, GameInput.DeviceOrientation);
     }
 
     [Fact]
