@@ -136,4 +136,23 @@ public class InputTests
         GameInput.Script.JoystickVector = new Vector2(0.25f, 0.5f);
         Assert.Equal(new Vector2(0.25f, 0.5f), stick.Direction);
     }
+
+    private sealed class KeyProbe : Behaviour
+    {
+        public readonly List<int> PressedAt = new();
+        protected override void Update()
+        {
+            if (GameInput.GetKeyDown(InputKey.P)) PressedAt.Add(Time.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void The_host_script_feeds_the_frame_it_runs_in()
+    {
+        KeyProbe probe = null!;
+        using var t = new TestHost(_ => probe = new GameObject("Probe").AddComponent<KeyProbe>());
+        t.Host.Script = frame => { if (frame == 3 || frame == 5) GameInput.Script.Tap(InputKey.P); };
+        t.Frames(6);
+        Assert.Equal(new[] { 3, 5 }, probe.PressedAt);
+    }
 }
