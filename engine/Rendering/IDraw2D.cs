@@ -25,10 +25,14 @@ public interface IDraw2D
 
     void OutlineRect(ScreenRect rect, float thickness, Color color);
 
-    /// <summary>A rect filled as a pie from <paramref name="startDegrees"/> over <paramref name="sweepDegrees"/> (radial fill).</summary>
+    /// <summary>A rect filled as a pie from <paramref name="startDegrees"/> over <paramref name="sweepDegrees"/> (radial fill).
+    /// Angles are degrees from the +x axis, counter-clockwise positive (y up); a negative sweep turns clockwise.</summary>
     void FillPie(ScreenRect rect, float startDegrees, float sweepDegrees, Color color);
 
     void FillCircle(Vector2 center, float radius, Color color);
+
+    /// <summary>A convex quad given by its corners in order (rotated UI elements).</summary>
+    void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color);
 
     void Line(Vector2 from, Vector2 to, float thickness, Color color);
 
@@ -52,6 +56,7 @@ public sealed class HeadlessDraw2D : IDraw2D
     public void OutlineRect(ScreenRect rect, float thickness, Color color) { }
     public void FillPie(ScreenRect rect, float startDegrees, float sweepDegrees, Color color) { }
     public void FillCircle(Vector2 center, float radius, Color color) { }
+    public void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color) { }
     public void Line(Vector2 from, Vector2 to, float thickness, Color color) { }
     public void Text(string text, Vector2 topLeft, float size, Color color) { }
     public Vector2 MeasureText(string text, float size) => new((text?.Length ?? 0) * size * 0.55f, size * 1.2f);
