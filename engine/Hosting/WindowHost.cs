@@ -69,6 +69,7 @@ public sealed class WindowHost : GameHost
             renderer = new RaylibSceneRenderer();
             draw2D = new RaylibDraw2D();
             EngineContext.MakeCurrent(Context);
+            RaylibInputDevice.Install();
             Draw2D.Install(draw2D);
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             RaylibAudio.TryOpen(Context);

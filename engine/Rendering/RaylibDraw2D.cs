@@ -50,6 +50,21 @@ internal sealed unsafe class RaylibDraw2D : IDraw2D
 
     public void Line(Vector2 from, Vector2 to, float thickness, Color color) => Raylib.DrawLineEx(ToRl(from), ToRl(to), thickness, C(color));
 
+    public void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color)
+    {
+        var col = C(color);
+        Triangle(ToRl(a), ToRl(b), ToRl(c), col);
+        Triangle(ToRl(a), ToRl(c), ToRl(d), col);
+    }
+
+    // Raylib fills counter-clockwise triangles only (in its y-down space), so order them by signed area.
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Raylib_cs.Color col)
+    {
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross < 0) Raylib.DrawTriangle(a, b, c, col);
+        else Raylib.DrawTriangle(a, c, b, col);
+    }
+
     public void Text(string text, Vector2 topLeft, float size, Color color)
     {
         if (string.IsNullOrEmpty(text)) return;

@@ -9,5 +9,6 @@ internal static class ShowcaseScenes
     public static void Register()
     {
         SceneManager.Register("showcase_render", RenderShowcase.Build);
+        SceneManager.Register("showcase_ui", UiShowcase.Build);
     }
 }
