@@ -14,7 +14,8 @@ public sealed class AudioSource : Behaviour
     public bool PlayOnAwake;
     public AudioChannel Channel = AudioChannel.Effects;
     /// <summary>This source's own mute, on top of the channel's.</summary>
-    public bool Mute;
+    public bool Mute { get => mute; set { mute = value; ApplyVolume(); } }
+    [Serialized] private bool mute;
 
     [Serialized] private float volume = 1f;
     private int voice;

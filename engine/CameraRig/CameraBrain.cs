@@ -68,7 +68,7 @@ public sealed class CameraBrain : Behaviour
         else if (IsBlending && dt > 0)
         {
             elapsed += dt;
-            if (elapsed >= duration) SetBlending(false);
+            if (elapsed + 1e-5f >= duration) SetBlending(false);
         }
         if (live is null) return;
         var lt = live.Transform;
