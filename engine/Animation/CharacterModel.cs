@@ -6,7 +6,7 @@ namespace Engine.Animation;
 /// A model composed from primitives and procedural meshes whose parts are named by <see cref="ModelPart"/>.
 /// Each part is a joint transform (its pivot: a shoulder, a hip, the neck) holding its renderers; the rest
 /// pose is recorded when the part is registered, and <see cref="ApplyPose"/> sets each joint to rest plus
-/// the pose's offsets. Parts that a model lacks are skipped.
+/// the pose's offsets. Parts that a model lacks are skipped; the root part is never posed.
 /// </summary>
 public sealed class CharacterModel : Behaviour
 {
@@ -37,7 +37,7 @@ public sealed class CharacterModel : Behaviour
     /// <summary>Puts every part back to its rest pose.</summary>
     public void ResetPose()
     {
-        for (int i = 0; i < parts.Length; i++)
+        for (int i = (int)ModelPart.Root + 1; i < parts.Length; i++)
         {
             var t = parts[i];
             if (!IsAlive(t)) continue;
@@ -49,7 +49,8 @@ public sealed class CharacterModel : Behaviour
 
     public void ApplyPose(Pose pose)
     {
-        for (int i = 0; i < parts.Length; i++)
+        // The root is placed by gameplay, never by clips.
+        for (int i = (int)ModelPart.Root + 1; i < parts.Length; i++)
         {
             var t = parts[i];
             if (!IsAlive(t)) continue;
