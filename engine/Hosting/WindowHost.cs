@@ -46,6 +46,11 @@ public sealed class WindowHost : GameHost
 
     public int Run()
     {
+        if (!DisplayLooksReachable())
+        {
+            EngineLog.Error("The window cannot open: no display.");
+            return 2;
+        }
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -88,6 +93,23 @@ public sealed class WindowHost : GameHost
             Raylib.CloseWindow();
         }
         return result;
+    }
+
+    /// <summary>
+    /// Raylib crashes the process rather than failing when the windowing system is missing, so on Linux the
+    /// display is checked first: a Wayland socket, or for a local X display its socket file.
+    /// </summary>
+    private static bool DisplayLooksReachable()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return false;
+        if (!display.StartsWith(':')) return true; // a remote or host-named display: let the window try
+        var number = display.AsSpan(1);
+        int dot = number.IndexOf('.');
+        if (dot >= 0) number = number[..dot];
+        return File.Exists("/tmp/.X11-unix/X" + number.ToString()) || Directory.Exists("/tmp/.X11-unix/X" + number.ToString());
     }
 
     private int Loop()
