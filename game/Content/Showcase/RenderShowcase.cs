@@ -221,6 +221,16 @@ public static class RenderShowcase
         closeRig.Priority = 20;
         close.SetActive(false);
         d.CloseCamera = close;
+
+        // A UI-style preview: a disabled camera drawn into a texture on request, shown by the overlay.
+        var preview = new GameObject("Preview camera");
+        preview.Transform.Position = new Vector3(0, 1.5f, -2.2f);
+        preview.Transform.LookAt(new Vector3(0, 1.1f, 0.5f));
+        var pc = preview.AddComponent<Camera>();
+        pc.FieldOfView = 40;
+        pc.TargetTexture = new RenderTarget(256, 256) { ClearColor = new Color(1, 1, 1, 0.25f) };
+        pc.Enabled = false;
+        d.Preview = pc;
     }
 
     /// <summary>Counts the walk clip's footstep events (shown in the overlay).</summary>
@@ -246,6 +256,7 @@ public static class RenderShowcase
         public ParticleEffect? Sparks, Smoke, Explosion, Coins;
         public CameraBrain? Brain;
         public GameObject? CloseCamera;
+        public Camera? Preview;
         private float nextClip, nextCamera = 2.5f, nextBurst;
         private int clip = 1;
         private AudioClip? coin, boom;
@@ -270,6 +281,7 @@ public static class RenderShowcase
                     Wave.SetPosition(i, new Vector3(x, 3.2f + MathF.Sin(x * 0.8f + now * 3f) * 0.35f, 7));
                 }
             }
+            if (Preview != null) Preview.Render();
             if (now >= nextClip)
             {
                 nextClip = now + 2.2f;
@@ -307,6 +319,13 @@ public static class RenderShowcase
             string cam = Brain == null ? "none" : Brain.IsBlending ? "blending" : Brain.ActiveCamera?.Name ?? "none";
             d.Text(Label("Camera: ", cam), new Vector2(24, top - 66), 18, new Color(0.7f, 0.9f, 1f));
             d.Text(Label("Renderers: ", RendererCountText()), new Vector2(24, top - 90), 18, new Color(0.8f, 1f, 0.8f));
+            if (Preview != null && Preview.TargetTexture is { } tex)
+            {
+                var box = new ScreenRect(Screen.Width - 212, 12, 200, 200);
+                d.FillRoundedRect(new ScreenRect(box.X - 4, box.Y - 4, box.Width + 8, box.Height + 8), 8, new Color(0, 0, 0, 0.45f));
+                d.Image(tex, box, Color.White);
+                d.Text("Preview", new Vector2(box.X, box.YMax + 26), 16, Color.White);
+            }
             if (Brain != null && Brain.IsBlending)
                 d.FillPie(new ScreenRect(Screen.Width - 70, Screen.Height - 70, 50, 50), 90, -360 * Brain.BlendProgress, new Color(1, 1, 1, 0.8f));
         }
