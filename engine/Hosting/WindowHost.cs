@@ -177,8 +177,8 @@ public sealed class WindowHost : GameHost
         if (FramesDrawn == 0) return;
         double workMs = frameWorkTicks * 1000.0 / Stopwatch.Frequency / Math.Max(1, measuredFrames);
         EngineLog.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "Window host: {0} frames in {1:0.00} s ({2:0.0} fps), draw submit {3:0.00} ms/frame, last frame {4} mesh draws.",
-            FramesDrawn, seconds, FramesDrawn / Math.Max(1e-6, seconds), workMs, renderer?.DrawCalls ?? 0));
+            "Window host: {0} frames in {1:0.00} s ({2:0.0} fps), draw submit {3:0.00} ms/frame, last frame {4} mesh draws and {5} culled.",
+            FramesDrawn, seconds, FramesDrawn / Math.Max(1e-6, seconds), workMs, renderer?.DrawCalls ?? 0, renderer?.Culled ?? 0));
     }
 
     private static unsafe int WriteScreenshot(Image image, string path)

@@ -63,6 +63,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     /// <summary>Number of mesh draw calls in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Renderers skipped in the last frame because no camera saw them.</summary>
+    public int Culled { get; private set; }
+
     public static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     /// <summary>A world rotation as Raylib sees it.</summary>
@@ -78,6 +81,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     public void DrawFrame()
     {
         DrawCalls = 0;
+        Culled = 0;
         var world = RenderWorld.Current;
         var requests = world.RenderRequests;
         for (int i = 0; i < requests.Count; i++) DrawToTexture(world, requests[i]);
@@ -149,12 +153,14 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         SetLightUniforms(world, pos);
 
         transparent.Clear();
+        var frustum = new ViewFrustum(pos, t.Rotation, camera.FieldOfView, pixels.X / MathF.Max(1, pixels.Y), camera.NearClip, camera.FarClip);
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var mesh = r.Mesh;
             if (mesh is null) continue;
+            if (!frustum.Sees(r.WorldBounds)) { Culled++; continue; }
             if (r.Material.IsTransparent || r.Tint.A < 0.999f)
             {
                 transparent.Add((Vector3.DistanceSquared(r.Transform.Position, pos), r));

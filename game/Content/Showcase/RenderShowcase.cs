@@ -281,7 +281,7 @@ public static class RenderShowcase
                     Wave.SetPosition(i, new Vector3(x, 3.2f + MathF.Sin(x * 0.8f + now * 3f) * 0.35f, 7));
                 }
             }
-            if (Preview != null) Preview.Render();
+            if (Preview != null && Time.FrameCount % 3 == 0) Preview.Render();
             if (now >= nextClip)
             {
                 nextClip = now + 2.2f;

@@ -90,4 +90,26 @@ public class CameraProjectionTests
         tagged.Enabled = false;
         Assert.Same(b, Camera.Main);
     }
+
+    public static TheoryData<Vector3, float, bool> CullCases => new()
+    {
+        { new Vector3(0, 0, 10), 0.5f, true },
+        { new Vector3(0, 0, -3), 0.5f, false },
+        { new Vector3(0, 0, -0.5f), 1f, true },
+        { new Vector3(0, 0, 1200), 1f, false },
+        // fov 90, aspect 16/9: the right edge at depth 10 is x = 17.8.
+        { new Vector3(25, 0, 10), 1f, false },
+        { new Vector3(18.2f, 0, 10), 1f, true },
+        { new Vector3(0, -13f, 10), 1f, false },
+        { new Vector3(0, 10.5f, 10), 1f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(CullCases))]
+    public void The_view_frustum_keeps_boxes_that_touch_the_view_and_drops_the_rest(Vector3 center, float half, bool seen)
+    {
+        var f = new ViewFrustum(Vector3.Zero, Quaternion.Identity, 90f, 16f / 9f, 0.3f, 1000f);
+        var box = new RenderBounds(center - new Vector3(half), center + new Vector3(half));
+        Assert.Equal(seen, f.Sees(box));
+    }
 }
