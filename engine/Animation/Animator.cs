@@ -29,6 +29,7 @@ public sealed class Animator : Behaviour
 
     private float[] values = Array.Empty<float>();
     private LayerRun[] layers = Array.Empty<LayerRun>();
+    private float[] layerWeights = Array.Empty<float>();
     private CharacterModel? model;
     private Pose pose = new();
     private Pose scratch = new();
@@ -129,6 +130,16 @@ public sealed class Animator : Behaviour
     /// <summary>True while <paramref name="layer"/> cross-fades between two states.</summary>
     public bool IsInTransition(int layer = 0) => (uint)layer < (uint)layers.Length && layers[layer].FadeFrom is not null;
 
+    /// <summary>This animator's weight of <paramref name="layer"/> (0..1; starts at the layer's weight; the base layer is always 1).</summary>
+    public void SetLayerWeight(int layer, float weight)
+    {
+        if (Controller is null) return;
+        EnsureBuilt();
+        if (layer > 0 && layer < layerWeights.Length) layerWeights[layer] = Math.Clamp(weight, 0f, 1f);
+    }
+
+    public float GetLayerWeight(int layer) => (uint)layer < (uint)layerWeights.Length ? (layer == 0 ? 1f : layerWeights[layer]) : 0f;
+
     /// <summary>Jumps to the state named <paramref name="stateName"/> at once (no blend).</summary>
     public void Play(string stateName, int layer = 0)
     {
@@ -159,6 +170,8 @@ public sealed class Animator : Behaviour
         values = new float[c.Parameters.Count];
         for (int i = 0; i < values.Length; i++) values[i] = c.Parameters[i].DefaultValue;
         layers = new LayerRun[c.Layers.Count];
+        layerWeights = new float[c.Layers.Count];
+        for (int l = 0; l < layerWeights.Length; l++) layerWeights[l] = c.Layers[l].Weight;
         for (int l = 0; l < layers.Length; l++)
         {
             var d = c.Layers[l].DefaultState;
@@ -355,7 +368,7 @@ public sealed class Animator : Behaviour
                 fade.BlendToward(scratch, run.FadeElapsed / MathF.Max(1e-4f, run.FadeDuration));
                 scratch.CopyFrom(fade);
             }
-            float w = l == 0 ? 1f : Math.Clamp(c.Layers[l].Weight, 0f, 1f);
+            float w = l == 0 ? 1f : layerWeights[l];
             pose.BlendToward(scratch, w);
         }
         model!.ApplyPose(pose);

@@ -117,7 +117,7 @@ public sealed class AnimatorState
     }
 }
 
-/// <summary>A layer of states with its own current state. Layers above the first pose over it by <see cref="Weight"/>.</summary>
+/// <summary>A layer of states with its own current state. Layers above the first pose over it by their weight (<see cref="Weight"/> at start, then per animator).</summary>
 public sealed class AnimatorLayer
 {
     internal AnimatorLayer(string name) => Name = name;

@@ -229,4 +229,34 @@ public class AnimatorTests
         Assert.True(model.HasPart(ModelPart.Tail));
         Assert.False(model.HasPart(ModelPart.Prop));
     }
+
+    [Fact]
+    public void Layers_run_their_own_states_and_pose_over_the_base_by_weight()
+    {
+        Animator? a = null;
+        CharacterModel? model = null;
+        using var t = new TestHost(s =>
+        {
+            model = ModelKit.Animal("pig", new ModelKit.AnimalLook());
+            a = model.GameObject.AddComponent<Animator>();
+            var c = new AnimatorController();
+            c.AddTrigger("Wave");
+            c.AddState("Still", 1f, true, (_, _) => { });
+            var upper = c.AddLayer("Arms", weight: 1f);
+            var rest = upper.AddState("Rest", 1f, true, (_, _) => { });
+            var wave = upper.AddState("Wave", 1f, true, (_, p) => p.Turn(ModelPart.ArmRight, -90, 0, 0));
+            rest.AddTransition(wave).When("Wave");
+            a.Controller = c;
+        });
+        var arm = model!.GetPart(ModelPart.ArmRight)!;
+        var restRotation = arm.LocalRotation;
+        a!.SetTrigger("Wave");
+        t.Frames(2);
+        Assert.True(a.IsInState("Still", 0));
+        Assert.True(a.IsInState("Wave", 1));
+        Assert.Equal(90f, Mathx.Angle(restRotation, arm.LocalRotation), 1);
+        a.SetLayerWeight(1, 0.5f);
+        t.Frames(1);
+        Assert.Equal(45f, Mathx.Angle(restRotation, arm.LocalRotation), 1);
+    }
 }
