@@ -209,20 +209,29 @@ public class AnimatorTests
         Assert.Equal(1f, a.GetFloat("Speed"));
     }
 
+    /// <summary>A kit animal with an animator whose controller <paramref name="build"/> fills.</summary>
+    private static TestHost MakeAnimal(Action<AnimatorController> build, out Animator animator, out CharacterModel model)
+    {
+        Animator? a = null;
+        CharacterModel? m = null;
+        var t = new TestHost(s =>
+        {
+            m = ModelKit.Animal("pig", new ModelKit.AnimalLook());
+            a = m.GameObject.AddComponent<Animator>();
+            var c = new AnimatorController();
+            build(c);
+            a.Controller = c;
+        });
+        animator = a!;
+        model = m!;
+        return t;
+    }
+
     [Fact]
     public void Procedural_clips_pose_the_model_kit_parts()
     {
-        Animator? a = null;
-        CharacterModel? model = null;
-        using var t = new TestHost(s =>
-        {
-            model = ModelKit.Animal("pig", new ModelKit.AnimalLook());
-            a = model.GameObject.AddComponent<Animator>();
-            var c = new AnimatorController();
-            c.AddState("Walk", 1f, true, ProceduralClips.Walk);
-            a.Controller = c;
-        });
-        var leg = model!.GetPart(ModelPart.LegLeft)!;
+        using var t = MakeAnimal(c => c.AddState("Walk", 1f, true, ProceduralClips.Walk), out _, out var model);
+        var leg = model.GetPart(ModelPart.LegLeft)!;
         var rest = leg.LocalRotation;
         t.Frames(15);
         Assert.True(Mathx.Angle(rest, leg.LocalRotation) > 20f);
@@ -233,24 +242,18 @@ public class AnimatorTests
     [Fact]
     public void Layers_run_their_own_states_and_pose_over_the_base_by_weight()
     {
-        Animator? a = null;
-        CharacterModel? model = null;
-        using var t = new TestHost(s =>
+        using var t = MakeAnimal(c =>
         {
-            model = ModelKit.Animal("pig", new ModelKit.AnimalLook());
-            a = model.GameObject.AddComponent<Animator>();
-            var c = new AnimatorController();
             c.AddTrigger("Wave");
             c.AddState("Still", 1f, true, (_, _) => { });
             var upper = c.AddLayer("Arms", weight: 1f);
             var rest = upper.AddState("Rest", 1f, true, (_, _) => { });
             var wave = upper.AddState("Wave", 1f, true, (_, p) => p.Turn(ModelPart.ArmRight, -90, 0, 0));
             rest.AddTransition(wave).When("Wave");
-            a.Controller = c;
-        });
-        var arm = model!.GetPart(ModelPart.ArmRight)!;
+        }, out var a, out var model);
+        var arm = model.GetPart(ModelPart.ArmRight)!;
         var restRotation = arm.LocalRotation;
-        a!.SetTrigger("Wave");
+        a.SetTrigger("Wave");
         t.Frames(2);
         Assert.True(a.IsInState("Still", 0));
         Assert.True(a.IsInState("Wave", 1));
