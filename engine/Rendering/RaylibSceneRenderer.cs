@@ -172,6 +172,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         SetCulling(false);
         DrawLines(world.Lines, pos);
         DrawParticles(world.Particles, t.Right, up);
+        DrawDebug();
         Rlgl.DrawRenderBatchActive();
 
         if (transparent.Count > 0)
@@ -346,6 +347,24 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 var p2 = Mirror(p.Position + r + u); var p3 = Mirror(p.Position - r + u);
                 Raylib.DrawTriangle3D(p0, p1, p2, color);
                 Raylib.DrawTriangle3D(p0, p2, p3, color);
+            }
+        }
+    }
+
+    private static void DrawDebug()
+    {
+        var q = DebugDraw.Q;
+        if (q.Frame != Time.FrameCount) return;
+        var list = q.Commands;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            var color = ToRl(c.Color);
+            switch (c.Kind)
+            {
+                case DebugDraw.Kind.Line: Raylib.DrawLine3D(Mirror(c.A), Mirror(c.B), color); break;
+                case DebugDraw.Kind.Sphere: Raylib.DrawSphereWires(Mirror(c.A), c.B.X, 8, 12, color); break;
+                case DebugDraw.Kind.Box: Raylib.DrawCubeWiresV(Mirror(c.A), c.B, color); break;
             }
         }
     }
