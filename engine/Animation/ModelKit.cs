@@ -92,8 +92,10 @@ public sealed class ModelKit
         public TailStyle Tail = TailStyle.Curly;
     }
 
+    /// <summary>Ear shapes: cat-like cones, long donkey ears, wide elephant ears, small round ones.</summary>
     public enum EarStyle { Pointed, Long, Wide, Round }
 
+    /// <summary>Tails: none, a curly spiral (procedural), a thin stick, a stick with a tuft.</summary>
     public enum TailStyle { None, Curly, Thin, Tuft }
 
     /// <summary>A whole animal character (body, head, ears, snout, arms, legs, tail) from <paramref name="look"/>.</summary>

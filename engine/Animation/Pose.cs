@@ -1,28 +1,6 @@
 using System.Numerics;
 
 namespace Engine.Animation;
-
-/// <summary>The named parts of a kit model that clips can pose.</summary>
-public enum ModelPart
-{
-    Root,
-    Body,
-    Head,
-    ArmLeft,
-    ArmRight,
-    LegLeft,
-    LegRight,
-    Tail,
-    EarLeft,
-    EarRight,
-    Snout,
-    /// <summary>Something held: a weapon, a steering wheel.</summary>
-    Prop,
-}
-
-/// <summary>Poses a model for a normalised time of its state (0..1 within one cycle).</summary>
-public delegate void ProceduralClip(float normalizedTime, Pose pose);
-
 /// <summary>
 /// Offsets from the rest pose for every <see cref="ModelPart"/>: a local position offset, Euler angles in
 /// degrees applied after the rest rotation, and a scale change (0 keeps the rest scale).

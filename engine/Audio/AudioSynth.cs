@@ -1,14 +1,4 @@
 namespace Engine.Audio;
-
-/// <summary>The shape of a synthesised tone.</summary>
-public enum Waveform
-{
-    Sine,
-    Square,
-    Triangle,
-    Saw,
-}
-
 /// <summary>
 /// Sounds made in code so the game has sound without asset files: tones with an attack and decay
 /// envelope, noise bursts, and the stock effects (click, coin, shot, explosion) and a music loop.

@@ -1,14 +1,6 @@
 using Engine.Hosting;
 
 namespace Engine.Audio;
-
-/// <summary>The two channels every sound plays on.</summary>
-public enum AudioChannel
-{
-    Effects,
-    Music,
-}
-
 /// <summary>
 /// The global sound manager of the current host: music and effect mutes (independent, idempotent, kept
 /// across scenes), music playback and effect one-shots. Every audio source follows its channel's mute, so a
