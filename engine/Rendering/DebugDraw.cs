@@ -14,13 +14,7 @@ public static class DebugDraw
 
     internal readonly record struct Command(Kind Kind, Vector3 A, Vector3 B, Color Color);
 
-    internal sealed class Queue
-    {
-        public readonly List<Command> Commands = new();
-        public int Frame = -1;
-    }
-
-    internal static Queue Q => EngineContext.Current.GetService(static _ => new Queue());
+    internal static FrameQueue<Command> Q => EngineContext.Current.GetService(static _ => new FrameQueue<Command>(4096));
 
     /// <summary>The editor's current selection: always none.</summary>
     public static GameObject? Selection => null;
@@ -31,14 +25,5 @@ public static class DebugDraw
 
     public static void WireBox(Vector3 center, Vector3 size, Color color) => Add(new Command(Kind.Box, center, size, color));
 
-    private static void Add(Command c)
-    {
-        var q = Q;
-        if (q.Frame != Time.FrameCount)
-        {
-            q.Commands.Clear();
-            q.Frame = Time.FrameCount;
-        }
-        if (q.Commands.Count < 4096) q.Commands.Add(c);
-    }
+    private static void Add(Command c) => Q.Add(c);
 }

@@ -186,6 +186,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             }
             Rlgl.EnableDepthMask();
         }
+        DrawWorldQuads();
         SetCulling(true);
         Raylib.EndMode3D();
     }
@@ -351,14 +352,32 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
     }
 
+    private void DrawWorldQuads()
+    {
+        var q = WorldQuads.Q;
+        if (q.Count == 0) return;
+        SetCulling(false);
+        for (int i = 0; i < q.Count; i++)
+        {
+            var quad = q[i];
+            var right = Vector3.Transform(Vector3.UnitX, quad.Rotation) * (quad.Size.X * 0.5f);
+            var up = Vector3.Transform(Vector3.UnitY, quad.Rotation) * (quad.Size.Y * 0.5f);
+            var c = quad.Center;
+            var color = ToRl(quad.Color);
+            var p0 = Mirror(c - right - up); var p1 = Mirror(c + right - up);
+            var p2 = Mirror(c + right + up); var p3 = Mirror(c - right + up);
+            Raylib.DrawTriangle3D(p0, p1, p2, color);
+            Raylib.DrawTriangle3D(p0, p2, p3, color);
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
     private static void DrawDebug()
     {
         var q = DebugDraw.Q;
-        if (q.Frame != Time.FrameCount) return;
-        var list = q.Commands;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < q.Count; i++)
         {
-            var c = list[i];
+            var c = q[i];
             var color = ToRl(c.Color);
             switch (c.Kind)
             {

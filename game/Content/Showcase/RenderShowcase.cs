@@ -11,8 +11,9 @@ namespace Game.Content.Showcase;
 /// <summary>
 /// The "showcase_render" scene: every primitive and some procedural meshes on a small city block (about
 /// 250 renderers, the size of a level frame), an animal from the model kit running through its clips,
-/// lines, sparks, smoke, explosions and coins, a see-through box, and the camera rig blending between a
-/// follow camera and a scene camera every few seconds. An overlay names what is on screen.
+/// lines, sparks, smoke, explosions and coins, a see-through box, a world-space health bar, a camera
+/// preview drawn into a texture, and the camera rig blending between a wide camera and a camera following
+/// the pig every few seconds. An overlay names what is on screen.
 /// </summary>
 public static class RenderShowcase
 {
@@ -154,6 +155,7 @@ public static class RenderShowcase
         var ec = new AnimatorController("elephant");
         ec.AddState("Celebrate", 0.8f, true, ProceduralClips.Celebrate);
         elephant.GameObject.AddComponent<Animator>().Controller = ec;
+        d.BarOwner = elephant.Transform;
     }
 
     private static void BuildEffects(Director d)
@@ -257,6 +259,7 @@ public static class RenderShowcase
         public CameraBrain? Brain;
         public GameObject? CloseCamera;
         public Camera? Preview;
+        public Transform? BarOwner;
         private float nextClip, nextCamera = 2.5f, nextBurst;
         private int clip = 1;
         private AudioClip? coin, boom;
@@ -282,6 +285,7 @@ public static class RenderShowcase
                 }
             }
             if (Preview != null && Time.FrameCount % 3 == 0) Preview.Render();
+            DrawHealthBar(now);
             if (now >= nextClip)
             {
                 nextClip = now + 2.2f;
@@ -306,6 +310,19 @@ public static class RenderShowcase
                 nextCamera = now + 4f;
                 CloseCamera.SetActive(!CloseCamera.ActiveSelf);
             }
+        }
+
+        /// <summary>A world-space bar over the elephant, turned toward the main camera, its fill pulsing.</summary>
+        private void DrawHealthBar(float now)
+        {
+            var cam = Camera.Main;
+            if (BarOwner == null || cam == null) return;
+            var at = BarOwner.Position + new Vector3(0, 2.7f, 0);
+            var face = Mathx.LookRotation(at - cam.Transform.Position, Vector3.UnitY);
+            float fill = 0.55f + 0.45f * MathF.Sin(now * 1.3f);
+            var right = Vector3.Transform(Vector3.UnitX, face);
+            WorldQuads.Draw(at, face, new Vector2(1.6f, 0.22f), new Color(0.1f, 0.1f, 0.1f, 0.8f));
+            WorldQuads.Draw(at - right * (0.75f * (1 - fill)) - Vector3.Transform(Vector3.UnitZ, face) * 0.01f, face, new Vector2(1.5f * fill, 0.14f), new Color(0.3f, 0.9f, 0.35f));
         }
 
         public void DrawOverlay()
