@@ -262,4 +262,23 @@ public class AnimatorTests
         t.Frames(1);
         Assert.Equal(45f, Mathx.Angle(restRotation, arm.LocalRotation), 1);
     }
+
+    [Theory]
+    // An event at the loop point fires once per cycle whether it is written as 0 or as 1.
+    [InlineData(0f, true, 4)]
+    [InlineData(1f, true, 3)]
+    [InlineData(0.25f, true, 4)]
+    // A state that does not loop fires each event once, the end event too.
+    [InlineData(0f, false, 1)]
+    [InlineData(1f, false, 1)]
+    public void Events_at_the_cycle_edges_fire_once_per_cycle(float at, bool loop, int expected)
+    {
+        var c = new AnimatorController();
+        c.AddState("A", 0.5f, loop).AddEvent(at, "OnStep");
+        var (t, _, r) = Make(c);
+        using var _t = t;
+        // 1.75 s of a 0.5 s clip: cycles start at 0, 0.5, 1.0 and 1.5 s.
+        t.Frames(105);
+        Assert.Equal(expected, r.Calls.Count);
+    }
 }
