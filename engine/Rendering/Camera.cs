@@ -20,6 +20,8 @@ public sealed class Camera : Behaviour
     public bool ClearToSky = true;
     /// <summary>Draw order among screen cameras: lower first.</summary>
     public float Depth;
+    /// <summary>Bit i set draws objects on layer i (all layers by default); previews use their own layer.</summary>
+    public int CullingMask = -1;
     /// <summary>When set, the camera draws into this texture rather than the screen.</summary>
     public RenderTarget? TargetTexture;
 
@@ -71,6 +73,9 @@ public sealed class Camera : Behaviour
         origin = near;
         direction = Mathx.Normalize(far - near);
     }
+
+    /// <summary>Whether this camera draws objects on <paramref name="layer"/>.</summary>
+    public bool SeesLayer(int layer) => (CullingMask & (1 << (layer & 31))) != 0;
 
     /// <summary>Asks for one drawing into <see cref="TargetTexture"/> at the next drawing step (works while disabled).</summary>
     public void Render()

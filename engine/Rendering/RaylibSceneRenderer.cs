@@ -160,7 +160,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             var r = renderers[i];
             var mesh = r.Mesh;
             if (mesh is null) continue;
-            if (!frustum.Sees(r.WorldBounds)) { Culled++; continue; }
+            if (!camera.SeesLayer(r.GameObject.Layer) || !frustum.Sees(r.WorldBounds)) { Culled++; continue; }
             if (r.Material.IsTransparent || r.Tint.A < 0.999f)
             {
                 transparent.Add((Vector3.DistanceSquared(r.Transform.Position, pos), r));
@@ -168,10 +168,10 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             }
             DrawMesh(mesh, r.Transform.LocalToWorldMatrix, r.FinalColor, r.Material);
         }
-        DrawBlobShadows(renderers);
+        DrawBlobShadows(renderers, camera);
         SetCulling(false);
-        DrawLines(world.Lines, pos);
-        DrawParticles(world.Particles, t.Right, up);
+        DrawLines(world.Lines, pos, camera);
+        DrawParticles(world.Particles, t.Right, up, camera);
         DrawDebug();
         Rlgl.DrawRenderBatchActive();
 
@@ -285,13 +285,13 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private static readonly Material ShadowSurface = new() { Color = new Color(0, 0, 0, 0.35f), Unlit = true, DoubleSided = true };
 
-    private void DrawBlobShadows(List<MeshRenderer> renderers)
+    private void DrawBlobShadows(List<MeshRenderer> renderers, Camera camera)
     {
         bool any = false;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.BlobShadow || r.Mesh is null) continue;
+            if (!r.BlobShadow || r.Mesh is null || !camera.SeesLayer(r.GameObject.Layer)) continue;
             if (!any) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthMask(); any = true; }
             var b = r.WorldBounds;
             float size = MathF.Max(b.Size.X, b.Size.Z) * 1.1f;
@@ -301,11 +301,12 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         if (any) Rlgl.EnableDepthMask();
     }
 
-    private static void DrawLines(List<LineRenderer> lines, Vector3 eye)
+    private static void DrawLines(List<LineRenderer> lines, Vector3 eye, Camera camera)
     {
         for (int li = 0; li < lines.Count; li++)
         {
             var line = lines[li];
+            if (!camera.SeesLayer(line.GameObject.Layer)) continue;
             var pts = line.Points;
             if (pts.Length < 2) continue;
             var color = ToRl(line.Color);
@@ -325,11 +326,12 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
     }
 
-    private static void DrawParticles(List<ParticleEffect> effects, Vector3 right, Vector3 up)
+    private static void DrawParticles(List<ParticleEffect> effects, Vector3 right, Vector3 up, Camera camera)
     {
         for (int ei = 0; ei < effects.Count; ei++)
         {
             var e = effects[ei];
+            if (!camera.SeesLayer(e.GameObject.Layer)) continue;
             for (int i = 0; i < e.alive; i++)
             {
                 ref var p = ref e.particles[i];
