@@ -4,7 +4,7 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// A perspective camera at its object's pose. Enabled cameras draw to the screen in ascending
-/// <see cref="Depth"/>; a camera with a <see cref="TargetTexture"/> draws into it instead, and a disabled
+/// <see cref="Depth"/>, each later one over the picture of the earlier ones with the depth cleared; a camera with a <see cref="TargetTexture"/> draws into it instead, and a disabled
 /// one draws only when <see cref="Render"/> asks. Screen points are pixels from the bottom left, y up.
 /// </summary>
 public sealed class Camera : Behaviour

@@ -106,7 +106,18 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (screenCameras.Count == 0 || screenCameras[0].ClearToSky) DrawSky(w, h);
         else Raylib.ClearBackground(ToRl(screenCameras[0].ClearColor));
-        for (int i = 0; i < screenCameras.Count; i++) DrawCamera(world, screenCameras[i], new Vector2(w, h));
+        for (int i = 0; i < screenCameras.Count; i++)
+        {
+            // A later camera draws over the earlier ones: it clears depth only (colour writes masked).
+            if (i > 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+            }
+            DrawCamera(world, screenCameras[i], new Vector2(w, h));
+        }
     }
 
     private static void DrawSky(int w, int h)
