@@ -4,19 +4,6 @@ using Engine.Rendering;
 using Raylib_cs;
 
 namespace Engine.Hosting;
-
-/// <summary>The window the window host opens, and what it does at the end (a screenshot, a frame limit).</summary>
-public sealed class WindowOptions
-{
-    public int Width = 1280;
-    public int Height = 720;
-    public string Title = "Animal City Hero";
-    /// <summary>When set, the last frame is written there as a PNG.</summary>
-    public string? ScreenshotPath;
-    /// <summary>Frames to run before stopping; -1 runs until the window closes or the game quits.</summary>
-    public int MaxFrames = -1;
-}
-
 /// <summary>
 /// The players' host: a resizable Raylib window, measured frame deltas, the 3D frame of the active scenes
 /// through their cameras, then the overlays plugged in at <see cref="FramePhase.Draw"/> (the UI), with the
@@ -46,6 +33,11 @@ public sealed class WindowHost : GameHost
 
     public int Run()
     {
+        if (!DisplayLooksReachable())
+        {
+            EngineLog.Error("The window cannot open: no display.");
+            return 2;
+        }
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -89,6 +81,23 @@ public sealed class WindowHost : GameHost
             Raylib.CloseWindow();
         }
         return result;
+    }
+
+    /// <summary>
+    /// Raylib crashes the process rather than failing when the windowing system is missing, so on Linux the
+    /// display is checked first: a Wayland socket, or for a local X display its socket file.
+    /// </summary>
+    private static bool DisplayLooksReachable()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return false;
+        if (!display.StartsWith(':')) return true; // a remote or host-named display: let the window try
+        var number = display.AsSpan(1);
+        int dot = number.IndexOf('.');
+        if (dot >= 0) number = number[..dot];
+        return File.Exists("/tmp/.X11-unix/X" + number.ToString()) || Directory.Exists("/tmp/.X11-unix/X" + number.ToString());
     }
 
     private int Loop()
@@ -156,8 +165,8 @@ public sealed class WindowHost : GameHost
         if (FramesDrawn == 0) return;
         double workMs = frameWorkTicks * 1000.0 / Stopwatch.Frequency / Math.Max(1, measuredFrames);
         EngineLog.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "Window host: {0} frames in {1:0.00} s ({2:0.0} fps), draw submit {3:0.00} ms/frame, last frame {4} mesh draws.",
-            FramesDrawn, seconds, FramesDrawn / Math.Max(1e-6, seconds), workMs, renderer?.DrawCalls ?? 0));
+            "Window host: {0} frames in {1:0.00} s ({2:0.0} fps), draw submit {3:0.00} ms/frame, last frame {4} mesh draws and {5} culled.",
+            FramesDrawn, seconds, FramesDrawn / Math.Max(1e-6, seconds), workMs, renderer?.DrawCalls ?? 0, renderer?.Culled ?? 0));
     }
 
     private static unsafe int WriteScreenshot(Image image, string path)

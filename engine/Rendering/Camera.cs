@@ -4,7 +4,7 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// A perspective camera at its object's pose. Enabled cameras draw to the screen in ascending
-/// <see cref="Depth"/>; a camera with a <see cref="TargetTexture"/> draws into it instead, and a disabled
+/// <see cref="Depth"/>, each later one over the picture of the earlier ones with the depth cleared; a camera with a <see cref="TargetTexture"/> draws into it instead, and a disabled
 /// one draws only when <see cref="Render"/> asks. Screen points are pixels from the bottom left, y up.
 /// </summary>
 public sealed class Camera : Behaviour
@@ -20,6 +20,8 @@ public sealed class Camera : Behaviour
     public bool ClearToSky = true;
     /// <summary>Draw order among screen cameras: lower first.</summary>
     public float Depth;
+    /// <summary>Bit i set draws objects on layer i (all layers by default); previews use their own layer.</summary>
+    public int CullingMask = -1;
     /// <summary>When set, the camera draws into this texture rather than the screen.</summary>
     public RenderTarget? TargetTexture;
 
@@ -72,6 +74,9 @@ public sealed class Camera : Behaviour
         direction = Mathx.Normalize(far - near);
     }
 
+    /// <summary>Whether this camera draws objects on <paramref name="layer"/>.</summary>
+    public bool SeesLayer(int layer) => (CullingMask & (1 << (layer & 31))) != 0;
+
     /// <summary>Asks for one drawing into <see cref="TargetTexture"/> at the next drawing step (works while disabled).</summary>
     public void Render()
     {
@@ -84,29 +89,4 @@ public sealed class Camera : Behaviour
     protected override void OnEnable() => RenderWorld.Current.Add(this);
 
     protected override void OnDisable() => RenderWorld.Current.Remove(this);
-}
-
-/// <summary>The perspective maths shared by cameras and tests: view space is x right, y up, z forward.</summary>
-public static class Projection
-{
-    public static Vector3 ViewToScreen(Vector3 view, float fieldOfView, Vector2 pixels)
-    {
-        float depth = view.Z;
-        float d = MathF.Abs(depth) < 1e-6f ? (depth < 0 ? -1e-6f : 1e-6f) : depth;
-        float tan = MathF.Tan(fieldOfView * 0.5f * Mathx.Deg2Rad);
-        float aspect = pixels.X / MathF.Max(1f, pixels.Y);
-        float nx = view.X / (d * tan * aspect);
-        float ny = view.Y / (d * tan);
-        return new Vector3((nx + 1f) * 0.5f * pixels.X, (ny + 1f) * 0.5f * pixels.Y, depth);
-    }
-
-    public static Vector3 ScreenToView(Vector3 screen, float fieldOfView, Vector2 pixels)
-    {
-        float tan = MathF.Tan(fieldOfView * 0.5f * Mathx.Deg2Rad);
-        float aspect = pixels.X / MathF.Max(1f, pixels.Y);
-        float nx = screen.X / MathF.Max(1f, pixels.X) * 2f - 1f;
-        float ny = screen.Y / MathF.Max(1f, pixels.Y) * 2f - 1f;
-        float z = screen.Z;
-        return new Vector3(nx * z * tan * aspect, ny * z * tan, z);
-    }
 }

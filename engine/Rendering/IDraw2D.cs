@@ -46,6 +46,9 @@ public interface IDraw2D
     void PushClip(ScreenRect rect);
 
     void PopClip();
+
+    /// <summary>Draws what a camera rendered into <paramref name="target"/> over <paramref name="rect"/>, multiplied by <paramref name="tint"/>.</summary>
+    void Image(RenderTarget target, ScreenRect rect, Color tint) { }
 }
 
 /// <summary>No drawing; text metrics of 0.55 × size per character and 1.2 × size per line.</summary>

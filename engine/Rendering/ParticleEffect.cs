@@ -1,17 +1,6 @@
 using System.Numerics;
-using Engine.Hosting;
 
 namespace Engine.Rendering;
-
-/// <summary>How particles look.</summary>
-public enum ParticleShape
-{
-    /// <summary>A square turned toward the camera.</summary>
-    Quad,
-    /// <summary>A small box (coins, debris).</summary>
-    Cube,
-}
-
 /// <summary>
 /// Sparks, smoke, explosions and coins: particles emitted from the object's position (it follows its
 /// transform), continuously at <see cref="RateOverTime"/> and in a <see cref="BurstCount"/> at each play,
@@ -186,22 +175,5 @@ public sealed class ParticleEffect : Behaviour
         playing = false;
         alive = 0;
         RenderWorld.Current.Remove(this);
-    }
-}
-
-/// <summary>Steps every enabled particle effect once per frame in step 6 on scaled time.</summary>
-internal sealed class ParticleRunner
-{
-    public static void Ensure() => EngineContext.Current.GetService(static ctx =>
-    {
-        ctx.AddSystem(FramePhase.Animators, Step);
-        return new ParticleRunner();
-    });
-
-    private static void Step()
-    {
-        var list = RenderWorld.Current.Particles;
-        float dt = Time.DeltaTime;
-        for (int i = 0; i < list.Count; i++) list[i].Simulate(dt);
     }
 }

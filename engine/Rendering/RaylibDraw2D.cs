@@ -118,6 +118,14 @@ internal sealed unsafe class RaylibDraw2D : IDraw2D
         Raylib.BeginScissorMode((int)rl.X, (int)rl.Y, (int)MathF.Ceiling(rl.Width), (int)MathF.Ceiling(rl.Height));
     }
 
+    public void Image(RenderTarget target, ScreenRect rect, Color tint)
+    {
+        if (!RaylibSceneRenderer.TryGetTexture(target, out var rt)) return;
+        // Render textures are stored bottom-up: a negative source height flips them upright.
+        var source = new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height);
+        Raylib.DrawTexturePro(rt.Texture, source, ToRl(rect), System.Numerics.Vector2.Zero, 0f, C(tint));
+    }
+
     /// <summary>Ends any clip left open by a faulty caller, so the next frame starts unclipped.</summary>
     public void EndFrame()
     {

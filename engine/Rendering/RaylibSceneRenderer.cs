@@ -63,6 +63,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     /// <summary>Number of mesh draw calls in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Renderers skipped in the last frame because no camera saw them.</summary>
+    public int Culled { get; private set; }
+
     public static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     /// <summary>A world rotation as Raylib sees it.</summary>
@@ -78,6 +81,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     public void DrawFrame()
     {
         DrawCalls = 0;
+        Culled = 0;
         var world = RenderWorld.Current;
         var requests = world.RenderRequests;
         for (int i = 0; i < requests.Count; i++) DrawToTexture(world, requests[i]);
@@ -102,7 +106,18 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (screenCameras.Count == 0 || screenCameras[0].ClearToSky) DrawSky(w, h);
         else Raylib.ClearBackground(ToRl(screenCameras[0].ClearColor));
-        for (int i = 0; i < screenCameras.Count; i++) DrawCamera(world, screenCameras[i], new Vector2(w, h));
+        for (int i = 0; i < screenCameras.Count; i++)
+        {
+            // A later camera draws over the earlier ones: it clears depth only (colour writes masked).
+            if (i > 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+            }
+            DrawCamera(world, screenCameras[i], new Vector2(w, h));
+        }
     }
 
     private static void DrawSky(int w, int h)
@@ -149,12 +164,14 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         SetLightUniforms(world, pos);
 
         transparent.Clear();
+        var frustum = new ViewFrustum(pos, t.Rotation, camera.FieldOfView, pixels.X / MathF.Max(1, pixels.Y), camera.NearClip, camera.FarClip);
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var mesh = r.Mesh;
             if (mesh is null) continue;
+            if (!camera.SeesLayer(r.GameObject.Layer) || !frustum.Sees(r.WorldBounds)) { Culled++; continue; }
             if (r.Material.IsTransparent || r.Tint.A < 0.999f)
             {
                 transparent.Add((Vector3.DistanceSquared(r.Transform.Position, pos), r));
@@ -162,10 +179,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             }
             DrawMesh(mesh, r.Transform.LocalToWorldMatrix, r.FinalColor, r.Material);
         }
-        DrawBlobShadows(renderers);
+        DrawBlobShadows(renderers, camera);
         SetCulling(false);
-        DrawLines(world.Lines, pos);
-        DrawParticles(world.Particles, t.Right, up);
+        DrawLines(world.Lines, pos, camera);
+        DrawParticles(world.Particles, t.Right, up, camera);
+        DrawDebug();
         Rlgl.DrawRenderBatchActive();
 
         if (transparent.Count > 0)
@@ -179,6 +197,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             }
             Rlgl.EnableDepthMask();
         }
+        DrawWorldQuads();
         SetCulling(true);
         Raylib.EndMode3D();
     }
@@ -277,13 +296,13 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private static readonly Material ShadowSurface = new() { Color = new Color(0, 0, 0, 0.35f), Unlit = true, DoubleSided = true };
 
-    private void DrawBlobShadows(List<MeshRenderer> renderers)
+    private void DrawBlobShadows(List<MeshRenderer> renderers, Camera camera)
     {
         bool any = false;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.BlobShadow || r.Mesh is null) continue;
+            if (!r.BlobShadow || r.Mesh is null || !camera.SeesLayer(r.GameObject.Layer)) continue;
             if (!any) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthMask(); any = true; }
             var b = r.WorldBounds;
             float size = MathF.Max(b.Size.X, b.Size.Z) * 1.1f;
@@ -293,11 +312,12 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         if (any) Rlgl.EnableDepthMask();
     }
 
-    private static void DrawLines(List<LineRenderer> lines, Vector3 eye)
+    private static void DrawLines(List<LineRenderer> lines, Vector3 eye, Camera camera)
     {
         for (int li = 0; li < lines.Count; li++)
         {
             var line = lines[li];
+            if (!camera.SeesLayer(line.GameObject.Layer)) continue;
             var pts = line.Points;
             if (pts.Length < 2) continue;
             var color = ToRl(line.Color);
@@ -317,11 +337,12 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
     }
 
-    private static void DrawParticles(List<ParticleEffect> effects, Vector3 right, Vector3 up)
+    private static void DrawParticles(List<ParticleEffect> effects, Vector3 right, Vector3 up, Camera camera)
     {
         for (int ei = 0; ei < effects.Count; ei++)
         {
             var e = effects[ei];
+            if (!camera.SeesLayer(e.GameObject.Layer)) continue;
             for (int i = 0; i < e.alive; i++)
             {
                 ref var p = ref e.particles[i];
@@ -340,6 +361,42 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 var p2 = Mirror(p.Position + r + u); var p3 = Mirror(p.Position - r + u);
                 Raylib.DrawTriangle3D(p0, p1, p2, color);
                 Raylib.DrawTriangle3D(p0, p2, p3, color);
+            }
+        }
+    }
+
+    private void DrawWorldQuads()
+    {
+        var q = WorldQuads.Q;
+        if (q.Count == 0) return;
+        SetCulling(false);
+        for (int i = 0; i < q.Count; i++)
+        {
+            var quad = q[i];
+            var right = Vector3.Transform(Vector3.UnitX, quad.Rotation) * (quad.Size.X * 0.5f);
+            var up = Vector3.Transform(Vector3.UnitY, quad.Rotation) * (quad.Size.Y * 0.5f);
+            var c = quad.Center;
+            var color = ToRl(quad.Color);
+            var p0 = Mirror(c - right - up); var p1 = Mirror(c + right - up);
+            var p2 = Mirror(c + right + up); var p3 = Mirror(c - right + up);
+            Raylib.DrawTriangle3D(p0, p1, p2, color);
+            Raylib.DrawTriangle3D(p0, p2, p3, color);
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void DrawDebug()
+    {
+        var q = DebugDraw.Q;
+        for (int i = 0; i < q.Count; i++)
+        {
+            var c = q[i];
+            var color = ToRl(c.Color);
+            switch (c.Kind)
+            {
+                case DebugDraw.Kind.Line: Raylib.DrawLine3D(Mirror(c.A), Mirror(c.B), color); break;
+                case DebugDraw.Kind.Sphere: Raylib.DrawSphereWires(Mirror(c.A), c.B.X, 8, 12, color); break;
+                case DebugDraw.Kind.Box: Raylib.DrawCubeWiresV(Mirror(c.A), c.B, color); break;
             }
         }
     }

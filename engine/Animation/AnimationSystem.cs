@@ -1,0 +1,40 @@
+using Engine.Hosting;
+using Engine.Logging;
+
+namespace Engine.Animation;
+
+/// <summary>Steps the enabled animators of the current host once per frame in step 6, on scaled time.</summary>
+internal sealed class AnimationSystem
+{
+    private readonly List<Animator> animators = new();
+    private readonly List<Animator> running = new();
+
+    public static AnimationSystem Get() => EngineContext.Current.GetService(static ctx =>
+    {
+        var s = new AnimationSystem();
+        ctx.AddSystem(FramePhase.Animators, s.Step);
+        return s;
+    });
+
+    public void Add(Animator a)
+    {
+        if (!animators.Contains(a)) animators.Add(a);
+    }
+
+    public void Remove(Animator a) => animators.Remove(a);
+
+    private void Step()
+    {
+        float dt = Time.DeltaTime;
+        running.Clear();
+        running.AddRange(animators);
+        for (int i = 0; i < running.Count; i++)
+        {
+            var a = running[i];
+            if (!a.IsActiveAndEnabled) continue;
+            try { a.Step(dt); }
+            catch (Exception e) { EngineLog.Exception(e); }
+        }
+        running.Clear();
+    }
+}
