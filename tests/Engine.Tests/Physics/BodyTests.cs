@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+public class BodyTests
+{
+    public static TheoryData<string, float> Shapes => new() { { "box", 0.5f }, { "sphere", 0.5f }, { "capsule", 1f } };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_dropped_body_comes_to_rest_on_the_ground_at_its_half_height(string shape, float restY)
+    {
+        RigidBody rb = null!;
+        using var t = new TestHost(_ =>
+        {
+            Build.Ground();
+            var go = new GameObject(shape);
+            go.Transform.Position = new Vector3(0f, 3f, 0f);
+            switch (shape)
+            {
+                case "box": go.AddComponent<BoxCollider>(); break;
+                case "sphere": go.AddComponent<SphereCollider>(); break;
+                default: go.AddComponent<CapsuleCollider>(); break;
+            }
+            rb = go.AddComponent<RigidBody>();
+        });
+        t.Frames(240);
+        Assert.InRange(rb.Transform.Position.Y, restY - 0.04f, restY + 0.04f);
+        Assert.InRange(rb.Velocity.Length(), 0f, 0.05f);
+        Assert.InRange(MathF.Abs(rb.Transform.Position.X), 0f, 0.05f);
+    }
+
+    [Fact]
+    public void A_resting_body_falls_asleep_and_wakes_on_a_velocity_set()
+    {
+        RigidBody rb = null!;
+        using var t = new TestHost(_ => { Build.Ground(); rb = Build.Box("b", new Vector3(0, 0.6f, 0)); });
+        Assert.True(t.Host.RunUntil(() => rb.IsSleeping, 600));
+        rb.Velocity = new Vector3(0, 3, 0);
+        t.Frames(3);
+        Assert.False(rb.IsSleeping);
+        Assert.True(rb.Transform.Position.Y > 0.6f);
+    }
+
+    [Fact]
+    public void Forces_and_impulses_change_velocity_by_their_mode()
+    {
+        RigidBody rb = null!;
+        using var t = new TestHost(_ => { rb = Build.Sphere("s", Vector3.Zero); rb.UseGravity = false; rb.Mass = 2f; });
+        rb.AddForce(new Vector3(4f, 0, 0), ForceMode.Impulse);
+        Assert.Equal(2f, rb.Velocity.X, 3);
+        rb.AddForce(new Vector3(1f, 0, 0), ForceMode.VelocityChange);
+        Assert.Equal(3f, rb.Velocity.X, 3);
+        // A continuous force acts over one fixed step: Δv = F·dt/m.
+        rb.AddForce(new Vector3(0, 100f, 0));
+        t.Host.RunUntil(() => rb.Velocity.Y != 0f, 10);
+        Assert.Equal(100f * 0.02f / 2f, rb.Velocity.Y, 2);
+    }
+
+    [Fact]
+    public void Drag_slows_a_body_and_a_kinematic_body_follows_its_transform()
+    {
+        RigidBody dragged = null!, kinematic = null!;
+        using var t = new TestHost(_ =>
+        {
+            dragged = Build.Sphere("d", Vector3.Zero);
+            dragged.UseGravity = false;
+            dragged.Drag = 1f;
+            kinematic = Build.Sphere("k", new Vector3(5, 0, 0));
+            kinematic.IsKinematic = true;
+        });
+        dragged.Velocity = new Vector3(10, 0, 0);
+        t.Frames(3); // 1/60 s frames: two fixed steps after three frames
+        Assert.Equal(10f * 0.98f * 0.98f, dragged.Velocity.X, 2);
+        kinematic.Transform.Position = new Vector3(5, 2, 0);
+        t.Frames(3);
+        Assert.Equal(2f, kinematic.Position.Y, 2);
+        Assert.Equal(2f, kinematic.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void An_explosion_pushes_nearer_bodies_harder_and_leaves_bodies_beyond_its_radius()
+    {
+        RigidBody near = null!, far = null!, outside = null!;
+        using var t = new TestHost(_ =>
+        {
+            near = Build.Sphere("near", new Vector3(2, 0, 0));
+            far = Build.Sphere("far", new Vector3(0, 0, -6));
+            outside = Build.Sphere("outside", new Vector3(0, 0, 11));
+            foreach (var rb in new[] { near, far, outside }) rb.UseGravity = false;
+        });
+        foreach (var rb in new[] { near, far, outside }) rb.AddExplosionForce(500f, Vector3.Zero, 10f);
+        t.Frames(3);
+        Assert.True(near.Velocity.X > 0f && MathF.Abs(near.Velocity.Z) < 1e-3f);
+        Assert.True(far.Velocity.Z < 0f);
+        Assert.True(near.Speed > far.Speed * 1.5f, near.Speed + " vs " + far.Speed);
+        Assert.Equal(0f, outside.Speed);
+    }
+
+    [Fact]
+    public void Members_work_on_an_inactive_object_and_apply_when_it_enters()
+    {
+        RigidBody rb = null!;
+        using var t = new TestHost(_ => { rb = Build.Sphere("s", Vector3.Zero); rb.UseGravity = false; });
+        rb.GameObject.SetActive(false);
+        rb.Velocity = new Vector3(0, 0, 5);
+        t.Frames(3);
+        Assert.Equal(0f, rb.Transform.Position.Z);
+        rb.GameObject.SetActive(true);
+        t.Frames(6);
+        Assert.True(rb.Transform.Position.Z > 0.2f);
+    }
+}
