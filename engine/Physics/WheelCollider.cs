@@ -129,8 +129,12 @@ public sealed class WheelCollider : Behaviour
         var heading = bodyRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * Mathx.Deg2Rad);
         var forward = Mathx.Normalize(Mathx.ProjectOnPlane(Vector3.Transform(Vector3.UnitZ, heading), n));
         var side = Mathx.Normalize(Mathx.ProjectOnPlane(Vector3.Transform(Vector3.UnitX, heading), n));
-        float vForward = Vector3.Dot(pointVelocity, forward);
-        float vSide = Vector3.Dot(pointVelocity, side);
+        // Tyre slip from the body's travel and yaw only: pitch and roll would feed back into the brake and
+        // grip forces and rock the car.
+        var yaw = up * Vector3.Dot(rb.AngularVelocity, up);
+        var groundVelocity = rb.Velocity + Vector3.Cross(yaw, hit.Point - rb.Position);
+        float vForward = Vector3.Dot(groundVelocity, forward);
+        float vSide = Vector3.Dot(groundVelocity, side);
         float share = rb.Mass / wheelsOnBody;
         float stopForce = MathF.Abs(vForward) * share / dt;
 
