@@ -4,6 +4,9 @@ namespace Engine;
 
 public abstract partial class Behaviour
 {
+    /// <summary>Which contact calls this type overrides (-1 until first asked).</summary>
+    internal int contactCalls = -1;
+
     /// <summary>A collider entered this object's trigger, or this object entered a trigger.</summary>
     protected virtual void OnTriggerEnter(Collider other) { }
     protected virtual void OnTriggerStay(Collider other) { }

@@ -75,9 +75,9 @@ public abstract class Collider : Behaviour
     /// <summary>Helper for convex colliders: the base shape placed at the collider centre.</summary>
     internal void AddConvex(List<RigidBodyShape> into, RigidBodyShape shape, Vector3 scale, Vector3 position, Quaternion rotation)
     {
-        var offset = position + Vector3.Transform(center * scale, rotation);
-        if (rotation == Quaternion.Identity) into.Add(new TransformedShape(shape, (JVector)offset));
-        else into.Add(new TransformedShape(shape, (JVector)offset, JMatrix.CreateFromQuaternion(rotation)));
+        JVector offset = position + Vector3.Transform(center * scale, rotation);
+        var m = rotation == Quaternion.Identity ? JMatrix.Identity : JMatrix.CreateFromQuaternion(rotation);
+        into.Add(new ColliderShape(this, shape, offset, m));
     }
 
     internal static float Dim(float v) => MathF.Max(MathF.Abs(v), 1e-4f);

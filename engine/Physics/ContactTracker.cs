@@ -57,8 +57,9 @@ internal sealed class ContactTracker
     public void OnSolidContact(RigidBodyShape shapeA, RigidBodyShape shapeB, in JVector pointA, in JVector pointB, in JVector normal, float penetration)
     {
         if (penetration < -TouchTolerance) return;
-        var shapes = sys.byShape;
-        if (!shapes.TryGetValue(shapeA.ShapeId, out var ca) || !shapes.TryGetValue(shapeB.ShapeId, out var cb)) return;
+        var ca = Shapes.OwnerOf(shapeA);
+        var cb = Shapes.OwnerOf(shapeB);
+        if (ca is null || cb is null) return;
         var p = GetOrCreate(ca, cb, false);
         bool aFirst = ReferenceEquals(p.A, ca);
         if (p.SeenStep != step)
@@ -67,8 +68,9 @@ internal sealed class ContactTracker
             p.Points.Clear();
             p.BodyA = p.A.body;
             p.BodyB = p.B.body;
-            var va = p.BodyA?.Velocity ?? Vector3.Zero;
-            var vb = p.BodyB?.Velocity ?? Vector3.Zero;
+            // Before the solver runs: the approach speed of the step.
+            var va = p.BodyA?.jb is { } ja ? (Vector3)ja.Velocity : Vector3.Zero;
+            var vb = p.BodyB?.jb is { } jbB ? (Vector3)jbB.Velocity : Vector3.Zero;
             p.RelativeVelocity = vb - va;
             p.ShapeA = aFirst ? shapeA.ShapeId : shapeB.ShapeId;
             p.ShapeB = aFirst ? shapeB.ShapeId : shapeA.ShapeId;
@@ -83,7 +85,6 @@ internal sealed class ContactTracker
     public void FindTriggerOverlaps()
     {
         var colliders = sys.colliders;
-        var shapes = sys.byShape;
         var tree = sys.World.DynamicTree;
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -98,7 +99,7 @@ internal sealed class ContactTracker
                 for (int k = 0; k < candidates.Count; k++)
                 {
                     if (candidates[k] is not RigidBodyShape other || ReferenceEquals(other, shape)) continue;
-                    if (!shapes.TryGetValue(other.ShapeId, out var o) || ReferenceEquals(o, c)) continue;
+                    if (Shapes.OwnerOf(other) is not { } o || ReferenceEquals(o, c)) continue;
                     if (c.body == null && o.body == null) continue;
                     if (c.body != null && ReferenceEquals(c.body, o.body)) continue;
                     if (!sys.LayersCollide(c.GameObject.Layer, o.GameObject.Layer)) continue;
@@ -207,11 +208,21 @@ internal sealed class ContactTracker
             return;
         }
         int cbit = kind == Enter ? ContactTypeInfo.CollisionEnter : kind == Stay ? ContactTypeInfo.CollisionStay : ContactTypeInfo.CollisionExit;
-        var impulse = kind == Exit ? Vector3.Zero : ImpulseOnA(p);
-        Fill(p.ForA, p.A, p.B, p, false, kind, impulse);
-        Fill(p.ForB, p.B, p.A, p, true, kind, -impulse);
-        SendCollision(p.A, p.BodyA, p.ForA, cbit, kind);
-        SendCollision(p.B, p.BodyB, p.ForB, cbit, kind);
+        if (!Listens(p.A, p.BodyA, cbit) && !Listens(p.B, p.BodyB, cbit)) return;
+        var toA = Rent();
+        var toB = Rent();
+        CollectTargets(p.A, p.BodyA, cbit, toA);
+        CollectTargets(p.B, p.BodyB, cbit, toB);
+        if (toA.Count + toB.Count > 0)
+        {
+            var impulse = kind == Exit ? Vector3.Zero : ImpulseOnA(p);
+            Fill(p.ForA, p.A, p.B, p, false, kind, impulse);
+            Fill(p.ForB, p.B, p.A, p, true, kind, -impulse);
+            Call(toA, p.ForA, kind);
+            Call(toB, p.ForB, kind);
+        }
+        Return(toA);
+        Return(toB);
     }
 
     private static void Fill(Collision c, Collider self, Collider other, ContactPair p, bool flip, int kind, Vector3 impulse)
@@ -251,6 +262,7 @@ internal sealed class ContactTracker
 
     private void SendTrigger(Collider self, RigidBody? body, Collider other, int bit, int kind)
     {
+        if (!Listens(self, body, bit)) return;
         var list = Rent();
         CollectTargets(self, body, bit, list);
         for (int i = 0; i < list.Count; i++)
@@ -267,13 +279,11 @@ internal sealed class ContactTracker
         Return(list);
     }
 
-    private void SendCollision(Collider self, RigidBody? body, Collision collision, int bit, int kind)
+    private static void Call(List<Behaviour> targets, Collision collision, int kind)
     {
-        var list = Rent();
-        CollectTargets(self, body, bit, list);
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < targets.Count; i++)
         {
-            var b = list[i];
+            var b = targets[i];
             try
             {
                 if (kind == Enter) b.CallOnCollisionEnter(collision);
@@ -282,7 +292,28 @@ internal sealed class ContactTracker
             }
             catch (Exception e) { EngineLog.Exception(e); }
         }
-        Return(list);
+    }
+
+    /// <summary>Whether any behaviour on either object of the side takes the call (most pairs have none).</summary>
+    private static bool Listens(Collider self, RigidBody? body, int bit)
+    {
+        var go = self.GameObjectOrNull;
+        if (go is not null && (Bits(go) & bit) != 0) return true;
+        var bgo = body is null ? null : body.GameObjectOrNull;
+        return bgo is not null && !ReferenceEquals(bgo, go) && (Bits(bgo) & bit) != 0;
+    }
+
+    private static int Bits(GameObject go)
+    {
+        int bits = 0;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b) continue;
+            if (b.contactCalls < 0) b.contactCalls = ContactTypeInfo.Get(b.GetType());
+            bits |= b.contactCalls;
+        }
+        return bits;
     }
 
     private static void CollectTargets(Collider self, RigidBody? body, int bit, List<Behaviour> into)
@@ -298,7 +329,9 @@ internal sealed class ContactTracker
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Behaviour b && !b.removed && (ContactTypeInfo.Get(b.GetType()) & bit) != 0) into.Add(b);
+            if (comps[i] is not Behaviour b || b.removed) continue;
+            if (b.contactCalls < 0) b.contactCalls = ContactTypeInfo.Get(b.GetType());
+            if ((b.contactCalls & bit) != 0) into.Add(b);
         }
     }
 

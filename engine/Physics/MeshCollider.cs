@@ -40,7 +40,8 @@ public sealed class MeshCollider : Collider
             tris[i] = new JTriangle(Place(indices[3 * i]), Place(indices[3 * i + 1]), Place(indices[3 * i + 2]));
         }
         var mesh = new TriangleMesh(tris, true);
-        foreach (var t in TriangleShape.CreateAllShapes(mesh)) into.Add(t);
+        int count = mesh.Indices.Length;
+        for (int i = 0; i < count; i++) into.Add(new ColliderTriangle(this, mesh, i));
 
         JVector Place(int index)
         {

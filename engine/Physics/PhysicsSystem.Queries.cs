@@ -38,7 +38,7 @@ internal sealed partial class PhysicsSystem
     }
 
     private bool AcceptProxy(IDynamicTreeProxy proxy)
-        => proxy is RigidBodyShape s && byShape.TryGetValue(s.ShapeId, out var c) && Accepts(c);
+        => Shapes.OwnerOf(proxy) is { } c && Accepts(c);
 
     private bool Accepts(Collider c)
     {
@@ -57,7 +57,7 @@ internal sealed partial class PhysicsSystem
         if (len < 1e-6f || !(maxDistance > 0f)) return false;
         var dir = direction / len;
         if (!World.DynamicTree.RayCast(origin, dir, Limit(maxDistance), rayPre, rayPost, out var proxy, out var normal, out var lambda)) return false;
-        if (proxy is not RigidBodyShape s || !byShape.TryGetValue(s.ShapeId, out var c)) return false;
+        if (Shapes.OwnerOf(proxy) is not { } c) return false;
         hit = new RaycastHit { Point = origin + dir * lambda, Normal = Mathx.Normalize(normal), Distance = lambda, Collider = c };
         return true;
     }
@@ -73,7 +73,7 @@ internal sealed partial class PhysicsSystem
         World.DynamicTree.Query(queryCandidates, o, d);
         for (int i = 0; i < queryCandidates.Count; i++)
         {
-            if (queryCandidates[i] is not RigidBodyShape s || !byShape.TryGetValue(s.ShapeId, out var c) || !Accepts(c)) continue;
+            if (queryCandidates[i] is not RigidBodyShape s || Shapes.OwnerOf(s) is not { } c || !Accepts(c)) continue;
             if (!s.RayCast(o, d, out var normal, out var lambda) || lambda < 0f || lambda > maxDistance) continue;
             int known = IndexOf(results, c);
             var hit = new RaycastHit { Point = origin + dir * lambda, Normal = Mathx.Normalize(normal), Distance = lambda, Collider = c };
@@ -116,7 +116,7 @@ internal sealed partial class PhysicsSystem
     private bool MakeSweepHit(IDynamicTreeProxy? proxy, Vector3 point, Vector3 normal, float lambda, Vector3 dir, out RaycastHit hit)
     {
         hit = default;
-        if (proxy is not RigidBodyShape s || !byShape.TryGetValue(s.ShapeId, out var c)) return false;
+        if (Shapes.OwnerOf(proxy) is not { } c) return false;
         var n = Mathx.Normalize(normal);
         // Report the surface normal, facing back along the cast.
         if (Vector3.Dot(n, dir) > 0f) n = -n;
@@ -155,7 +155,7 @@ internal sealed partial class PhysicsSystem
         JVector pa = center;
         for (int i = 0; i < queryCandidates.Count; i++)
         {
-            if (queryCandidates[i] is not RigidBodyShape s || !byShape.TryGetValue(s.ShapeId, out var c) || !Accepts(c)) continue;
+            if (queryCandidates[i] is not RigidBodyShape s || Shapes.OwnerOf(s) is not { } c || !Accepts(c)) continue;
             if (results.Contains(c)) continue;
             var body = s.RigidBody;
             var qb = body.Orientation;

@@ -28,7 +28,6 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
     internal readonly List<Collider> colliders = new();
     internal readonly List<WheelCollider> wheels = new();
     internal readonly List<SpringJoint> springs = new();
-    internal readonly Dictionary<ulong, Collider> byShape = new();
     private readonly uint[] ignored = new uint[32];
     internal readonly ContactTracker Contacts;
     private readonly List<Collider> scratchColliders = new();
@@ -81,7 +80,7 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         var t = rb.Transform;
         var jb = World.CreateRigidBody();
         jb.Tag = rb;
-        jb.Damping = (0f, 0f);
+        rb.dampingStep = -1f;
         jb.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jb.AffectedByGravity = rb.UseGravity;
         jb.AllowedMotion = RigidBody.ToMotion(rb.Constraints);
@@ -201,7 +200,6 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
             for (int i = 0; i < c.shapes.Count; i++)
             {
                 rb.jb!.AddShape(c.shapes[i], MassInertiaUpdateMode.Preserve);
-                byShape[c.shapes[i].ShapeId] = c;
             }
             rb.massDirty = true;
             rb.jb!.SetActivationState(true);
@@ -218,7 +216,6 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
             for (int i = 0; i < c.shapes.Count; i++)
             {
                 sb.AddShape(c.shapes[i], MassInertiaUpdateMode.Preserve);
-                byShape[c.shapes[i].ShapeId] = c;
             }
             c.staticBody = sb;
         }
@@ -227,7 +224,6 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
 
     private void Detach(Collider c)
     {
-        for (int i = 0; i < c.shapes.Count; i++) byShape.Remove(c.shapes[i].ShapeId);
         if (c.staticBody != null)
         {
             World.Remove(c.staticBody);
@@ -271,12 +267,19 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
     private void Step()
     {
         float dt = Time.FixedDeltaTime;
+        inStep = true;
+        try { StepInside(dt); }
+        finally { inStep = false; }
+    }
+
+    private void StepInside(float dt)
+    {
         SyncTransforms(dt);
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             if (rb.massDirty) UpdateMass(rb);
-            ApplyDrag(rb, dt);
+            if (rb.dampingStep != dt) ApplyDrag(rb, dt);
         }
         for (int i = 0; i < wheels.Count; i++) wheels[i].Apply(this, dt);
         for (int i = 0; i < springs.Count; i++) springs[i].Apply(dt);
@@ -286,12 +289,11 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         Contacts.FindTriggerOverlaps();
     }
 
+    /// <summary>Drag as the solver's own per-step damping: v ← v·(1 − drag·dt), so resting bodies still sleep.</summary>
     private static void ApplyDrag(RigidBody rb, float dt)
     {
-        var jb = rb.jb!;
-        if (rb.IsKinematic || !jb.IsActive) return;
-        if (rb.Drag > 0f) jb.Velocity *= MathF.Max(0f, 1f - rb.Drag * dt);
-        if (rb.AngularDrag > 0f) jb.AngularVelocity *= MathF.Max(0f, 1f - rb.AngularDrag * dt);
+        rb.dampingStep = dt;
+        rb.jb!.Damping = (Math.Clamp(rb.Drag * dt, 0f, 1f), Math.Clamp(rb.AngularDrag * dt, 0f, 1f));
     }
 
     /// <summary>
@@ -384,8 +386,9 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
-        if (!byShape.TryGetValue(a.ShapeId, out var ca) || !byShape.TryGetValue(b.ShapeId, out var cb)) return true;
+        var ca = Shapes.OwnerOf(proxyA);
+        var cb = Shapes.OwnerOf(proxyB);
+        if (ca is null || cb is null) return true;
         // Triggers never push; their overlaps are found after the step.
         if (ca.IsTrigger || cb.IsTrigger) return false;
         return LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer);

@@ -27,6 +27,7 @@ public sealed class RigidBody : Component
     internal JBody? jb;
     internal bool inSim;
     internal bool massDirty;
+    internal float dampingStep = -1f;
     private bool destroyRequested;
     private Vector3 velocity;
     private Vector3 angularVelocity;
@@ -44,13 +45,21 @@ public sealed class RigidBody : Component
     public float Drag
     {
         get => drag;
-        set => drag = MathF.Max(0f, value);
+        set
+        {
+            drag = MathF.Max(0f, value);
+            dampingStep = -1f;
+        }
     }
 
     public float AngularDrag
     {
         get => angularDrag;
-        set => angularDrag = MathF.Max(0f, value);
+        set
+        {
+            angularDrag = MathF.Max(0f, value);
+            dampingStep = -1f;
+        }
     }
 
     public bool UseGravity

@@ -95,6 +95,14 @@ public sealed class WheelCollider : Behaviour
         return body;
     }
 
+    /// <summary>The direction along the ground plane (unit length, or zero).</summary>
+    private static Vector3 Flatten(Vector3 v, Vector3 n)
+    {
+        var p = v - n * Vector3.Dot(v, n);
+        float len = p.Length();
+        return len > 1e-5f ? p / len : Vector3.Zero;
+    }
+
     internal void Apply(PhysicsSystem sys, float dt)
     {
         var rb = ResolveBody();
@@ -104,9 +112,14 @@ public sealed class WheelCollider : Behaviour
             IsGrounded = false;
             return;
         }
-        var bodyT = rb.Transform;
-        var mount = Transform.Position;
-        var bodyRotation = bodyT.Rotation;
+        // The mount from the body's own pose when the wheel hangs directly under it (the usual car), so
+        // no transform matrix needs refreshing.
+        var t = Transform;
+        Quaternion bodyRotation = jb.Orientation;
+        Vector3 bodyPosition = jb.Position;
+        var mount = ReferenceEquals(t.Parent, rb.Transform) && rb.Transform.LocalScale == Vector3.One
+            ? bodyPosition + Vector3.Transform(t.LocalPosition, bodyRotation)
+            : t.Position;
         var up = Vector3.Transform(Vector3.UnitY, bodyRotation);
         float reach = suspensionDistance + radius;
         sys.SetQuery(LayerMask.DefaultQueryLayers, QueryTriggers.Ignore, rb);
@@ -121,18 +134,19 @@ public sealed class WheelCollider : Behaviour
         hitDistance = hit.Distance;
         GroundPoint = hit.Point;
 
-        var pointVelocity = rb.GetPointVelocity(hit.Point);
+        Vector3 linear = jb.Velocity, angular = jb.AngularVelocity;
+        var arm = hit.Point - bodyPosition;
+        var pointVelocity = linear + Vector3.Cross(angular, arm);
         float compression = reach - hit.Distance;
         float load = MathF.Max(0f, spring * compression - damper * Vector3.Dot(pointVelocity, up));
 
         var n = hit.Normal;
         var heading = bodyRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * Mathx.Deg2Rad);
-        var forward = Mathx.Normalize(Mathx.ProjectOnPlane(Vector3.Transform(Vector3.UnitZ, heading), n));
-        var side = Mathx.Normalize(Mathx.ProjectOnPlane(Vector3.Transform(Vector3.UnitX, heading), n));
+        var forward = Flatten(Vector3.Transform(Vector3.UnitZ, heading), n);
+        var side = Flatten(Vector3.Transform(Vector3.UnitX, heading), n);
         // Tyre slip from the body's travel and yaw only: pitch and roll would feed back into the brake and
         // grip forces and rock the car.
-        var yaw = up * Vector3.Dot(rb.AngularVelocity, up);
-        var groundVelocity = rb.Velocity + Vector3.Cross(yaw, hit.Point - rb.Position);
+        var groundVelocity = linear + Vector3.Cross(up * Vector3.Dot(angular, up), arm);
         float vForward = Vector3.Dot(groundVelocity, forward);
         float vSide = Vector3.Dot(groundVelocity, side);
         float share = rb.Mass / wheelsOnBody;
@@ -148,12 +162,9 @@ public sealed class WheelCollider : Behaviour
         float tyreLength = tyre.Length();
         if (tyreLength > limit && tyreLength > 0f) tyre *= limit / tyreLength;
 
-        var wheelCentre = hit.Point + n * radius;
-        JVector suspension = up * load;
-        JVector at = wheelCentre;
-        jb.AddForce(suspension, at, true);
-        JVector grip = tyre;
-        jb.AddForce(grip, at, true);
+        JVector force = up * load + tyre;
+        JVector at = hit.Point + n * radius;
+        jb.AddForce(force, at, true);
 
         float spin = vForward / radius;
         Rpm = spin * 60f / (2f * MathF.PI);
