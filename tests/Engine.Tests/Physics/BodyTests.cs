@@ -37,10 +37,11 @@ public class BodyTests
         RigidBody rb = null!;
         using var t = new TestHost(_ => { Build.Ground(); rb = Build.Box("b", new Vector3(0, 0.6f, 0)); });
         Assert.True(t.Host.RunUntil(() => rb.IsSleeping, 600));
+        float restY = rb.Transform.Position.Y;
         rb.Velocity = new Vector3(0, 3, 0);
-        t.Frames(3);
+        t.Frames(6);
         Assert.False(rb.IsSleeping);
-        Assert.True(rb.Transform.Position.Y > 0.6f);
+        Assert.True(rb.Transform.Position.Y > restY + 0.1f, "rose to " + rb.Transform.Position.Y);
     }
 
     [Fact]
