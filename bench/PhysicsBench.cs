@@ -21,7 +21,8 @@ namespace Bench;
 public static class PhysicsBench
 {
     private const int Steps = 600;
-    private const int WarmUp = 100;
+    /// <summary>The bodies have landed and settled by then; the rest of the run is the steady state.</summary>
+    private const int WarmUp = 300;
     private const float Dt = 0.02f;
 
     public static void Run(string[] args)
@@ -41,22 +42,28 @@ public static class PhysicsBench
         Console.WriteLine($"  engine step  {wrapped:F3} ms (median)");
         Console.WriteLine($"  raw Jitter2  {raw:F3} ms (median)");
         Console.WriteLine($"  ratio        {wrapped / raw:F2} (target <= 1.2)");
-        Console.WriteLine($"  allocated    {bytesPerStep} bytes per step in steady state (target 0)");
+        Console.WriteLine($"  allocated    {bytesPerStep} bytes per step in steady state (target 0); raw Jitter2 alone {RawBytesPerStep}");
     }
+
+    private static long RawBytesPerStep;
 
     private static (double raw, double wrapped, long bytesPerStep) Lockstep()
     {
         var rawScene = new RawScene();
         var engine = new EngineScene();
         var rawTimes = new long[Steps - WarmUp];
+        long rawBytes = 0;
         for (int step = 0; step < Steps; step++)
         {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t = rawScene.Step();
+            if (step >= WarmUp) rawBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
             if (step >= WarmUp) rawTimes[step - WarmUp] = t;
             engine.Host.RunFrame(Dt);
         }
         rawScene.Dispose();
         var engineTimes = engine.Finish(out long bytes);
+        RawBytesPerStep = rawBytes / (Steps - WarmUp);
         return (Median(rawTimes), Median(engineTimes), bytes);
     }
 

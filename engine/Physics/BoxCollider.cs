@@ -21,6 +21,6 @@ public sealed class BoxCollider : Collider
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 position, Quaternion rotation)
     {
         var s = size * scale;
-        AddConvex(into, new BoxShape(Dim(s.X), Dim(s.Y), Dim(s.Z)), scale, position, rotation);
+        AddConvex(into, new ColliderBox(this, Dim(s.X), Dim(s.Y), Dim(s.Z)), scale, position, rotation);
     }
 }

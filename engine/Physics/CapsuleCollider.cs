@@ -33,6 +33,6 @@ public sealed class CapsuleCollider : Collider
     {
         float r = Dim(radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)));
         float length = MathF.Max(0f, height * MathF.Abs(scale.Y) - 2f * r);
-        AddConvex(into, new CapsuleShape(r, length), scale, position, rotation);
+        AddConvex(into, new ColliderCapsule(this, r, length), scale, position, rotation);
     }
 }

@@ -25,6 +25,9 @@ public abstract class Collider : Behaviour
     internal bool destroyRequested;
     internal Vector3 relPosition;
     internal Quaternion relRotation = Quaternion.Identity;
+    internal int listenStep = -1;
+    internal int listenBits;
+    internal long listenKey = -1;
 
     /// <summary>A trigger reports overlaps and never pushes.</summary>
     public bool IsTrigger
@@ -72,12 +75,19 @@ public abstract class Collider : Behaviour
     /// <summary>Adds the shapes of this collider, in the body frame given by the pose.</summary>
     internal abstract void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 position, Quaternion rotation);
 
-    /// <summary>Helper for convex colliders: the base shape placed at the collider centre.</summary>
+    /// <summary>Helper for convex colliders: the base shape placed at the collider centre (unwrapped when it
+    /// sits at the body origin, the usual case).</summary>
     internal void AddConvex(List<RigidBodyShape> into, RigidBodyShape shape, Vector3 scale, Vector3 position, Quaternion rotation)
     {
-        JVector offset = position + Vector3.Transform(center * scale, rotation);
+        var offset = position + Vector3.Transform(center * scale, rotation);
+        if (offset == Vector3.Zero && rotation == Quaternion.Identity)
+        {
+            into.Add(shape);
+            return;
+        }
+        JVector translation = offset;
         var m = rotation == Quaternion.Identity ? JMatrix.Identity : JMatrix.CreateFromQuaternion(rotation);
-        into.Add(new ColliderShape(this, shape, offset, m));
+        into.Add(new ColliderShape(this, shape, translation, m));
     }
 
     internal static float Dim(float v) => MathF.Max(MathF.Abs(v), 1e-4f);

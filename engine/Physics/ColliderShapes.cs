@@ -13,6 +13,28 @@ internal sealed class ColliderShape : TransformedShape
         => Owner = owner;
 }
 
+/// <summary>A box at the body origin, carrying its collider (no wrapper, so ray and contact tests stay exact).</summary>
+internal sealed class ColliderBox : BoxShape
+{
+    public readonly Collider Owner;
+
+    public ColliderBox(Collider owner, float x, float y, float z) : base(x, y, z) => Owner = owner;
+}
+
+internal sealed class ColliderSphere : SphereShape
+{
+    public readonly Collider Owner;
+
+    public ColliderSphere(Collider owner, float radius) : base(radius) => Owner = owner;
+}
+
+internal sealed class ColliderCapsule : CapsuleShape
+{
+    public readonly Collider Owner;
+
+    public ColliderCapsule(Collider owner, float radius, float length) : base(radius, length) => Owner = owner;
+}
+
 /// <summary>One triangle of a mesh collider, carrying the collider it belongs to.</summary>
 internal sealed class ColliderTriangle : TriangleShape
 {
@@ -26,7 +48,10 @@ internal static class Shapes
     /// <summary>The collider a tree proxy belongs to, or none for foreign proxies.</summary>
     public static Collider? OwnerOf(IDynamicTreeProxy? proxy) => proxy switch
     {
+        ColliderBox b => b.Owner,
         ColliderShape s => s.Owner,
+        ColliderSphere s => s.Owner,
+        ColliderCapsule c => c.Owner,
         ColliderTriangle t => t.Owner,
         _ => null,
     };

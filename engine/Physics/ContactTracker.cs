@@ -19,6 +19,7 @@ internal sealed class ContactTracker
 {
     private const float TouchTolerance = 0.01f;
     private const int Enter = 0, Stay = 1, Exit = 2;
+    private const int CollisionCalls = ContactTypeInfo.CollisionEnter | ContactTypeInfo.CollisionStay | ContactTypeInfo.CollisionExit;
 
     private readonly PhysicsSystem sys;
     private readonly Dictionary<long, ContactPair> map = new();
@@ -60,7 +61,13 @@ internal sealed class ContactTracker
         var ca = Shapes.OwnerOf(shapeA);
         var cb = Shapes.OwnerOf(shapeB);
         if (ca is null || cb is null) return;
-        var p = GetOrCreate(ca, cb, false);
+        if (!TryGet(ca, cb, out var p))
+        {
+            // Nobody hears this pair: leave it untracked (most resting piles). A listener added later hears
+            // an enter when the pair is next found touching.
+            if (!Listens(ca, ca.body, CollisionCalls) && !Listens(cb, cb.body, CollisionCalls)) return;
+            p = GetOrCreate(ca, cb, false);
+        }
         bool aFirst = ReferenceEquals(p.A, ca);
         if (p.SeenStep != step)
         {
@@ -84,12 +91,11 @@ internal sealed class ContactTracker
     /// <summary>After the step: every enabled trigger against what overlaps it.</summary>
     public void FindTriggerOverlaps()
     {
-        var colliders = sys.colliders;
+        var triggers = sys.triggers;
         var tree = sys.World.DynamicTree;
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < triggers.Count; i++)
         {
-            var c = colliders[i];
-            if (!c.IsTrigger) continue;
+            var c = triggers[i];
             for (int s = 0; s < c.shapes.Count; s++)
             {
                 var shape = c.shapes[s];
@@ -132,11 +138,7 @@ internal sealed class ContactTracker
                 var p = order[i];
                 if (p.Dead) continue;
                 p.TouchNow = p.SeenStep == step || (!p.Trigger && p.Entered && Resting(p));
-            }
-            for (int i = 0; i < n; i++)
-            {
-                var p = order[i];
-                if (p.Dead || !p.TouchNow) continue;
+                if (!p.TouchNow) continue;
                 if (!p.Entered)
                 {
                     p.Entered = true;
@@ -294,13 +296,37 @@ internal sealed class ContactTracker
         }
     }
 
-    /// <summary>Whether any behaviour on either object of the side takes the call (most pairs have none).</summary>
-    private static bool Listens(Collider self, RigidBody? body, int bit)
+    /// <summary>
+    /// Whether any behaviour on either object of the side takes the call (most pairs have none). Kept per
+    /// collider until a component is added to or removed from either object: an addition appends a new,
+    /// higher serial, so the count and the last serial name the set. Within a step it is not re-checked, so a
+    /// listener added during this step's calls is heard from the next step.
+    /// </summary>
+    private bool Listens(Collider self, RigidBody? body, int bit)
     {
+        bool cacheable = ReferenceEquals(body, self.body) && self.inSim;
+        if (cacheable && self.listenStep == step) return (self.listenBits & bit) != 0;
         var go = self.GameObjectOrNull;
-        if (go is not null && (Bits(go) & bit) != 0) return true;
         var bgo = body is null ? null : body.GameObjectOrNull;
-        return bgo is not null && !ReferenceEquals(bgo, go) && (Bits(bgo) & bit) != 0;
+        if (ReferenceEquals(bgo, go)) bgo = null;
+        long key = Key(go) * 31 + Key(bgo);
+        if (!cacheable || key != self.listenKey)
+        {
+            int bits = go is null ? 0 : Bits(go);
+            if (bgo is not null) bits |= Bits(bgo);
+            if (!cacheable) return (bits & bit) != 0;
+            self.listenBits = bits;
+            self.listenKey = key;
+        }
+        self.listenStep = step;
+        return (self.listenBits & bit) != 0;
+    }
+
+    private static long Key(GameObject? go)
+    {
+        if (go is null) return 0;
+        var comps = go.components;
+        return comps.Count == 0 ? 1 : (comps[^1].serial << 6) ^ comps.Count;
     }
 
     private static int Bits(GameObject go)

@@ -42,10 +42,10 @@ internal sealed partial class PhysicsSystem
 
     private bool Accepts(Collider c)
     {
-        if ((queryMask & (1 << c.GameObject.Layer)) == 0) return false;
-        if (c.IsTrigger && queryTriggers == QueryTriggers.Ignore) return false;
         if (queryIgnoreBody != null && ReferenceEquals(c.body, queryIgnoreBody)) return false;
-        return !queryStaticOnly || c.body == null;
+        if (c.IsTrigger && queryTriggers == QueryTriggers.Ignore) return false;
+        if (queryStaticOnly && c.body != null) return false;
+        return (queryMask & (1 << c.GameObject.Layer)) != 0;
     }
 
     private static float Limit(float maxDistance) => float.IsFinite(maxDistance) ? maxDistance : 1e30f;

@@ -26,6 +26,9 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
     private readonly INarrowPhaseFilter? edgeFilter;
     internal readonly List<RigidBody> bodies = new();
     internal readonly List<Collider> colliders = new();
+    /// <summary>Colliders with a transform of their own to follow: static ones and those on a child of their body.</summary>
+    private readonly List<Collider> placedColliders = new();
+    internal readonly List<Collider> triggers = new();
     internal readonly List<WheelCollider> wheels = new();
     internal readonly List<SpringJoint> springs = new();
     private readonly uint[] ignored = new uint[32];
@@ -192,6 +195,8 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         var rb = FindBody(c);
         c.body = rb;
         c.shapes.Clear();
+        if (rb == null || !ReferenceEquals(rb.Transform, t)) placedColliders.Add(c);
+        if (c.IsTrigger) triggers.Add(c);
         var scale = t.LossyScale;
         if (rb != null)
         {
@@ -237,6 +242,8 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         }
         c.shapes.Clear();
         c.body = null;
+        placedColliders.Remove(c);
+        triggers.Remove(c);
     }
 
     private static RigidBody? FindBody(Collider c)
@@ -275,12 +282,6 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
     private void StepInside(float dt)
     {
         SyncTransforms(dt);
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            if (rb.massDirty) UpdateMass(rb);
-            if (rb.dampingStep != dt) ApplyDrag(rb, dt);
-        }
         for (int i = 0; i < wheels.Count; i++) wheels[i].Apply(this, dt);
         for (int i = 0; i < springs.Count; i++) springs[i].Apply(dt);
         Contacts.BeginStep();
@@ -307,6 +308,11 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         {
             var rb = bodies[i];
             var t = rb.Transform;
+            if (dt > 0f)
+            {
+                if (rb.massDirty) UpdateMass(rb);
+                if (rb.dampingStep != dt) ApplyDrag(rb, dt);
+            }
             if (rb.IsKinematic)
             {
                 var jb = rb.jb!;
@@ -331,9 +337,9 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
             }
             else if (t.moved) Teleport(rb);
         }
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < placedColliders.Count; i++)
         {
-            var c = colliders[i];
+            var c = placedColliders[i];
             var t = c.Transform;
             if (!t.moved) continue;
             if (c.staticBody != null)
@@ -369,11 +375,12 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
 
     private void WriteBack()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        // Only awake bodies move; the world keeps them at the front of its body set.
+        var awake = World.RigidBodies.Active;
+        for (int i = 0; i < awake.Length; i++)
         {
-            var rb = bodies[i];
+            if (awake[i].Tag is not RigidBody rb || rb.IsKinematic) continue;
             var jb = rb.jb!;
-            if (rb.IsKinematic || !jb.IsActive) continue;
             var t = rb.Transform;
             t.SetPositionAndRotation(jb.Position, jb.Orientation);
             // Reading the pose back settles the transform, so a later write marks it moved again.

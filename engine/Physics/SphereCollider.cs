@@ -21,6 +21,6 @@ public sealed class SphereCollider : Collider
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 position, Quaternion rotation)
     {
         float s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        AddConvex(into, new SphereShape(Dim(radius * s)), scale, position, rotation);
+        AddConvex(into, new ColliderSphere(this, Dim(radius * s)), scale, position, rotation);
     }
 }
