@@ -299,8 +299,8 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
 
     /// <summary>
     /// Pushes moved transforms into the simulation. Inside a step (<paramref name="dt"/> &gt; 0) kinematic bodies
-    /// get the velocity that carries them to their transform, so they push what they meet; for a query they
-    /// are placed at once.
+    /// get the velocity that carries them to their transform, so they push what they meet (a jump of more than
+    /// 2 m is a teleport); for a query (<paramref name="dt"/> = 0) moved ones are placed at once.
     /// </summary>
     internal void SyncTransforms(float dt)
     {
@@ -313,14 +313,19 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
                 if (rb.massDirty) UpdateMass(rb);
                 if (rb.dampingStep != dt) ApplyDrag(rb, dt);
             }
-            if (rb.IsKinematic)
+            if (rb.IsKinematic && dt <= 0f)
+            {
+                // A query between steps: place it only if it moved, so contacts and sleep stay untouched.
+                if (t.moved) Teleport(rb);
+            }
+            else if (rb.IsKinematic)
             {
                 var jb = rb.jb!;
                 var target = t.Position;
                 var targetRot = t.Rotation;
                 t.moved = false;
                 var delta = target - (Vector3)jb.Position;
-                if (dt <= 0f || delta.LengthSquared() > 4f)
+                if (delta.LengthSquared() > 4f)
                 {
                     jb.Position = target;
                     jb.Orientation = targetRot;

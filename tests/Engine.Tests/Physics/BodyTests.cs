@@ -113,3 +113,49 @@ public class BodyTests
         Assert.True(rb.Transform.Position.Z > 0.2f);
     }
 }
+
+public class CompoundTests
+{
+    [Fact]
+    public void A_collider_on_a_child_joins_the_ancestor_body_and_a_destroyed_body_leaves_queries_at_once()
+    {
+        RigidBody rb = null!;
+        BoxCollider childBox = null!;
+        using var t = new TestHost(_ =>
+        {
+            Build.Ground();
+            var root = new GameObject("cart");
+            root.Transform.Position = new Vector3(0, 3, 0);
+            rb = root.AddComponent<RigidBody>();
+            var child = new GameObject("cargo");
+            child.Transform.SetParent(root.Transform, false);
+            child.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+            childBox = child.AddComponent<BoxCollider>();
+        });
+        Assert.Same(rb, childBox.AttachedBody);
+        t.Frames(200);
+        // The body has no collider of its own: it rests on its child's box (bottom at local −1).
+        Assert.InRange(rb.Transform.Position.Y, 0.95f, 1.05f);
+        Assert.True(PhysicsWorld.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(rb, hit.RigidBody);
+        Assert.Equal("cargo", hit.Collider.Name);
+
+        EngineObject.Destroy(rb.GameObject);
+        Assert.True(PhysicsWorld.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out hit));
+        Assert.Equal("ground", hit.Collider.Name);
+    }
+
+    [Fact]
+    public void Removing_only_the_body_leaves_its_colliders_as_static_geometry()
+    {
+        RigidBody rb = null!;
+        using var t = new TestHost(_ => { rb = Build.Box("crate", new Vector3(0, 5, 0)); rb.UseGravity = false; });
+        var box = rb.GetComponent<BoxCollider>()!;
+        EngineObject.Destroy(rb);
+        t.Frames(30);
+        Assert.Null(box.AttachedBody);
+        Assert.Equal(5f, box.Transform.Position.Y);
+        Assert.True(PhysicsWorld.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(box, hit.Collider);
+    }
+}
