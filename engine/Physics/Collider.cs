@@ -28,6 +28,7 @@ public abstract class Collider : Behaviour
     internal int listenStep = -1;
     internal int listenBits;
     internal long listenKey = -1;
+    internal Vector3 builtScale;
 
     /// <summary>A trigger reports overlaps and never pushes.</summary>
     public bool IsTrigger

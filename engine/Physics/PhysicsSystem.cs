@@ -198,6 +198,7 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         if (rb == null || !ReferenceEquals(rb.Transform, t)) placedColliders.Add(c);
         if (c.IsTrigger) triggers.Add(c);
         var scale = t.LossyScale;
+        c.builtScale = scale;
         if (rb != null)
         {
             RelativePose(rb.Transform, t, out c.relPosition, out c.relRotation);
@@ -347,6 +348,14 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
             var c = placedColliders[i];
             var t = c.Transform;
             if (!t.moved) continue;
+            if (Vector3.DistanceSquared(t.LossyScale, c.builtScale) > 1e-10f)
+            {
+                // A scaled object: the shape is rebuilt at its new size; its contacts go on.
+                Detach(c);
+                Attach(c);
+                i--;
+                continue;
+            }
             if (c.staticBody != null)
             {
                 c.staticBody.Position = t.Position;
@@ -358,9 +367,12 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
                 RelativePose(c.body.Transform, t, out var p, out var r);
                 if (Vector3.DistanceSquared(p, c.relPosition) > 1e-10f || MathF.Abs(Quaternion.Dot(r, c.relRotation)) < 0.9999999f)
                 {
-                    // The collider moved on its body: rebuild its shapes in the new place.
+                    // The collider moved on its body: rebuild its shapes in the new place. Re-attaching moves
+                    // it to the end of this list, so the same index is looked at again.
                     Detach(c);
                     Attach(c);
+                    i--;
+                    continue;
                 }
             }
             t.moved = false;

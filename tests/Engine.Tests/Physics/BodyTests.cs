@@ -159,3 +159,26 @@ public class CompoundTests
         Assert.Same(box, hit.Collider);
     }
 }
+
+public class MeshColliderTests
+{
+    [Fact]
+    public void A_body_rests_on_a_static_triangle_mesh_and_rays_hit_it_once()
+    {
+        RigidBody rb = null!;
+        using var t = new TestHost(_ =>
+        {
+            var ground = new GameObject("mesh ground");
+            ground.AddComponent<MeshCollider>().SetMesh(
+                new[] { new Vector3(-10, 0, -10), new Vector3(10, 0, -10), new Vector3(10, 0, 10), new Vector3(-10, 0, 10) },
+                new[] { 0, 2, 1, 0, 3, 2 });
+            rb = Build.Sphere("ball", new Vector3(1, 2, 1));
+        });
+        t.Frames(150);
+        Assert.InRange(rb.Transform.Position.Y, 0.46f, 0.54f);
+        var hits = PhysicsWorld.RaycastAll(new Vector3(-3, 5, 2), -Vector3.UnitY);
+        Assert.Equal("mesh ground", Assert.Single(hits).Collider.Name);
+        Assert.Equal(5f, hits[0].Distance, 3);
+        Assert.True(hits[0].Normal.Y > 0.99f);
+    }
+}

@@ -163,3 +163,41 @@ public class ContactTests
         Assert.True(PhysicsWorld.GetIgnoreLayerCollision(9, 8));
     }
 }
+
+public class KinematicTriggerTests
+{
+    [Fact]
+    public void A_kinematic_trigger_moved_by_its_transform_reports_a_static_collider_and_a_scaled_trigger_grows()
+    {
+        ContactLog log = null!;
+        GameObject blade = null!, zone = null!;
+        using var t = new TestHost(_ =>
+        {
+            Build.StaticBox("post", new Vector3(5, 0, 0), Vector3.One);
+            blade = new GameObject("blade");
+            blade.AddComponent<SphereCollider>().IsTrigger = true;
+            blade.AddComponent<RigidBody>().IsKinematic = true;
+            log = blade.AddComponent<ContactLog>();
+            // Two static colliders never report each other, trigger or not.
+            zone = Build.StaticBox("zone", new Vector3(-5, 0, 0), Vector3.One);
+            zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+            zone.AddComponent<ContactLog>();
+            Build.StaticBox("wall", new Vector3(-5, 0, 0.5f), Vector3.One);
+        });
+        t.Frames(3);
+        Assert.Empty(log.Calls);
+        Assert.Empty(zone.GetComponent<ContactLog>()!.Calls);
+        blade.Transform.Position = new Vector3(4.4f, 0, 0);
+        t.Frames(3);
+        Assert.Equal("TriggerEnter:post", log.Calls[0]);
+
+        // Scaling the zone up makes it reach the blade, which then enters it.
+        zone.Transform.Position = new Vector3(2.5f, 0, 3f);
+        blade.Transform.Position = new Vector3(2.5f, 0, 0);
+        t.Frames(3);
+        Assert.DoesNotContain("TriggerEnter:zone", log.Calls);
+        zone.Transform.LocalScale = new Vector3(8f);
+        t.Frames(3);
+        Assert.Contains("TriggerEnter:zone", log.Calls);
+    }
+}

@@ -3,7 +3,7 @@ using Engine.Physics;
 
 namespace Engine.Tests.Physics;
 
-/// <summary>Small scene pieces for physics tests.</summary>
+/// <summary>Small scene builders for physics tests.</summary>
 internal static class Build
 {
     /// <summary>A static slab whose top face is at <paramref name="top"/>.</summary>
