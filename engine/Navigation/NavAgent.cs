@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Physics;
 
 namespace Engine.Navigation;
 
@@ -139,12 +140,7 @@ public sealed class NavAgent : Behaviour
             t.Rotation = Mathx.RotateTowards(t.Rotation, Mathx.LookRotation(flat, Vector3.UnitY), angularSpeed * dt);
     }
 
-    protected override void OnEnable()
-    {
-        if (registered) return;
-        registered = true;
-        NavigationSystem.Current.agents.Add(this);
-    }
+    protected override void OnEnable() => Membership.Join(ref registered, NavigationSystem.Current.agents, this);
 
     protected override void OnDisable() => Unregister();
 
@@ -152,9 +148,6 @@ public sealed class NavAgent : Behaviour
 
     private void Unregister()
     {
-        if (!registered) return;
-        registered = false;
-        Velocity = Vector3.Zero;
-        NavigationSystem.Current.agents.Remove(this);
+        if (Membership.Leave(ref registered, NavigationSystem.Current.agents, this)) Velocity = Vector3.Zero;
     }
 }

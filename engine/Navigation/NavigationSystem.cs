@@ -50,11 +50,12 @@ internal sealed class NavigationSystem
         float minNormalY = MathF.Cos(s.MaxSlopeDegrees * Mathx.Deg2Rad);
         float clearance = MathF.Max(0.05f, s.AgentHeight - s.MaxStepHeight);
         var found = new List<Collider>();
+        physics.SyncTransforms(0f);
         for (int z = 0; z < d; z++)
         for (int x = 0; x < w; x++)
         {
             var p = new Vector3(min.X + (x + 0.5f) * cell, top, min.Z + (z + 0.5f) * cell);
-            physics.SetQuery(s.WalkableMask, QueryTriggers.Ignore, null, true);
+            physics.SetQuery(s.WalkableMask, QueryTriggers.Ignore, null, true, synced: true);
             if (!physics.Raycast(p, -Vector3.UnitY, reach, out var hit) || hit.Normal.Y < minNormalY)
             {
                 grid.Set(x, z, min.Y, false);
@@ -62,7 +63,7 @@ internal sealed class NavigationSystem
             }
             float h = hit.Point.Y;
             var centre = new Vector3(p.X, h + s.MaxStepHeight + clearance * 0.5f, p.Z);
-            physics.SetQuery(s.ObstacleMask, QueryTriggers.Ignore, null, true);
+            physics.SetQuery(s.ObstacleMask, QueryTriggers.Ignore, null, true, synced: true);
             bool blocked = physics.OverlapBox(centre, new Vector3(s.AgentRadius, clearance * 0.5f, s.AgentRadius), Quaternion.Identity, found) > 0;
             grid.Set(x, z, h, !blocked);
         }

@@ -27,10 +27,11 @@ internal sealed partial class PhysicsSystem
         sweepPost = _ => true;
     }
 
-    /// <summary>Sets the filter of the next query (mask, triggers, a body whose colliders are skipped, static only).</summary>
-    internal void SetQuery(int mask, QueryTriggers triggers, RigidBody? ignoreBody = null, bool staticOnly = false)
+    /// <summary>Sets the filter of the next query (mask, triggers, a body whose colliders are skipped, static
+    /// only); outside a step it first syncs moved transforms unless the caller did (<paramref name="synced"/>).</summary>
+    internal void SetQuery(int mask, QueryTriggers triggers, RigidBody? ignoreBody = null, bool staticOnly = false, bool synced = false)
     {
-        if (!inStep) SyncTransforms(0f);
+        if (!inStep && !synced) SyncTransforms(0f);
         queryMask = mask;
         queryTriggers = triggers;
         queryIgnoreBody = ignoreBody;

@@ -32,12 +32,7 @@ public sealed class SpringJoint : Component
     public float MaxDistance { get => maxDistance; set => maxDistance = MathF.Max(0f, value); }
     public float MassScale { get => massScale; set => massScale = MathF.Max(0f, value); }
 
-    internal override void OnEngineActivated()
-    {
-        if (registered) return;
-        registered = true;
-        PhysicsSystem.Current.springs.Add(this);
-    }
+    internal override void OnEngineActivated() => Membership.Join(ref registered, PhysicsSystem.Current.springs, this);
 
     internal override void OnEngineDeactivated() => Unregister();
 
@@ -45,12 +40,7 @@ public sealed class SpringJoint : Component
 
     internal override void OnEngineRemoved() => Unregister();
 
-    private void Unregister()
-    {
-        if (!registered) return;
-        registered = false;
-        PhysicsSystem.Current.springs.Remove(this);
-    }
+    private void Unregister() => Membership.Leave(ref registered, PhysicsSystem.Current.springs, this);
 
     internal void Apply(float dt)
     {

@@ -68,10 +68,7 @@ public sealed class WheelCollider : Behaviour
 
     protected override void OnEnable()
     {
-        if (registered) return;
-        registered = true;
-        body = null;
-        PhysicsSystem.Current.wheels.Add(this);
+        if (Membership.Join(ref registered, PhysicsSystem.Current.wheels, this)) body = null;
     }
 
     protected override void OnDisable() => Unregister();
@@ -80,10 +77,7 @@ public sealed class WheelCollider : Behaviour
 
     private void Unregister()
     {
-        if (!registered) return;
-        registered = false;
-        IsGrounded = false;
-        PhysicsSystem.Current.wheels.Remove(this);
+        if (Membership.Leave(ref registered, PhysicsSystem.Current.wheels, this)) IsGrounded = false;
     }
 
     private RigidBody? ResolveBody()
