@@ -1,0 +1,414 @@
+using System.Numerics;
+using Engine.Logging;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Touching collider pairs and the calls they make. Solid pairs come from the solver's narrow phase; trigger
+/// pairs from an overlap pass after the step (so triggers moved by their transform, resting bodies and
+/// kinematic triggers all report). Delivery runs after each step: enters and stays in pair order, then exits.
+/// </summary>
+/// <remarks>Calls go to every behaviour on an active object of either side (the collider's object and its
+/// body's object), enabled or not. A collider leaving the simulation ends its pairs at once: the other side
+/// gets the exit while the leaving one is still readable.</remarks>
+internal sealed class ContactTracker
+{
+    private const float TouchTolerance = 0.01f;
+    private const int Enter = 0, Stay = 1, Exit = 2;
+    private const int CollisionCalls = ContactTypeInfo.CollisionEnter | ContactTypeInfo.CollisionStay | ContactTypeInfo.CollisionExit;
+
+    private readonly PhysicsSystem sys;
+    private readonly Dictionary<long, ContactPair> map = new();
+    private readonly List<ContactPair> order = new();
+    private readonly Stack<ContactPair> pool = new();
+    private readonly Stack<List<Behaviour>> targetLists = new();
+    private readonly List<IDynamicTreeProxy> candidates = new();
+    private int step;
+    private int delivering;
+
+    public ContactTracker(PhysicsSystem sys) => this.sys = sys;
+
+    internal int PairCount => map.Count;
+
+    public void BeginStep() => step++;
+
+    private ContactPair GetOrCreate(Collider a, Collider b, bool trigger)
+    {
+        if (a.id > b.id) (a, b) = (b, a);
+        long key = ((long)a.id << 32) | (uint)b.id;
+        if (map.TryGetValue(key, out var p)) return p;
+        p = pool.Count > 0 ? pool.Pop() : new ContactPair();
+        p.Reset(key, a, b, trigger);
+        map[key] = p;
+        order.Add(p);
+        return p;
+    }
+
+    private bool TryGet(Collider a, Collider b, out ContactPair pair)
+    {
+        if (a.id > b.id) (a, b) = (b, a);
+        return map.TryGetValue(((long)a.id << 32) | (uint)b.id, out pair!);
+    }
+
+    /// <summary>From the narrow phase: a solid contact point between two shapes, normal pushing B away from A.</summary>
+    public void OnSolidContact(RigidBodyShape shapeA, RigidBodyShape shapeB, in JVector pointA, in JVector pointB, in JVector normal, float penetration)
+    {
+        if (penetration < -TouchTolerance) return;
+        var ca = Shapes.OwnerOf(shapeA);
+        var cb = Shapes.OwnerOf(shapeB);
+        if (ca is null || cb is null) return;
+        if (!TryGet(ca, cb, out var p))
+        {
+            // Nobody hears this pair: leave it untracked (most resting piles). A listener added later hears
+            // an enter when the pair is next found touching.
+            if (!Listens(ca, ca.body, CollisionCalls) && !Listens(cb, cb.body, CollisionCalls)) return;
+            p = GetOrCreate(ca, cb, false);
+        }
+        bool aFirst = ReferenceEquals(p.A, ca);
+        if (p.SeenStep != step)
+        {
+            p.SeenStep = step;
+            p.Points.Clear();
+            p.BodyA = p.A.body;
+            p.BodyB = p.B.body;
+            // Before the solver runs: the approach speed of the step.
+            var va = p.BodyA?.jb is { } ja ? (Vector3)ja.Velocity : Vector3.Zero;
+            var vb = p.BodyB?.jb is { } jbB ? (Vector3)jbB.Velocity : Vector3.Zero;
+            p.RelativeVelocity = vb - va;
+            p.ShapeA = aFirst ? shapeA.ShapeId : shapeB.ShapeId;
+            p.ShapeB = aFirst ? shapeB.ShapeId : shapeA.ShapeId;
+        }
+        if (p.Points.Count >= 4) return;
+        Vector3 n = normal;
+        // Normals as side A sees them: out of B, toward A.
+        p.Points.Add(new ContactPoint(((Vector3)pointA + (Vector3)pointB) * 0.5f, aFirst ? -n : n, -penetration));
+    }
+
+    /// <summary>After the step: every enabled trigger against what overlaps it.</summary>
+    public void FindTriggerOverlaps()
+    {
+        var triggers = sys.triggers;
+        var tree = sys.World.DynamicTree;
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var c = triggers[i];
+            for (int s = 0; s < c.shapes.Count; s++)
+            {
+                var shape = c.shapes[s];
+                var box = shape.WorldBoundingBox;
+                candidates.Clear();
+                tree.Query(candidates, box);
+                for (int k = 0; k < candidates.Count; k++)
+                {
+                    if (candidates[k] is not RigidBodyShape other || ReferenceEquals(other, shape)) continue;
+                    if (Shapes.OwnerOf(other) is not { } o || ReferenceEquals(o, c)) continue;
+                    if (c.body == null && o.body == null) continue;
+                    if (c.body != null && ReferenceEquals(c.body, o.body)) continue;
+                    if (!sys.LayersCollide(c.GameObject.Layer, o.GameObject.Layer)) continue;
+                    if (TryGet(c, o, out var known) && known.SeenStep == step) continue;
+                    var ba = shape.RigidBody;
+                    var bb = other.RigidBody;
+                    var oa = ba.Orientation;
+                    var ob = bb.Orientation;
+                    var pa = ba.Position;
+                    var pb = bb.Position;
+                    if (!NarrowPhase.Overlap(shape, other, oa, ob, pa, pb)) continue;
+                    var p = GetOrCreate(c, o, true);
+                    p.SeenStep = step;
+                    p.BodyA = p.A.body;
+                    p.BodyB = p.B.body;
+                }
+            }
+        }
+    }
+
+    /// <summary>The contact phase of the fixed step.</summary>
+    public void Deliver()
+    {
+        delivering++;
+        try
+        {
+            int n = order.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var p = order[i];
+                if (p.Dead) continue;
+                p.TouchNow = p.SeenStep == step || (!p.Trigger && p.Entered && Resting(p));
+                if (!p.TouchNow) continue;
+                if (!p.Entered)
+                {
+                    p.Entered = true;
+                    Send(p, Enter);
+                }
+                else Send(p, Stay);
+            }
+            for (int i = 0; i < n; i++)
+            {
+                var p = order[i];
+                if (!p.Dead && !p.TouchNow) End(p);
+            }
+        }
+        finally { delivering--; }
+        if (delivering == 0) Compact();
+    }
+
+    /// <summary>Both sides asleep or fixed: the solver skips them, but they still touch.</summary>
+    private static bool Resting(ContactPair p) => Quiet(p.A) && Quiet(p.B);
+
+    private static bool Quiet(Collider c)
+    {
+        var jb = c.body?.jb;
+        return c.inSim && (jb == null || !jb.IsActive || c.body!.IsKinematic);
+    }
+
+    /// <summary>Ends every pair of <paramref name="c"/> now, with exits.</summary>
+    public void EndPairsOf(Collider c)
+    {
+        for (int i = 0; i < order.Count; i++)
+        {
+            var p = order[i];
+            if (!p.Dead && (ReferenceEquals(p.A, c) || ReferenceEquals(p.B, c))) End(p);
+        }
+    }
+
+    private void End(ContactPair p)
+    {
+        p.Dead = true;
+        map.Remove(p.Key);
+        if (p.Entered) Send(p, Exit);
+    }
+
+    private void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < order.Count; i++)
+        {
+            var p = order[i];
+            if (p.Dead)
+            {
+                p.Clear();
+                pool.Push(p);
+            }
+            else order[kept++] = p;
+        }
+        order.RemoveRange(kept, order.Count - kept);
+    }
+
+    // ---- delivery --------------------------------------------------------------------------
+
+    private void Send(ContactPair p, int kind)
+    {
+        if (p.Trigger)
+        {
+            int bit = kind == Enter ? ContactTypeInfo.TriggerEnter : kind == Stay ? ContactTypeInfo.TriggerStay : ContactTypeInfo.TriggerExit;
+            SendTrigger(p.A, p.BodyA, p.B, bit, kind);
+            SendTrigger(p.B, p.BodyB, p.A, bit, kind);
+            return;
+        }
+        int cbit = kind == Enter ? ContactTypeInfo.CollisionEnter : kind == Stay ? ContactTypeInfo.CollisionStay : ContactTypeInfo.CollisionExit;
+        if (!Listens(p.A, p.BodyA, cbit) && !Listens(p.B, p.BodyB, cbit)) return;
+        var toA = Rent();
+        var toB = Rent();
+        CollectTargets(p.A, p.BodyA, cbit, toA);
+        CollectTargets(p.B, p.BodyB, cbit, toB);
+        if (toA.Count + toB.Count > 0)
+        {
+            var impulse = kind == Exit ? Vector3.Zero : ImpulseOnA(p);
+            Fill(p.ForA, p.A, p.B, p, false, kind, impulse);
+            Fill(p.ForB, p.B, p.A, p, true, kind, -impulse);
+            Call(toA, p.ForA, kind);
+            Call(toB, p.ForB, kind);
+        }
+        Return(toA);
+        Return(toB);
+    }
+
+    private static void Fill(Collision c, Collider self, Collider other, ContactPair p, bool flip, int kind, Vector3 impulse)
+    {
+        c.ThisCollider = self;
+        c.Collider = other;
+        c.points.Clear();
+        if (kind != Exit)
+        {
+            for (int i = 0; i < p.Points.Count; i++)
+            {
+                var cp = p.Points[i];
+                c.points.Add(flip ? cp with { Normal = -cp.Normal } : cp);
+            }
+        }
+        c.RelativeVelocity = flip ? -p.RelativeVelocity : p.RelativeVelocity;
+        c.Impulse = impulse;
+    }
+
+    /// <summary>The solver's normal impulse of the step, pushing side A away from side B.</summary>
+    private Vector3 ImpulseOnA(ContactPair p)
+    {
+        if (p.Points.Count == 0) return Vector3.Zero;
+        var world = sys.World;
+        Arbiter? arbiter;
+        if (!world.GetArbiter(p.ShapeA, p.ShapeB, out arbiter) && !world.GetArbiter(p.ShapeB, p.ShapeA, out arbiter)) return Vector3.Zero;
+        if (arbiter is null) return Vector3.Zero;
+        ref var data = ref arbiter.Handle.Data;
+        float total = 0f;
+        uint mask = data.UsageMask;
+        if ((mask & ContactData.MaskContact0) != 0) total += data.Contact0.Impulse;
+        if ((mask & ContactData.MaskContact1) != 0) total += data.Contact1.Impulse;
+        if ((mask & ContactData.MaskContact2) != 0) total += data.Contact2.Impulse;
+        if ((mask & ContactData.MaskContact3) != 0) total += data.Contact3.Impulse;
+        return p.Points[0].Normal * MathF.Abs(total);
+    }
+
+    private void SendTrigger(Collider self, RigidBody? body, Collider other, int bit, int kind)
+    {
+        if (!Listens(self, body, bit)) return;
+        var list = Rent();
+        CollectTargets(self, body, bit, list);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            try
+            {
+                if (kind == Enter) b.CallOnTriggerEnter(other);
+                else if (kind == Stay) b.CallOnTriggerStay(other);
+                else b.CallOnTriggerExit(other);
+            }
+            catch (Exception e) { EngineLog.Exception(e); }
+        }
+        Return(list);
+    }
+
+    private static void Call(List<Behaviour> targets, Collision collision, int kind)
+    {
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var b = targets[i];
+            try
+            {
+                if (kind == Enter) b.CallOnCollisionEnter(collision);
+                else if (kind == Stay) b.CallOnCollisionStay(collision);
+                else b.CallOnCollisionExit(collision);
+            }
+            catch (Exception e) { EngineLog.Exception(e); }
+        }
+    }
+
+    /// <summary>
+    /// Whether any behaviour on either object of the side takes the call (most pairs have none). Kept per
+    /// collider until a component is added to or removed from either object: an addition appends a new,
+    /// higher serial, so the count and the last serial name the set. Within a step it is not re-checked, so a
+    /// listener added during this step's calls is heard from the next step.
+    /// </summary>
+    private bool Listens(Collider self, RigidBody? body, int bit)
+    {
+        bool cacheable = ReferenceEquals(body, self.body) && self.inSim;
+        if (cacheable && self.listenStep == step) return (self.listenBits & bit) != 0;
+        var go = self.GameObjectOrNull;
+        var bgo = body is null ? null : body.GameObjectOrNull;
+        if (ReferenceEquals(bgo, go)) bgo = null;
+        long key = Key(go) * 31 + Key(bgo);
+        if (!cacheable || key != self.listenKey)
+        {
+            int bits = go is null ? 0 : Bits(go);
+            if (bgo is not null) bits |= Bits(bgo);
+            if (!cacheable) return (bits & bit) != 0;
+            self.listenBits = bits;
+            self.listenKey = key;
+        }
+        self.listenStep = step;
+        return (self.listenBits & bit) != 0;
+    }
+
+    private static long Key(GameObject? go)
+    {
+        if (go is null) return 0;
+        var comps = go.components;
+        return comps.Count == 0 ? 1 : (comps[^1].serial << 6) ^ comps.Count;
+    }
+
+    private static int Bits(GameObject go)
+    {
+        int bits = 0;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b) continue;
+            if (b.contactCalls < 0) b.contactCalls = ContactTypeInfo.Get(b.GetType());
+            bits |= b.contactCalls;
+        }
+        return bits;
+    }
+
+    private static void CollectTargets(Collider self, RigidBody? body, int bit, List<Behaviour> into)
+    {
+        var go = self.GameObjectOrNull;
+        if (go is not null && go.ActiveInHierarchy) Collect(go, bit, into);
+        var bgo = body is null ? null : body.GameObjectOrNull;
+        if (bgo is not null && !ReferenceEquals(bgo, go) && bgo.ActiveInHierarchy) Collect(bgo, bit, into);
+    }
+
+    private static void Collect(GameObject go, int bit, List<Behaviour> into)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b.removed) continue;
+            if (b.contactCalls < 0) b.contactCalls = ContactTypeInfo.Get(b.GetType());
+            if ((b.contactCalls & bit) != 0) into.Add(b);
+        }
+    }
+
+    private List<Behaviour> Rent() => targetLists.Count > 0 ? targetLists.Pop() : new List<Behaviour>(8);
+
+    private void Return(List<Behaviour> list)
+    {
+        list.Clear();
+        targetLists.Push(list);
+    }
+}
+
+/// <summary>One touching collider pair (A has the lower id) and what the step found about it.</summary>
+internal sealed class ContactPair
+{
+    public long Key;
+    public Collider A = null!;
+    public Collider B = null!;
+    public RigidBody? BodyA;
+    public RigidBody? BodyB;
+    public bool Trigger;
+    public bool Entered;
+    public bool Dead;
+    public bool TouchNow;
+    public int SeenStep = -1;
+    public ulong ShapeA;
+    public ulong ShapeB;
+    public Vector3 RelativeVelocity;
+    public readonly List<ContactPoint> Points = new(4);
+    public readonly Collision ForA = new();
+    public readonly Collision ForB = new();
+
+    public void Reset(long key, Collider a, Collider b, bool trigger)
+    {
+        Key = key;
+        A = a;
+        B = b;
+        Trigger = trigger;
+        Entered = false;
+        Dead = false;
+        TouchNow = false;
+        SeenStep = -1;
+        Points.Clear();
+    }
+
+    public void Clear()
+    {
+        A = null!;
+        B = null!;
+        BodyA = BodyB = null;
+        ForA.Collider = ForA.ThisCollider = null!;
+        ForB.Collider = ForB.ThisCollider = null!;
+    }
+}

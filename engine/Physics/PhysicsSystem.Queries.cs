@@ -1,0 +1,175 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+internal sealed partial class PhysicsSystem
+{
+    private int queryMask;
+    private QueryTriggers queryTriggers;
+    private RigidBody? queryIgnoreBody;
+    private bool queryStaticOnly;
+    private DynamicTree.RayCastFilterPre rayPre = null!;
+    private DynamicTree.RayCastFilterPost rayPost = null!;
+    private DynamicTree.SweepCastFilterPre sweepPre = null!;
+    private DynamicTree.SweepCastFilterPost sweepPost = null!;
+    private readonly List<IDynamicTreeProxy> queryCandidates = new();
+    private readonly HitDistanceOrder hitOrder = new();
+    internal bool inStep;
+
+    private void InitQueries()
+    {
+        rayPre = AcceptProxy;
+        sweepPre = AcceptProxy;
+        rayPost = _ => true;
+        sweepPost = _ => true;
+    }
+
+    /// <summary>Sets the filter of the next query (mask, triggers, a body whose colliders are skipped, static
+    /// only); outside a step it first syncs moved transforms unless the caller did (<paramref name="synced"/>).</summary>
+    internal void SetQuery(int mask, QueryTriggers triggers, RigidBody? ignoreBody = null, bool staticOnly = false, bool synced = false)
+    {
+        if (!inStep && !synced) SyncTransforms(0f);
+        queryMask = mask;
+        queryTriggers = triggers;
+        queryIgnoreBody = ignoreBody;
+        queryStaticOnly = staticOnly;
+    }
+
+    private bool AcceptProxy(IDynamicTreeProxy proxy)
+        => Shapes.OwnerOf(proxy) is { } c && Accepts(c);
+
+    private bool Accepts(Collider c)
+    {
+        if (queryIgnoreBody != null && ReferenceEquals(c.body, queryIgnoreBody)) return false;
+        if (c.IsTrigger && queryTriggers == QueryTriggers.Ignore) return false;
+        if (queryStaticOnly && c.body != null) return false;
+        return (queryMask & (1 << c.GameObject.Layer)) != 0;
+    }
+
+    private static float Limit(float maxDistance) => float.IsFinite(maxDistance) ? maxDistance : 1e30f;
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-6f || !(maxDistance > 0f)) return false;
+        var dir = direction / len;
+        if (!World.DynamicTree.RayCast(origin, dir, Limit(maxDistance), rayPre, rayPost, out var proxy, out var normal, out var lambda)) return false;
+        if (Shapes.OwnerOf(proxy) is not { } c) return false;
+        hit = new RaycastHit { Point = origin + dir * lambda, Normal = Mathx.Normalize(normal), Distance = lambda, Collider = c };
+        return true;
+    }
+
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results)
+    {
+        results.Clear();
+        float len = direction.Length();
+        if (len < 1e-6f || !(maxDistance > 0f)) return 0;
+        var dir = direction / len;
+        JVector o = origin, d = dir;
+        queryCandidates.Clear();
+        World.DynamicTree.Query(queryCandidates, o, d);
+        for (int i = 0; i < queryCandidates.Count; i++)
+        {
+            if (queryCandidates[i] is not RigidBodyShape s || Shapes.OwnerOf(s) is not { } c || !Accepts(c)) continue;
+            if (!s.RayCast(o, d, out var normal, out var lambda) || lambda < 0f || lambda > maxDistance) continue;
+            int known = IndexOf(results, c);
+            var hit = new RaycastHit { Point = origin + dir * lambda, Normal = Mathx.Normalize(normal), Distance = lambda, Collider = c };
+            if (known < 0) results.Add(hit);
+            else if (lambda < results[known].Distance) results[known] = hit;
+        }
+        results.Sort(hitOrder);
+        return results.Count;
+    }
+
+    private static int IndexOf(List<RaycastHit> hits, Collider c)
+    {
+        for (int i = 0; i < hits.Count; i++) if (ReferenceEquals(hits[i].Collider, c)) return i;
+        return -1;
+    }
+
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-6f || radius <= 0f || !(maxDistance >= 0f)) return false;
+        var dir = direction / len;
+        JVector pos = origin, d = dir;
+        if (!World.DynamicTree.SweepCastSphere(radius, pos, d, Limit(maxDistance), sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda)) return false;
+        return MakeSweepHit(proxy, pointB, normal, lambda, dir, out hit);
+    }
+
+    public bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-6f || !(maxDistance >= 0f)) return false;
+        var dir = direction / len;
+        JVector half = Abs(halfExtents), pos = center, d = dir;
+        JQuaternion q = orientation;
+        if (!World.DynamicTree.SweepCastBox(half, q, pos, d, Limit(maxDistance), sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda)) return false;
+        return MakeSweepHit(proxy, pointB, normal, lambda, dir, out hit);
+    }
+
+    private bool MakeSweepHit(IDynamicTreeProxy? proxy, Vector3 point, Vector3 normal, float lambda, Vector3 dir, out RaycastHit hit)
+    {
+        hit = default;
+        if (Shapes.OwnerOf(proxy) is not { } c) return false;
+        var n = Mathx.Normalize(normal);
+        // Report the surface normal, facing back along the cast.
+        if (Vector3.Dot(n, dir) > 0f) n = -n;
+        hit = new RaycastHit { Point = point, Normal = n, Distance = lambda, Collider = c };
+        return true;
+    }
+
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results)
+    {
+        results.Clear();
+        if (!(radius >= 0f)) return 0;
+        var r = new Vector3(radius);
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
+        return Overlap(ref sphere, center, Quaternion.Identity, new JBoundingBox(center - r, center + r), results);
+    }
+
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, List<Collider> results)
+    {
+        results.Clear();
+        var half = Abs(halfExtents);
+        var box = SupportPrimitives.CreateBox(half);
+        // The world box around the rotated box.
+        var m = Matrix4x4.CreateFromQuaternion(orientation);
+        var ext = new Vector3(
+            MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+            MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+            MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+        return Overlap(ref box, center, orientation, new JBoundingBox(center - ext, center + ext), results);
+    }
+
+    private int Overlap<T>(ref T support, Vector3 center, Quaternion orientation, JBoundingBox bounds, List<Collider> results) where T : ISupportMappable
+    {
+        queryCandidates.Clear();
+        World.DynamicTree.Query(queryCandidates, bounds);
+        JQuaternion qa = orientation;
+        JVector pa = center;
+        for (int i = 0; i < queryCandidates.Count; i++)
+        {
+            if (queryCandidates[i] is not RigidBodyShape s || Shapes.OwnerOf(s) is not { } c || !Accepts(c)) continue;
+            if (results.Contains(c)) continue;
+            var body = s.RigidBody;
+            var qb = body.Orientation;
+            var pb = body.Position;
+            if (NarrowPhase.Overlap(support, s, qa, qb, pa, pb)) results.Add(c);
+        }
+        return results.Count;
+    }
+
+    private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+
+    private sealed class HitDistanceOrder : IComparer<RaycastHit>
+    {
+        public int Compare(RaycastHit a, RaycastHit b) => a.Distance.CompareTo(b.Distance);
+    }
+}

@@ -1,0 +1,427 @@
+using System.Numerics;
+using Engine.Hosting;
+using JWorld = Jitter2.World;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The per-host simulation: the Jitter world, the bodies and colliders in it, the layer matrix, the fixed-step
+/// sync (transforms in, forces, wheels and joints, step, poses out) and the contact tracker. Made on first use
+/// by a body or collider; it plugs itself into the physics-step and contact phases of the frame.
+/// </summary>
+internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFilter
+{
+    public static PhysicsSystem Current => EngineContext.Current.GetService(c => new PhysicsSystem(c));
+
+    /// <summary>The system of the current host if one was made (queries on an empty world need none).</summary>
+    public static PhysicsSystem? Existing => EngineContext.Current.FindService<PhysicsSystem>();
+
+    internal readonly JWorld World;
+    private readonly EngineContext context;
+    private readonly INarrowPhaseFilter? edgeFilter;
+    internal readonly List<RigidBody> bodies = new();
+    internal readonly List<Collider> colliders = new();
+    /// <summary>Colliders with a transform of their own to follow: static ones and those on a child of their body.</summary>
+    private readonly List<Collider> placedColliders = new();
+    internal readonly List<Collider> triggers = new();
+    internal readonly List<WheelCollider> wheels = new();
+    internal readonly List<SpringJoint> springs = new();
+    private readonly uint[] ignored = new uint[32];
+    internal readonly ContactTracker Contacts;
+    private readonly List<Collider> scratchColliders = new();
+    private int nextId;
+
+    private PhysicsSystem(EngineContext ctx)
+    {
+        context = ctx;
+        World = new JWorld { Gravity = new JVector(0f, -9.81f, 0f), AllowDeactivation = true };
+        edgeFilter = World.NarrowPhaseFilter;
+        World.NarrowPhaseFilter = this;
+        World.BroadPhaseFilter = this;
+        Contacts = new ContactTracker(this);
+        InitQueries();
+        ctx.AddSystem(FramePhase.PhysicsStep, Step);
+        ctx.AddSystem(FramePhase.Contacts, Contacts.Deliver);
+    }
+
+    public Vector3 Gravity
+    {
+        get => World.Gravity;
+        set => World.Gravity = value;
+    }
+
+    // ---- layers ----------------------------------------------------------------------------
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore)
+    {
+        a &= 31;
+        b &= 31;
+        if (ignore)
+        {
+            ignored[a] |= 1u << b;
+            ignored[b] |= 1u << a;
+        }
+        else
+        {
+            ignored[a] &= ~(1u << b);
+            ignored[b] &= ~(1u << a);
+        }
+    }
+
+    public bool LayersCollide(int a, int b) => (ignored[a & 31] & (1u << (b & 31))) == 0;
+
+    // ---- bodies ----------------------------------------------------------------------------
+
+    public void Enter(RigidBody rb)
+    {
+        if (rb.inSim || !rb.GameObject.ActiveInHierarchy) return;
+        var t = rb.Transform;
+        var jb = World.CreateRigidBody();
+        jb.Tag = rb;
+        rb.dampingStep = -1f;
+        jb.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        jb.AffectedByGravity = rb.UseGravity;
+        jb.AllowedMotion = RigidBody.ToMotion(rb.Constraints);
+        jb.Position = t.Position;
+        jb.Orientation = t.Rotation;
+        t.moved = false;
+        if (!rb.IsKinematic)
+        {
+            jb.Velocity = rb.StoredVelocity;
+            jb.AngularVelocity = rb.StoredAngularVelocity;
+        }
+        rb.jb = jb;
+        rb.inSim = true;
+        rb.massDirty = true;
+        bodies.Add(rb);
+
+        // Colliders below now belong to this body (unless a nearer body holds them).
+        scratchColliders.Clear();
+        rb.GameObject.GetComponentsInChildren(scratchColliders);
+        for (int i = 0; i < scratchColliders.Count; i++)
+        {
+            var c = scratchColliders[i];
+            if (!c.inSim || ReferenceEquals(c.body, rb)) continue;
+            if (c.body != null && c.body.Transform.IsChildOf(rb.Transform)) continue;
+            Detach(c);
+            Attach(c);
+        }
+        UpdateMass(rb);
+    }
+
+    public void Leave(RigidBody rb)
+    {
+        if (!rb.inSim) return;
+        rb.CaptureState();
+        bool objectStays = rb.GameObject.ActiveInHierarchy && !rb.removed;
+        scratchColliders.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+            if (ReferenceEquals(colliders[i].body, rb)) scratchColliders.Add(colliders[i]);
+        // Collect first: leaving changes the list.
+        var attached = scratchColliders.ToArray();
+        foreach (var c in attached) Leave(c, true);
+        World.Remove(rb.jb!);
+        rb.jb = null;
+        rb.inSim = false;
+        bodies.Remove(rb);
+        if (!objectStays) return;
+        // Only the body went: its colliders stay as static geometry or join a body further up.
+        foreach (var c in attached)
+            if (c.IsActiveAndEnabled && c.GameObject.ActiveInHierarchy) Enter(c);
+    }
+
+    internal void UpdateMass(RigidBody rb)
+    {
+        rb.massDirty = false;
+        var jb = rb.jb;
+        if (jb == null || rb.IsKinematic) return;
+        if (jb.Shapes.Count > 0) jb.SetMassInertia(rb.Mass);
+        else
+        {
+            float i = rb.Mass * 0.4f;
+            var inertia = JSymmetricMatrix.CreateScale(i, i, i);
+            jb.SetMassInertia(inertia, rb.Mass, false);
+        }
+    }
+
+    /// <summary>Pushes the transform pose into the body at once (a set of position or rotation).</summary>
+    public void Teleport(RigidBody rb)
+    {
+        var jb = rb.jb;
+        if (jb == null) return;
+        var t = rb.Transform;
+        jb.Position = t.Position;
+        jb.Orientation = t.Rotation;
+        t.moved = false;
+        jb.SetActivationState(true);
+        RefreshProxies(jb);
+    }
+
+    private void RefreshProxies(JBody jb)
+    {
+        var shapes = jb.Shapes;
+        for (int i = 0; i < shapes.Count; i++) World.DynamicTree.Update(shapes[i]);
+    }
+
+    // ---- colliders -------------------------------------------------------------------------
+
+    public void Enter(Collider c)
+    {
+        if (c.inSim || c.destroyRequested || !c.IsActiveAndEnabled) return;
+        if (c.id == 0) c.id = ++nextId;
+        c.inSim = true;
+        colliders.Add(c);
+        Attach(c);
+    }
+
+    /// <summary>Takes the collider out of the simulation; <paramref name="endContacts"/> sends the exits at once.</summary>
+    public void Leave(Collider c, bool endContacts)
+    {
+        if (!c.inSim) return;
+        Detach(c);
+        c.inSim = false;
+        colliders.Remove(c);
+        if (endContacts) Contacts.EndPairsOf(c);
+    }
+
+    private void Attach(Collider c)
+    {
+        var t = c.Transform;
+        var rb = FindBody(c);
+        c.body = rb;
+        c.shapes.Clear();
+        if (rb == null || !ReferenceEquals(rb.Transform, t)) placedColliders.Add(c);
+        if (c.IsTrigger) triggers.Add(c);
+        var scale = t.LossyScale;
+        c.builtScale = scale;
+        if (rb != null)
+        {
+            RelativePose(rb.Transform, t, out c.relPosition, out c.relRotation);
+            c.BuildShapes(c.shapes, scale, c.relPosition, c.relRotation);
+            for (int i = 0; i < c.shapes.Count; i++)
+            {
+                rb.jb!.AddShape(c.shapes[i], MassInertiaUpdateMode.Preserve);
+            }
+            rb.massDirty = true;
+            rb.jb!.SetActivationState(true);
+        }
+        else
+        {
+            var sb = World.CreateRigidBody();
+            sb.MotionType = MotionType.Static;
+            sb.Position = t.Position;
+            sb.Orientation = t.Rotation;
+            c.relPosition = Vector3.Zero;
+            c.relRotation = Quaternion.Identity;
+            c.BuildShapes(c.shapes, scale, Vector3.Zero, Quaternion.Identity);
+            for (int i = 0; i < c.shapes.Count; i++)
+            {
+                sb.AddShape(c.shapes[i], MassInertiaUpdateMode.Preserve);
+            }
+            c.staticBody = sb;
+        }
+        t.moved = false;
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.staticBody != null)
+        {
+            World.Remove(c.staticBody);
+            c.staticBody = null;
+        }
+        else if (c.body?.jb is { } jb)
+        {
+            for (int i = 0; i < c.shapes.Count; i++) jb.RemoveShape(c.shapes[i], MassInertiaUpdateMode.Preserve);
+            c.body.massDirty = true;
+            jb.SetActivationState(true);
+        }
+        c.shapes.Clear();
+        c.body = null;
+        placedColliders.Remove(c);
+        triggers.Remove(c);
+    }
+
+    private static RigidBody? FindBody(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<RigidBody>();
+            if (rb != null && rb.inSim) return rb;
+        }
+        return null;
+    }
+
+    private static void RelativePose(Transform bodyT, Transform t, out Vector3 position, out Quaternion rotation)
+    {
+        if (ReferenceEquals(bodyT, t))
+        {
+            position = Vector3.Zero;
+            rotation = Quaternion.Identity;
+            return;
+        }
+        var inv = Quaternion.Inverse(bodyT.Rotation);
+        position = Vector3.Transform(t.Position - bodyT.Position, inv);
+        rotation = Mathx.NormalizeRotation(inv * t.Rotation);
+    }
+
+    // ---- the step --------------------------------------------------------------------------
+
+    private void Step()
+    {
+        float dt = Time.FixedDeltaTime;
+        inStep = true;
+        try { StepInside(dt); }
+        finally { inStep = false; }
+    }
+
+    private void StepInside(float dt)
+    {
+        SyncTransforms(dt);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Apply(this, dt);
+        for (int i = 0; i < springs.Count; i++) springs[i].Apply(dt);
+        Contacts.BeginStep();
+        World.Step(dt, false);
+        WriteBack();
+        Contacts.FindTriggerOverlaps();
+    }
+
+    /// <summary>Drag as the solver's own per-step damping: v ← v·(1 − drag·dt), so resting bodies still sleep.</summary>
+    private static void ApplyDrag(RigidBody rb, float dt)
+    {
+        rb.dampingStep = dt;
+        rb.jb!.Damping = (Math.Clamp(rb.Drag * dt, 0f, 1f), Math.Clamp(rb.AngularDrag * dt, 0f, 1f));
+    }
+
+    /// <summary>
+    /// Pushes moved transforms into the simulation. Inside a step (<paramref name="dt"/> &gt; 0) kinematic bodies
+    /// get the velocity that carries them to their transform, so they push what they meet (a jump of more than
+    /// 2 m is a teleport); for a query (<paramref name="dt"/> = 0) moved ones are placed at once.
+    /// </summary>
+    internal void SyncTransforms(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var t = rb.Transform;
+            if (dt > 0f)
+            {
+                if (rb.massDirty) UpdateMass(rb);
+                if (rb.dampingStep != dt) ApplyDrag(rb, dt);
+            }
+            if (rb.IsKinematic && dt <= 0f)
+            {
+                // A query between steps: place it only if it moved, so contacts and sleep stay untouched.
+                if (t.moved) Teleport(rb);
+            }
+            else if (rb.IsKinematic)
+            {
+                var jb = rb.jb!;
+                var target = t.Position;
+                var targetRot = t.Rotation;
+                t.moved = false;
+                var delta = target - (Vector3)jb.Position;
+                if (delta.LengthSquared() > 4f)
+                {
+                    jb.Position = target;
+                    jb.Orientation = targetRot;
+                    jb.Velocity = JVector.Zero;
+                    jb.AngularVelocity = JVector.Zero;
+                    RefreshProxies(jb);
+                }
+                else
+                {
+                    jb.Velocity = delta / dt;
+                    jb.AngularVelocity = AngularVelocityBetween(jb.Orientation, targetRot, dt);
+                    if (delta.LengthSquared() > 0f) jb.SetActivationState(true);
+                }
+            }
+            else if (t.moved) Teleport(rb);
+        }
+        for (int i = 0; i < placedColliders.Count; i++)
+        {
+            var c = placedColliders[i];
+            var t = c.Transform;
+            if (!t.moved) continue;
+            if (Vector3.DistanceSquared(t.LossyScale, c.builtScale) > 1e-10f)
+            {
+                // A scaled object: the shape is rebuilt at its new size; its contacts go on.
+                Detach(c);
+                Attach(c);
+                i--;
+                continue;
+            }
+            if (c.staticBody != null)
+            {
+                c.staticBody.Position = t.Position;
+                c.staticBody.Orientation = t.Rotation;
+                RefreshProxies(c.staticBody);
+            }
+            else if (c.body != null && !ReferenceEquals(c.body.Transform, t))
+            {
+                RelativePose(c.body.Transform, t, out var p, out var r);
+                if (Vector3.DistanceSquared(p, c.relPosition) > 1e-10f || MathF.Abs(Quaternion.Dot(r, c.relRotation)) < 0.9999999f)
+                {
+                    // The collider moved on its body: rebuild its shapes in the new place. Re-attaching moves
+                    // it to the end of this list, so the same index is looked at again.
+                    Detach(c);
+                    Attach(c);
+                    i--;
+                    continue;
+                }
+            }
+            t.moved = false;
+        }
+    }
+
+    private static JVector AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var dq = to * Quaternion.Inverse(from);
+        if (dq.W < 0f) dq = -dq;
+        var v = new Vector3(dq.X, dq.Y, dq.Z);
+        float s = v.Length();
+        if (s < 1e-7f) return JVector.Zero;
+        float angle = 2f * MathF.Atan2(s, dq.W);
+        return v / s * (angle / dt);
+    }
+
+    private void WriteBack()
+    {
+        // Only awake bodies move; the world keeps them at the front of its body set.
+        var awake = World.RigidBodies.Active;
+        for (int i = 0; i < awake.Length; i++)
+        {
+            if (awake[i].Tag is not RigidBody rb || rb.IsKinematic) continue;
+            var jb = rb.jb!;
+            var t = rb.Transform;
+            t.SetPositionAndRotation(jb.Position, jb.Orientation);
+            // Reading the pose back settles the transform, so a later write marks it moved again.
+            _ = t.LocalToWorldMatrix;
+            t.moved = false;
+        }
+    }
+
+    // ---- filters ---------------------------------------------------------------------------
+
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        var ca = Shapes.OwnerOf(proxyA);
+        var cb = Shapes.OwnerOf(proxyB);
+        if (ca is null || cb is null) return true;
+        // Triggers never push; their overlaps are found after the step.
+        if (ca.IsTrigger || cb.IsTrigger) return false;
+        return LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer);
+    }
+
+    bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (edgeFilter != null && !edgeFilter.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
+        Contacts.OnSolidContact(shapeA, shapeB, pointA, pointB, normal, penetration);
+        return true;
+    }
+}
