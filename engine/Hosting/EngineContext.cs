@@ -57,16 +57,23 @@ public sealed class EngineContext
     private readonly Dictionary<Type, object> services = new();
 
     /// <summary>Gets the service of type <typeparamref name="T"/>, creating it on first use.</summary>
+    /// <remarks>Safe from any thread: workers reach per-host state (the framework's dispatcher queue) through it.</remarks>
     public T GetService<T>(Func<EngineContext, T> create) where T : class
     {
-        if (services.TryGetValue(typeof(T), out var s)) return (T)s;
-        var made = create(this);
-        services[typeof(T)] = made;
-        return made;
+        lock (services)
+        {
+            if (services.TryGetValue(typeof(T), out var s)) return (T)s;
+            var made = create(this);
+            services[typeof(T)] = made;
+            return made;
+        }
     }
 
     /// <summary>The service of type <typeparamref name="T"/> if one was made.</summary>
-    public T? FindService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T? FindService<T>() where T : class
+    {
+        lock (services) return services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    }
 
     /// <summary>Plugs <paramref name="run"/> into the frame at <paramref name="phase"/>.</summary>
     public void AddSystem(FramePhase phase, Action run) => Systems.Add(phase, run);

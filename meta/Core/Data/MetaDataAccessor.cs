@@ -1,0 +1,319 @@
+using Engine.Assets;
+using Engine.Logging;
+
+namespace Orvel.Meta.Core;
+
+/// <summary>
+/// The base of every data set: one typed value in one file of the data folder, with an optional default text
+/// and an optional remote source. A load looks at the local file, then the remote source, then the default
+/// text, binds the winner (<see cref="BindData"/>) and reports exactly once through <see cref="Loaded"/>.
+/// </summary>
+/// <remarks>
+/// Threads: <see cref="Load"/>, every hook, <see cref="BindData"/> and the <see cref="Loaded"/> handlers run
+/// on the main thread; reading and decoding the file run on a worker, which hands its result over through
+/// the dispatcher. The value is always bound before any handler runs, and a failed load binds nothing.
+/// Faults never swallow the report: a missing settings asset, an unreadable file, a worker fault or an
+/// exception escaping a hook each end the load with a failure report. Each handler runs in its own guard.
+/// Saves encode on the calling thread and write on a worker; a save never loses the previous file, and a
+/// value that does not encode leaves it untouched.
+/// </remarks>
+public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
+{
+    private T? _data;
+    private T? localData;
+    private OrvelMetaConfig? _config;
+    // Per load: whether Loaded was raised, and whether the worker's hand-over ran the local hook.
+    private bool loadReported;
+    private volatile bool localHookRan;
+
+    /// <summary>The data set's default text (JSON of a <typeparamref name="T"/>), or none.</summary>
+    public abstract TextAsset? DefaultData { get; }
+
+    public virtual bool NotHasDefaultData => false;
+
+    /// <summary>The resolved value: once set or first computed from the local and remote values, it sticks.</summary>
+    public virtual T? Data
+    {
+        get
+        {
+            if (_data != null) return _data;
+            if (LocalData != null && RemoteData != null) _data = MergeData(LocalData, RemoteData);
+            else if (LocalData != null) _data = LocalData;
+            else if (RemoteData != null) _data = RemoteData;
+            return _data;
+        }
+        set => _data = value;
+    }
+
+    public virtual T? LocalData
+    {
+        get => localData;
+        set => localData = value;
+    }
+
+    public virtual T? RemoteData { get; set; }
+
+    public virtual bool LocalLoaded { get; set; }
+
+    public virtual bool RemoteLoaded { get; set; }
+
+    public virtual Action<bool, string?>? Loaded { get; set; }
+
+    /// <summary>The file's name inside the data folder.</summary>
+    public virtual string? FileName => null;
+
+    /// <summary>The settings asset, cached once found (an absent one is asked for again on every read).</summary>
+    public OrvelMetaConfig? Config => _config ??= OrvelMetaConfig.Instance;
+
+    /// <summary>The default text listed in <paramref name="parts"/> under this accessor's class name, or none.</summary>
+    protected TextAsset? DefaultFrom(Dictionary<string, TextAsset>? parts)
+        => parts != null && parts.TryGetValue(GetType().Name, out var text) ? text : null;
+
+    /// <summary>The data folder joined with <see cref="FileName"/>.</summary>
+    protected string LocalPath => Path.Combine(MetaDataPath.Folder, FileName ?? "");
+
+    /// <summary>Local file, then remote source; the task ends when the steps have run (the outcome is in <see cref="Loaded"/>).</summary>
+    public virtual Task Load() => RunLoad(async config =>
+    {
+        if (!config.useLocalSource && !config.useRemoteSource)
+        {
+            LoadDefault();
+            return;
+        }
+        if (config.useLocalSource) await LoadFromLocal(null);
+        if (config.useRemoteSource) await LoadFromRemote(null);
+    });
+
+    /// <summary>
+    /// Runs a load's <paramref name="steps"/> so that it always reports: a missing settings asset and an
+    /// exception escaping a step each end it with a failure through <see cref="Loaded"/>. The task never fails.
+    /// </summary>
+    protected async Task RunLoad(Func<OrvelMetaConfig, Task> steps)
+    {
+        loadReported = false;
+        try
+        {
+            var config = Config;
+            if (config == null)
+            {
+                EngineLog.Error("Loader config is null");
+                OnLoaded(true, "Loader config is null");
+                return;
+            }
+            await steps(config);
+        }
+        catch (Exception e) { Fault(e); }
+    }
+
+    /// <summary>Reads and decodes the file on a worker; the task ends after the local hook ran on the main thread.</summary>
+    public virtual async Task LoadFromLocal(string? path)
+    {
+        path ??= LocalPath;
+        if (!File.Exists(path))
+        {
+            OnLoadFromLocalCompleted(true, "File not found: " + path);
+            return;
+        }
+        var config = Config!;
+        bool useMessagePack = config.localUsingMessagePack, compressed = config.localMessagePackCompressed;
+        var fileName = FileName;
+        localHookRan = false;
+        var worker = Task.Run(() =>
+        {
+            T? value = null;
+            try
+            {
+                value = useMessagePack
+                    ? MetaDataIOHelper.LoadFromMessagePack<T>(File.ReadAllBytes(path), compressed)
+                    : MetaDataIOHelper.LoadFromJson<T>(File.ReadAllText(path));
+            }
+            catch (Exception e)
+            {
+                // A file that cannot be read is answered like one that does not decode.
+                EngineLog.Exception(e);
+            }
+            LocalData = value;
+            bool hasError = value == null;
+            string? message = hasError ? "Failed to load " + fileName + " from MessagePack" : null;
+            HandOver(() =>
+            {
+                localHookRan = true;
+                Guarded(() => OnLoadFromLocalCompleted(hasError, message));
+            });
+        });
+        await worker.CatchExceptions();
+        if (!localHookRan && !Engine.Storage.Application.IsQuitting && !loadReported)
+            OnLoaded(true, "Failed to load " + fileName + " from local: the reading worker stopped");
+    }
+
+    public virtual Task SaveToLocal()
+    {
+        var config = Config;
+        if (config == null)
+        {
+            EngineLog.Error("Loader config is null");
+            return Task.CompletedTask;
+        }
+        return SaveToLocal(LocalPath, Data, config.localUsingMessagePack, config.localMessagePackCompressed);
+    }
+
+    /// <summary>Encodes <paramref name="data"/> now and writes it on a worker; the task never fails.</summary>
+    public virtual Task SaveToLocal(string path, T? data, bool useMessagePack, bool useCompression)
+    {
+        byte[]? bytes;
+        if (useMessagePack) bytes = MetaDataIOHelper.ToMessagePack(data, useCompression);
+        else
+        {
+            var json = MetaDataIOHelper.ToJson(data);
+            bytes = json.Length == 0 ? null : MetaDataIOHelper.JsonBytes(json);
+        }
+        if (bytes == null) return Task.CompletedTask;
+        try { return DataFileWriter.Write(path, bytes).CatchExceptions(); }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
+            return Task.CompletedTask;
+        }
+    }
+
+    /// <summary>Decodes the default text into <see cref="Data"/> on the main thread, then the default hook.</summary>
+    public virtual void LoadDefault()
+    {
+        if (MainThreadDispatcher.IsMainThread())
+        {
+            DecodeDefault();
+            return;
+        }
+        var value = MainThreadDispatcher.RunOnMainThread(() =>
+        {
+            Guarded(DecodeDefault);
+            return Data;
+        });
+        Data = value;
+    }
+
+    private void DecodeDefault()
+    {
+        var text = DefaultData;
+        if (text == null)
+        {
+            OnLoadDefaultCompleted(true, "Default data is null");
+            return;
+        }
+        var value = MetaDataIOHelper.LoadFromJson<T>(text.Text);
+        if (value == null)
+        {
+            // Binding an empty value would let a later save wipe the player's file.
+            OnLoadDefaultCompleted(true, "Default data of " + FileName + " does not decode");
+            return;
+        }
+        Data = value;
+        OnLoadDefaultCompleted(false, null);
+    }
+
+    /// <summary>The remote step; the base delivers nothing and reports success at once.</summary>
+    public virtual Task LoadFromRemote(string? url)
+    {
+        OnLoadFromRemoteCompleted(false, null);
+        return Task.CompletedTask;
+    }
+
+    public virtual Task SaveToRemote() => Task.CompletedTask;
+
+    /// <summary>Which value wins when both are present; the base keeps the local one.</summary>
+    public virtual T? MergeData(T? localData, T? remoteData) => localData;
+
+    public virtual void OnLoadFromLocalCompleted(bool error, string? message)
+    {
+        LocalLoaded = true;
+        var config = Config!;
+        if (error)
+        {
+            EngineLog.Warning("Failed to load " + FileName + " from local: " + message);
+            if (!config.useRemoteSource || (RemoteLoaded && RemoteData == null)) LoadDefault();
+            return;
+        }
+        if (config.useRemoteSource && RemoteData != null) MergeData(LocalData, RemoteData);
+        if (!config.useRemoteSource || RemoteLoaded) OnLoaded(false, null);
+    }
+
+    public virtual void OnLoadFromRemoteCompleted(bool error, string? message)
+    {
+        RemoteLoaded = true;
+        var config = Config!;
+        if (error)
+        {
+            EngineLog.Warning("Failed to load TData from remote: " + EngineLog.Clean(message));
+            if (!config.useLocalSource) LoadDefault();
+            else if (!LocalLoaded) return;
+            else if (LocalData != null) OnLoaded(false, null);
+            else LoadDefault();
+            return;
+        }
+        if (config.useLocalSource && LocalData != null) MergeData(LocalData, RemoteData);
+        if (LocalLoaded && LocalData == null)
+        {
+            if (RemoteData == null)
+            {
+                LoadDefault();
+                return;
+            }
+            SaveToLocal();
+        }
+        if (!config.useLocalSource || LocalLoaded) OnLoaded(false, null);
+    }
+
+    public virtual void OnLoadDefaultCompleted(bool error, string? message) => OnLoaded(error, error ? message : null);
+
+    /// <summary>Binds on success, then raises <see cref="Loaded"/>; a failure is logged and binds nothing.</summary>
+    public virtual void OnLoaded(bool error, string? message)
+    {
+        if (error)
+        {
+            EngineLog.Error(string.Format("Failed to load {0}: {1}", GetType().FullName, message));
+            RaiseLoaded(true, message);
+            return;
+        }
+        try { BindData(); }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
+            var failure = "Failed to bind " + FileName + ": " + e.Message;
+            EngineLog.Error(string.Format("Failed to load {0}: {1}", GetType().FullName, failure));
+            RaiseLoaded(true, failure);
+            return;
+        }
+        RaiseLoaded(false, null);
+    }
+
+    /// <summary>Hands <see cref="Data"/> to its owner; main thread, before <see cref="Loaded"/>.</summary>
+    public abstract void BindData();
+
+    public abstract Task Save();
+
+    /// <summary>Runs <paramref name="hook"/> on the main thread, waiting for it when called from a worker.</summary>
+    protected static void HandOver(Action hook)
+    {
+        if (MainThreadDispatcher.IsMainThread()) hook();
+        else MainThreadDispatcher.RunOnMainThread(hook);
+    }
+
+    /// <summary>Runs a step so that an exception escaping it ends the load with a report.</summary>
+    protected void Guarded(Action step)
+    {
+        try { step(); }
+        catch (Exception e) { Fault(e); }
+    }
+
+    private void Fault(Exception e)
+    {
+        EngineLog.Exception(e);
+        if (!loadReported) OnLoaded(true, "Failed to load " + FileName + ": " + e.Message);
+    }
+
+    private void RaiseLoaded(bool error, string? message)
+    {
+        loadReported = true;
+        GuardedInvoke.Each(Loaded, error, message);
+    }
+}

@@ -1,0 +1,193 @@
+using System.Text;
+using Engine.Logging;
+using Engine.Services;
+using MessagePack;
+using Newtonsoft.Json;
+
+namespace Orvel.Meta.Core;
+
+/// <summary>
+/// The one place where a data set turns into stored text or bytes and back: JSON text (UTF-8, no byte-order
+/// mark), plain MessagePack, or the LZ4 block-array container. Nothing here throws: a conversion logs its
+/// failure to the engine log and returns none (the empty text for <see cref="ToJson{T}"/>), and every task
+/// ends normally.
+/// </summary>
+/// <remarks>
+/// Decoding treats its input as untrusted: JSON never reads type names and has a depth limit; MessagePack runs
+/// in the encoder's untrusted-data mode. Saves encode on the calling thread and write through
+/// <see cref="DataFileWriter"/>, so a save never loses the previous file. Downloads go through the host's web
+/// client (<see cref="RemoteServices.WebClient"/>), read on the calling thread. The conversions are re-entrant.
+/// </remarks>
+public static class MetaDataIOHelper
+{
+    /// <summary>The nesting a data file may reach; deeper JSON is refused.</summary>
+    public const int MaxJsonDepth = 64;
+
+    /// <summary>The JSON settings of every data set: the defaults, hardened for untrusted text.</summary>
+    internal static readonly JsonSerializerSettings JsonSettings = new()
+    {
+        TypeNameHandling = TypeNameHandling.None,
+        MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
+        MaxDepth = MaxJsonDepth,
+        CheckAdditionalContent = true,
+    };
+
+    private static readonly UTF8Encoding Utf8NoBom = new(false);
+
+    public static T? LoadFromJson<T>(string json)
+    {
+        if (string.IsNullOrEmpty(json)) return default;
+        try
+        {
+            return JsonConvert.DeserializeObject<T>(json, JsonSettings);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
+            EngineLog.Error("Error while loading data from json: " + EngineLog.Clean(e.Message));
+            return default;
+        }
+    }
+
+    /// <summary>The JSON text of <paramref name="data"/>; the empty text means it could not be written.</summary>
+    public static string ToJson<T>(T data)
+    {
+        try
+        {
+            return JsonConvert.SerializeObject(data, JsonSettings);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error("Error while converting data to json: " + EngineLog.Clean(e.Message));
+            return "";
+        }
+    }
+
+    /// <summary>Decodes plain MessagePack; with <paramref name="useLZ4"/> also both compressed forms.</summary>
+    public static T? LoadFromMessagePack<T>(byte[] bytes, bool useLZ4)
+    {
+        try
+        {
+            ReadOnlyMemory<byte> plain = bytes ?? Array.Empty<byte>();
+            if (useLZ4) plain = Lz4BlockArray.Unwrap(plain);
+            var value = MessagePackSerializer.Deserialize<T>(plain, Options, out int read);
+            if (read != plain.Length)
+                throw new MessagePackSerializationException((plain.Length - read) + " bytes follow the stored value.");
+            return value;
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
+            EngineLog.Error("Error while loading data from message pack: " + EngineLog.Clean(e.Message));
+            return default;
+        }
+    }
+
+    /// <summary>Plain MessagePack, or with <paramref name="useLZ4"/> the container (plain below 64 bytes); none on failure.</summary>
+    public static byte[]? ToMessagePack<T>(T data, bool useLZ4)
+    {
+        try
+        {
+            var plain = MessagePackSerializer.Serialize(data, Options);
+            return useLZ4 ? Lz4BlockArray.Wrap(plain) : plain;
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
+            EngineLog.Error("Error while converting data to message pack: " + EngineLog.Clean(e.Message));
+            return null;
+        }
+    }
+
+    /// <summary>Reads and decodes a JSON file on a worker; the task (a <c>Task&lt;T&gt;</c>) carries none after a failure.</summary>
+    public static Task LoadJsonFromFile<T>(string path)
+        => Task.Run(() => ReadFile(path, "Error while loading data from json file: ", p => LoadFromJson<T>(File.ReadAllText(p))));
+
+    /// <summary>Reads and decodes a plain MessagePack file on a worker (never decompresses).</summary>
+    public static Task<T?> LoadMessagePackFromFile<T>(string path)
+        => Task.Run(() => ReadFile(path, "Error while loading data from message pack file: ", p => LoadFromMessagePack<T>(File.ReadAllBytes(p), false)));
+
+    /// <summary>Fetches the body at <paramref name="url"/> as text through the host's web client and decodes it on a
+    /// worker; the task (a <c>Task&lt;T&gt;</c>) carries none after a failure.</summary>
+    public static Task LoadJsonFromUrl<T>(string url)
+    {
+        var client = RemoteServices.WebClient;
+        return Download(url, "Error while loading data from json url: ", () => client.GetTextAsync(url), LoadFromJson<T>);
+    }
+
+    /// <summary>Fetches the body as bytes and decodes it; with <paramref name="useLZ4"/> every stored form reads.
+    /// The task (a <c>Task&lt;T&gt;</c>) carries none after a failure.</summary>
+    public static Task LoadMessagePackFromUrl<T>(string url, bool useLZ4)
+    {
+        var client = RemoteServices.WebClient;
+        return Download(url, "Error while loading data from message pack url: ", () => client.GetBytesAsync(url), b => LoadFromMessagePack<T>(b, useLZ4));
+    }
+
+    /// <summary>Encodes now, writes on a worker; on failure the file is left as it was.</summary>
+    public static Task SaveJsonToFile<T>(string path, T data)
+    {
+        var json = ToJson(data);
+        if (json.Length == 0) return Task.CompletedTask;
+        return WriteFile(path, Utf8NoBom.GetBytes(json), "Error while saving data to json file: ");
+    }
+
+    /// <summary>Encodes now, writes on a worker; on failure the file is left as it was.</summary>
+    public static Task SaveMessagePackToFile<T>(string path, T data, bool useLZ4)
+    {
+        var bytes = ToMessagePack(data, useLZ4);
+        if (bytes == null)
+        {
+            EngineLog.Error("Error while saving data to message pack file: the data could not be encoded");
+            return Task.CompletedTask;
+        }
+        return WriteFile(path, bytes, "Error while saving data to message pack file: ");
+    }
+
+    /// <summary>Encodes <paramref name="text"/> as stored JSON text (UTF-8 without byte-order mark).</summary>
+    public static byte[] JsonBytes(string text) => Utf8NoBom.GetBytes(text);
+
+    private static MessagePackSerializerOptions Options
+    {
+        get
+        {
+            var options = MessagePackSerializer.DefaultOptions;
+            if (options.Security != MessagePackSecurity.UntrustedData) options = options.WithSecurity(MessagePackSecurity.UntrustedData);
+            return options.Compression == MessagePackCompression.None ? options : options.WithCompression(MessagePackCompression.None);
+        }
+    }
+
+    private static T? ReadFile<T>(string path, string failure, Func<string, T?> read)
+    {
+        try
+        {
+            return read(path);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error(failure + EngineLog.Clean(e.Message));
+            return default;
+        }
+    }
+
+    private static Task<T?> Download<TBody, T>(string url, string failure, Func<Task<TBody>> fetch, Func<TBody, T?> decode)
+        => Task.Run(async () =>
+        {
+            TBody body;
+            try
+            {
+                body = await fetch().ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                EngineLog.Error(failure + EngineLog.Clean(e.Message));
+                return default;
+            }
+            return decode(body);
+        });
+
+    private static Task WriteFile(string path, byte[] bytes, string failure)
+        => DataFileWriter.Write(path, bytes).ContinueWith(t =>
+        {
+            if (t.IsFaulted) EngineLog.Error(failure + EngineLog.Clean(t.Exception!.InnerException!.Message));
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+}
