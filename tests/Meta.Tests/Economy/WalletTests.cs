@@ -175,3 +175,29 @@ public class WalletTests
         Assert.Equal(6m, wallet["coins"]);
     }
 }
+
+/// <summary>A listener that fails on every record.</summary>
+public sealed class ThrowingListener : IEventListener<EconomyEvent>
+{
+    public void OnEventTriggered(EconomyEvent e) => throw new InvalidOperationException("listener broke");
+}
+
+public class WalletListenerFaultTests
+{
+    [Fact]
+    public void A_throwing_listener_is_logged_and_the_change_stands()
+    {
+        using var host = new BusTestHost();
+        var wallet = new Wallet();
+        EventManager.Subscribe(new ThrowingListener());
+
+        Assert.True(wallet.Earn("coins", 10m));
+        Assert.True(wallet.Charge("coins", 3m));
+        EventManager.Subscribe(wallet);
+        var e = Record.Exception(() => wallet.OnEventTriggered(new EconomyEvent(EconomyEventType.RequestEarn, wallet.Name, "", 1m)));
+
+        Assert.Null(e);
+        Assert.Equal(7m, wallet["coins"]);
+        Assert.Equal(3, host.Log.Entries.Count(x => x.Text.Contains("listener broke")));
+    }
+}
