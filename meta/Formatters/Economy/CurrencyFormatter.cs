@@ -1,0 +1,11 @@
+using MessagePack;
+using Orvel.Meta.Economy;
+using Orvel.Meta.Formatters.Orvel.Meta.Core;
+
+namespace Orvel.Meta.Formatters.Orvel.Meta.Economy;
+
+/// <summary>A currency's map, laid out exactly as a catalogue item's; reading makes a <see cref="Currency"/>.</summary>
+[ExcludeFormatterFromSourceGeneratedResolver]
+public sealed class CurrencyFormatter : MetaItemFormatter<Currency>
+{
+}
