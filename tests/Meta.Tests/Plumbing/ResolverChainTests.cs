@@ -65,7 +65,9 @@ public class ResolverChainTests : IDisposable
     public void Collection_members_come_from_the_table_and_their_elements_from_the_chain()
     {
         MessagePackSerializerRegister.Initialize();
-        Assert.IsType<DictionaryFormatter<string, object>>(OrvelMetaMessagePackResolver.Instance.GetFormatter<Dictionary<string, object>>());
+        Assert.IsType<Orvel.Meta.Formatters.FreeFormMapFormatter>(OrvelMetaMessagePackResolver.Instance.GetFormatter<Dictionary<string, object>>());
+        Assert.IsType<Orvel.Meta.Formatters.Orvel.Meta.Core.MetaUserDataFormatter>(OrvelMetaMessagePackResolver.Instance.GetFormatter<Orvel.Meta.Core.MetaUserData>());
+        Assert.IsType<ArrayFormatter<Orvel.Meta.Shop.ShopItem>>(OrvelMetaMessagePackResolver.Instance.GetFormatter<Orvel.Meta.Shop.ShopItem[]>());
         Assert.IsType<ListFormatter<string>>(OrvelMetaMessagePackResolver.Instance.GetFormatter<List<string>>());
         Assert.Null(OrvelMetaMessagePackResolver.Instance.GetFormatter<Dictionary<int, string>>());
 
