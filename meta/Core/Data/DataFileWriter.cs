@@ -38,7 +38,9 @@ public static class DataFileWriter
     public static Task Write(string path, byte[] bytes)
     {
         var state = S;
-        var full = System.IO.Path.GetFullPath(path);
+        string full;
+        try { full = System.IO.Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return Task.FromException(e); }
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         FileQueue queue;
         bool start;

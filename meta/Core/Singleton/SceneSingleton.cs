@@ -11,7 +11,8 @@ namespace Orvel.Meta.Core;
 /// The newest instance to run its creation call takes over (the older one is reported, not destroyed). While
 /// playing, a missing instance is found in the loaded scenes or created on a new kept-alive object named
 /// after <typeparamref name="T"/>. Once any instance of <typeparamref name="T"/> is destroyed nothing is found
-/// or created again; only an instance that starts later records itself. Main thread only.
+/// or created again; only an instance that starts later records itself. Main thread (a worker's read never
+/// creates anything).
 /// </remarks>
 public abstract class SceneSingleton<T> : Behaviour where T : SceneSingleton<T>, new()
 {
@@ -30,12 +31,14 @@ public abstract class SceneSingleton<T> : Behaviour where T : SceneSingleton<T>,
     /// <summary>True once an instance of <typeparamref name="T"/> has been destroyed (never cleared).</summary>
     protected static bool IsDestroyed => Slot.destroyed;
 
-    /// <summary>Finds or creates the instance; none after an instance was destroyed.</summary>
+    /// <summary>Finds or creates the instance; none after an instance was destroyed. A worker thread never
+    /// finds or creates one: it gets the live instance or none.</summary>
     public static T? Initialize()
     {
         var slot = Slot;
         if (slot.destroyed) return null;
         var recorded = slot.instance as T;
+        if (!EngineThread.IsMain) return IsAlive(recorded) ? recorded : null;
         if (!IsAlive(recorded))
         {
             recorded = FindFirstObjectByType<T>();

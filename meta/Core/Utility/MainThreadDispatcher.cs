@@ -15,7 +15,8 @@ namespace Orvel.Meta.Core;
 /// start of quitting those forms queue nothing and return at once (none or the default value), and a worker
 /// already blocked in one is released with the default, so quitting never waits on a hand-over.
 /// The main thread is recorded once, when the dispatcher is created on the main thread, never from a worker.
-/// The blocking forms must not be called on the main thread: test <see cref="IsMainThread(Thread)"/> first.
+/// Callers test <see cref="IsMainThread(Thread)"/> and do main-thread work directly; a blocking form called where
+/// that test is true (the main thread, or no live dispatcher) runs its action in place rather than wait for ever.
 /// </remarks>
 public sealed class MainThreadDispatcher : SceneSingleton<MainThreadDispatcher>
 {
@@ -59,7 +60,7 @@ public sealed class MainThreadDispatcher : SceneSingleton<MainThreadDispatcher>
         lock (s.padlock)
         {
             if (IsDestroyed) return null;
-            bool onMain = s.Engine.MainThread.MainThreadId == -1 || s.Engine.MainThread.IsMainThread;
+            bool onMain = EngineThread.IsMain;
             if (!IsAlive(s.instance))
             {
                 if (!onMain) return null;
@@ -107,7 +108,7 @@ public sealed class MainThreadDispatcher : SceneSingleton<MainThreadDispatcher>
     public static void RunOnMainThread(Action action)
     {
         if (S.Quitting) return;
-        var source = Hand(() => { action(); return true; });
+        var source = Hand(() => { action(); return true; }, Inline());
         Wait(source.Task);
         if (source.Task.IsCompleted) source.Task.Wait();
     }
@@ -116,7 +117,7 @@ public sealed class MainThreadDispatcher : SceneSingleton<MainThreadDispatcher>
     public static T RunOnMainThread<T>(Func<T> func)
     {
         if (S.Quitting) return default!;
-        var source = Hand(func);
+        var source = Hand(func, Inline());
         Wait(source.Task);
         return source.Task.IsCompleted ? source.Task.Result : default!;
     }
@@ -165,14 +166,19 @@ public sealed class MainThreadDispatcher : SceneSingleton<MainThreadDispatcher>
         }
     }
 
-    private static TaskCompletionSource<T> Hand<T>(Func<T> func)
+    // A blocking form on the main thread, or with no dispatcher to drain, would wait for ever: run it in place.
+    private static bool Inline() => IsMainThread(Thread.CurrentThread);
+
+    private static TaskCompletionSource<T> Hand<T>(Func<T> func, bool inline = false)
     {
         var source = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        Enqueue(() =>
+        Action run = () =>
         {
             try { source.TrySetResult(func()); }
             catch (Exception e) { source.TrySetException(e); }
-        });
+        };
+        if (inline) run();
+        else Enqueue(run);
         return source;
     }
 

@@ -103,6 +103,15 @@ public class DataFileTests : IDisposable
     }
 
     [Fact]
+    public void A_save_to_an_impossible_path_logs_and_does_not_throw()
+    {
+        var task = MetaDataIOHelper.SaveJsonToFile("", Record("1"));
+        Assert.True(task.Wait(3000));
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.True(h.Log.Contains(LogKind.Error, "Error while saving data to json file: "));
+    }
+
+    [Fact]
     public void Loads_of_missing_or_unreadable_files_end_normally_with_none()
     {
         var missing = MetaDataIOHelper.LoadJsonFromFile<Dictionary<string, string>>(PathOf("nope.txt"));

@@ -99,6 +99,15 @@ public class MainThreadDispatcherTests
     }
 
     [Fact]
+    public void A_blocking_form_on_the_main_thread_runs_in_place_instead_of_waiting_for_ever()
+    {
+        using var h = HostWithDispatcher();
+        Assert.Equal(3, MainThreadDispatcher.RunOnMainThread(() => 3));
+        var fault = Assert.Throws<AggregateException>(() => MainThreadDispatcher.RunOnMainThread(() => throw new IOException("x")));
+        Assert.IsType<IOException>(fault.InnerException);
+    }
+
+    [Fact]
     public void After_quitting_started_the_run_forms_return_at_once_without_running()
     {
         using var h = HostWithDispatcher();

@@ -151,3 +151,19 @@ public class SingletonTests
         Assert.Single(h.Log.Entries, e => e.Kind == LogKind.Error && e.Text == "Can't find any Meta.Tests.Plumbing.TuningAsset has key nothing");
     }
 }
+
+public class SingletonThreadTests
+{
+    [Fact]
+    public void A_read_from_a_worker_never_creates_an_instance()
+    {
+        using var h = new PlumbingHost();
+        Hud? seen = null;
+        Worker.Run(() => seen = Hud.Instance);
+        Assert.True(seen == null);
+        Assert.Null(GameObject.Find(nameof(Hud)));
+        var made = Hud.Instance;
+        Worker.Run(() => seen = Hud.Instance);
+        Assert.Same(made, seen);
+    }
+}
