@@ -128,7 +128,7 @@ public partial class InventoryService
         foreach (var (item, count) in taken) AddItem(item, count);
     }
 
-    /// <summary>Spends one <paramref name="material"/> and adds the results; a failing addition undoes the earlier ones and returns the material.</summary>
+    /// <summary>Spends one <paramref name="material"/> and adds the results; a failing addition removes the earlier results and returns the material.</summary>
     public bool Separate(MetaItem? material, Dictionary<MetaItem, int>? results)
     {
         if (material == null || results == null || !ContainsItem(material.key) || !RemoveItem(material, 1)) return false;
@@ -140,12 +140,13 @@ public partial class InventoryService
             break;
         }
         if (failed == null) return true;
-        AddItem(material, 1);
+        // The earlier results go first, so the room they took is free again when the material comes back.
         foreach (var (item, count) in results)
         {
             if (ReferenceEquals(item, failed)) break;
             RemoveItem(item, count);
         }
+        AddItem(material, 1);
         return false;
     }
 }
