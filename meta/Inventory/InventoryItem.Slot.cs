@@ -1,3 +1,4 @@
+using Newtonsoft.Json;
 using Orvel.Meta.Core;
 
 namespace Orvel.Meta.Inventory;
@@ -8,6 +9,7 @@ namespace Orvel.Meta.Inventory;
 /// slot's own capacity, taken from the registered inventory service when the slot is made (999 without one).
 /// Main thread, except that slots are also constructed by the decoders on the loading worker.
 /// </summary>
+[JsonConverter(typeof(InventoryItemJsonReader))]
 public partial class InventoryItem
 {
     private MetaItem? item;
