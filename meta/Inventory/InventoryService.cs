@@ -210,6 +210,12 @@ public partial class InventoryService : RegisteredMetaService<InventoryService>
             EngineLog.Warning("Slot is full");
             return amount;
         }
+        if (space < 0 && ReferenceEquals(slot.CurrentItem, item))
+        {
+            // An over-full slot refuses additions, so its excess is handed on directly rather than created twice.
+            slot.Quantity = slot.MaxStack;
+            return (int)Math.Min((long)amount - space, int.MaxValue);
+        }
         slot.AddItem(item, Math.Min(space, amount));
         return space < amount ? amount - space : 0;
     }

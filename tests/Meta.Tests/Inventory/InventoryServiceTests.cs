@@ -41,6 +41,18 @@ public sealed class InventoryServiceTests : IDisposable
     }
 
     [Fact]
+    public void An_over_full_slot_gives_up_its_excess_to_the_next_slot_without_creating_any()
+    {
+        var coin = f.Item("coin", stackable: true);
+        f.User.inventory!.Add(ServiceFixture.Stored("coin", 1200));
+        var inventory = f.Inventory();
+
+        Assert.True(inventory.AddItem(coin, 100));
+
+        Assert.Equal(new[] { 999, 301 }, Counts(inventory));
+    }
+
+    [Fact]
     public void Non_stackable_items_take_one_new_slot_each_and_leave_existing_empty_slots_alone()
     {
         var sword = f.Item("sword");
