@@ -13,6 +13,8 @@ public sealed class SavedListsTests
     {
         var inventoryPart = new UserInventoryAccessor();
         var loadOutPart = new LoadOutDataAccessor();
+        var listedInventory = new InventoryService();
+        var listedLoadOut = new LoadOutService();
         using var f = new DataFolder(c =>
         {
             c.localUsingMessagePack = true;
@@ -23,6 +25,8 @@ public sealed class SavedListsTests
             c.userDataPartAccessors.Add(loadOutPart);
             c.defaultUserDataParts["UserInventoryAccessor"] = DataFolder.Text("[{\"itemKey\":\"skin_pig\",\"quantity\":1}]");
             c.defaultUserDataParts["LoadOutDataAccessor"] = DataFolder.Text("[]");
+            c.services.Add(listedInventory);
+            c.services.Add(listedLoadOut);
         });
         f.Load(new MetaGameDataAccessor(), new Probe());
         var probe = new Probe();
@@ -31,8 +35,11 @@ public sealed class SavedListsTests
         MetaItemManager.Instance.AddItem(new MetaItem { key = "skin_tiger", type = "ZandorSkin" });
         MetaItemManager.Instance.AddItem(new MetaItem { key = "coin", stackable = true });
 
-        var inventory = new InventoryService();
-        var loadOut = new LoadOutService();
+        // The services were made with the settings, outside this host, and are found through them.
+        var inventory = InventoryService.Instance!;
+        var loadOut = LoadOutService.Instance!;
+        Assert.Same(listedInventory, inventory);
+        Assert.Same(listedLoadOut, loadOut);
         inventory.Initialize();
         loadOut.Initialize();
         Assert.True(inventory.IsInitialized && loadOut.IsInitialized);
