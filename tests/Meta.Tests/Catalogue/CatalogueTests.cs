@@ -33,6 +33,7 @@ public class CatalogueTests
 
         Assert.ThrowsAny<Exception>(() => MetaItemManager.FromJson("[{\"key\":"));
         Assert.ThrowsAny<Exception>(() => MetaItemManager.FromMessagePack(new byte[] { 0x91, 0xC1 }, false));
+        Assert.ThrowsAny<Exception>(() => MetaItemManager.FromMessagePack(new byte[] { 0x91, 0x81, 0xA3, (byte)'k', (byte)'e', (byte)'y', 0xA1, (byte)'d', 0xC0 }, false));
         Assert.Equal("a,b,c", Keys(MetaItemManager.Instance));
     }
 
