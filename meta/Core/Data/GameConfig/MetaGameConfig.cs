@@ -1,0 +1,18 @@
+using MessagePack;
+using Newtonsoft.Json;
+using Orvel.Meta.Formatters.Orvel.Meta.Core;
+
+namespace Orvel.Meta.Core;
+
+/// <summary>
+/// The game configuration as stored: its version, named addresses and free-form entries ("ignoreVersion",
+/// "adsConfig"). Only the members marked here are stored, in both forms; loading behaviour lives beside it.
+/// </summary>
+[MessagePackFormatter(typeof(MetaGameConfigFormatter))]
+[JsonObject(MemberSerialization.OptIn)]
+public partial class MetaGameConfig
+{
+    [JsonProperty(Order = 1)] public string? version;
+    [JsonProperty(Order = 2)] public Dictionary<string, string?>? gameDataUrl;
+    [JsonProperty(Order = 3)] public Dictionary<string, object?>? config;
+}

@@ -1,0 +1,24 @@
+using MessagePack;
+using Newtonsoft.Json;
+using Orvel.Meta.Formatters.Orvel.Meta.Core;
+using Orvel.Meta.LoadOut;
+using Orvel.Meta.Shop;
+
+namespace Orvel.Meta.Core;
+
+/// <summary>
+/// The game data root as stored in "GameData.txt": version, free-form entries, shop catalogues and load-out
+/// slot counts. The catalogue itself is kept in its own file and never stored here. Only the members marked
+/// here are stored; the MessagePack form puts "shopData" before "loadOutConfigs", JSON the other way round.
+/// </summary>
+/// <remarks>The MessagePack formatter calls the record's <see cref="IMessagePackSerializationCallbackReceiver"/>
+/// hooks when the record implements them (its completion step belongs to the loading code).</remarks>
+[MessagePackFormatter(typeof(MetaGameDataFormatter))]
+[JsonObject(MemberSerialization.OptIn)]
+public partial class MetaGameData
+{
+    [JsonProperty(Order = 1)] public string? version;
+    [JsonProperty(Order = 2)] public Dictionary<string, object?>? otherData;
+    [JsonProperty(Order = 3)] public LoadOutConfig[]? loadOutConfigs;
+    [JsonProperty(Order = 4)] public ShopCatalog[]? shopData;
+}

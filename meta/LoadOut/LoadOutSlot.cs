@@ -1,0 +1,19 @@
+using MessagePack;
+using Newtonsoft.Json;
+using Orvel.Meta.Formatters.Orvel.Meta.LoadOut;
+
+namespace Orvel.Meta.LoadOut;
+
+/// <summary>
+/// One load-out slot as stored in "LoadOut.txt": its type, the equipped item's key, a count (1 in a new slot)
+/// and icon keys. Only these four members are stored, in both forms.
+/// </summary>
+[MessagePackFormatter(typeof(LoadOutSlotFormatter))]
+[JsonObject(MemberSerialization.OptIn)]
+public partial class LoadOutSlot
+{
+    [JsonProperty(Order = 1)] public string? type;
+    [JsonProperty(Order = 2)] public string? itemKey;
+    [JsonProperty(Order = 3)] public int quantity = 1;
+    [JsonProperty(Order = 4)] public List<string?>? iconKeyList;
+}

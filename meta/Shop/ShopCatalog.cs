@@ -1,0 +1,14 @@
+using MessagePack;
+using Newtonsoft.Json;
+using Orvel.Meta.Formatters.Orvel.Meta.Shop;
+
+namespace Orvel.Meta.Shop;
+
+/// <summary>A titled shop catalogue: the keys of its shop items in display order. Only these two members are stored.</summary>
+[MessagePackFormatter(typeof(ShopCatalogFormatter))]
+[JsonObject(MemberSerialization.OptIn)]
+public partial class ShopCatalog
+{
+    [JsonProperty(Order = 1)] public string? title;
+    [JsonProperty(Order = 2)] public List<string?>? items;
+}
