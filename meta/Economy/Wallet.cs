@@ -1,4 +1,6 @@
+using MessagePack;
 using Orvel.Meta.Core;
+using Orvel.Meta.Formatters.Orvel.Meta.Economy;
 
 namespace Orvel.Meta.Economy;
 
@@ -10,6 +12,7 @@ namespace Orvel.Meta.Economy;
 /// return false. When subscribed to the bus it serves earn and charge requests addressed to its
 /// <see cref="Name"/>. Main thread; no lock.
 /// </summary>
+[MessagePackFormatter(typeof(WalletFormatter))]
 public class Wallet : Dictionary<string, decimal>, IEventListener<EconomyEvent>
 {
     public const string WALLET_KEY = "Wallet";

@@ -15,5 +15,5 @@ public partial class LoadOutSlot
     [JsonProperty(Order = 1)] public string? type;
     [JsonProperty(Order = 2)] public string? itemKey;
     [JsonProperty(Order = 3)] public int quantity = 1;
-    [JsonProperty(Order = 4)] public List<string?>? iconKeyList;
+    [JsonProperty(Order = 4, ObjectCreationHandling = ObjectCreationHandling.Replace)] public List<string?>? iconKeyList;
 }

@@ -10,5 +10,5 @@ namespace Orvel.Meta.Shop;
 public partial class ShopCatalog
 {
     [JsonProperty(Order = 1)] public string? title;
-    [JsonProperty(Order = 2)] public List<string?>? items;
+    [JsonProperty(Order = 2, ObjectCreationHandling = ObjectCreationHandling.Replace)] public List<string?>? items;
 }

@@ -17,7 +17,7 @@ public partial class ShopItem
     /// <summary>Stored with the item; no purchase rule reads it.</summary>
     [JsonProperty(Order = 3)] public bool oneTimePurchase;
     [JsonProperty(Order = 4)] public string? description;
-    [JsonProperty(Order = 5)] public List<string?>? iconKeys;
-    [JsonProperty(Order = 6)] public Dictionary<string, decimal>? price;
-    [JsonProperty(Order = 7)] public Dictionary<string, int>? products;
+    [JsonProperty(Order = 5, ObjectCreationHandling = ObjectCreationHandling.Replace)] public List<string?>? iconKeys;
+    [JsonProperty(Order = 6, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, decimal>? price;
+    [JsonProperty(Order = 7, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, int>? products;
 }

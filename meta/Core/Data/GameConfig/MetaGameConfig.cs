@@ -13,6 +13,6 @@ namespace Orvel.Meta.Core;
 public partial class MetaGameConfig
 {
     [JsonProperty(Order = 1)] public string? version;
-    [JsonProperty(Order = 2)] public Dictionary<string, string?>? gameDataUrl;
-    [JsonProperty(Order = 3)] public Dictionary<string, object?>? config;
+    [JsonProperty(Order = 2, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, string?>? gameDataUrl;
+    [JsonProperty(Order = 3, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, object?>? config;
 }

@@ -18,7 +18,7 @@ namespace Orvel.Meta.Core;
 public partial class MetaGameData
 {
     [JsonProperty(Order = 1)] public string? version;
-    [JsonProperty(Order = 2)] public Dictionary<string, object?>? otherData;
+    [JsonProperty(Order = 2, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, object?>? otherData;
     [JsonProperty(Order = 3)] public LoadOutConfig[]? loadOutConfigs;
     [JsonProperty(Order = 4)] public ShopCatalog[]? shopData;
 }

@@ -22,11 +22,11 @@ public class MetaItem
     [JsonProperty(Order = 5)] public bool stackable;
     [JsonProperty(Order = 6)] public string? description;
     [JsonProperty(Order = 7)] public string? type;
-    [JsonProperty(Order = 8)] public List<string?>? tags;
-    [JsonProperty(Order = 9)] public List<string?>? iconKeys;
+    [JsonProperty(Order = 8, ObjectCreationHandling = ObjectCreationHandling.Replace)] public List<string?>? tags;
+    [JsonProperty(Order = 9, ObjectCreationHandling = ObjectCreationHandling.Replace)] public List<string?>? iconKeys;
     [JsonProperty(Order = 10)] public string? nextLevelItemKey;
-    [JsonProperty(Order = 11)] public Dictionary<string, decimal>? price;
-    [JsonProperty(Order = 12)] public Dictionary<string, object?>? attributes;
+    [JsonProperty(Order = 11, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, decimal>? price;
+    [JsonProperty(Order = 12, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, object?>? attributes;
 
     public MetaItem() { }
 

@@ -19,6 +19,6 @@ public partial class MetaUserData
     [JsonProperty(Order = 2)] public string? id;
     [JsonProperty(Order = 3)] public string? name;
     [JsonProperty(Order = 4)] public int level;
-    [JsonProperty(Order = 5)] public Wallet? wallet;
-    [JsonProperty(Order = 6)] public Dictionary<string, object?>? additionalInformation;
+    [JsonProperty(Order = 5, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Wallet? wallet;
+    [JsonProperty(Order = 6, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, object?>? additionalInformation;
 }
