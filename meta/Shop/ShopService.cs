@@ -85,9 +85,15 @@ public class ShopService : IMetaService, IEventListener<ShopServiceEvent>
         Initialized?.Invoke();
     }
 
-    /// <summary>Buys <paramref name="item"/> (one obtained from <see cref="GetItem"/>); the outcome is an event.</summary>
-    public virtual void Buy(ShopItem item)
+    /// <summary>Buys <paramref name="item"/> (one obtained from <see cref="GetItem"/>); the outcome is an event.
+    /// None, as a failed lookup hands it on, is refused like a request for an unknown key.</summary>
+    public virtual void Buy(ShopItem? item)
     {
+        if (item == null)
+        {
+            Refuse(null, "Item  not found in shop");
+            return;
+        }
         if (!IsInitialized)
         {
             Refuse(item, "Shop service is not initialized");
@@ -98,12 +104,13 @@ public class ShopService : IMetaService, IEventListener<ShopServiceEvent>
             Refuse(item, "Item " + item.key + " does not have a price attribute");
             return;
         }
-        if (_purchasingProductList.Contains(item.key!))
+        var key = item.key ?? "";
+        if (_purchasingProductList.Contains(key))
         {
             Refuse(item, "Item " + item.key + " is already being purchased");
             return;
         }
-        _purchasingProductList.Add(item.key!);
+        _purchasingProductList.Add(key);
         BuyVirtualCurrencyOption(item);
     }
 
@@ -113,7 +120,7 @@ public class ShopService : IMetaService, IEventListener<ShopServiceEvent>
     {
         var payer = CurrentWallet();
         string message = payer == null ? "VirtualCurrencyHandler is not set" : Pay(payer, item);
-        _purchasingProductList.Remove(item.key!);
+        _purchasingProductList.Remove(item.key ?? "");
         ShopServiceEvent.Trigger(message.Length == 0 ? ShopEventType.BuySuccess : ShopEventType.BuyFail, item, message);
     }
 
@@ -128,9 +135,7 @@ public class ShopService : IMetaService, IEventListener<ShopServiceEvent>
             Buy(found);
             return;
         }
-        var message = "Item " + e.Item.key + " not found in shop";
-        EngineLog.Error(message);
-        ShopServiceEvent.Trigger(ShopEventType.BuyFail, null, message);
+        Refuse(null, "Item " + e.Item.key + " not found in shop");
     }
 
     /// <summary>The first item with this key, searching the catalogues in order; none before a start.</summary>
@@ -199,7 +204,7 @@ public class ShopService : IMetaService, IEventListener<ShopServiceEvent>
         return "";
     }
 
-    private static void Refuse(ShopItem item, string message)
+    private static void Refuse(ShopItem? item, string message)
     {
         EngineLog.Error(message);
         ShopServiceEvent.Trigger(ShopEventType.BuyFail, item, message);

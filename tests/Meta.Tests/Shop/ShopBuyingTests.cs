@@ -174,19 +174,20 @@ public sealed class ShopBuyingTests
     }
 
     [Fact]
-    public void A_request_for_an_unknown_key_fails_without_an_item_and_odd_records_are_ignored()
+    public void A_request_or_purchase_of_an_unknown_key_fails_without_an_item_and_odd_records_are_ignored()
     {
         using var f = new ShopFixture("coins=100");
 
         ShopServiceEvent.Trigger(ShopEventType.BuyRequest, ShopFixture.Item("crown", "coins=1"), null);
         ShopServiceEvent.Trigger(ShopEventType.BuyRequest, null, null);
         ShopServiceEvent.Trigger(ShopEventType.BuySuccess, f.Shop.GetItem("sword"), "");
+        f.Shop.Buy(f.Shop.GetItem("crown"));
 
         var failures = f.Probe.Heard.FindAll(h => h.type == ShopEventType.BuyFail);
-        var failure = Assert.Single(failures);
-        Assert.Equal("Item crown not found in shop", failure.message);
-        Assert.Null(failure.item);
-        Assert.Equal(new[] { "Item crown not found in shop" }, f.Lines(LogKind.Error));
+        var messages = new[] { "Item crown not found in shop", "Item  not found in shop" };
+        Assert.Equal(messages, failures.ConvertAll(h => h.message));
+        Assert.All(failures, h => Assert.Null(h.item));
+        Assert.Equal(messages, f.Lines(LogKind.Error));
         Assert.Equal("coins=100", ShopFixture.Balances(f.Wallet));
     }
 
