@@ -10,5 +10,6 @@ internal static class GameContent
     {
         SceneManager.Register(BootScene.Name, BootScene.Build);
         ShowcaseScenes.Register();
+        MetaContent.Register();
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Logging;
 using MessagePack;
 using Orvel.Meta.Core;
 using Orvel.Meta.Formatters.Orvel.Meta.Economy;
@@ -9,7 +10,7 @@ namespace Orvel.Meta.Economy;
 /// the ordinary map for callers that enumerate or look up directly. Earning creates an entry, charging never
 /// removes one. Every successful change is announced as <see cref="EconomyEventType.BalanceChanged"/>; refusals
 /// (non-positive amounts, a none key, an unknown key to charge, too little balance, an overflowing sum) only
-/// return false. When subscribed to the bus it serves earn and charge requests addressed to its
+/// return false; a listener that throws on a notice is logged, so no operation throws into its caller. When subscribed to the bus it serves earn and charge requests addressed to its
 /// <see cref="Name"/>. Main thread; no lock.
 /// </summary>
 [MessagePackFormatter(typeof(WalletFormatter))]
@@ -64,18 +65,30 @@ public class Wallet : Dictionary<string, decimal>, IEventListener<EconomyEvent>
         {
             case EconomyEventType.RequestCharge:
                 if (CanAfford(e.currencyKey, e.amount) && Charge(e.currencyKey, e.amount)) return;
-                EconomyEvent.Trigger(EconomyEventType.ChargeFailed, Name, e.currencyKey, e.amount);
+                Announce(EconomyEventType.ChargeFailed, e.currencyKey, e.amount);
                 return;
             case EconomyEventType.RequestEarn:
                 if (!string.IsNullOrEmpty(e.currencyKey) && e.amount > 0 && Earn(e.currencyKey, e.amount)) return;
-                EconomyEvent.Trigger(EconomyEventType.EarnFailed, Name, e.currencyKey, e.amount);
+                Announce(EconomyEventType.EarnFailed, e.currencyKey, e.amount);
                 return;
         }
     }
 
     /// <summary>Announces a change of <paramref name="amount"/> (positive) under <paramref name="key"/>.</summary>
-    protected virtual void OnBalanceChanged(string key, decimal amount)
-        => EconomyEvent.Trigger(EconomyEventType.BalanceChanged, Name, key, amount);
+    protected virtual void OnBalanceChanged(string key, decimal amount) => Announce(EconomyEventType.BalanceChanged, key, amount);
+
+    // The balance has already changed when a notice goes out: a listener that throws is logged, not passed on.
+    private void Announce(EconomyEventType type, string? key, decimal amount)
+    {
+        try
+        {
+            EconomyEvent.Trigger(type, Name, key, amount);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
+        }
+    }
 
     private static bool TryAdd(decimal a, decimal b, out decimal sum)
     {

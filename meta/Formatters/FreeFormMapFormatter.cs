@@ -122,7 +122,7 @@ public sealed class FreeFormMapFormatter : IMessagePackFormatter<Dictionary<stri
             case MessagePackType.Integer:
                 return ReadNarrowInteger(ref reader);
             case MessagePackType.Float:
-                return reader.NextCode == MessagePackCode.Float32 ? reader.ReadSingle() : reader.ReadDouble();
+                return reader.NextCode == MessagePackCode.Float32 ? (object)reader.ReadSingle() : reader.ReadDouble();
             default:
                 return ReadScalar(ref reader);
         }

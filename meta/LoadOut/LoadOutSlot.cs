@@ -15,5 +15,6 @@ public partial class LoadOutSlot
     [JsonProperty(Order = 1)] public string? type;
     [JsonProperty(Order = 2)] public string? itemKey;
     [JsonProperty(Order = 3)] public int quantity = 1;
+    // A JSON name given twice keeps its last collection whole rather than adding to the first.
     [JsonProperty(Order = 4, ObjectCreationHandling = ObjectCreationHandling.Replace)] public List<string?>? iconKeyList;
 }

@@ -10,5 +10,6 @@ namespace Orvel.Meta.Shop;
 public partial class ShopCatalog
 {
     [JsonProperty(Order = 1)] public string? title;
+    // A JSON name given twice keeps its last collection whole rather than adding to the first.
     [JsonProperty(Order = 2, ObjectCreationHandling = ObjectCreationHandling.Replace)] public List<string?>? items;
 }

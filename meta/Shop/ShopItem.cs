@@ -17,6 +17,7 @@ public partial class ShopItem
     /// <summary>Stored with the item; no purchase rule reads it.</summary>
     [JsonProperty(Order = 3)] public bool oneTimePurchase;
     [JsonProperty(Order = 4)] public string? description;
+    // A JSON name given twice keeps its last collection whole rather than adding to the first.
     [JsonProperty(Order = 5, ObjectCreationHandling = ObjectCreationHandling.Replace)] public List<string?>? iconKeys;
     [JsonProperty(Order = 6, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, decimal>? price;
     [JsonProperty(Order = 7, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, int>? products;

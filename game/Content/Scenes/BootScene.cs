@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.Scenes;
+using Orvel.Meta.Core;
 
 namespace Game.Content.Scenes;
 
@@ -39,5 +40,21 @@ internal static class BootScene
 
         var hero = MeshRenderer.Create("Hero", PrimitiveType.Capsule, new Color(1f, 0.62f, 0.7f), new Vector3(0, 1, 0), new Vector3(1, 1, 1));
         hero.BlobShadow = true;
+
+        AddFrameworkBoot();
+    }
+
+    // ---- Framework boot -------------------------------------------------------------------------------
+    // The start-up sequence of the meta framework: remote services, then the data, then the services. The
+    // dispatcher and the data folder exist already (start-up hooks before this scene).
+
+    /// <summary>The name of the object that carries the framework's start-up component.</summary>
+    public const string FrameworkObjectName = "OrvelMeta";
+
+    private static void AddFrameworkBoot()
+    {
+        var meta = new GameObject(FrameworkObjectName);
+        var initializer = meta.AddComponent<OrvelMetaInitializer>();
+        initializer.isInitializeOnStart = true;
     }
 }

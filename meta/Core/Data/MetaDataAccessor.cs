@@ -70,7 +70,7 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
         => parts != null && parts.TryGetValue(GetType().Name, out var text) ? text : null;
 
     /// <summary>The data folder joined with <see cref="FileName"/>.</summary>
-    protected string LocalPath => Path.Combine(MetaDataPath.Folder, FileName ?? "");
+    protected string LocalPath => Path.Combine(MetaDataLoader.DATA_PATH, FileName ?? "");
 
     /// <summary>Local file, then remote source; the task ends when the steps have run (the outcome is in <see cref="Loaded"/>).</summary>
     public virtual Task Load() => RunLoad(async config =>

@@ -10,7 +10,7 @@ namespace Orvel.Meta.Formatters.Orvel.Meta.Core;
 /// keys whole, keeps the last of a repeated key and leaves missing members at their new-record values.
 /// </summary>
 [ExcludeFormatterFromSourceGeneratedResolver]
-public sealed class MetaItemFormatter : IMessagePackFormatter<MetaItem?>
+public class MetaItemFormatter<T> : IMessagePackFormatter<T?> where T : MetaItem, new()
 {
     public static ReadOnlySpan<byte> GetSpan_key() => new byte[] { 0xA3, 0x6B, 0x65, 0x79 };
 
@@ -36,7 +36,7 @@ public sealed class MetaItemFormatter : IMessagePackFormatter<MetaItem?>
 
     public static ReadOnlySpan<byte> GetSpan_attributes() => new byte[] { 0xAA, 0x61, 0x74, 0x74, 0x72, 0x69, 0x62, 0x75, 0x74, 0x65, 0x73 };
 
-    public void Serialize(ref MessagePackWriter writer, MetaItem? value, MessagePackSerializerOptions options)
+    public void Serialize(ref MessagePackWriter writer, T? value, MessagePackSerializerOptions options)
     {
         if (value is null)
         {
@@ -71,13 +71,13 @@ public sealed class MetaItemFormatter : IMessagePackFormatter<MetaItem?>
         FreeFormMapFormatter.Instance.Serialize(ref writer, value.attributes, options);
     }
 
-    public MetaItem? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options)
+    public T? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options)
     {
         if (reader.TryReadNil()) return null;
         options.Security.DepthStep(ref reader);
         var resolver = options.Resolver;
         int length = reader.ReadMapHeader();
-        var result = new MetaItem();
+        var result = new T();
         for (int i = 0; i < length; i++)
         {
             var key = StoredKey.Read(ref reader);
@@ -166,4 +166,10 @@ public sealed class MetaItemFormatter : IMessagePackFormatter<MetaItem?>
         reader.Depth--;
         return result;
     }
+}
+
+/// <summary>The catalogue item's formatter.</summary>
+[ExcludeFormatterFromSourceGeneratedResolver]
+public sealed class MetaItemFormatter : MetaItemFormatter<MetaItem>
+{
 }

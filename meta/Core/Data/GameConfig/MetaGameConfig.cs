@@ -13,6 +13,7 @@ namespace Orvel.Meta.Core;
 public partial class MetaGameConfig
 {
     [JsonProperty(Order = 1)] public string? version;
+    // A JSON name given twice keeps its last collection whole rather than adding to the first.
     [JsonProperty(Order = 2, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, string?>? gameDataUrl;
     [JsonProperty(Order = 3, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, object?>? config;
 }

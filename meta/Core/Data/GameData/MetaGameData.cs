@@ -18,6 +18,7 @@ namespace Orvel.Meta.Core;
 public partial class MetaGameData
 {
     [JsonProperty(Order = 1)] public string? version;
+    // A JSON name given twice keeps its last collection whole rather than adding to the first.
     [JsonProperty(Order = 2, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, object?>? otherData;
     [JsonProperty(Order = 3)] public LoadOutConfig[]? loadOutConfigs;
     [JsonProperty(Order = 4)] public ShopCatalog[]? shopData;

@@ -35,7 +35,7 @@ public abstract class MetaGameDataPartAccessor<T> : MetaDataAccessor<T>, IMetaGa
     /// <summary>Reads the part's file from the "New" subfolder under a new version, else from the data folder.</summary>
     public override Task LoadFromLocal(string? path)
         => base.LoadFromLocal(HasNewVersion
-            ? Path.Combine(MetaDataPath.Folder, DataLoadingConstant.NEW_GAME_DATA_FOLDER, FileName ?? "")
+            ? Path.Combine(MetaDataLoader.DATA_PATH, DataLoadingConstant.NEW_GAME_DATA_FOLDER, FileName ?? "")
             : LocalPath);
 
     public override Task LoadFromRemote(string? url) => Task.CompletedTask;

@@ -22,6 +22,7 @@ public class MetaItem
     [JsonProperty(Order = 5)] public bool stackable;
     [JsonProperty(Order = 6)] public string? description;
     [JsonProperty(Order = 7)] public string? type;
+    // A JSON name given twice keeps its last collection whole rather than adding to the first.
     [JsonProperty(Order = 8, ObjectCreationHandling = ObjectCreationHandling.Replace)] public List<string?>? tags;
     [JsonProperty(Order = 9, ObjectCreationHandling = ObjectCreationHandling.Replace)] public List<string?>? iconKeys;
     [JsonProperty(Order = 10)] public string? nextLevelItemKey;

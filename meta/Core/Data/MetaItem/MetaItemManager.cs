@@ -55,7 +55,10 @@ internal static class MetaItemCodec
     {
         ReadOnlyMemory<byte> plain = bytes ?? throw new ArgumentNullException(nameof(bytes));
         if (usingLZ4) plain = Lz4BlockArray.Unwrap(plain);
-        return MessagePackSerializer.Deserialize<T>(plain, Options);
+        var value = MessagePackSerializer.Deserialize<T>(plain, Options, out int read);
+        // Bytes after the value mean the input is not what it claims to be.
+        if (read != plain.Length) throw new MessagePackSerializationException((plain.Length - read) + " bytes follow the stored value.");
+        return value;
     }
 
     public static byte[] Encode<T>(T value, bool usingLZ4)

@@ -19,6 +19,7 @@ public partial class MetaUserData
     [JsonProperty(Order = 2)] public string? id;
     [JsonProperty(Order = 3)] public string? name;
     [JsonProperty(Order = 4)] public int level;
+    // A JSON name given twice keeps its last collection whole rather than adding to the first.
     [JsonProperty(Order = 5, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Wallet? wallet;
     [JsonProperty(Order = 6, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, object?>? additionalInformation;
 }

@@ -1,0 +1,74 @@
+using Engine.Assets;
+using Orvel.Meta.Core;
+
+namespace Game.Content;
+
+/// <summary>
+/// Registers the framework's assets of this game: the settings asset "OrvelMetaConfig", the log settings
+/// "LoggerConfig" and the default data texts (JSON, embedded from Content/Data) under "Data/" + file name.
+/// </summary>
+/// <remarks>
+/// The settings asset is built at its first load on the host, so the part accessors in its lists come into
+/// being (and register themselves) then. Local files are MessagePack in the LZ4 container; default texts and the
+/// remote game configuration stay JSON. The quest and achievement services never answer in this build, so they
+/// are not listed: listing them would keep the services' completion from ever being raised.
+/// </remarks>
+internal static class MetaContent
+{
+    public const string DataPrefix = "Data/";
+    public const string GameConfigText = DataPrefix + "GameConfig.json";
+    public const string GameDataText = DataPrefix + "GameData.json";
+    public const string UserDataText = DataPrefix + "UserData.json";
+    public const string MetaItemText = DataPrefix + "MetaItem.json";
+    public const string InventoryText = DataPrefix + "Inventory.json";
+    public const string LoadOutText = DataPrefix + "LoadOut.json";
+
+    private static readonly string[] Texts = { GameConfigText, GameDataText, UserDataText, MetaItemText, InventoryText, LoadOutText };
+
+    public static void Register()
+    {
+        foreach (var key in Texts)
+            AssetStore.RegisterText(key, TextAsset.FromResource(key, typeof(MetaContent).Assembly, key));
+        AssetStore.RegisterDataAsset(LoggerConfig.AddressableKey, CreateLoggerConfig);
+        AssetStore.RegisterDataAsset(OrvelMetaConfig.AddressKey, CreateSettings);
+    }
+
+    private static TextAsset Text(string key) => AssetStore.Load<TextAsset>(key)!;
+
+    private static LoggerConfig CreateLoggerConfig() => new()
+    {
+        useOrvelLogger = false,
+        logToEngineConsole = true,
+        logToFile = false,
+    };
+
+    /// <summary>A new settings asset with the shipped values.</summary>
+    internal static OrvelMetaConfig CreateSettings()
+    {
+        var gameConfig = Text(GameConfigText);
+        return new OrvelMetaConfig
+        {
+            useLocalSource = true,
+            localUsingMessagePack = true,
+            localMessagePackCompressed = true,
+            useRemoteSource = true,
+            remoteUsingMessagePack = false,
+            gameConfig = gameConfig,
+            gameData = Text(GameDataText),
+            userData = Text(UserDataText),
+            gameDataPartAccessors = { new MetaItemAccessor() },
+            defaultGameDataParts = { ["MetaItemAccessor"] = Text(MetaItemText) },
+            userDataPartAccessors = { new UserInventoryAccessor() },
+            defaultUserDataParts =
+            {
+                ["UserInventoryAccessor"] = Text(InventoryText),
+                ["LoadOutDataAccessor"] = Text(LoadOutText),
+            },
+            services = { new MetaDataCheckService() },
+            useRemoteServices = true,
+            useRemoteConfig = true,
+            // Until a remote value is fetched, the remote configuration answers with the shipped one.
+            remoteConfigDefaultParameters = { [MetaConstant.REMOTE_CONFIG_KEY_GAME_CONFIG] = gameConfig.Text },
+        };
+    }
+}

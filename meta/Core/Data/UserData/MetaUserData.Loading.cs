@@ -1,0 +1,54 @@
+using System.Runtime.Serialization;
+using Engine.Hosting;
+using Engine.Storage;
+using MessagePack;
+using Orvel.Meta.Economy;
+using Orvel.Meta.Inventory;
+using Orvel.Meta.LoadOut;
+
+namespace Orvel.Meta.Core;
+
+public partial class MetaUserData : IMessagePackSerializationCallbackReceiver
+{
+    public const string DefaultName = "Player";
+
+    private sealed class Slot
+    {
+        public MetaUserData? instance;
+    }
+
+    private static Slot Current => EngineContext.Current.GetService(static _ => new Slot());
+
+    /// <summary>The user data in use on this host: none until the user data binds, then the bound one.</summary>
+    public static MetaUserData? Instance
+    {
+        get => Current.instance;
+        set => Current.instance = value;
+    }
+
+    /// <summary>The player's inventory, set when the inventory part binds; stored only in "Inventory.txt".</summary>
+    public List<InventoryItem>? inventory;
+
+    /// <summary>The load-out slots, set when the load-out part binds; stored only in "LoadOut.txt".</summary>
+    public List<LoadOutSlot>? loadOutData;
+
+    /// <summary>
+    /// Fills what a stored record may lack: the device id, the name "Player", level 1, an empty wallet and map.
+    /// Runs after each JSON write (the text already written lacks them) and after each MessagePack read, on
+    /// whichever thread does that; only the device id is fetched on the main thread, and a worker waits for it.
+    /// </summary>
+    [OnSerialized]
+    public void CreateDefault(StreamingContext context)
+    {
+        if (string.IsNullOrEmpty(id))
+            id = MainThreadDispatcher.IsMainThread() ? AppStorage.DeviceId : MainThreadDispatcher.RunOnMainThread(static () => AppStorage.DeviceId);
+        if (string.IsNullOrEmpty(name)) name = DefaultName;
+        if (level == 0) level = 1;
+        wallet ??= new Wallet();
+        additionalInformation ??= new Dictionary<string, object?>(StringComparer.Ordinal);
+    }
+
+    public void OnBeforeSerialize() { }
+
+    public void OnAfterDeserialize() => CreateDefault(default);
+}

@@ -1,0 +1,141 @@
+using Engine.Assets;
+using Engine.Hosting;
+using Engine.Logging;
+
+namespace Orvel.Meta.Core;
+
+/// <summary>
+/// The user data root, "UserData.txt": loads the player's record (local file, else the default text, which is
+/// then saved), binds it as <see cref="MetaUserData.Instance"/>, then loads every user-data part of the
+/// settings asset side by side and reports through <see cref="MetaDataAccessor{T}.Loaded"/> once all have reported.
+/// </summary>
+/// <remarks>
+/// Main thread. The root has no remote source of its own, so the time-stamp merge keeps the local record; a
+/// merge flags which side should travel (<see cref="NeedUploadData"/>, <see cref="NeedDownLoadData"/>), and the
+/// transfers themselves do nothing. A pass of parts with errors ends the load with one failure report and
+/// leaves every stored file as it is. <see cref="Save"/> writes the root only, never the inventory or load-out.
+/// </remarks>
+public class MetaUserDataAccessor : MetaDataAccessor<MetaUserData>, IMetaUserDataPartAccessor
+{
+    private readonly PartLoadPass<IMetaUserDataPartAccessor> parts = new();
+
+    private sealed class Slot
+    {
+        public MetaUserDataAccessor? instance;
+    }
+
+    /// <summary>The accessor of this host, created on first use.</summary>
+    public static MetaUserDataAccessor Instance
+        => EngineContext.Current.GetService(static _ => new Slot()).instance ??= new MetaUserDataAccessor();
+
+    public bool NeedUploadData { get; set; }
+
+    public bool NeedDownLoadData { get; set; }
+
+    public bool LoadLocalFailed { get; set; }
+
+    /// <summary>Never set: the root has no remote source to fail.</summary>
+    public bool LoadRemoteFailed { get; set; }
+
+    /// <summary>The settings asset's user-data parts, in load order.</summary>
+    public IReadOnlyList<IMetaUserDataPartAccessor> loaders
+        => (IReadOnlyList<IMetaUserDataPartAccessor>?)Config?.userDataPartAccessors ?? Array.Empty<IMetaUserDataPartAccessor>();
+
+    public override TextAsset? DefaultData => Config?.userData;
+
+    public override string? FileName => DataLoadingConstant.USER_DATA_FILE_NAME;
+
+    /// <summary>The newer record by time stamp (the local one on a tie); flags the side that is older. Leaves <see cref="MetaDataAccessor{T}.Data"/> alone.</summary>
+    public override MetaUserData? MergeData(MetaUserData? localData, MetaUserData? remoteData)
+    {
+        if (localData == null) return remoteData;
+        if (remoteData == null) return localData;
+        if (remoteData.timestamp < localData.timestamp)
+        {
+            NeedUploadData = true;
+            return localData;
+        }
+        if (remoteData.timestamp > localData.timestamp)
+        {
+            NeedDownLoadData = true;
+            return remoteData;
+        }
+        return localData;
+    }
+
+    public override void OnLoadFromLocalCompleted(bool error, string? message)
+    {
+        LocalLoaded = true;
+        var config = Config!;
+        if (error)
+        {
+            LoadLocalFailed = true;
+            EngineLog.Warning("Failed to load " + FileName + " from local: " + message);
+            if (!config.useRemoteSource || (RemoteLoaded && RemoteData == null)) LoadDefault();
+            return;
+        }
+        if (config.useRemoteSource && RemoteData != null) MergeData(LocalData, RemoteData);
+        if (!config.useRemoteSource || RemoteLoaded) BindAndLoadParts();
+    }
+
+    public override void OnLoadFromRemoteCompleted(bool error, string? message)
+    {
+        RemoteLoaded = true;
+        var config = Config!;
+        // Without a local source the root would have no record at all; it takes its default text instead.
+        if (!config.useLocalSource) LoadDefault();
+        else if (!LocalLoaded) return;
+        else if (LocalData == null) LoadDefault();
+        else
+        {
+            if (RemoteData != null) MergeData(LocalData, RemoteData);
+            BindAndLoadParts();
+        }
+    }
+
+    public override void OnLoadDefaultCompleted(bool error, string? message)
+    {
+        if (error)
+        {
+            OnLoaded(true, message);
+            return;
+        }
+        SaveToLocal();
+        BindAndLoadParts();
+    }
+
+    public override void BindData() => MetaUserData.Instance = Data;
+
+    /// <summary>Writes the root (without inventory and load-out) to "UserData.txt" on a worker; callers do not wait.</summary>
+    public override Task Save() => SaveToLocal();
+
+    public Task DownloadData() => Task.CompletedTask;
+
+    public Task UploadData() => Task.CompletedTask;
+
+    private void BindAndLoadParts()
+    {
+        try { BindData(); }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
+            OnLoaded(true, "Failed to bind " + FileName + ": " + e.Message);
+            return;
+        }
+        if (NeedDownLoadData) _ = DownloadData();
+        if (!parts.Start(Config?.userDataPartAccessors, OnPartLoadCompleted, DownloadIfNeeded)) OnLoaded(false, null);
+    }
+
+    private void DownloadIfNeeded(IMetaUserDataPartAccessor part)
+    {
+        if (NeedDownLoadData) _ = part.DownloadData().CatchExceptions();
+    }
+
+    /// <summary>Counts one part's report; the last of a pass decides the root's outcome.</summary>
+    public void OnPartLoadCompleted(bool error, string? message)
+    {
+        if (!parts.Count(error)) return;
+        if (parts.Errors == 0) OnLoaded(false, null);
+        else OnLoaded(true, parts.Errors + " user data parts failed to load; the stored files are left as they are");
+    }
+}

@@ -1,0 +1,110 @@
+using Engine.Logging;
+using Newtonsoft.Json.Linq;
+using Orvel.Meta.Core;
+
+namespace Game.Play;
+
+/// <summary>Whole boots of the framework with the game's real content, over a temporary data folder.</summary>
+public sealed class FrameworkBootTests : IDisposable
+{
+    private static readonly string[] RootFiles =
+    {
+        DataLoadingConstant.GAME_CONFIG_FILE_NAME, DataLoadingConstant.GAME_DATA_FILE_NAME, DataLoadingConstant.USER_DATA_FILE_NAME,
+        DataLoadingConstant.META_ITEM_FILE_NAME, DataLoadingConstant.INVENTORY_FILE_NAME,
+    };
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "game-play", Guid.NewGuid().ToString("N"));
+
+    public FrameworkBootTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    /// <summary>The local forms: JSON text, plain MessagePack, and MessagePack in the LZ4 container (the shipped one).</summary>
+    public static TheoryData<string> LocalForms => new() { "json", "messagepack", "lz4" };
+
+    private static Action<OrvelMetaConfig>? Form(string form) => form switch
+    {
+        "json" => c => c.localUsingMessagePack = false,
+        "messagepack" => c => c.localMessagePackCompressed = false,
+        _ => null,
+    };
+
+    [Theory]
+    [MemberData(nameof(LocalForms))]
+    public void First_boot_loads_every_root_from_its_default_text_and_a_second_boot_reads_the_files(string form)
+    {
+        using (var first = new BootHost(folder, Form(form)))
+        {
+            Assert.True(first.BootCompletes(), "the first boot did not complete");
+            Assert.Equal(1, first.DataLoaded);
+            Assert.True(MetaDataLoader.Loaded);
+            foreach (var file in new[] { "GameConfig.txt", "GameData.txt", "UserData.txt", "Inventory.txt" })
+                Assert.Single(first.Lines(LogKind.Warning, "Failed to load " + file + " from local: File not found"));
+            AssertShippedContent();
+
+            // Progress the game would save: coins earned and a level passed.
+            var user = MetaUserData.Instance!;
+            Assert.True(user.wallet!.Earn("coins", 50m));
+            user.additionalInformation!["currentLevelID"] = 2;
+            MetaUserDataAccessor.Instance.Save();
+        }
+        foreach (var file in RootFiles) Assert.True(File.Exists(Path.Combine(folder, "OrvelMetaData", file)), file + " was not written");
+        if (form == "json") Assert.StartsWith("{", File.ReadAllText(Path.Combine(folder, "OrvelMetaData", "UserData.txt")));
+
+        using var second = new BootHost(folder, Form(form));
+        Assert.True(second.BootCompletes(), "the second boot did not complete");
+        Assert.Empty(second.Lines(LogKind.Warning, "Failed to load"));
+        Assert.Empty(second.Lines(LogKind.Error));
+        Assert.Empty(second.Lines(LogKind.Exception));
+        AssertShippedContent(coins: 150m, level: 2);
+        // The device id filled in memory after the first write reaches the file with the next save.
+        Assert.False(string.IsNullOrEmpty(MetaUserData.Instance!.id));
+    }
+
+    private static void AssertShippedContent(decimal coins = 100m, int level = 1)
+    {
+        var config = MetaGameConfig.Instance!;
+        Assert.Equal("1.0.0", config.version);
+        var ads = Assert.IsType<JObject>(config.config!["adsConfig"]);
+        Assert.NotEmpty((JArray)ads["RewardAdsConfigList"]!);
+        Assert.False(MetaGameConfigAccessor.Instance.IsHasNewVersion);
+
+        var data = MetaGameData.Instance;
+        var slot = Assert.Single(data.loadOutConfigs!);
+        Assert.Equal(("ZandorSkin", 1), (slot.slotType, slot.totalSlots));
+        Assert.Same(data.metaItems, MetaItemAccessor.Instance!.Data);
+
+        var catalogue = MetaItemManager.Instance;
+        foreach (var skin in new[] { "skin_zandor", "skin_pig", "skin_donkey", "skin_elephant", "skin_tiger" })
+        {
+            var item = catalogue.GetItem(skin)!;
+            Assert.Equal("ZandorSkin", item.type);
+            Assert.False(string.IsNullOrEmpty(ConvertUtility.ToString(item.attributes!["avatarKey"])));
+            Assert.True(item.price!.ContainsKey("coins"));
+        }
+        Assert.Equal(5, catalogue.FilterByType("Weapon").Count);
+
+        var user = MetaUserData.Instance!;
+        Assert.Equal(coins, user.wallet!.GetBalance("coins"));
+        var stored = user.additionalInformation!["currentLevelID"];
+        Assert.True(stored is byte or sbyte or short or ushort or int or uint or long or ulong, "currentLevelID reads as " + stored?.GetType().Name);
+        Assert.Equal(level, ConvertUtility.ToInt32(stored));
+        Assert.Contains(user.inventory!, i => i.itemKey == "skin_zandor");
+    }
+
+    [Fact]
+    public void A_corrupt_user_data_file_gives_the_default_with_a_clear_warning_and_boot_completes()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "OrvelMetaData"));
+        File.WriteAllBytes(Path.Combine(folder, "OrvelMetaData", "UserData.txt"), new byte[] { 0x93, 0xC1, 0xFF, 0x00, 0x42, 0x13 });
+
+        using var host = new BootHost(folder);
+        Assert.True(host.BootCompletes(), "the boot did not complete");
+        Assert.Single(host.Lines(LogKind.Warning, "Failed to load UserData.txt from local: Failed to load UserData.txt from MessagePack"));
+        Assert.Equal(100m, MetaUserData.Instance!.wallet!.GetBalance("coins"));
+        Assert.True(MetaUserDataAccessor.Instance.LoadLocalFailed);
+    }
+}
