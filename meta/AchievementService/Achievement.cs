@@ -1,9 +1,11 @@
+using MessagePack;
 using Orvel.Meta.QuestSystem;
 
 namespace Orvel.Meta.Achievements;
 
 /// <summary>A permanent goal: a <see cref="BaseQuest"/> with nothing of its own.</summary>
 [Serializable]
+[MessagePackFormatter(typeof(QuestRecordFormatter<Achievement>))]
 public class Achievement : BaseQuest
 {
     public Achievement(string? id, string? type, string? name, string? description, QuestReward[]? rewards,

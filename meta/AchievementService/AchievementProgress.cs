@@ -1,3 +1,4 @@
+using MessagePack;
 using Orvel.Meta.QuestSystem;
 
 namespace Orvel.Meta.Achievements;
@@ -8,6 +9,7 @@ namespace Orvel.Meta.Achievements;
 /// <see cref="QuestProgress{TQuest}.Init"/> refuses the record) until the service has definitions.
 /// </summary>
 [Serializable]
+[MessagePackFormatter(typeof(QuestRecordFormatter<AchievementProgress>))]
 public class AchievementProgress : QuestProgress<Achievement>
 {
     public override Achievement? GetQuestFromSource() => AchievementService.Instance?.FindQuest(questId);

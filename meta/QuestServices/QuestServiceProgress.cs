@@ -1,3 +1,4 @@
+using MessagePack;
 using Newtonsoft.Json;
 using Orvel.Meta.QuestSystem;
 
@@ -9,6 +10,7 @@ namespace Orvel.Meta.QuestServices;
 /// refuses the record) until the service has definitions.
 /// </summary>
 [Serializable]
+[MessagePackFormatter(typeof(QuestRecordFormatter<QuestServiceProgress>))]
 public class QuestServiceProgress : QuestProgress<Quest>
 {
     public override Quest? GetQuestFromSource() => QuestService.Instance?.FindQuest(questId);

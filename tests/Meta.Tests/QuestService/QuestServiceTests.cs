@@ -86,6 +86,43 @@ public sealed class QuestServiceTests
         Assert.Null(next.Service.ClaimRewards("d1"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_MessagePack_files_definitions_and_progress_are_stored_and_read_back(bool compressed)
+    {
+        void MessagePack(OrvelMetaConfig c)
+        {
+            c.localUsingMessagePack = true;
+            c.localMessagePackCompressed = compressed;
+        }
+        Dictionary<string, byte[]> files;
+        using (var w = new QuestWorld(configure: MessagePack).Started())
+        {
+            w.Service.UpdateProgresses("kills", 2.5f, true);
+            w.Service.UpdateProgresses("wins", 1, true);
+            w.Service.ClaimRewards("d2");
+            _ = w.Progress.Save();
+            files = w.StoredFiles();
+        }
+        Assert.All(files.Values, bytes => Assert.NotEqual((byte)'[', bytes[0]));
+
+        using var next = new QuestWorld(configure: c =>
+        {
+            MessagePack(c);
+            c.defaultGameDataParts.Clear();
+        });
+        next.Lay(files);
+        next.Started();
+
+        Assert.Equal(new[] { QuestStatus.InProgress, QuestStatus.Collected, QuestStatus.Locked, QuestStatus.Completed }, Statuses(next.Service));
+        Assert.Equal(2.5f, next.Service.GetQuestProgress("d1")!.GetProgress("kills", false));
+        var timed = next.Service.GetQuest("t1")!;
+        Assert.Equal((100L, 50L, "Timed"), (timed.startTime, timed.duration, timed.name));
+        Assert.Equal(50, next.Service.GetQuest("d1")!.rewards![0].quantity);
+        Assert.Empty(next.Lines(LogKind.Error));
+    }
+
     [Fact]
     public void A_stored_list_that_does_not_fit_the_quests_is_replaced_by_fresh_records()
     {

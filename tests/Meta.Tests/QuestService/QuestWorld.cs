@@ -23,9 +23,13 @@ public sealed class QuestWorld : IDisposable
     public readonly QuestService Service;
     public readonly List<string> Answers = new();
 
-    public QuestWorld(string? storedProgress = null)
+    public QuestWorld(string? storedProgress = null, Action<Orvel.Meta.Core.OrvelMetaConfig>? configure = null)
     {
-        F = new DataFolder(c => c.defaultGameDataParts["QuestDataAccessor"] = DataFolder.Text(Definitions));
+        F = new DataFolder(c =>
+        {
+            c.defaultGameDataParts["QuestDataAccessor"] = DataFolder.Text(Definitions);
+            configure?.Invoke(c);
+        });
         Quests = new QuestDataAccessor();
         Progress = new QuestProgressAccessor();
         Service = new QuestService();
@@ -50,6 +54,20 @@ public sealed class QuestWorld : IDisposable
         var probe = new Probe();
         F.Load(part, probe);
         return Assert.Single(probe.Reports);
+    }
+
+    /// <summary>The bytes of each of the two quest files, after the writes under way.</summary>
+    public Dictionary<string, byte[]> StoredFiles()
+    {
+        F.Settle();
+        var files = new Dictionary<string, byte[]>();
+        foreach (var name in new[] { "QuestData.txt", "QuestProgress.txt" }) files[name] = File.ReadAllBytes(F.PathOf(name));
+        return files;
+    }
+
+    public void Lay(Dictionary<string, byte[]> files)
+    {
+        foreach (var (name, bytes) in files) File.WriteAllBytes(F.PathOf(name), bytes);
     }
 
     public string StoredProgress()
