@@ -21,6 +21,6 @@ public class QuestServiceProgress : QuestProgress<Quest>
 
     /// <summary>True when the bound quest has a start time and <c>startTime + duration</c> lies before
     /// <paramref name="unixSeconds"/>. A quest without a start time never expires: its daily, weekly or monthly
-    /// period is ended by the service's resets instead.</summary>
+    /// period (<see cref="QuestPeriod"/>) always ends after the present, and the service's resets end it instead.</summary>
     public bool IsExpiredAt(long unixSeconds) => quest != null && quest.IsExpiredAt(unixSeconds);
 }
