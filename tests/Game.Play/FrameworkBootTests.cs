@@ -99,12 +99,40 @@ public sealed class FrameworkBootTests : IDisposable
     public void A_corrupt_user_data_file_gives_the_default_with_a_clear_warning_and_boot_completes()
     {
         Directory.CreateDirectory(Path.Combine(folder, "OrvelMetaData"));
-        File.WriteAllBytes(Path.Combine(folder, "OrvelMetaData", "UserData.txt"), new byte[] { 0x93, 0xC1, 0xFF, 0x00, 0x42, 0x13 });
+        var corrupt = new byte[] { 0x93, 0xC1, 0xFF, 0x00, 0x42, 0x13 };
+        File.WriteAllBytes(Path.Combine(folder, "OrvelMetaData", "UserData.txt"), corrupt);
 
         using var host = new BootHost(folder);
         Assert.True(host.BootCompletes(), "the boot did not complete");
         Assert.Single(host.Lines(LogKind.Warning, "Failed to load UserData.txt from local: Failed to load UserData.txt from MessagePack"));
         Assert.Equal(100m, MetaUserData.Instance!.wallet!.GetBalance("coins"));
         Assert.True(MetaUserDataAccessor.Instance.LoadLocalFailed);
+        Assert.Single(host.Lines(LogKind.Warning, "UserData.txt could not be read; it is kept as UserData.txt.unreadable"));
+
+        // The unreadable file is kept aside and the default takes its place, so the next boot reads cleanly.
+        Assert.True(host.PumpUntil(() => File.Exists(host.PathOf("UserData.txt.unreadable")) && !File.ReadAllBytes(host.PathOf("UserData.txt")).SequenceEqual(corrupt)));
+        host.Dispose();
+        Assert.Equal(corrupt, File.ReadAllBytes(host.PathOf("UserData.txt.unreadable")));
+        using var next = new BootHost(folder);
+        Assert.True(next.BootCompletes());
+        Assert.Empty(next.Lines(LogKind.Warning, "Failed to load UserData.txt"));
+    }
+
+    [Fact]
+    public void The_shipped_settings_keep_local_files_in_compressed_MessagePack_default_texts_in_JSON_and_list_only_answering_services()
+    {
+        using var host = new BootHost(folder);
+        var settings = OrvelMetaConfig.Instance!;
+        Assert.True(settings.useLocalSource && settings.localUsingMessagePack && settings.localMessagePackCompressed);
+        foreach (var text in new[] { settings.gameConfig, settings.gameData, settings.userData })
+            Assert.IsType<JObject>(JToken.Parse(text!.Text));
+        foreach (var text in settings.defaultGameDataParts.Values.Concat(settings.defaultUserDataParts.Values))
+            Assert.IsType<JArray>(JToken.Parse(text.Text));
+        // The quest and achievement services never answer in this build; one listed would stall the start.
+        Assert.NotEmpty(settings.services);
+        Assert.DoesNotContain(settings.services, s => s.GetType().Name.Contains("Quest", StringComparison.Ordinal)
+                                                     || s.GetType().Name.Contains("Achievement", StringComparison.Ordinal));
+        Assert.Same(settings.GetAccessor<MetaItemAccessor>(), MetaItemAccessor.Instance);
+        Assert.Same(settings.GetAccessor<UserInventoryAccessor>(), UserInventoryAccessor.Instance);
     }
 }

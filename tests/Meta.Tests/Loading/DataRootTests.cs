@@ -187,6 +187,10 @@ public class DataRootTests
         var user = MetaUserData.Instance!;
         Assert.Equal("Ann", user.name);
         Assert.Equal("skin_zandor", Assert.Single(user.inventory!).itemKey);
+        // An unreadable file is copied aside first, so its replacement may come a frame later.
+        Assert.True(f.H.PumpUntil(() => File.Exists(f.PathOf("UserData.txt")) && File.ReadAllText(f.PathOf("UserData.txt")).Contains("Ann")));
+        f.Settle();
+        Assert.Equal(state == FileState.Garbage, File.Exists(f.PathOf("UserData.txt.unreadable")));
         // The saved text lacks the device id, filled in memory right after the write.
         Assert.DoesNotContain(user.id!, File.ReadAllText(f.PathOf("UserData.txt")));
         Assert.False(string.IsNullOrEmpty(user.id));

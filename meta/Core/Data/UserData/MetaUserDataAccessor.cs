@@ -17,7 +17,11 @@ namespace Orvel.Meta.Core;
 /// </remarks>
 public class MetaUserDataAccessor : MetaDataAccessor<MetaUserData>, IMetaUserDataPartAccessor
 {
+    /// <summary>What an unreadable "UserData.txt" is kept as before the default takes its place.</summary>
+    public const string UnreadableSuffix = ".unreadable";
+
     private readonly PartLoadPass<IMetaUserDataPartAccessor> parts = new();
+    private bool localFileUnreadable;
 
     private sealed class Slot
     {
@@ -71,6 +75,7 @@ public class MetaUserDataAccessor : MetaDataAccessor<MetaUserData>, IMetaUserDat
         {
             LoadLocalFailed = true;
             EngineLog.Warning("Failed to load " + FileName + " from local: " + message);
+            localFileUnreadable = File.Exists(LocalPath);
             if (!config.useRemoteSource || (RemoteLoaded && RemoteData == null)) LoadDefault();
             return;
         }
@@ -100,8 +105,22 @@ public class MetaUserDataAccessor : MetaDataAccessor<MetaUserData>, IMetaUserDat
             OnLoaded(true, message);
             return;
         }
-        SaveToLocal();
+        if (localFileUnreadable) KeepUnreadableThenSave();
+        else SaveToLocal();
         BindAndLoadParts();
+    }
+
+    // The player's progress may still be in the file that did not decode: it is copied aside before the
+    // default overwrites it, and the default is saved once the copy is done.
+    private void KeepUnreadableThenSave()
+    {
+        localFileUnreadable = false;
+        string path = LocalPath, kept = path + UnreadableSuffix;
+        EngineLog.Warning(FileName + " could not be read; it is kept as " + Path.GetFileName(kept) + " and the default user data is used");
+        var copy = Task.Run(() => File.Copy(path, kept, overwrite: true));
+        Engine.Storage.AppStorage.PendingWrites.Add(copy);
+        _ = copy.CatchExceptions().ContinueWith(_ => MainThreadDispatcher.Enqueue(() => SaveToLocal()),
+            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     public override void BindData() => MetaUserData.Instance = Data;
