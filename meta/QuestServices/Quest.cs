@@ -1,3 +1,4 @@
+using MessagePack;
 using Orvel.Meta.QuestSystem;
 
 namespace Orvel.Meta.QuestServices;
@@ -7,6 +8,7 @@ namespace Orvel.Meta.QuestServices;
 /// a duration in seconds and a repeatable flag.
 /// </summary>
 [Serializable]
+[MessagePackFormatter(typeof(QuestRecordFormatter<Quest>))]
 public class Quest : BaseQuest
 {
     public long startTime;
