@@ -33,7 +33,7 @@ public static class MetaBench
 
     private enum Form { Json, MessagePack, Lz4 }
 
-    private sealed record Row(string Set, Form Form, int Bytes, double SaveUs, double RawSaveUs, double MainUs,
+    private sealed record Row(string Set, Form Form, int Bytes, double SaveUs, double RawSaveUs, double MainMedianUs, double MainUs,
         double EncodeUs, double RawEncodeUs, double LoadUs, double RawLoadUs);
 
     public static void Run(string[] args)
@@ -112,7 +112,7 @@ public static class MetaBench
                     : JsonConvert.DeserializeObject<T>(File.ReadAllText(rawPath));
                 if (value == null) throw new InvalidOperationException(name + " did not load raw in " + form);
             });
-            yield return new Row(name, form, File.ReadAllBytes(path).Length, save, rawSave, Percentile(mainSamples, 0.99),
+            yield return new Row(name, form, File.ReadAllBytes(path).Length, save, rawSave, Percentile(mainSamples, 0.5), Percentile(mainSamples, 0.99),
                 encode, rawEncode, load, rawLoad);
         }
     }
@@ -180,9 +180,9 @@ public static class MetaBench
 
     private static void Print(List<Row> rows, int rounds)
     {
-        Console.WriteLine("meta data sets: median µs over " + rounds + " rounds (main = 99th percentile of the save's main-thread time)");
-        Console.WriteLine("{0,-10} {1,-11} {2,6} | {3,9} {4,9} {5,6} | {6,9} {7,9} {8,6} | {9,9} {10,9} {11,6} | {12,7}",
-            "set", "form", "bytes", "save", "raw save", "x", "encode", "raw enc", "x", "load", "raw load", "x", "main");
+        Console.WriteLine("meta data sets: median µs over " + rounds + " rounds (main: the save's main-thread time, median and 99th percentile)");
+        Console.WriteLine("{0,-10} {1,-11} {2,6} | {3,9} {4,9} {5,6} | {6,9} {7,9} {8,6} | {9,9} {10,9} {11,6} | {12,7} {13,7}",
+            "set", "form", "bytes", "save", "raw save", "x", "encode", "raw enc", "x", "load", "raw load", "x", "main", "p99");
         var missed = new List<string>();
         bool mainMet = true;
         foreach (var r in rows)
@@ -191,9 +191,9 @@ public static class MetaBench
             if (encodeRatio > RatioTarget) missed.Add(r.Set + " " + r.Form + " encode " + encodeRatio.ToString("F2") + "x (" + (r.EncodeUs - r.RawEncodeUs).ToString("F2") + " µs more)");
             if (loadRatio > RatioTarget) missed.Add(r.Set + " " + r.Form + " load " + loadRatio.ToString("F2") + "x (" + (r.LoadUs - r.RawLoadUs).ToString("F2") + " µs more)");
             mainMet &= r.MainUs <= MainThreadTargetUs;
-            Console.WriteLine("{0,-10} {1,-11} {2,6} | {3,9:F1} {4,9:F1} {5,6:F2} | {6,9:F1} {7,9:F1} {8,6:F2} | {9,9:F1} {10,9:F1} {11,6:F2} | {12,7:F1}",
+            Console.WriteLine("{0,-10} {1,-11} {2,6} | {3,9:F1} {4,9:F1} {5,6:F2} | {6,9:F1} {7,9:F1} {8,6:F2} | {9,9:F1} {10,9:F1} {11,6:F2} | {12,7:F1} {13,7:F1}",
                 r.Set, r.Form, r.Bytes, r.SaveUs, r.RawSaveUs, r.SaveUs / r.RawSaveUs, r.EncodeUs, r.RawEncodeUs, encodeRatio,
-                r.LoadUs, r.RawLoadUs, loadRatio, r.MainUs);
+                r.LoadUs, r.RawLoadUs, loadRatio, r.MainMedianUs, r.MainUs);
         }
         Console.WriteLine("save = encode + durable write (temporary file, flush to disk, atomic replace); raw save = encode + plain write.");
         Console.WriteLine("target: encode and load within " + RatioTarget + "x of the raw library: " + (missed.Count == 0 ? "met" : "NOT met by " + missed.Count));

@@ -135,4 +135,29 @@ public sealed class FrameworkBootTests : IDisposable
         Assert.Same(settings.GetAccessor<MetaItemAccessor>(), MetaItemAccessor.Instance);
         Assert.Same(settings.GetAccessor<UserInventoryAccessor>(), UserInventoryAccessor.Instance);
     }
+
+    [Fact]
+    public void After_an_update_ships_a_newer_configuration_the_boot_takes_it_and_makes_it_permanent()
+    {
+        using (var first = new BootHost(folder)) Assert.True(first.BootCompletes());
+
+        // Offline, the shipped text plays the remote value: a higher version in it is a new version.
+        static void Updated(OrvelMetaConfig c)
+        {
+            var config = JObject.Parse(c.gameConfig!.Text);
+            config["version"] = "1.0.1";
+            c.gameConfig = new Engine.Assets.TextAsset("GameConfig", config.ToString());
+        }
+        using (var updated = new BootHost(folder, Updated))
+        {
+            Assert.True(updated.BootCompletes());
+            Assert.True(MetaGameConfigAccessor.Instance.IsHasNewVersion);
+            Assert.Equal("1.0.1", MetaGameConfig.Instance!.version);
+            Assert.Single(updated.Lines(LogKind.Plain, "New version data loaded"));
+        }
+        Assert.False(File.Exists(Path.Combine(folder, "OrvelMetaData", "GameConfig.txt.new")));
+        var stored = MetaDataIOHelper.LoadFromMessagePack<MetaGameConfig>(File.ReadAllBytes(Path.Combine(folder, "OrvelMetaData", "GameConfig.txt")), true);
+        Assert.Equal("1.0.1", stored!.version);
+        Assert.IsType<JObject>(stored.config!["adsConfig"]);
+    }
 }

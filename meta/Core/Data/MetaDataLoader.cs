@@ -13,12 +13,13 @@ namespace Orvel.Meta.Core;
 /// A failing root ends the load with a single <see cref="LoadFailed"/>: a second root failing afterwards is only
 /// logged, and a root succeeding afterwards raises nothing. There is no time limit: a root that never reports
 /// leaves both events unraised. <see cref="Load"/> runs once per host; a second call is refused with a warning.
-/// State is per host, so every new host starts with a fresh loader.
+/// State is per host, so every new host starts with a fresh loader. The events may be subscribed from any thread.
 /// </remarks>
 public static class MetaDataLoader
 {
     private sealed class State
     {
+        public readonly object Gate = new();
         public Action? loadCompleted;
         public Action? loadFailed;
         public bool loaded;
@@ -40,15 +41,15 @@ public static class MetaDataLoader
     /// <summary>Raised once on the main thread when every root and part has loaded.</summary>
     public static event Action? LoadCompleted
     {
-        add => S.loadCompleted += value;
-        remove => S.loadCompleted -= value;
+        add { var s = S; lock (s.Gate) s.loadCompleted += value; }
+        remove { var s = S; lock (s.Gate) s.loadCompleted -= value; }
     }
 
     /// <summary>Raised once on the main thread when a root (or a root's parts) failed to load.</summary>
     public static event Action? LoadFailed
     {
-        add => S.loadFailed += value;
-        remove => S.loadFailed -= value;
+        add { var s = S; lock (s.Gate) s.loadFailed += value; }
+        remove { var s = S; lock (s.Gate) s.loadFailed -= value; }
     }
 
     /// <summary>True after <see cref="LoadCompleted"/>, false after <see cref="LoadFailed"/>.</summary>
@@ -147,7 +148,7 @@ public static class MetaDataLoader
         var s = S;
         if (s.failed) return;
         s.loaded = true;
-        OnMainThread(() => GuardedInvoke.Each(s.loadCompleted));
+        Raise(s, static s => s.loadCompleted);
     }
 
     private static void Fail()
@@ -156,12 +157,19 @@ public static class MetaDataLoader
         s.loaded = false;
         if (s.failed) return;
         s.failed = true;
-        OnMainThread(() => GuardedInvoke.Each(s.loadFailed));
+        Raise(s, static s => s.loadFailed);
     }
 
-    private static void OnMainThread(Action raise)
+    // Raised on the main thread; a report arriving on a worker waits there until the handlers have run.
+    private static void Raise(State s, Func<State, Action?> handlersOf)
     {
-        if (MainThreadDispatcher.IsMainThread()) raise();
-        else MainThreadDispatcher.RunOnMainThread(raise);
+        void Run()
+        {
+            Action? handlers;
+            lock (s.Gate) handlers = handlersOf(s);
+            GuardedInvoke.Each(handlers);
+        }
+        if (MainThreadDispatcher.IsMainThread()) Run();
+        else MainThreadDispatcher.RunOnMainThread(Run);
     }
 }
