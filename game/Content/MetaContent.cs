@@ -1,5 +1,8 @@
 using Engine.Assets;
 using Orvel.Meta.Core;
+using Orvel.Meta.Inventory;
+using Orvel.Meta.LoadOut;
+using Orvel.Meta.Shop;
 
 namespace Game.Content;
 
@@ -22,8 +25,9 @@ internal static class MetaContent
     public const string MetaItemText = DataPrefix + "MetaItem.json";
     public const string InventoryText = DataPrefix + "Inventory.json";
     public const string LoadOutText = DataPrefix + "LoadOut.json";
+    public const string ShopText = DataPrefix + "Shop.json";
 
-    private static readonly string[] Texts = { GameConfigText, GameDataText, UserDataText, MetaItemText, InventoryText, LoadOutText };
+    private static readonly string[] Texts = { GameConfigText, GameDataText, UserDataText, MetaItemText, InventoryText, LoadOutText, ShopText };
 
     public static void Register()
     {
@@ -56,15 +60,19 @@ internal static class MetaContent
             gameConfig = gameConfig,
             gameData = Text(GameDataText),
             userData = Text(UserDataText),
-            gameDataPartAccessors = { new MetaItemAccessor() },
-            defaultGameDataParts = { ["MetaItemAccessor"] = Text(MetaItemText) },
-            userDataPartAccessors = { new UserInventoryAccessor() },
+            gameDataPartAccessors = { new MetaItemAccessor(), new ShopDataAccessor() },
+            defaultGameDataParts =
+            {
+                ["MetaItemAccessor"] = Text(MetaItemText),
+                ["ShopDataAccessor"] = Text(ShopText),
+            },
+            userDataPartAccessors = { new UserInventoryAccessor(), new LoadOutDataAccessor() },
             defaultUserDataParts =
             {
                 ["UserInventoryAccessor"] = Text(InventoryText),
                 ["LoadOutDataAccessor"] = Text(LoadOutText),
             },
-            services = { new MetaDataCheckService() },
+            services = { new InventoryService(), new LoadOutService(), new ShopService() },
             useRemoteServices = true,
             useRemoteConfig = true,
             // Until a remote value is fetched, the remote configuration answers with the shipped one.

@@ -127,13 +127,14 @@ public sealed class FrameworkBootTests : IDisposable
         foreach (var text in new[] { settings.gameConfig, settings.gameData, settings.userData })
             Assert.IsType<JObject>(JToken.Parse(text!.Text));
         foreach (var text in settings.defaultGameDataParts.Values.Concat(settings.defaultUserDataParts.Values))
-            Assert.IsType<JArray>(JToken.Parse(text.Text));
+            Assert.True(JToken.Parse(text.Text) is JArray or JObject);
         // The quest and achievement services never answer in this build; one listed would stall the start.
         Assert.NotEmpty(settings.services);
         Assert.DoesNotContain(settings.services, s => s.GetType().Name.Contains("Quest", StringComparison.Ordinal)
                                                      || s.GetType().Name.Contains("Achievement", StringComparison.Ordinal));
         Assert.Same(settings.GetAccessor<MetaItemAccessor>(), MetaItemAccessor.Instance);
         Assert.Same(settings.GetAccessor<UserInventoryAccessor>(), UserInventoryAccessor.Instance);
+        Assert.Equal(new[] { "InventoryService", "LoadOutService", "ShopService" }, settings.services.Select(s => s.GetType().Name));
     }
 
     [Fact]
