@@ -32,21 +32,29 @@ internal static class Lz4BlockArray
         int lengthsSize = 0;
         for (int i = 0; i < n; i++) lengthsSize += UIntSize((uint)BlockLength(plain.Length, i));
 
-        var output = new byte[16 + lengthsSize + n * 5 + LZ4Codec.MaximumOutputSize(plain.Length) + n * 16];
-        int pos = WriteArrayHeader(output, 0, (uint)(n + 1));
-        pos = WriteExtensionHeader(output, pos, (uint)lengthsSize, BlockArrayType);
-        for (int i = 0; i < n; i++) pos = WriteUInt(output, pos, (uint)BlockLength(plain.Length, i));
-        for (int i = 0; i < n; i++)
+        // The worst-case scratch buffer is pooled; only the exact result is allocated.
+        var output = System.Buffers.ArrayPool<byte>.Shared.Rent(16 + lengthsSize + n * 5 + LZ4Codec.MaximumOutputSize(plain.Length) + n * 16);
+        try
         {
-            var block = plain.AsSpan(i * MaxBlockLength, BlockLength(plain.Length, i));
-            var target = output.AsSpan(pos + 5);
-            int size = LZ4Codec.Encode(block, target, LZ4Level.L00_FAST);
-            if (size <= 0) throw new InvalidOperationException("LZ4 could not encode a block.");
-            output[pos] = 0xc6;
-            BinaryPrimitives.WriteUInt32BigEndian(output.AsSpan(pos + 1), (uint)size);
-            pos += 5 + size;
+            int pos = WriteArrayHeader(output, 0, (uint)(n + 1));
+            pos = WriteExtensionHeader(output, pos, (uint)lengthsSize, BlockArrayType);
+            for (int i = 0; i < n; i++) pos = WriteUInt(output, pos, (uint)BlockLength(plain.Length, i));
+            for (int i = 0; i < n; i++)
+            {
+                var block = plain.AsSpan(i * MaxBlockLength, BlockLength(plain.Length, i));
+                var target = output.AsSpan(pos + 5);
+                int size = LZ4Codec.Encode(block, target, LZ4Level.L00_FAST);
+                if (size <= 0) throw new InvalidOperationException("LZ4 could not encode a block.");
+                output[pos] = 0xc6;
+                BinaryPrimitives.WriteUInt32BigEndian(output.AsSpan(pos + 1), (uint)size);
+                pos += 5 + size;
+            }
+            return output.AsSpan(0, pos).ToArray();
         }
-        return output.AsSpan(0, pos).ToArray();
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(output);
+        }
     }
 
     /// <summary>The plain encoding inside <paramref name="input"/>: unpacked from either compressed form, else the input itself.</summary>
