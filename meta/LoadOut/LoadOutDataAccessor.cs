@@ -1,5 +1,3 @@
-using Engine.Hosting;
-using Engine.Logging;
 using Orvel.Meta.Core;
 
 namespace Orvel.Meta.LoadOut;
@@ -11,33 +9,14 @@ namespace Orvel.Meta.LoadOut;
 /// </summary>
 public class LoadOutDataAccessor : MetaUserDataPartAccessor<List<LoadOutSlot>>
 {
-    private sealed class Slot
-    {
-        public LoadOutDataAccessor? instance;
-    }
 
-    private static Slot Registered => EngineContext.Current.GetService(static _ => new Slot());
-
-    public LoadOutDataAccessor()
-    {
-        var slot = Registered;
-        if (slot.instance != null)
-        {
-            EngineLog.Error("LoadOutDataAccessor already exists");
-            return;
-        }
-        slot.instance = this;
-    }
+    public LoadOutDataAccessor() => RegisteredInstance.Claim(this);
 
     /// <summary>The registered accessor, else the settings asset's part of this class (then kept).</summary>
     public static LoadOutDataAccessor? Instance
     {
-        get
-        {
-            var slot = Registered;
-            return slot.instance ??= OrvelMetaConfig.Instance?.GetAccessor<LoadOutDataAccessor>();
-        }
-        set => Registered.instance = value;
+        get => RegisteredInstance.Get(static c => c.GetAccessor<LoadOutDataAccessor>());
+        set => RegisteredInstance.Set(value);
     }
 
     public override string? FileName => DataLoadingConstant.LOAD_OUT_FILE_NAME;

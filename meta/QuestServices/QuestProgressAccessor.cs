@@ -1,3 +1,4 @@
+using Orvel.Meta.Core;
 using Orvel.Meta.QuestSystem;
 
 namespace Orvel.Meta.QuestServices;

@@ -10,25 +10,12 @@ namespace Orvel.Meta.Shop;
 /// </summary>
 public class ShopDataAccessor : MetaGameDataPartAccessor<ShopData>
 {
-    public ShopDataAccessor()
-    {
-        var slot = SingletonSlots.For(typeof(ShopDataAccessor));
-        if (slot.instance != null)
-        {
-            EngineLog.Error("ShopDataAccessor already exists");
-            return;
-        }
-        slot.instance = this;
-    }
+    public ShopDataAccessor() => RegisteredInstance.Claim(this);
 
     /// <summary>The registered accessor, else the settings asset's part of this class (then kept).</summary>
     public static ShopDataAccessor? Instance
     {
-        get
-        {
-            var slot = SingletonSlots.For(typeof(ShopDataAccessor));
-            return (ShopDataAccessor?)(slot.instance ??= OrvelMetaConfig.Instance?.GetAccessor<ShopDataAccessor>());
-        }
+        get => RegisteredInstance.Get(static c => c.GetAccessor<ShopDataAccessor>());
     }
 
     public override string? FileName => DataLoadingConstant.SHOP_FILE_NAME;

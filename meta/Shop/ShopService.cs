@@ -26,26 +26,12 @@ public class ShopService : IMetaService, IEventListener<ShopServiceEvent>
 
     public Wallet? wallet;
 
-    public ShopService()
-    {
-        // Only the stored instance is asked: the settings asset may be constructing this very service.
-        var slot = SingletonSlots.For(typeof(ShopService));
-        if (slot.instance != null)
-        {
-            EngineLog.Error("ShopService already exists");
-            return;
-        }
-        slot.instance = this;
-    }
+    public ShopService() => RegisteredInstance.Claim(this);
 
     /// <summary>The stored service, else the settings asset's service of this class (then kept).</summary>
     public static ShopService? Instance
     {
-        get
-        {
-            var slot = SingletonSlots.For(typeof(ShopService));
-            return (ShopService?)(slot.instance ??= OrvelMetaConfig.Instance?.GetService<ShopService>());
-        }
+        get => RegisteredInstance.Get(static c => c.GetService<ShopService>());
     }
 
     public bool IsInitialized { get; set; }

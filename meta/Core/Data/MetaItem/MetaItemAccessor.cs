@@ -1,5 +1,3 @@
-using Engine.Hosting;
-using Engine.Logging;
 
 namespace Orvel.Meta.Core;
 
@@ -10,32 +8,13 @@ namespace Orvel.Meta.Core;
 /// </summary>
 public partial class MetaItemAccessor : MetaGameDataPartAccessor<MetaItem?[]>
 {
-    private sealed class Slot
-    {
-        public MetaItemAccessor? instance;
-    }
 
-    private static Slot Registered => EngineContext.Current.GetService(static _ => new Slot());
-
-    public MetaItemAccessor()
-    {
-        var slot = Registered;
-        if (slot.instance != null)
-        {
-            EngineLog.Error("MetaItemAccessor already exists");
-            return;
-        }
-        slot.instance = this;
-    }
+    public MetaItemAccessor() => RegisteredInstance.Claim(this);
 
     /// <summary>The registered accessor, else the settings asset's part of this class (then kept).</summary>
     public static MetaItemAccessor? Instance
     {
-        get
-        {
-            var slot = Registered;
-            return slot.instance ??= OrvelMetaConfig.Instance?.GetAccessor<MetaItemAccessor>();
-        }
+        get => RegisteredInstance.Get(static c => c.GetAccessor<MetaItemAccessor>());
     }
 
     public override string? FileName => DataLoadingConstant.META_ITEM_FILE_NAME;

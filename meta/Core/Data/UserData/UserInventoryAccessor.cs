@@ -1,5 +1,3 @@
-using Engine.Hosting;
-using Engine.Logging;
 using Orvel.Meta.Inventory;
 
 namespace Orvel.Meta.Core;
@@ -11,33 +9,14 @@ namespace Orvel.Meta.Core;
 /// </summary>
 public class UserInventoryAccessor : MetaUserDataPartAccessor<List<InventoryItem>>
 {
-    private sealed class Slot
-    {
-        public UserInventoryAccessor? instance;
-    }
 
-    private static Slot Registered => EngineContext.Current.GetService(static _ => new Slot());
-
-    public UserInventoryAccessor()
-    {
-        var slot = Registered;
-        if (slot.instance != null)
-        {
-            EngineLog.Error("UserInventoryAccessor already exists");
-            return;
-        }
-        slot.instance = this;
-    }
+    public UserInventoryAccessor() => RegisteredInstance.Claim(this);
 
     /// <summary>The registered part; when none is, the settings asset's part of this class (then kept).</summary>
     public static UserInventoryAccessor? Instance
     {
-        get
-        {
-            var slot = Registered;
-            return slot.instance ??= OrvelMetaConfig.Instance?.GetAccessor<UserInventoryAccessor>();
-        }
-        set => Registered.instance = value;
+        get => RegisteredInstance.Get(static c => c.GetAccessor<UserInventoryAccessor>());
+        set => RegisteredInstance.Set(value);
     }
 
     public override string? FileName => DataLoadingConstant.INVENTORY_FILE_NAME;

@@ -1,4 +1,3 @@
-using Engine.Hosting;
 using Engine.Logging;
 
 namespace Orvel.Meta.Core;
@@ -11,36 +10,16 @@ namespace Orvel.Meta.Core;
 /// </summary>
 public abstract class RegisteredMetaService<TSelf> : IMetaService where TSelf : RegisteredMetaService<TSelf>
 {
-    private sealed class Slot
-    {
-        public TSelf? instance;
-    }
-
-    private static Slot Registered => EngineContext.Current.GetService(static _ => new Slot());
-
-    protected RegisteredMetaService()
-    {
-        var slot = Registered;
-        if (slot.instance != null)
-        {
-            EngineLog.Error(typeof(TSelf).Name + " already exists");
-            return;
-        }
-        slot.instance = (TSelf)this;
-    }
+    protected RegisteredMetaService() => Core.RegisteredInstance.Claim((TSelf)this);
 
     /// <summary>The service registered on this host, without consulting the settings asset.</summary>
-    internal static TSelf? RegisteredInstance => Registered.instance;
+    internal static TSelf? RegisteredInstance => Core.RegisteredInstance.Peek<TSelf>();
 
     /// <summary>The registered service, else the settings asset's (then kept).</summary>
     public static TSelf? Instance
     {
-        get
-        {
-            var slot = Registered;
-            return slot.instance ??= OrvelMetaConfig.Instance?.GetService<TSelf>();
-        }
-        set => Registered.instance = value;
+        get => Core.RegisteredInstance.Get(static c => c.GetService<TSelf>());
+        set => Core.RegisteredInstance.Set(value);
     }
 
     public bool IsInitialized { get; set; }
