@@ -22,6 +22,7 @@ public class LoggerTests
 
     private static string FileText(PlumbingHost h)
     {
+        FileLogger.Flush();
         var path = Path.Combine(h.DataFolder, "log.txt");
         return File.Exists(path) ? File.ReadAllText(path) : "";
     }
