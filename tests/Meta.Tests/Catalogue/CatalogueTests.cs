@@ -20,7 +20,7 @@ public class CatalogueTests
     [Fact]
     public void Loading_appends_new_keys_only_and_the_first_item_with_a_key_wins()
     {
-        using var host = new BusTestHost();
+        using var host = new TestHost();
         var first = new MetaItem { key = "a", name = "first" };
         MetaItemManager.Instance.LoadFromArray(new[] { first, new MetaItem { key = "b" }, null, new MetaItem { key = "a", name = "second" } });
         Assert.Equal("a,b", Keys(MetaItemManager.Instance));
@@ -42,7 +42,7 @@ public class CatalogueTests
     {
         byte[] plain, packed;
         string json;
-        using (var host = new BusTestHost())
+        using (var host = new TestHost())
         {
             Assert.Equal("[]", MetaItemManager.ToJson());
             MetaItemBuilder.Build("skin_pig")!.WithName("Pig").WithType("ZandorSkin").WithPrice(new() { ["coins"] = 250m })
@@ -58,7 +58,7 @@ public class CatalogueTests
         foreach (var load in new Action[] { () => MetaItemManager.FromJson(json), () => MetaItemManager.FromMessagePack(plain, false),
                      () => MetaItemManager.FromMessagePack(packed, true) })
         {
-            using var host = new BusTestHost();
+            using var host = new TestHost();
             load();
             Assert.Equal(json, MetaItemManager.ToJson());
             Assert.Equal("avatar_pig", MetaItemManager.Instance.GetItem("skin_pig")!.GetAttribute<string>("avatarKey"));
@@ -68,7 +68,7 @@ public class CatalogueTests
     [Fact]
     public void Building_registers_and_single_items_convert_without_registering()
     {
-        using var host = new BusTestHost();
+        using var host = new TestHost();
         var built = MetaItemBuilder.Build("laser");
         Assert.NotNull(built);
         Assert.Same(built, MetaItemManager.Instance.GetItem("laser"));
@@ -93,7 +93,7 @@ public class CatalogueTests
     [Fact]
     public void A_copy_is_registered_under_a_new_key_with_its_own_maps_and_lists()
     {
-        using var host = new BusTestHost();
+        using var host = new TestHost();
         var source = MetaItemBuilder.Build("skin_tiger")!.WithName("Tiger").WithType("ZandorSkin").WithLevel(2).WithRarity(3)
             .WithDescription("Fast").WithTags(new() { "cat" }).WithIconKeys(new() { "icon_tiger" }).WithNextLevelItem("skin_tiger_2")
             .WithPrice(new() { ["coins"] = 1200.50m }).WithAttributes(new() { ["avatarKey"] = "avatar_tiger", ["stats"] = new JObject { ["speed"] = 3 }, ["hp"] = 7 });
@@ -128,7 +128,7 @@ public class CatalogueTests
     [Fact]
     public void Attributes_convert_tolerantly_and_give_sentinels_when_absent()
     {
-        using var host = new BusTestHost();
+        using var host = new TestHost();
         var item = new MetaItem();
         Assert.True(float.IsNaN(item.GetFloatAttribute("speed")));
         Assert.Equal(0f, item.GetFloatAttributeOrZero("speed"));
@@ -166,7 +166,7 @@ public class CatalogueTests
     [Fact]
     public void Struct_attributes_read_from_a_JSON_object_or_text_in_either_stored_form()
     {
-        using var host = new BusTestHost();
+        using var host = new TestHost();
         var item = MetaItem.FromJson("{\"key\":\"chest\",\"attributes\":{\"reward\":{\"coins\":50,\"chest\":\"gold\"},\"text\":\"{\\\"coins\\\":5}\",\"number\":3,\"bad\":\"{oops\"}}")!;
         var packed = MetaItemBuilder.FromMessagePack(MetaItemBuilder.ToMessagePack(item))!;
 

@@ -60,7 +60,7 @@ public class WalletTests
     public void Earn_charge_and_affordability_follow_the_balance_and_refuse_without_a_trace(string before, string operation, string? key,
         string amount, bool result, string? after)
     {
-        using var host = new BusTestHost();
+        using var host = new TestHost();
         var recorder = new EconomyRecorder();
         EventManager.Subscribe(recorder);
         var wallet = WalletWith(before);
@@ -90,7 +90,7 @@ public class WalletTests
     [Fact]
     public void Balances_read_tolerantly_and_a_charged_out_entry_stays_at_zero()
     {
-        using var host = new BusTestHost();
+        using var host = new TestHost();
         var wallet = new Wallet();
         var coins = new Currency { key = "coins" };
 
@@ -143,7 +143,7 @@ public class WalletTests
     public void A_subscribed_wallet_serves_requests_addressed_to_it_and_answers_failures(EconomyEventType kind, bool addressed, string? key,
         string amount, string answer, string coinsAfter)
     {
-        using var host = new BusTestHost();
+        using var host = new TestHost();
         var wallet = new Wallet { ["coins"] = 50m };
         var recorder = new EconomyRecorder();
         EventManager.Subscribe(wallet);
@@ -162,7 +162,7 @@ public class WalletTests
     [Fact]
     public void A_wallet_hearing_its_own_notice_does_not_announce_again()
     {
-        using var host = new BusTestHost();
+        using var host = new TestHost();
         var wallet = new Wallet();
         var recorder = new EconomyRecorder();
         EventManager.Subscribe(wallet);
@@ -187,7 +187,7 @@ public class WalletListenerFaultTests
     [Fact]
     public void A_throwing_listener_is_logged_and_the_change_stands()
     {
-        using var host = new BusTestHost();
+        using var host = new TestHost();
         var wallet = new Wallet();
         EventManager.Subscribe(new ThrowingListener());
 

@@ -33,7 +33,7 @@ public sealed class ListenerComponentTests
     public void A_component_hears_its_types_only_while_enabled_and_each_type_only_in_its_own_handler()
     {
         TwoTypeListener c = null!;
-        using var t = new BusTestHost(_ => c = new GameObject("l").AddComponent<TwoTypeListener>());
+        using var t = new TestHost(_ => c = new GameObject("l").AddComponent<TwoTypeListener>());
         t.Frames(1);
 
         EventManager.TriggerEvent(new Pong(2));
@@ -59,7 +59,7 @@ public sealed class ListenerComponentTests
     public void A_component_of_three_types_goes_after_subscribers_that_were_there_before_it()
     {
         var log = new List<string>();
-        using var t = new BusTestHost();
+        using var t = new TestHost();
         EventManager.Subscribe(new PongProbe("early", log));
         var go = new GameObject("l");
         go.SetActive(false);
@@ -77,7 +77,7 @@ public sealed class ListenerComponentTests
     public void A_destroyed_listener_that_never_unsubscribed_is_skipped()
     {
         CarelessListener gone = null!, kept = null!;
-        using var t = new BusTestHost(_ =>
+        using var t = new TestHost(_ =>
         {
             gone = new GameObject("gone").AddComponent<CarelessListener>();
             kept = new GameObject("kept").AddComponent<CarelessListener>();
@@ -106,7 +106,7 @@ public sealed class ListenerComponentTests
     public void A_string_listener_fires_only_for_its_exact_name(string? listenerName, string? raisedName, bool fires)
     {
         StringEventListener l = null!;
-        using var t = new BusTestHost(_ => l = new GameObject("s").AddComponent<StringEventListener>());
+        using var t = new TestHost(_ => l = new GameObject("s").AddComponent<StringEventListener>());
         l.eventName = listenerName;
         int fired = 0;
         l.EventRaised.AddListener(() => fired++);
@@ -120,7 +120,7 @@ public sealed class ListenerComponentTests
     public void A_string_listener_answers_load_by_default_and_not_while_disabled()
     {
         StringEventListener l = null!;
-        using var t = new BusTestHost(_ => l = new GameObject("s").AddComponent<StringEventListener>());
+        using var t = new TestHost(_ => l = new GameObject("s").AddComponent<StringEventListener>());
         int fired = 0;
         l.EventRaised.AddListener(() => fired++);
         t.Frames(1);

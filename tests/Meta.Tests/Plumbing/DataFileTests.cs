@@ -191,7 +191,7 @@ public class DataFileTests : IDisposable
 public class DataDownloadTests : IDisposable
 {
     private readonly PlumbingHost h = new();
-    private readonly Engine.Services.FakeWebClient web = new();
+    private readonly FakeWebClient web = new();
 
     public DataDownloadTests()
     {

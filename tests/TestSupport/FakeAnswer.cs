@@ -1,4 +1,6 @@
-namespace Engine.Services;
+using Engine.Services;
+
+namespace TestSupport;
 
 /// <summary>How a fake answers one call.</summary>
 public enum FakeAnswerKind

@@ -1,4 +1,6 @@
-namespace Engine.Services;
+using Engine.Services;
+
+namespace TestSupport;
 
 /// <summary>A scriptable sign-in for tests; an answer's <see cref="FakeAnswer.Times"/> repeats its notification.</summary>
 public sealed class FakeSignIn : ISignIn
@@ -19,7 +21,7 @@ public sealed class FakeSignIn : ISignIn
     {
         var answer = Script.Next(call);
         if (answer.Kind == FakeAnswerKind.Never) return;
-        var context = Hosting.EngineContext.Current;
+        var context = Engine.Hosting.EngineContext.Current;
         for (int i = 0; i < Math.Max(1, answer.Times); i++)
             NotificationDelay.Deliver(context, answer.DelayFrames, () =>
             {

@@ -1,6 +1,7 @@
+using Engine.Services;
 using Engine.Hosting;
 
-namespace Engine.Services;
+namespace TestSupport;
 
 /// <summary>Turns a scripted answer into a task that completes at step 6 of the scripted frame.</summary>
 internal static class FakeTasks

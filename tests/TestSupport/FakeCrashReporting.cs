@@ -1,4 +1,6 @@
-namespace Engine.Services;
+using Engine.Services;
+
+namespace TestSupport;
 
 /// <summary>A crash reporter for tests that records every call. Any thread.</summary>
 public sealed class FakeCrashReporting : ICrashReporting

@@ -1,4 +1,6 @@
-namespace Engine.Services;
+using Engine.Services;
+
+namespace TestSupport;
 
 /// <summary>
 /// A scriptable remote configuration for tests: separate scripts for set-defaults, fetch and activate (a

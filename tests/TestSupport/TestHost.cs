@@ -1,22 +1,24 @@
 using Engine.Hosting;
 using Engine.Logging;
+using Engine.Scenes;
 
-namespace Meta.Tests.Events;
+namespace TestSupport;
 
 /// <summary>A headless host on an empty scene built by the caller, with a temporary data folder and a capturing log.
-/// Disposing it drops the engine context, and with it the bus's subscriptions.</summary>
-public sealed class BusTestHost : IDisposable
+/// Disposing it quits, drops the engine context (and with it every process-wide subscription) and removes the folder.</summary>
+public sealed class TestHost : IDisposable
 {
     public readonly HeadlessHost Host;
     public readonly CapturingLogSink Log = new();
     public readonly string DataFolder;
 
-    public BusTestHost(Action<Engine.Scenes.Scene>? build = null)
+    public TestHost(Action<Scene>? build = null, Action<HostOptions>? configure = null)
     {
-        DataFolder = Path.Combine(Path.GetTempPath(), "meta-tests", Guid.NewGuid().ToString("N"));
+        DataFolder = Path.Combine(Path.GetTempPath(), "engine-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         var options = new HostOptions { DataFolder = DataFolder, FirstScene = "test" };
-        options.RegisterContent = () => Engine.Scenes.SceneManager.Register("test", s => build?.Invoke(s));
+        options.RegisterContent = () => SceneManager.Register("test", s => build?.Invoke(s));
+        configure?.Invoke(options);
         Host = new HeadlessHost(options);
         EngineLog.ClearSinks();
         EngineLog.AddSink(Log);

@@ -1,6 +1,7 @@
+using Engine.Services;
 using System.Text;
 
-namespace Engine.Services;
+namespace TestSupport;
 
 /// <summary>
 /// A web client for tests: bodies by exact address, each request answered by its script (a failure raises
@@ -36,7 +37,7 @@ public sealed class FakeWebClient : IWebClient
         catch (WebClientException e) { return Task.FromException<T>(e); }
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
         if (answer.Kind == FakeAnswerKind.Never) return done.Task;
-        NotificationDelay.Deliver(Hosting.EngineContext.Current, answer.DelayFrames, () =>
+        NotificationDelay.Deliver(Engine.Hosting.EngineContext.Current, answer.DelayFrames, () =>
         {
             switch (answer.Kind)
             {

@@ -1,4 +1,6 @@
-namespace Engine.Services;
+using Engine.Services;
+
+namespace TestSupport;
 
 /// <summary>A scriptable dependency check for tests: a failure answers <see cref="DependencyStatus.Unavailable"/>.</summary>
 public sealed class FakeDependencyCheck : IDependencyCheck
