@@ -21,6 +21,14 @@ public abstract partial class Behaviour : Component
     internal bool pendingStart;
     internal bool everEnabled;
     internal BehaviourTypeInfo? typeInfo;
+    // Slots in the host's fixed-step, frame and after-frame call lists (-1 when not in one).
+    internal int fixedSlot = -1;
+    internal int updateSlot = -1;
+    internal int lateSlot = -1;
+    /// <summary>Its routines (ended ones are pruned as new ones start), so stopping them walks only its own.</summary>
+    internal List<Routine>? routines;
+    /// <summary>Its delayed and repeating calls still pending.</summary>
+    internal int pendingCalls;
 
     /// <summary>The enabled switch. A change on an active object runs the enable or disable call.</summary>
     public bool Enabled

@@ -29,6 +29,7 @@ internal sealed class DelayedCallScheduler
             Owner = owner, Name = name, Call = call,
             Due = clock.GameTime + Math.Max(0f, delay), Period = period, Seq = ++seq,
         };
+        owner.pendingCalls++;
         Insert(e);
     }
 
@@ -39,8 +40,11 @@ internal sealed class DelayedCallScheduler
         entries.Insert(i, e);
     }
 
+    /// <summary>Cancels the owner's calls (all of them, or those of one name). A component with none pending
+    /// costs nothing here, so removing objects stays independent of how many calls others have.</summary>
     public void Cancel(Behaviour owner, string? name)
     {
+        if (owner.pendingCalls == 0) return;
         for (int i = entries.Count - 1; i >= 0; i--)
         {
             var e = entries[i];
@@ -48,12 +52,14 @@ internal sealed class DelayedCallScheduler
             {
                 e.Cancelled = true;
                 entries.RemoveAt(i);
+                owner.pendingCalls--;
             }
         }
     }
 
     public bool IsPending(Behaviour owner, string? name)
     {
+        if (owner.pendingCalls == 0) return false;
         foreach (var e in entries)
             if (ReferenceEquals(e.Owner, owner) && (name is null || e.Name == name)) return true;
         return false;
@@ -74,13 +80,18 @@ internal sealed class DelayedCallScheduler
                 if (e.Seq <= limit) { next = e; entries.RemoveAt(i); break; }
             }
             if (next is null) return;
-            if (next.Owner.removed) continue;
+            if (next.Owner.removed)
+            {
+                next.Owner.pendingCalls--;
+                continue;
+            }
             if (next.Period >= 0)
             {
                 next.Due += next.Period;
                 next.Seq = ++seq;
                 Insert(next);
             }
+            else next.Owner.pendingCalls--;
             try { next.Call(); }
             catch (Exception ex) { EngineLog.Exception(ex); }
         }

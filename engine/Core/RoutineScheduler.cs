@@ -17,22 +17,29 @@ internal sealed class RoutineScheduler
         clock = c;
         var r = new Routine(owner, body);
         active.Add(r);
+        var own = owner.routines ??= new List<Routine>(2);
+        if (own.Count >= 4) own.RemoveAll(static x => x.done);
+        own.Add(r);
         Advance(r);
         if (r.done) finished++;
         return r;
     }
 
+    /// <summary>Ends the owner's routines; walks only its own, so the cost does not grow with the world.</summary>
     public void StopAll(Behaviour owner)
     {
-        for (int i = 0; i < active.Count; i++)
+        var own = owner.routines;
+        if (own is null) return;
+        for (int i = 0; i < own.Count; i++)
         {
-            var r = active[i];
-            if (!r.done && ReferenceEquals(r.owner, owner))
+            var r = own[i];
+            if (!r.done)
             {
                 r.Stop();
                 finished++;
             }
         }
+        own.Clear();
     }
 
     /// <summary>Step 6: resumes every routine whose wait is over.</summary>

@@ -20,10 +20,10 @@ internal sealed class World
     public readonly Scene TemplateHolder;
 
     public readonly List<Behaviour> PendingStarts = new();
-    private readonly List<Behaviour?> fixedUpdates = new();
-    private readonly List<Behaviour?> updates = new();
-    private readonly List<Behaviour?> lateUpdates = new();
-    private int removedFromLists;
+    // In the order the behaviours first became enabled; removal leaves a hole, closed at the removal step.
+    private readonly OrderedSlotList<Behaviour> fixedUpdates = new(static b => ref b.fixedSlot);
+    private readonly OrderedSlotList<Behaviour> updates = new(static b => ref b.updateSlot);
+    private readonly OrderedSlotList<Behaviour> lateUpdates = new(static b => ref b.lateSlot);
 
     private readonly List<(EngineObject obj, double due)> destroyQueue = new();
     private readonly List<EngineObject> dueNow = new();
@@ -55,6 +55,7 @@ internal sealed class World
             byType[t] = list = new List<Component>();
             typeVersion++;
         }
+        c.typeSlot = list.Count;
         list.Add(c);
     }
 
@@ -94,9 +95,9 @@ internal sealed class World
     public void RunUpdates() => Run(updates, 1);
     public void RunLateUpdates() => Run(lateUpdates, 2);
 
-    private static void Run(List<Behaviour?> list, int which)
+    private static void Run(OrderedSlotList<Behaviour> list, int which)
     {
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < list.SlotCount; i++)
         {
             var b = list[i];
             if (b is null || !b.enabledActive || !b.started || b.removed) continue;
@@ -237,38 +238,34 @@ internal sealed class World
 
     private void Unregister(Component c)
     {
-        if (byType.TryGetValue(c.GetType(), out var list)) list.Remove(c);
+        // The registry's order is free (look-ups promise no order), so the last entry takes the hole.
+        if (c.typeSlot >= 0 && byType.TryGetValue(c.GetType(), out var list))
+        {
+            int i = c.typeSlot, last = list.Count - 1;
+            if (i <= last && ReferenceEquals(list[i], c))
+            {
+                var moved = list[last];
+                list[i] = moved;
+                moved.typeSlot = i;
+                list.RemoveAt(last);
+            }
+            c.typeSlot = -1;
+        }
         if (c is Behaviour b && b.everEnabled)
         {
-            var info = b.typeInfo!;
-            if (info.HasFixedUpdate) NullOut(fixedUpdates, b);
-            if (info.HasUpdate) NullOut(updates, b);
-            if (info.HasLateUpdate) NullOut(lateUpdates, b);
+            fixedUpdates.Remove(b);
+            updates.Remove(b);
+            lateUpdates.Remove(b);
         }
     }
 
-    private void NullOut(List<Behaviour?> list, Behaviour b)
-    {
-        int i = list.IndexOf(b);
-        if (i < 0) return;
-        list[i] = null;
-        removedFromLists++;
-    }
-
+    /// <summary>Closes the holes of the call lists once they are a quarter of a list, so a removal costs the
+    /// same however many behaviours run.</summary>
     private void CompactLists()
     {
-        if (removedFromLists == 0) return;
-        Compact(fixedUpdates);
-        Compact(updates);
-        Compact(lateUpdates);
-        removedFromLists = 0;
-    }
-
-    private static void Compact(List<Behaviour?> list)
-    {
-        int kept = 0;
-        for (int i = 0; i < list.Count; i++) if (list[i] is not null) list[kept++] = list[i];
-        list.RemoveRange(kept, list.Count - kept);
+        fixedUpdates.CompactIfSparse();
+        updates.CompactIfSparse();
+        lateUpdates.CompactIfSparse();
     }
 
     // ---- quit ------------------------------------------------------------------------------
