@@ -23,8 +23,33 @@ public sealed class RenderWorld
 
     internal void Add(Camera c) { if (!Cameras.Contains(c)) Cameras.Add(c); }
     internal void Remove(Camera c) => Cameras.Remove(c);
-    internal void Add(MeshRenderer r) => Renderers.Add(r);
-    internal void Remove(MeshRenderer r) => Renderers.Remove(r);
+    internal void Add(MeshRenderer r)
+    {
+        if (r.renderSlot >= 0) return;
+        r.renderSlot = Renderers.Count;
+        Renderers.Add(r);
+    }
+
+    /// <summary>Draw order among opaque meshes is free (transparent ones are sorted by distance), so the last
+    /// renderer takes the place of a removed one and removal costs the same however many there are.</summary>
+    internal void Remove(MeshRenderer r)
+    {
+        int i = r.renderSlot, last = Renderers.Count - 1;
+        if (i < 0 || i > last || !ReferenceEquals(Renderers[i], r)) return;
+        var moved = Renderers[last];
+        Renderers[i] = moved;
+        moved.renderSlot = i;
+        Renderers.RemoveAt(last);
+        r.renderSlot = -1;
+    }
+
+    /// <summary>Stamps the cached device meshes that an enabled renderer holds as used now, whether or not a
+    /// camera saw them this frame.</summary>
+    internal void TouchHeldMeshes<THandle>(DeviceCache<Mesh, THandle> cache)
+    {
+        for (int i = 0; i < Renderers.Count; i++)
+            if (Renderers[i].Mesh is { } mesh) cache.Touch(mesh);
+    }
     internal void Add(LineRenderer r) => Lines.Add(r);
     internal void Remove(LineRenderer r) => Lines.Remove(r);
     internal void Add(ParticleEffect p) { if (!Particles.Contains(p)) Particles.Add(p); }
