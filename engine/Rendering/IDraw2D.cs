@@ -39,8 +39,13 @@ public interface IDraw2D
     /// <summary>Draws one run of text whose top-left corner (y up: the top edge) is <paramref name="topLeft"/>.</summary>
     void Text(string text, Vector2 topLeft, float size, Color color);
 
-    /// <summary>The width and height of one line of text at <paramref name="size"/>.</summary>
+    /// <summary>The width and height of one line of text at <paramref name="size"/>: from its first glyph's left
+    /// edge to its last glyph's right edge.</summary>
     Vector2 MeasureText(string text, float size);
+
+    /// <summary>How far the pen moves over <paramref name="text"/>: where text drawn right after it starts. It
+    /// counts trailing blanks and any spacing after the last glyph, so it can exceed the measured width.</summary>
+    float Advance(string text, float size) => MeasureText(text, size).X;
 
     /// <summary>Restricts drawing to <paramref name="rect"/> until the matching <see cref="PopClip"/>.</summary>
     void PushClip(ScreenRect rect);
