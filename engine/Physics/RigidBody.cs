@@ -22,7 +22,6 @@ public sealed class RigidBody : Component
     [Serialized] private bool useGravity = true;
     [Serialized] private bool isKinematic;
     [Serialized] private BodyConstraints constraints;
-    [Serialized] private bool interpolate;
 
     internal JBody? jb;
     internal bool inSim;
@@ -106,13 +105,6 @@ public sealed class RigidBody : Component
     {
         get => (constraints & BodyConstraints.FreezeRotation) == BodyConstraints.FreezeRotation;
         set => Constraints = value ? constraints | BodyConstraints.FreezeRotation : constraints & ~BodyConstraints.FreezeRotation;
-    }
-
-    /// <summary>A visual setting; the simulation ignores it.</summary>
-    public bool Interpolate
-    {
-        get => interpolate;
-        set => interpolate = value;
     }
 
     public Vector3 Velocity
