@@ -10,15 +10,12 @@ namespace Engine;
 /// </summary>
 internal sealed class OrderedSlotList<T> where T : class
 {
-    /// <summary>Gives the slot field of an item (-1 when it is in no list).</summary>
-    internal delegate ref int SlotOf(T item);
-
-    private readonly SlotOf slotOf;
+    private readonly SlotOf<T> slotOf;
     private T?[] items = new T?[16];
     private int slotCount;
     private int holes;
 
-    public OrderedSlotList(SlotOf slotOf) => this.slotOf = slotOf;
+    public OrderedSlotList(SlotOf<T> slotOf) => this.slotOf = slotOf;
 
     /// <summary>Slots in use, holes included: the bound of a walk by index.</summary>
     public int SlotCount => slotCount;

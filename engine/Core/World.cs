@@ -29,6 +29,7 @@ internal sealed class World
     private readonly List<EngineObject> dueNow = new();
 
     private readonly Dictionary<Type, List<Component>> byType = new();
+    private static readonly SlotOf<Component> TypeSlot = static c => ref c.typeSlot;
     private readonly Dictionary<Type, Type[]> assignable = new();
     private int typeVersion;
     private readonly Dictionary<Type, int> assignableVersion = new();
@@ -55,8 +56,7 @@ internal sealed class World
             byType[t] = list = new List<Component>();
             typeVersion++;
         }
-        c.typeSlot = list.Count;
-        list.Add(c);
+        SlotList.Add(list, c, TypeSlot);
     }
 
     public void RegisterFrameCalls(Behaviour b)
@@ -239,18 +239,7 @@ internal sealed class World
     private void Unregister(Component c)
     {
         // The registry's order is free (look-ups promise no order), so the last entry takes the hole.
-        if (c.typeSlot >= 0 && byType.TryGetValue(c.GetType(), out var list))
-        {
-            int i = c.typeSlot, last = list.Count - 1;
-            if (i <= last && ReferenceEquals(list[i], c))
-            {
-                var moved = list[last];
-                list[i] = moved;
-                moved.typeSlot = i;
-                list.RemoveAt(last);
-            }
-            c.typeSlot = -1;
-        }
+        if (byType.TryGetValue(c.GetType(), out var list)) SlotList.Remove(list, c, TypeSlot);
         if (c is Behaviour b && b.everEnabled)
         {
             fixedUpdates.Remove(b);

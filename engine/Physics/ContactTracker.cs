@@ -93,9 +93,9 @@ internal sealed class ContactTracker
     {
         var triggers = sys.triggers;
         var tree = sys.World.DynamicTree;
-        for (int i = 0; i < triggers.Count; i++)
+        for (int i = 0; i < triggers.SlotCount; i++)
         {
-            var c = triggers[i];
+            if (triggers[i] is not { } c) continue;
             for (int s = 0; s < c.shapes.Count; s++)
             {
                 var shape = c.shapes[s];

@@ -27,6 +27,9 @@ public sealed class RigidBody : Component
     internal bool inSim;
     internal bool massDirty;
     internal float dampingStep = -1f;
+    internal int bodySlot = -1;
+    /// <summary>The colliders whose shapes are in this body now.</summary>
+    internal readonly List<Collider> attached = new(1);
     private bool destroyRequested;
     private Vector3 velocity;
     private Vector3 angularVelocity;

@@ -23,25 +23,13 @@ public sealed class RenderWorld
 
     internal void Add(Camera c) { if (!Cameras.Contains(c)) Cameras.Add(c); }
     internal void Remove(Camera c) => Cameras.Remove(c);
-    internal void Add(MeshRenderer r)
-    {
-        if (r.renderSlot >= 0) return;
-        r.renderSlot = Renderers.Count;
-        Renderers.Add(r);
-    }
+    private static readonly SlotOf<MeshRenderer> RenderSlot = static r => ref r.renderSlot;
+
+    internal void Add(MeshRenderer r) => SlotList.Add(Renderers, r, RenderSlot);
 
     /// <summary>Draw order among opaque meshes is free (transparent ones are sorted by distance), so the last
     /// renderer takes the place of a removed one and removal costs the same however many there are.</summary>
-    internal void Remove(MeshRenderer r)
-    {
-        int i = r.renderSlot, last = Renderers.Count - 1;
-        if (i < 0 || i > last || !ReferenceEquals(Renderers[i], r)) return;
-        var moved = Renderers[last];
-        Renderers[i] = moved;
-        moved.renderSlot = i;
-        Renderers.RemoveAt(last);
-        r.renderSlot = -1;
-    }
+    internal void Remove(MeshRenderer r) => SlotList.Remove(Renderers, r, RenderSlot);
 
     /// <summary>Stamps the cached device meshes that an enabled renderer holds as used now, whether or not a
     /// camera saw them this frame.</summary>
