@@ -27,6 +27,10 @@ internal sealed class World
 
     private readonly List<(EngineObject obj, double due)> destroyQueue = new();
     private readonly List<EngineObject> dueNow = new();
+    /// <summary>Surviving parents of objects removed in this removal step; their child lists are compacted
+    /// once at its end, so a removal costs the same however many siblings it has.</summary>
+    private readonly List<Transform> parentsToCompact = new();
+    private bool batchingRemovals;
 
     private readonly Dictionary<Type, List<Component>> byType = new();
     private static readonly SlotOf<Component> TypeSlot = static c => ref c.typeSlot;
@@ -160,25 +164,44 @@ internal sealed class World
                 else destroyQueue[kept++] = item;
             }
             destroyQueue.RemoveRange(kept, destroyQueue.Count - kept);
-            for (int i = 0; i < dueNow.Count; i++)
+            batchingRemovals = true;
+            try
             {
-                var obj = dueNow[i];
-                if (obj.removed) continue;
-                if (obj is GameObject go)
-                {
-                    // Delayed removals announce leaving the simulation only now.
-                    NotifyDestroyRequested(go);
-                    RemoveObject(go);
-                }
-                else if (obj is Component c)
-                {
-                    SafeHook(c.OnEngineDestroyRequested);
-                    RemoveComponent(c);
-                }
+                RemoveDue();
             }
-            dueNow.Clear();
+            finally
+            {
+                batchingRemovals = false;
+                for (int i = 0; i < parentsToCompact.Count; i++)
+                {
+                    parentsToCompact[i].compactPending = false;
+                    parentsToCompact[i].DropRemovedChildren();
+                }
+                parentsToCompact.Clear();
+                dueNow.Clear();
+            }
         }
         CompactLists();
+    }
+
+    private void RemoveDue()
+    {
+        for (int i = 0; i < dueNow.Count; i++)
+        {
+            var obj = dueNow[i];
+            if (obj.removed) continue;
+            if (obj is GameObject go)
+            {
+                // Delayed removals announce leaving the simulation only now.
+                NotifyDestroyRequested(go);
+                RemoveObject(go);
+            }
+            else if (obj is Component c)
+            {
+                SafeHook(c.OnEngineDestroyRequested);
+                RemoveComponent(c);
+            }
+        }
     }
 
     /// <summary>Removes an object and its subtree now: per component the disable call (when enabled and
@@ -188,12 +211,19 @@ internal sealed class World
         if (go.removed) return;
         var parent = go.Transform.Parent;
         RemoveTree(go);
-        if (parent is not null) go.Transform.DetachForRemoval();
-        else go.scene.RemoveRoot(go);
+        if (parent is null) go.scene.RemoveRoot(go);
+        else if (!batchingRemovals) go.Transform.DetachForRemoval();
+        else if (!parent.compactPending)
+        {
+            parent.compactPending = true;
+            parentsToCompact.Add(parent);
+        }
     }
 
     private void RemoveTree(GameObject go)
     {
+        // A child removed earlier in this removal step may still be listed under its parent.
+        if (go.removed) return;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++) EndComponent(comps[i]);
         var children = go.Transform.children;

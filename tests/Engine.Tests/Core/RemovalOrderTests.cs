@@ -112,6 +112,43 @@ public class RemovalOrderTests
         for (int i = 0; i < roots.Length; i++) Assert.Equal(i, roots[i].Transform.GetSiblingIndex());
     }
 
+    private sealed class DestroyCounter : Behaviour
+    {
+        public static readonly List<string> Destroyed = new();
+        protected override void OnDestroy() => Destroyed.Add(Name);
+    }
+
+    [Fact]
+    public void Children_removed_in_one_frame_leave_their_parent_once_and_the_rest_keep_their_order()
+    {
+        DestroyCounter.Destroyed.Clear();
+        Transform parent = null!, gone = null!;
+        var kids = new List<GameObject>();
+        using var t = new TestHost(_ =>
+        {
+            parent = new GameObject("parent").Transform;
+            gone = new GameObject("gone parent").Transform;
+            for (int i = 0; i < 10; i++)
+            {
+                var kid = new GameObject("k" + i);
+                kid.AddComponent<DestroyCounter>();
+                kid.Transform.SetParent(i < 8 ? parent : gone, false);
+                kids.Add(kid);
+            }
+        });
+        // Children of a surviving parent, and a child destroyed together with its own parent.
+        foreach (int i in new[] { 1, 4, 5, 8 }) EngineObject.Destroy(kids[i]);
+        EngineObject.Destroy(gone.GameObject);
+        t.Frames(1);
+
+        Assert.Equal(new[] { "k0", "k2", "k3", "k6", "k7" }, Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).Name));
+        Assert.Equal(new[] { "k1", "k4", "k5", "k8", "k9" }, DestroyCounter.Destroyed.OrderBy(n => n));
+        Assert.All(new[] { 1, 4, 5, 8 }, i => Assert.True(kids[i].Transform.Parent == null));
+        Assert.Equal(3, kids[6].Transform.GetSiblingIndex());
+        var copy = EngineObject.Instantiate(parent.GameObject);
+        Assert.Equal(5, copy.Transform.ChildCount);
+    }
+
     [Fact]
     public void Removing_objects_ends_only_their_own_routines_calls_and_registry_entries()
     {
