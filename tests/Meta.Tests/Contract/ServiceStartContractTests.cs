@@ -20,7 +20,8 @@ public sealed class ServiceStartContractTests
         config.services.Add(new FirstKind(Answer.SuccessInCall, journal));
         using var h = new StartupHost(config);
         var reports = new List<int>();
-        MetaServiceInitializer.AllServiceInitialized += reports.Add;
+        int mainThread = Environment.CurrentManagedThreadId, raisedOn = -1;
+        MetaServiceInitializer.AllServiceInitialized += n => { reports.Add(n); raisedOn = Environment.CurrentManagedThreadId; };
         MetaServiceInitializer.RegisterService(new FirstKind(Answer.SuccessFromWorker, journal));
 
         MetaServiceInitializer.Initialize();
@@ -29,6 +30,7 @@ public sealed class ServiceStartContractTests
 
         Assert.Equal(new[] { "start SecondKind", "start FirstKind", "start FirstKind" }, Starts(journal));
         Assert.Equal(new[] { 1 }, reports);
+        Assert.Equal(mainThread, raisedOn);
         Assert.Contains("Service SecondKind failed to load", h.Lines(LogKind.Plain));
 
         MetaServiceInitializer.Initialize();
