@@ -124,6 +124,28 @@ public class DataSetAccessorTests
         Assert.Equal("remote", f.StoredName(File_));
     }
 
+    // local source, remote source, file
+    [Theory]
+    [InlineData(true, true, FileState.Valid)]
+    [InlineData(true, true, FileState.Missing)]
+    [InlineData(true, false, FileState.Valid)]
+    [InlineData(false, true, FileState.Valid)]
+    public void A_second_load_of_the_same_set_reports_once_like_the_first(bool local, bool remote, FileState file)
+    {
+        using var f = new DataFolder(c => { c.useLocalSource = local; c.useRemoteSource = remote; });
+        f.Lay(File_, file);
+        var set = new SampleSet { Default = DataFolder.Text(DataFolder.Json("default")) };
+
+        var first = new Probe();
+        f.Load(set, first);
+        var second = new Probe();
+        f.Load(set, second);
+
+        Assert.Equal((false, (string?)null), Assert.Single(second.Reports));
+        Assert.Equal(2, first.Reports.Count);
+        Assert.Equal(2, set.Probe.Bound.Count);
+    }
+
     [Fact]
     public void A_missing_settings_asset_is_reported_through_Loaded()
     {
