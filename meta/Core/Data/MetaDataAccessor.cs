@@ -162,14 +162,19 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
 
     /// <summary>Encodes <paramref name="data"/> now and writes it on a worker; the task never fails.</summary>
     public virtual Task SaveToLocal(string path, T? data, bool useMessagePack, bool useCompression)
+        => WriteFile(path, Encode(data, useMessagePack, useCompression));
+
+    /// <summary>The whole file's bytes for <paramref name="data"/> in the given form; none (already logged) when it does not encode.</summary>
+    protected static byte[]? Encode(T? data, bool useMessagePack, bool useCompression)
     {
-        byte[]? bytes;
-        if (useMessagePack) bytes = MetaDataIOHelper.ToMessagePack(data, useCompression);
-        else
-        {
-            var json = MetaDataIOHelper.ToJson(data);
-            bytes = json.Length == 0 ? null : MetaDataIOHelper.JsonBytes(json);
-        }
+        if (useMessagePack) return MetaDataIOHelper.ToMessagePack(data, useCompression);
+        var json = MetaDataIOHelper.ToJson(data);
+        return json.Length == 0 ? null : MetaDataIOHelper.JsonBytes(json);
+    }
+
+    /// <summary>Writes <paramref name="bytes"/> as the whole file on a worker; none leaves the file as it is. The task never fails.</summary>
+    protected static Task WriteFile(string path, byte[]? bytes)
+    {
         if (bytes == null) return Task.CompletedTask;
         try { return DataFileWriter.Write(path, bytes).CatchExceptions(); }
         catch (Exception e)
