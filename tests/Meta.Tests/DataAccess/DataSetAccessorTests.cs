@@ -338,8 +338,18 @@ public class DataSetAccessorTests
         var probe = set.Probe;
         set.Loaded += (e, m) => probe.Reports.Add((e, m));
 
+        Thread? worker = null;
+        using var decoded = new ManualResetEventSlim();
+        set.Decoded = () =>
+        {
+            worker = Thread.CurrentThread;
+            decoded.Set();
+        };
+
         _ = set.Load();
-        Thread.Sleep(50); // let the worker reach its hand-over
+        // The worker stores its value and then parks in the blocking hand-over: this thread runs no frame to take it.
+        Assert.True(decoded.Wait(TimeSpan.FromSeconds(3)));
+        Assert.True(SpinWait.SpinUntil(() => (worker!.ThreadState & ThreadState.WaitSleepJoin) != 0, TimeSpan.FromSeconds(3)));
         var watch = System.Diagnostics.Stopwatch.StartNew();
         f.H.Host.Quit();
 
