@@ -16,8 +16,9 @@ namespace Orvel.Meta.Core;
 /// </summary>
 /// <remarks>
 /// Main thread. Every file's bytes are encoded on the caller; the pending file's write, the copy and the delete
-/// run on workers in that order (each waits for the one before), and quitting waits for them. <see cref="MetaGameConfig.Instance"/> keeps the configuration
-/// bound during the load until the host ends, also after a rejection.
+/// run on workers in that order (each waits for the one before), and quitting waits for them.
+/// <see cref="MetaGameConfig.Instance"/> keeps the configuration bound during the load until the host ends, also
+/// after a rejection.
 /// </remarks>
 public class MetaGameConfigAccessor : MetaDataAccessor<MetaGameConfig>
 {
