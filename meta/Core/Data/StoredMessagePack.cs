@@ -80,7 +80,17 @@ internal static class StoredMessagePack
     private static ReadOnlyMemory<byte> Unpack(ReadOnlyMemory<byte> input, OptionsSet set)
     {
         if (input.Length > StoredDataLimits.MaxPlainBytes) throw TooLarge(input.Length);
-        var plain = MessagePackSerializer.Deserialize<PlainValue>(input, set.Unpack, out int read);
+        PlainValue plain;
+        int read;
+        try
+        {
+            plain = MessagePackSerializer.Deserialize<PlainValue>(input, set.Unpack, out read);
+        }
+        catch (MessagePackSerializationException e) when (e.InnerException != null)
+        {
+            // The encoder's own wrapper names an internal type; the cause is what the log line needs.
+            throw new MessagePackSerializationException("The compressed data does not unpack.", e.InnerException);
+        }
         if (read != input.Length) throw new MessagePackSerializationException((input.Length - read) + " bytes follow the container.");
         return plain.Bytes;
     }

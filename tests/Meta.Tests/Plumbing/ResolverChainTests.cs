@@ -126,6 +126,18 @@ public class ResolverChainTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_read_logs_the_causes_beside_the_outer_message()
+    {
+        MessagePackSerializerRegister.Initialize();
+        var bytes = new byte[] { 0x81 }.Concat(Str("level")).Concat(new byte[] { 0xc0 }).ToArray();
+        Assert.Null(MetaDataIOHelper.LoadFromMessagePack<Dictionary<string, Vector3>>(bytes, false));
+        var line = Assert.Single(h.Log.Entries, e => e.Kind == LogKind.Error).Text;
+        Assert.StartsWith("Error while loading data from message pack: Failed to deserialize", line);
+        Assert.Contains(" <- ", line);
+        Assert.Contains("nil", line, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
     public void A_type_no_entry_serves_fails_to_encode_with_a_logged_error()
     {
         MessagePackSerializerRegister.Initialize();
