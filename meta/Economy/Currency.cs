@@ -1,6 +1,6 @@
 using MessagePack;
 using Orvel.Meta.Core;
-using Orvel.Meta.Formatters.Orvel.Meta.Economy;
+using Orvel.Meta.Formatters;
 
 namespace Orvel.Meta.Economy;
 

@@ -5,11 +5,6 @@ using Orvel.Meta.Formatters;
 using Orvel.Meta.Inventory;
 using Orvel.Meta.LoadOut;
 using Orvel.Meta.Shop;
-using CoreFormatters = Orvel.Meta.Formatters.Orvel.Meta.Core;
-using EconomyFormatters = Orvel.Meta.Formatters.Orvel.Meta.Economy;
-using InventoryFormatters = Orvel.Meta.Formatters.Orvel.Meta.Inventory;
-using LoadOutFormatters = Orvel.Meta.Formatters.Orvel.Meta.LoadOut;
-using ShopFormatters = Orvel.Meta.Formatters.Orvel.Meta.Shop;
 
 namespace Orvel.Meta.Resolvers;
 
@@ -58,17 +53,17 @@ public static class OrvelMetaMessagePackResolverGetFormatterHelper
             5 => new FreeFormMapFormatter(),
             6 => new DictionaryFormatter<string, string>(),
             7 => new ListFormatter<string>(),
-            8 => new CoreFormatters.MetaGameConfigFormatter(),
-            9 => new CoreFormatters.MetaGameDataFormatter(),
-            10 => new CoreFormatters.MetaItemFormatter(),
-            11 => new CoreFormatters.MetaUserDataFormatter(),
-            12 => new EconomyFormatters.CurrencyFormatter(),
-            13 => new InventoryFormatters.InventoryItemFormatter(),
-            14 => new LoadOutFormatters.LoadOutConfigFormatter(),
-            15 => new LoadOutFormatters.LoadOutSlotFormatter(),
-            16 => new ShopFormatters.ShopCatalogFormatter(),
-            17 => new ShopFormatters.ShopDataFormatter(),
-            18 => new ShopFormatters.ShopItemFormatter(),
+            8 => new MetaGameConfigFormatter(),
+            9 => new MetaGameDataFormatter(),
+            10 => new MetaItemFormatter(),
+            11 => new MetaUserDataFormatter(),
+            12 => new CurrencyFormatter(),
+            13 => new InventoryItemFormatter(),
+            14 => new LoadOutConfigFormatter(),
+            15 => new LoadOutSlotFormatter(),
+            16 => new ShopCatalogFormatter(),
+            17 => new ShopDataFormatter(),
+            18 => new ShopItemFormatter(),
             _ => null,
         };
     }

@@ -2,7 +2,7 @@ using MessagePack;
 using MessagePack.Formatters;
 using Orvel.Meta.Core;
 
-namespace Orvel.Meta.Formatters.Orvel.Meta.Core;
+namespace Orvel.Meta.Formatters;
 
 /// <summary>
 /// The game configuration's map: "version", "gameDataUrl", "config".

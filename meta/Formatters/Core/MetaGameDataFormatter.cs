@@ -4,7 +4,7 @@ using Orvel.Meta.Core;
 using Orvel.Meta.LoadOut;
 using Orvel.Meta.Shop;
 
-namespace Orvel.Meta.Formatters.Orvel.Meta.Core;
+namespace Orvel.Meta.Formatters;
 
 /// <summary>
 /// The game data root's map: "version", "otherData", "shopData", "loadOutConfigs" (the catalogue is not stored).

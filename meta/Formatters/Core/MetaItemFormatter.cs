@@ -2,7 +2,7 @@ using MessagePack;
 using MessagePack.Formatters;
 using Orvel.Meta.Core;
 
-namespace Orvel.Meta.Formatters.Orvel.Meta.Core;
+namespace Orvel.Meta.Formatters;
 
 /// <summary>
 /// A catalogue item's map of its twelve stored members.

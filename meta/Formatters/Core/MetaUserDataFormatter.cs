@@ -3,7 +3,7 @@ using MessagePack.Formatters;
 using Orvel.Meta.Core;
 using Orvel.Meta.Economy;
 
-namespace Orvel.Meta.Formatters.Orvel.Meta.Core;
+namespace Orvel.Meta.Formatters;
 
 /// <summary>
 /// The user data root's map: "timestamp", "id", "name", "level", "wallet", "additionalInformation" (inventory and load-out are not stored).

@@ -1,8 +1,8 @@
 using MessagePack;
 using Orvel.Meta.Economy;
-using Orvel.Meta.Formatters.Orvel.Meta.Core;
+using Orvel.Meta.Formatters;
 
-namespace Orvel.Meta.Formatters.Orvel.Meta.Economy;
+namespace Orvel.Meta.Formatters;
 
 /// <summary>A currency's map, laid out exactly as a catalogue item's; reading makes a <see cref="Currency"/>.</summary>
 [ExcludeFormatterFromSourceGeneratedResolver]

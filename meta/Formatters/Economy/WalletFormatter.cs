@@ -2,7 +2,7 @@ using MessagePack;
 using MessagePack.Formatters;
 using Orvel.Meta.Economy;
 
-namespace Orvel.Meta.Formatters.Orvel.Meta.Economy;
+namespace Orvel.Meta.Formatters;
 
 /// <summary>
 /// A wallet as a map of currency key (str) to balance, in the wallet's enumeration order, balances through

@@ -2,7 +2,7 @@ using MessagePack;
 using MessagePack.Formatters;
 using Orvel.Meta.Inventory;
 
-namespace Orvel.Meta.Formatters.Orvel.Meta.Inventory;
+namespace Orvel.Meta.Formatters;
 
 /// <summary>
 /// An inventory slot's map: "itemKey", "quantity".

@@ -2,7 +2,7 @@ using MessagePack;
 using MessagePack.Formatters;
 using Orvel.Meta.LoadOut;
 
-namespace Orvel.Meta.Formatters.Orvel.Meta.LoadOut;
+namespace Orvel.Meta.Formatters;
 
 /// <summary>
 /// A load-out configuration entry's map: "totalSlots", "slotType". A value record: nil in its place fails the read.

@@ -2,7 +2,7 @@ using MessagePack;
 using MessagePack.Formatters;
 using Orvel.Meta.LoadOut;
 
-namespace Orvel.Meta.Formatters.Orvel.Meta.LoadOut;
+namespace Orvel.Meta.Formatters;
 
 /// <summary>
 /// A load-out slot's map: "type", "itemKey", "quantity", "iconKeyList".

@@ -2,7 +2,7 @@ using MessagePack;
 using MessagePack.Formatters;
 using Orvel.Meta.Shop;
 
-namespace Orvel.Meta.Formatters.Orvel.Meta.Shop;
+namespace Orvel.Meta.Formatters;
 
 /// <summary>
 /// A shop item's map: "key", "name", "oneTimePurchase", "description", "iconKeys", "price", "products".

@@ -40,14 +40,14 @@ public class ResolverChainTests : IDisposable
     }
 
     [Fact]
-    public void The_chain_puts_the_table_first_and_untyped_values_last_before_the_standard_set()
+    public void The_chain_asks_the_table_the_standard_sets_enumerations_collections_and_untyped_values_once_each()
     {
         var chain = MessagePackSerializerRegister.Resolvers;
-        Assert.Equal(9, chain.Count);
-        Assert.Same(OrvelMetaMessagePackResolver.Instance, chain[0]);
-        Assert.Same(StandardSetResolver.Instance, chain[1]);
-        Assert.Same(MessagePack.Resolvers.DynamicEnumAsStringResolver.Instance, chain[5]);
-        Assert.Same(MessagePack.Resolvers.PrimitiveObjectResolver.Instance, chain[7]);
+        Assert.Equal(new IFormatterResolver[]
+        {
+            OrvelMetaMessagePackResolver.Instance, StandardSetResolver.Instance, MessagePack.Resolvers.DynamicEnumAsStringResolver.Instance,
+            MessagePack.Resolvers.DynamicGenericResolver.Instance, MessagePack.Resolvers.PrimitiveObjectResolver.Instance,
+        }, chain);
         Assert.DoesNotContain(chain, r => r.GetType().Name.Contains("Typeless"));
     }
 
@@ -66,7 +66,7 @@ public class ResolverChainTests : IDisposable
     {
         MessagePackSerializerRegister.Initialize();
         Assert.IsType<Orvel.Meta.Formatters.FreeFormMapFormatter>(OrvelMetaMessagePackResolver.Instance.GetFormatter<Dictionary<string, object>>());
-        Assert.IsType<Orvel.Meta.Formatters.Orvel.Meta.Core.MetaUserDataFormatter>(OrvelMetaMessagePackResolver.Instance.GetFormatter<Orvel.Meta.Core.MetaUserData>());
+        Assert.IsType<Orvel.Meta.Formatters.MetaUserDataFormatter>(OrvelMetaMessagePackResolver.Instance.GetFormatter<Orvel.Meta.Core.MetaUserData>());
         Assert.IsType<ArrayFormatter<Orvel.Meta.Shop.ShopItem>>(OrvelMetaMessagePackResolver.Instance.GetFormatter<Orvel.Meta.Shop.ShopItem[]>());
         Assert.IsType<ListFormatter<string>>(OrvelMetaMessagePackResolver.Instance.GetFormatter<List<string>>());
         Assert.Null(OrvelMetaMessagePackResolver.Instance.GetFormatter<Dictionary<int, string>>());

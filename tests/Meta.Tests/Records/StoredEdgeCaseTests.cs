@@ -2,7 +2,7 @@ using MessagePack;
 using Newtonsoft.Json;
 using Orvel.Meta.Core;
 using Orvel.Meta.Economy;
-using Orvel.Meta.Formatters.Orvel.Meta.Core;
+using Orvel.Meta.Formatters;
 using Orvel.Meta.Inventory;
 using Orvel.Meta.LoadOut;
 using Orvel.Meta.Shop;

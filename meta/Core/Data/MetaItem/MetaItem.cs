@@ -2,7 +2,7 @@ using Engine.Logging;
 using MessagePack;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Orvel.Meta.Formatters.Orvel.Meta.Core;
+using Orvel.Meta.Formatters;
 
 namespace Orvel.Meta.Core;
 

@@ -1,7 +1,7 @@
 using MessagePack;
 using Newtonsoft.Json;
 using Orvel.Meta.Economy;
-using Orvel.Meta.Formatters.Orvel.Meta.Core;
+using Orvel.Meta.Formatters;
 
 namespace Orvel.Meta.Core;
 
