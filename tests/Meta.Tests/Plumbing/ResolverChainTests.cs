@@ -66,7 +66,8 @@ public class ResolverChainTests : IDisposable
     {
         MessagePackSerializerRegister.Initialize();
         Assert.IsType<Orvel.Meta.Formatters.FreeFormMapFormatter>(OrvelMetaMessagePackResolver.Instance.GetFormatter<Dictionary<string, object>>());
-        Assert.IsType<Orvel.Meta.Formatters.MetaUserDataFormatter>(OrvelMetaMessagePackResolver.Instance.GetFormatter<Orvel.Meta.Core.MetaUserData>());
+        Assert.Same(StoredRecordResolver.Instance.GetFormatter<Orvel.Meta.Core.MetaUserData>(), OrvelMetaMessagePackResolver.Instance.GetFormatter<Orvel.Meta.Core.MetaUserData>());
+        Assert.NotNull(OrvelMetaMessagePackResolver.Instance.GetFormatter<Orvel.Meta.Core.MetaUserData>());
         Assert.IsType<ArrayFormatter<Orvel.Meta.Shop.ShopItem>>(OrvelMetaMessagePackResolver.Instance.GetFormatter<Orvel.Meta.Shop.ShopItem[]>());
         Assert.IsType<ListFormatter<string>>(OrvelMetaMessagePackResolver.Instance.GetFormatter<List<string>>());
         Assert.Null(OrvelMetaMessagePackResolver.Instance.GetFormatter<Dictionary<int, string>>());
