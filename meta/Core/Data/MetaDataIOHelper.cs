@@ -39,6 +39,8 @@ public static class MetaDataIOHelper
         if (string.IsNullOrEmpty(json)) return default;
         try
         {
+            if (json.Length > StoredDataLimits.MaxPlainBytes)
+                throw new JsonException("The text is " + json.Length + " characters, more than the " + StoredDataLimits.MaxPlainBytes + " allowed.");
             return JsonConvert.DeserializeObject<T>(json, JsonSettings);
         }
         catch (Exception e)

@@ -76,6 +76,16 @@ public class ExpandingFileTests : IDisposable
     }
 
     [Fact]
+    public void A_JSON_text_beyond_the_plain_size_is_refused_before_parsing()
+    {
+        var json = "{\"config\":{\"a\":[" + string.Join(",", Enumerable.Repeat("0", 1_500_000)) + "]}}";
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(MetaDataIOHelper.LoadFromJson<MetaGameConfig>(json));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 1024 * 1024);
+        Assert.True(h.Log.Contains(LogKind.Error, "Error while loading data from json: The text is"));
+    }
+
+    [Fact]
     public void The_shipped_data_sets_read_in_every_stored_form()
     {
         Check<MetaGameConfig>("GameConfig.json");
