@@ -9,7 +9,7 @@ namespace Engine.Tests.UI;
 public class TextLayoutTests
 {
     /// <summary>Letters 10 wide, blanks 4, 2 of spacing between glyphs (the pen moves glyph + spacing).</summary>
-    private sealed class SpacedMetrics : IDraw2D
+    private sealed class SpacedMetrics : HeadlessDraw2D
     {
         private static float Glyphs(string s)
         {
@@ -18,18 +18,8 @@ public class TextLayoutTests
             return w;
         }
 
-        public Vector2 MeasureText(string text, float size) => new(text.Length == 0 ? 0 : Glyphs(text) + 2f * (text.Length - 1), 12f);
-        public float Advance(string text, float size) => Glyphs(text) + 2f * text.Length;
-        public void FillRect(ScreenRect rect, Color color) { }
-        public void FillRoundedRect(ScreenRect rect, float radius, Color color) { }
-        public void OutlineRect(ScreenRect rect, float thickness, Color color) { }
-        public void FillPie(ScreenRect rect, float startDegrees, float sweepDegrees, Color color) { }
-        public void FillCircle(Vector2 center, float radius, Color color) { }
-        public void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color) { }
-        public void Line(Vector2 from, Vector2 to, float thickness, Color color) { }
-        public void Text(string text, Vector2 topLeft, float size, Color color) { }
-        public void PushClip(ScreenRect rect) { }
-        public void PopClip() { }
+        public override Vector2 MeasureText(string text, float size) => new(text.Length == 0 ? 0 : Glyphs(text) + 2f * (text.Length - 1), 12f);
+        public override float Advance(string text, float size) => Glyphs(text) + 2f * text.Length;
     }
 
     private static readonly IDraw2D Metrics = new SpacedMetrics();
