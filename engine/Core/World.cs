@@ -7,6 +7,8 @@ namespace Engine;
 /// <summary>
 /// The object world of one host: the kept-alive set, the template holder, the frame-call lists in
 /// first-enabled order, the pending first-frame calls, the removal queue and the per-type registry.
+/// Registering and removing cost the same however many objects the world holds: every list an object is
+/// in knows its slot there. Main thread only.
 /// </summary>
 internal sealed class World
 {
@@ -20,7 +22,8 @@ internal sealed class World
     public readonly Scene TemplateHolder;
 
     public readonly List<Behaviour> PendingStarts = new();
-    // In the order the behaviours first became enabled; removal leaves a hole, closed at the removal step.
+    // In the order the behaviours first became enabled; removal leaves a hole, closed at a removal step once
+    // holes make up a quarter of the list.
     private readonly OrderedSlotList<Behaviour> fixedUpdates = new(static b => ref b.fixedSlot);
     private readonly OrderedSlotList<Behaviour> updates = new(static b => ref b.updateSlot);
     private readonly OrderedSlotList<Behaviour> lateUpdates = new(static b => ref b.lateSlot);

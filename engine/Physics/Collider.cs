@@ -34,6 +34,8 @@ public abstract class Collider : Behaviour
     internal int attachedSlot = -1;
     internal int placedSlot = -1;
     internal int triggerSlot = -1;
+    /// <summary>Tracked contact pairs it is a side of, so leaving with none costs nothing.</summary>
+    internal int livePairs;
 
     /// <summary>A trigger reports overlaps and never pushes.</summary>
     public bool IsTrigger
