@@ -27,8 +27,8 @@ public abstract partial class Behaviour : Component
     internal int lateSlot = -1;
     /// <summary>Its routines (ended ones are pruned as new ones start), so stopping them walks only its own.</summary>
     internal List<Routine>? routines;
-    /// <summary>Its delayed and repeating calls still pending.</summary>
-    internal int pendingCalls;
+    /// <summary>Its delayed and repeating calls still pending, so cancelling walks only its own.</summary>
+    internal List<DelayedCallScheduler.Entry>? calls;
 
     /// <summary>The enabled switch. A change on an active object runs the enable or disable call.</summary>
     public bool Enabled

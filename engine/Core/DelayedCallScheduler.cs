@@ -6,9 +6,12 @@ namespace Engine;
 /// Delayed and repeating calls by name, on scaled time, run at step 6 in due-time order. Every request adds
 /// one pending call; calls survive disable and deactivation and are cancelled with their component.
 /// </summary>
+/// <remarks>Each component lists its own pending calls, so cancelling and asking walk only those; a
+/// cancelled call is marked and leaves the time-ordered list when reached (or when marked ones pile up),
+/// so removing an object costs the same however many calls other objects have pending.</remarks>
 internal sealed class DelayedCallScheduler
 {
-    private sealed class Entry
+    internal sealed class Entry
     {
         public Behaviour Owner = null!;
         public string Name = "";
@@ -19,8 +22,9 @@ internal sealed class DelayedCallScheduler
         public bool Cancelled;
     }
 
-    private readonly List<Entry> entries = new(); // sorted by (Due, Seq)
+    private readonly List<Entry> entries = new(); // sorted by (Due, Seq), cancelled ones included
     private long seq;
+    private int cancelled;
 
     public void Add(Behaviour owner, string name, Action call, float delay, float period, Clock clock)
     {
@@ -29,7 +33,7 @@ internal sealed class DelayedCallScheduler
             Owner = owner, Name = name, Call = call,
             Due = clock.GameTime + Math.Max(0f, delay), Period = period, Seq = ++seq,
         };
-        owner.pendingCalls++;
+        (owner.calls ??= new List<Entry>(2)).Add(e);
         Insert(e);
     }
 
@@ -40,28 +44,32 @@ internal sealed class DelayedCallScheduler
         entries.Insert(i, e);
     }
 
-    /// <summary>Cancels the owner's calls (all of them, or those of one name). A component with none pending
-    /// costs nothing here, so removing objects stays independent of how many calls others have.</summary>
+    /// <summary>Cancels the owner's calls (all of them, or those of one name).</summary>
     public void Cancel(Behaviour owner, string? name)
     {
-        if (owner.pendingCalls == 0) return;
-        for (int i = entries.Count - 1; i >= 0; i--)
+        var own = owner.calls;
+        if (own is null || own.Count == 0) return;
+        for (int i = own.Count - 1; i >= 0; i--)
         {
-            var e = entries[i];
-            if (ReferenceEquals(e.Owner, owner) && (name is null || e.Name == name))
-            {
-                e.Cancelled = true;
-                entries.RemoveAt(i);
-                owner.pendingCalls--;
-            }
+            var e = own[i];
+            if (name is not null && e.Name != name) continue;
+            e.Cancelled = true;
+            cancelled++;
+            own.RemoveAt(i);
+        }
+        if (cancelled > 16 && cancelled * 2 > entries.Count)
+        {
+            entries.RemoveAll(static e => e.Cancelled);
+            cancelled = 0;
         }
     }
 
     public bool IsPending(Behaviour owner, string? name)
     {
-        if (owner.pendingCalls == 0) return false;
-        foreach (var e in entries)
-            if (ReferenceEquals(e.Owner, owner) && (name is null || e.Name == name)) return true;
+        var own = owner.calls;
+        if (own is null) return false;
+        for (int i = 0; i < own.Count; i++)
+            if (name is null || own[i].Name == name) return true;
         return false;
     }
 
@@ -77,12 +85,18 @@ internal sealed class DelayedCallScheduler
             {
                 var e = entries[i];
                 if (e.Due > now + 1e-9) break;
+                if (e.Cancelled)
+                {
+                    entries.RemoveAt(i--);
+                    cancelled--;
+                    continue;
+                }
                 if (e.Seq <= limit) { next = e; entries.RemoveAt(i); break; }
             }
             if (next is null) return;
             if (next.Owner.removed)
             {
-                next.Owner.pendingCalls--;
+                next.Owner.calls?.Remove(next);
                 continue;
             }
             if (next.Period >= 0)
@@ -91,7 +105,7 @@ internal sealed class DelayedCallScheduler
                 next.Seq = ++seq;
                 Insert(next);
             }
-            else next.Owner.pendingCalls--;
+            else next.Owner.calls!.Remove(next);
             try { next.Call(); }
             catch (Exception ex) { EngineLog.Exception(ex); }
         }
