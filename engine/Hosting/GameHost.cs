@@ -73,6 +73,7 @@ public class GameHost
         if (Stopped) return;
         if (!booted) Boot();
         EngineContext.MakeCurrent(Context);
+        BeforeFrame();
         var ctx = Context;
         var clock = ctx.Clock;
         var world = ctx.World;
@@ -145,6 +146,9 @@ public class GameHost
         // 12. quit
         if (ctx.IsQuitting) RunQuitSequence();
     }
+
+    /// <summary>Hook at the very start of every frame, before the clock advances.</summary>
+    protected virtual void BeforeFrame() { }
 
     /// <summary>Hook for the host's own input sampling or scripting, at the start of step 2.</summary>
     protected virtual void BeforeInput() { }

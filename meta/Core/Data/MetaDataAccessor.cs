@@ -118,7 +118,7 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
         bool useMessagePack = config.localUsingMessagePack, compressed = config.localMessagePackCompressed;
         var fileName = FileName;
         localHookRan = false;
-        var worker = Task.Run(() =>
+        var worker = Engine.Threading.BackgroundWork.Run(() =>
         {
             T? value = null;
             try
@@ -141,7 +141,9 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
                 Guarded(() => OnLoadFromLocalCompleted(hasError, message));
             });
         });
-        await worker.CatchExceptions();
+        // Awaited directly: the hand-back is queued before the worker counts as done, so frames see it in order.
+        try { await worker; }
+        catch (Exception e) { EngineLog.Exception(e); }
         if (!localHookRan && !Engine.Storage.Application.IsQuitting && !loadReported)
             OnLoaded(true, "Failed to load " + fileName + " from local: the reading worker stopped");
     }
@@ -168,7 +170,7 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
             bytes = json.Length == 0 ? null : MetaDataIOHelper.JsonBytes(json);
         }
         if (bytes == null) return Task.CompletedTask;
-        try { return DataFileWriter.Write(path, bytes).CatchExceptions(); }
+        try { return Engine.Threading.BackgroundWork.Track(DataFileWriter.Write(path, bytes).CatchExceptions()); }
         catch (Exception e)
         {
             EngineLog.Exception(e);

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Hosting;
 using Engine.Storage;
+using Engine.Threading;
 
 namespace Orvel.Meta.Core;
 
@@ -108,8 +109,9 @@ public sealed class MainThreadDispatcher : SceneSingleton<MainThreadDispatcher>
     public static void RunOnMainThread(Action action)
     {
         if (S.Quitting) return;
-        var source = Hand(() => { action(); return true; }, Inline());
-        Wait(source.Task);
+        using var wait = BackgroundWork.BeginMainThreadWait();
+        var source = Hand(() => { action(); return true; }, Inline(), wait);
+        Wait(source.Task, wait);
         if (source.Task.IsCompleted) source.Task.Wait();
     }
 
@@ -117,8 +119,9 @@ public sealed class MainThreadDispatcher : SceneSingleton<MainThreadDispatcher>
     public static T RunOnMainThread<T>(Func<T> func)
     {
         if (S.Quitting) return default!;
-        var source = Hand(func, Inline());
-        Wait(source.Task);
+        using var wait = BackgroundWork.BeginMainThreadWait();
+        var source = Hand(func, Inline(), wait);
+        Wait(source.Task, wait);
         return source.Task.IsCompleted ? source.Task.Result : default!;
     }
 
@@ -169,22 +172,34 @@ public sealed class MainThreadDispatcher : SceneSingleton<MainThreadDispatcher>
     // A blocking form on the main thread, or with no dispatcher to drain, would wait for ever: run it in place.
     private static bool Inline() => IsMainThread(Thread.CurrentThread);
 
-    private static TaskCompletionSource<T> Hand<T>(Func<T> func, bool inline = false)
+    // A blocked worker's wait is resumed before its task completes, so a headless frame never starts while
+    // the released worker still runs unseen.
+    private static TaskCompletionSource<T> Hand<T>(Func<T> func, bool inline = false, MainThreadWait? wait = null)
     {
         var source = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
         Action run = () =>
         {
-            try { source.TrySetResult(func()); }
-            catch (Exception e) { source.TrySetException(e); }
+            T result;
+            try { result = func(); }
+            catch (Exception e)
+            {
+                wait?.Resume();
+                source.TrySetException(e);
+                return;
+            }
+            wait?.Resume();
+            source.TrySetResult(result);
         };
         if (inline) run();
         else Enqueue(run);
         return source;
     }
 
-    private static void Wait(Task task)
+    private static void Wait(Task task, MainThreadWait wait)
     {
         var s = S;
+        // The action is queued: a headless frame about to start need not wait for this worker.
+        wait.Park();
         while (!((IAsyncResult)task).AsyncWaitHandle.WaitOne(QuitPollMilliseconds))
             if (s.Quitting) return;
     }
