@@ -104,6 +104,9 @@ public sealed class EngineContext
 
     private volatile bool isQuitting;
 
+    /// <summary>The game's folder name under the user's application data (the host sets it from its options).</summary>
+    public string ProductFolder { get; internal set; } = "EngineApp";
+
     /// <summary>Host-side setting: whether the internet is reachable. Off by default.</summary>
     public bool InternetReachable { get; set; }
 

@@ -23,10 +23,11 @@ public sealed class BootHost : IDisposable
     public BootHost(string dataFolder, Action<OrvelMetaConfig>? settings = null)
     {
         DataFolder = dataFolder;
-        var options = new HostOptions { DataFolder = dataFolder };
+        var options = Startup.CreateOptions(dataFolder);
+        var register = options.RegisterContent;
         options.RegisterContent = () =>
         {
-            GameContent.Register();
+            register?.Invoke();
             if (settings != null)
                 AssetStore.RegisterDataAsset(OrvelMetaConfig.AddressKey, () =>
                 {
@@ -35,7 +36,6 @@ public sealed class BootHost : IDisposable
                     return config;
                 });
         };
-        Startup.AddHooks(options);
         Host = new HeadlessHost(options);
         EngineLog.ClearSinks();
         EngineLog.AddSink(Log);
