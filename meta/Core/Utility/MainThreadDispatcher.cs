@@ -94,6 +94,16 @@ public sealed class MainThreadDispatcher : SceneSingleton<MainThreadDispatcher>
         lock (s._lock) s.executeOnMainThread.Enqueue(action);
     }
 
+    /// <summary>Actions queued for the next drain (tests use it as a handshake).</summary>
+    internal static int Pending
+    {
+        get
+        {
+            var s = S;
+            lock (s._lock) return s.executeOnMainThread.Count;
+        }
+    }
+
     /// <summary>True when no dispatcher is live, or when <paramref name="thread"/> is the recorded main thread.</summary>
     public static bool IsMainThread(Thread thread)
     {
