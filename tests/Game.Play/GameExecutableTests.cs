@@ -1,19 +1,13 @@
 using System.Diagnostics;
 using Engine.Hosting;
+using TestSupport;
 
 namespace Game.Play;
 
 /// <summary>The game executable as a script meets it: exit codes, one line on standard error, and signals.</summary>
-public sealed class GameExecutableTests : IDisposable
+public sealed class GameExecutableTests : TempFolder
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "game-play", Guid.NewGuid().ToString("N"));
-
-    public GameExecutableTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, true); } catch (IOException) { }
-    }
+    public GameExecutableTests() : base("game-play") { }
 
     private static ProcessStartInfo Game(IEnumerable<string> args)
     {
@@ -54,9 +48,9 @@ public sealed class GameExecutableTests : IDisposable
     public void A_command_line_the_game_cannot_honour_is_refused_with_one_line_and_its_code_before_anything_starts(string line, int code)
     {
         if (!OperatingSystem.IsLinux()) return; // the table uses /proc and the display variables
-        var file = Path.Combine(folder, "a-file");
+        var file = Path.Combine(Folder, "a-file");
         File.WriteAllText(file, "");
-        var args = line.Replace("{dir}", folder).Replace("{file}", file).Split(' ');
+        var args = line.Replace("{dir}", Folder).Replace("{file}", file).Split(' ');
         using var game = Process.Start(Game(args))!;
         var stdout = game.StandardOutput.ReadToEndAsync();
         var stderr = game.StandardError.ReadToEnd();
@@ -64,7 +58,7 @@ public sealed class GameExecutableTests : IDisposable
         Assert.Equal(code, game.ExitCode);
         Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.DoesNotContain("Remote services initialized", stdout.Result);
-        Assert.False(File.Exists(Path.Combine(folder, "OrvelMetaData", "GameConfig.txt")));
+        Assert.False(File.Exists(Path.Combine(Folder, "OrvelMetaData", "GameConfig.txt")));
     }
 
     [Theory]
@@ -73,7 +67,7 @@ public sealed class GameExecutableTests : IDisposable
     public void A_signal_runs_the_quit_sequence_and_the_game_exits_normally_with_its_first_files_written(string name, int signal)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var info = Game(new[] { "--headless", "--frames", int.MaxValue.ToString(), "--data", folder });
+        var info = Game(new[] { "--headless", "--frames", int.MaxValue.ToString(), "--data", Folder });
         using var game = Process.Start(info)!;
         var booted = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var output = new System.Text.StringBuilder();
@@ -94,7 +88,7 @@ public sealed class GameExecutableTests : IDisposable
         lock (output) Assert.Contains("Quit asked by " + name, output.ToString());
         Assert.Equal("", stderr.Result);
         foreach (var file in new[] { "GameConfig.txt", "GameData.txt", "UserData.txt", "Inventory.txt", "LoadOut.txt" })
-            Assert.True(File.Exists(Path.Combine(folder, "OrvelMetaData", file)), file + " was not written before the exit");
+            Assert.True(File.Exists(Path.Combine(Folder, "OrvelMetaData", file)), file + " was not written before the exit");
     }
 
     [System.Runtime.InteropServices.DllImport("libc.so.6", EntryPoint = "kill")]

@@ -1,20 +1,15 @@
+using TestSupport;
+
 namespace Game.Play;
 
 /// <summary>A headless boot takes a fixed number of frames, fresh or over saved data, on any machine.</summary>
-public sealed class HeadlessTimingTests : IDisposable
+public sealed class HeadlessTimingTests : TempFolder
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "game-play", Guid.NewGuid().ToString("N"));
-
-    public HeadlessTimingTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, true); } catch (IOException) { }
-    }
+    public HeadlessTimingTests() : base("game-play") { }
 
     private int FramesToBoot()
     {
-        using var boot = new BootHost(folder);
+        using var boot = new BootHost(Folder);
         Assert.True(boot.BootCompletes(), "the boot did not complete");
         return boot.Frame;
     }
