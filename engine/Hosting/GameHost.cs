@@ -10,7 +10,10 @@ namespace Engine.Hosting;
 /// tweens, animators, agents), after-frame calls, camera rig, removals, scenes, drawing, quit.
 /// </summary>
 /// <remarks>Making a host makes a fresh <see cref="EngineContext"/> current, so every process-wide engine
-/// state starts anew. All calls come from the thread that made the host.</remarks>
+/// state starts anew. All calls come from the thread that made the host, except
+/// <see cref="RequestQuitFromAnyThread"/>, which a signal handler may call; the quit itself always runs on the
+/// host's thread at the end of a frame. <see cref="CheckStart"/> may run before <see cref="Boot"/> to refuse a
+/// run that cannot work before anything opens.</remarks>
 public class GameHost
 {
     private readonly HostOptions options;

@@ -13,7 +13,9 @@ namespace Engine.Threading;
 /// throws is written as an exception entry and the batch goes on. Once quitting has begun, a worker's
 /// <see cref="TrySend"/> gives up: it takes its own item out of the queue under the lock and answers false,
 /// and the item never runs; an item the drain already took runs, and the worker waits for it and answers true.
-/// So the bounded quit wait never waits on a sender, and "not run" always means not run.
+/// So the bounded quit wait never waits on a sender, and "not run" always means not run. A quit request wakes
+/// waiting senders at once. On a headless host, items that workers queue during a frame are held until the
+/// next frame starts, so a racing worker never lands in this frame's drain on one run and the next on another.
 /// </remarks>
 public sealed class MainThreadContext : SynchronizationContext
 {

@@ -18,6 +18,8 @@ namespace Orvel.Meta.Core;
 /// The main thread is recorded once, when the dispatcher is created on the main thread, never from a worker.
 /// Callers test <see cref="IsMainThread(Thread)"/> and do main-thread work directly; a blocking form called where
 /// that test is true (the main thread, or no live dispatcher) runs its action in place rather than wait for ever.
+/// A tracked background worker blocked in a blocking form counts as idle for the headless frame wait once its
+/// action is queued, and busy again from the moment the action ran.
 /// </remarks>
 public sealed class MainThreadDispatcher : SceneSingleton<MainThreadDispatcher>
 {
