@@ -11,7 +11,7 @@ namespace Bench;
 /// behaviour running an endless routine; prints the median time per frame and the bytes allocated per frame.
 /// The removal case: 500 objects destroyed in one frame among 2,000 and among 32,000 (the removed ones are
 /// made again in the next frame, so the count stays); prints the median cost of the removal frame above a
-/// plain frame. Arguments: [objects] [frames] for the steady case.
+/// plain frame. Arguments: [objects] [frames] for the steady case, or "removal" [objects] for one removal case.
 /// </summary>
 public static class FrameBench
 {
@@ -43,6 +43,11 @@ public static class FrameBench
 
     public static void Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "removal")
+        {
+            Removal(args.Length > 1 ? int.Parse(args[1]) : 32000);
+            return;
+        }
         int objects = args.Length > 0 ? int.Parse(args[0]) : 2000;
         int frames = args.Length > 1 ? int.Parse(args[1]) : 1000;
         Steady(objects, frames);

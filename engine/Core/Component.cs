@@ -11,9 +11,6 @@ public abstract class Component : EngineObject
     /// <summary>Insertion order among all components of the host (stable tie-breaker).</summary>
     internal long serial;
 
-    /// <summary>Its slot in the host's per-type registry (-1 when not registered).</summary>
-    internal int typeSlot = -1;
-
     public GameObject GameObject => gameObject!;
 
     internal GameObject? GameObjectOrNull => gameObject;

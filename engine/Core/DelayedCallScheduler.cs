@@ -20,6 +20,8 @@ internal sealed class DelayedCallScheduler
         public double Period;
         public long Seq;
         public bool Cancelled;
+        /// <summary>The owner's next pending call (the owner chains its calls).</summary>
+        public Entry? NextOfOwner;
     }
 
     private readonly List<Entry> entries = new(); // sorted by (Due, Seq), cancelled ones included
@@ -33,7 +35,8 @@ internal sealed class DelayedCallScheduler
             Owner = owner, Name = name, Call = call,
             Due = clock.GameTime + Math.Max(0f, delay), Period = period, Seq = ++seq,
         };
-        (owner.calls ??= new List<Entry>(2)).Add(e);
+        e.NextOfOwner = owner.calls;
+        owner.calls = e;
         Insert(e);
     }
 
@@ -47,15 +50,18 @@ internal sealed class DelayedCallScheduler
     /// <summary>Cancels the owner's calls (all of them, or those of one name).</summary>
     public void Cancel(Behaviour owner, string? name)
     {
-        var own = owner.calls;
-        if (own is null || own.Count == 0) return;
-        for (int i = own.Count - 1; i >= 0; i--)
+        Entry? previous = null;
+        for (var e = owner.calls; e is not null;)
         {
-            var e = own[i];
-            if (name is not null && e.Name != name) continue;
-            e.Cancelled = true;
-            cancelled++;
-            own.RemoveAt(i);
+            var next = e.NextOfOwner;
+            if (name is null || e.Name == name)
+            {
+                e.Cancelled = true;
+                cancelled++;
+                Unchain(owner, previous, e);
+            }
+            else previous = e;
+            e = next;
         }
         if (cancelled > 16 && cancelled * 2 > entries.Count)
         {
@@ -66,11 +72,28 @@ internal sealed class DelayedCallScheduler
 
     public bool IsPending(Behaviour owner, string? name)
     {
-        var own = owner.calls;
-        if (own is null) return false;
-        for (int i = 0; i < own.Count; i++)
-            if (name is null || own[i].Name == name) return true;
+        for (var e = owner.calls; e is not null; e = e.NextOfOwner)
+            if (name is null || e.Name == name) return true;
         return false;
+    }
+
+    private static void Unchain(Behaviour owner, Entry? previous, Entry e)
+    {
+        if (previous is null) owner.calls = e.NextOfOwner;
+        else previous.NextOfOwner = e.NextOfOwner;
+        e.NextOfOwner = null;
+    }
+
+    /// <summary>Takes a call that has run for the last time out of its owner's chain.</summary>
+    private static void Unchain(Entry e)
+    {
+        Entry? previous = null;
+        for (var x = e.Owner.calls; x is not null; previous = x, x = x.NextOfOwner)
+        {
+            if (!ReferenceEquals(x, e)) continue;
+            Unchain(e.Owner, previous, e);
+            return;
+        }
     }
 
     /// <summary>Step 6: runs the calls due by <paramref name="now"/> that were asked before this run began.</summary>
@@ -96,7 +119,7 @@ internal sealed class DelayedCallScheduler
             if (next is null) return;
             if (next.Owner.removed)
             {
-                next.Owner.calls?.Remove(next);
+                Unchain(next);
                 continue;
             }
             if (next.Period >= 0)
@@ -105,7 +128,7 @@ internal sealed class DelayedCallScheduler
                 next.Seq = ++seq;
                 Insert(next);
             }
-            else next.Owner.calls!.Remove(next);
+            else Unchain(next);
             try { next.Call(); }
             catch (Exception ex) { EngineLog.Exception(ex); }
         }

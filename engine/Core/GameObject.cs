@@ -17,8 +17,6 @@ public sealed class GameObject : EngineObject
     internal bool activeSelf = true;
     internal bool activeInHierarchy;
     internal bool keepAliveAfterBuild;
-    /// <summary>Its slot in its scene's root list (-1 while it has a parent).</summary>
-    internal int rootSlot = -1;
     private string name;
     private string tag = Untagged;
     private int layer;

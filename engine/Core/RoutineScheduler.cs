@@ -17,9 +17,9 @@ internal sealed class RoutineScheduler
         clock = c;
         var r = new Routine(owner, body);
         active.Add(r);
-        var own = owner.routines ??= new List<Routine>(2);
-        if (own.Count >= 4) own.RemoveAll(static x => x.done);
-        own.Add(r);
+        DropEnded(owner);
+        r.nextOfOwner = owner.routines;
+        owner.routines = r;
         Advance(r);
         if (r.done) finished++;
         return r;
@@ -28,18 +28,37 @@ internal sealed class RoutineScheduler
     /// <summary>Ends the owner's routines; walks only its own, so the cost does not grow with the world.</summary>
     public void StopAll(Behaviour owner)
     {
-        var own = owner.routines;
-        if (own is null) return;
-        for (int i = 0; i < own.Count; i++)
+        var r = owner.routines;
+        owner.routines = null;
+        while (r is not null)
         {
-            var r = own[i];
             if (!r.done)
             {
                 r.Stop();
                 finished++;
             }
+            var next = r.nextOfOwner;
+            r.nextOfOwner = null;
+            r = next;
         }
-        own.Clear();
+    }
+
+    /// <summary>Unchains the owner's ended routines, so its chain holds only running ones.</summary>
+    private static void DropEnded(Behaviour owner)
+    {
+        while (owner.routines is { done: true } head)
+        {
+            owner.routines = head.nextOfOwner;
+            head.nextOfOwner = null;
+        }
+        for (var r = owner.routines; r is not null; r = r.nextOfOwner)
+        {
+            while (r.nextOfOwner is { done: true } ended)
+            {
+                r.nextOfOwner = ended.nextOfOwner;
+                ended.nextOfOwner = null;
+            }
+        }
     }
 
     /// <summary>Step 6: resumes every routine whose wait is over.</summary>

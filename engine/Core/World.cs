@@ -36,7 +36,7 @@ internal sealed class World
     private bool batchingRemovals;
 
     private readonly Dictionary<Type, List<Component>> byType = new();
-    private static readonly SlotOf<Component> TypeSlot = static c => ref c.typeSlot;
+    private static readonly SlotOf<Component> TypeSlot = static c => ref c.slot;
     private readonly Dictionary<Type, Type[]> assignable = new();
     private int typeVersion;
     private readonly Dictionary<Type, int> assignableVersion = new();
@@ -68,7 +68,7 @@ internal sealed class World
 
     public void RegisterFrameCalls(Behaviour b)
     {
-        var info = b.typeInfo ??= BehaviourTypeInfo.Get(b.GetType());
+        var info = BehaviourTypeInfo.Get(b.GetType());
         if (info.HasFixedUpdate) fixedUpdates.Add(b);
         if (info.HasUpdate) updates.Add(b);
         if (info.HasLateUpdate) lateUpdates.Add(b);

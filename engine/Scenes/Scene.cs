@@ -13,7 +13,7 @@ internal enum SceneKind
 /// costs the same however many roots the scene holds.</summary>
 public sealed class Scene
 {
-    private readonly OrderedSlotList<GameObject> roots = new(static go => ref go.rootSlot);
+    private readonly OrderedSlotList<GameObject> roots = new(static go => ref go.slot);
     internal readonly EngineContext Context;
 
     internal Scene(string name, EngineContext context, SceneKind kind)
