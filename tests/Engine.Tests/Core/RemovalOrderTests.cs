@@ -183,4 +183,57 @@ public class RemovalOrderTests
         t.Frames(1);
         Assert.True(EngineObject.FindFirstObjectByType<Busy>() == null);
     }
+
+    private sealed class Juggler : Behaviour
+    {
+        public readonly List<string> Log = new();
+
+        public IEnumerator Steps(string name, int steps)
+        {
+            for (int i = 0; i < steps; i++)
+            {
+                Log.Add(name);
+                yield return null;
+            }
+        }
+
+        public void A() => Log.Add("A");
+        public void B() => Log.Add("B");
+        public void C() => Log.Add("C");
+    }
+
+    [Fact]
+    public void A_component_keeps_track_of_its_own_routines_and_calls_as_they_end_and_are_cancelled()
+    {
+        Juggler j = null!;
+        using var t = new TestHost(_ => j = new GameObject("j").AddComponent<Juggler>());
+        t.Frames(1);
+        // Short routines end while long ones run on; new ones start after.
+        j.StartRoutine(j.Steps("short1", 1));
+        var long1 = j.StartRoutine(j.Steps("long1", 100))!;
+        j.StartRoutine(j.Steps("short2", 2));
+        t.Frames(3);
+        var long2 = j.StartRoutine(j.Steps("long2", 100))!;
+        var stopped = j.StartRoutine(j.Steps("stopped", 100))!;
+        j.StopRoutine(stopped);
+        t.Frames(1);
+        j.GameObject.SetActive(false);
+        Assert.True(long1.IsDone && long2.IsDone);
+        j.Log.Clear();
+        j.GameObject.SetActive(true);
+        t.Frames(2);
+        Assert.Empty(j.Log);
+
+        // Cancelling one name from the middle of several pending calls leaves the others.
+        j.Invoke(nameof(Juggler.A), 0.5f);
+        j.Invoke(nameof(Juggler.B), 0.5f);
+        j.Invoke(nameof(Juggler.C), 0.5f);
+        j.Invoke(nameof(Juggler.B), 0.5f);
+        j.CancelInvoke(nameof(Juggler.B));
+        Assert.False(j.IsInvoking(nameof(Juggler.B)));
+        Assert.True(j.IsInvoking(nameof(Juggler.A)) && j.IsInvoking(nameof(Juggler.C)));
+        t.Frames(40);
+        Assert.Equal(new[] { "A", "C" }, j.Log);
+        Assert.False(j.IsInvoking());
+    }
 }
