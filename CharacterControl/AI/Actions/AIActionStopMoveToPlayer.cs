@@ -1,0 +1,18 @@
+using Engine.Kits;
+
+namespace Pellmoor.AI.Action;
+
+/// <summary>With a target and an enemy brain: the mover stops and the idle animation shows. Nothing otherwise
+/// (the mover keeps moving). Main thread only.</summary>
+public class AIActionStopMoveToPlayer : BrainAction
+{
+    public override void PerformAction()
+    {
+        var target = Brain != null ? Brain.Target : null;
+        var controller = EnemyBrains.ControllerOf(Brain);
+        if (target == null || controller == null) return;
+        controller.StopMove();
+        var animator = EnemyBrains.AnimatorOf(Brain);
+        if (animator != null) animator.OnIdle();
+    }
+}
