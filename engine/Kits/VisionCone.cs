@@ -33,7 +33,7 @@ public class VisionCone : Behaviour
     private readonly List<Collider> overlaps = new();
     private float lastScanTime = float.NegativeInfinity;
     private Vector3 setDirection;
-    private int setDirectionFrame = int.MinValue;
+    private int setDirectionFrame = -2;
 
     /// <summary>The targets of the last scan, nearest first.</summary>
     public IReadOnlyList<Transform> VisibleTargets => visible;
