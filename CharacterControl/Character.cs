@@ -28,7 +28,6 @@ public class Character : Behaviour
     public Signal Initialized = new();
 
     protected List<CharacterAbility> _abilityList = new();
-    private readonly List<CharacterAbility> holderBuffer = new();
 
     public bool IsInitialized { get; protected set; }
 
@@ -80,10 +79,8 @@ public class Character : Behaviour
         {
             var holder = _abilityHolderGOList[i];
             if (holder == null) continue;
-            holder.GetComponents(holderBuffer);
-            _abilityList.AddRange(holderBuffer);
+            holder.GetComponents(_abilityList);
         }
-        holderBuffer.Clear();
     }
 
     public virtual void InitAbilities()

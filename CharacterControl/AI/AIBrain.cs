@@ -131,13 +131,8 @@ public class AIBrain : Behaviour
     private static List<T> Gather<T>(List<GameObject> holders) where T : class
     {
         var found = new List<T>();
-        var buffer = new List<T>();
         for (int i = 0; i < holders.Count; i++)
-        {
-            if (holders[i] == null) continue;
-            holders[i].GetComponents(buffer);
-            found.AddRange(buffer);
-        }
+            if (holders[i] != null) holders[i].GetComponents(found);
         return found;
     }
 
