@@ -5,7 +5,7 @@ using Engine.Logging;
 using Orvel.Meta.Core;
 using Tallfen.Scripts.Data;
 using Tallfen.Scripts.Events;
-using Tallfen.Scripts.Utilities;
+using Engine.Kits;
 
 namespace Tallfen.Scripts.Level;
 
@@ -54,7 +54,7 @@ internal sealed class LevelLoader : EventListenerComponent<LevelEvent>
 
     public void LoadData(string typeLoad)
     {
-        int id = curLevelId > LastLevelId ? LevelRandom.RangeInclusive(ReplayFirst, ReplayLast) : curLevelId;
+        int id = curLevelId > LastLevelId ? GameRandom.Range(ReplayFirst, ReplayLast + 1) : curLevelId;
         var levels = GameConfig.Instance.LevelItemList;
         int position = levels.FindIndex(l => l != null && l.Id == id);
         var entry = position < 0 ? null : levels[position];
