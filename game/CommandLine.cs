@@ -11,8 +11,9 @@ internal sealed class CommandLine
     public string? ScreenshotPath;
     public string Scene = "scene_boot";
     public string? DataFolder;
+    public int PlayLevel = -1;
 
-    public const string Usage = "usage: Game [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--data DIR]";
+    public const string Usage = "usage: Game [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--data DIR] [--play LEVEL]";
 
     public static bool TryParse(string[] args, out CommandLine result, out string error)
     {
@@ -45,6 +46,13 @@ internal sealed class CommandLine
                 case "--data":
                     result.DataFolder = Next();
                     if (string.IsNullOrWhiteSpace(result.DataFolder)) { error = "--data needs a folder."; return false; }
+                    break;
+                case "--play":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out result.PlayLevel))
+                    {
+                        error = "--play needs a level number (0 is the first level).";
+                        return false;
+                    }
                     break;
                 default:
                     error = "Unknown option '" + a + "'.";

@@ -27,7 +27,12 @@ internal static class Program
         }
 
         var options = new HostOptions { FirstScene = cl.Scene, DataFolder = cl.DataFolder };
-        options.RegisterContent = Content.GameContent.Register;
+        int playLevel = cl.PlayLevel;
+        options.RegisterContent = () =>
+        {
+            Content.GameContent.Register();
+            Brackwood.Core.DeveloperPlay.Level = playLevel;
+        };
         Startup.AddHooks(options);
 
         if (cl.Headless)
