@@ -3,13 +3,15 @@ using Engine;
 
 namespace Tallfen.Scripts.Level;
 
-/// <summary>Until the follow camera exists: places its object high over the spawn side of the level in play,
-/// looking across the level's bounds, each time the loader reports a level.</summary>
+/// <summary>Until the follow camera exists: each time the loader reports a level, places its object so the whole
+/// bounds box of the level is in view, from above the spawn side, looking down on the level's centre.</summary>
 internal sealed class LevelOverviewCamera : Behaviour
 {
     public LevelLoader? loader;
-    public float height = 26f;
-    public float back = 14f;
+    /// <summary>Degrees below the horizon.</summary>
+    public float pitch = 58f;
+    /// <summary>Distance over the half-extent of the level.</summary>
+    public float distanceScale = 1.05f;
 
     protected override void Start()
     {
@@ -28,11 +30,13 @@ internal sealed class LevelOverviewCamera : Behaviour
         var bounds = controller!.levelBounds;
         var spawn = controller.spawnPoint;
         Vector3 centre = IsAlive(bounds) ? bounds!.center with { Y = 0 } : Vector3.Zero;
-        Vector3 from = IsAlive(spawn) ? spawn!.Transform.Position : centre - new Vector3(0, 0, 20);
-        var away = from - centre;
+        float extent = IsAlive(bounds) ? MathF.Max(bounds!.size.X, bounds.size.Z) * 0.5f : 40f;
+        Vector3 away = IsAlive(spawn) ? spawn!.Transform.Position - centre : new Vector3(0, 0, -1);
         away.Y = 0;
         var dir = away.LengthSquared() < 1e-4f ? new Vector3(0, 0, -1) : Vector3.Normalize(away);
-        Transform.Position = from + dir * back + new Vector3(0, height, 0);
-        Transform.LookAt(Vector3.Lerp(from, centre, 0.6f), Vector3.UnitY);
+        float distance = extent * distanceScale;
+        float rad = pitch * MathF.PI / 180f;
+        Transform.Position = centre + dir * (distance * MathF.Cos(rad)) + new Vector3(0, distance * MathF.Sin(rad), 0);
+        Transform.LookAt(centre, Vector3.UnitY);
     }
 }

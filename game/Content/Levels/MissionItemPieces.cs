@@ -49,8 +49,8 @@ internal static class MissionItemPieces
         MeshRenderer.Create("Pad", PrimitiveType.Cylinder, Beacon, new Vector3(0, 0.04f, 0), new Vector3(3.2f, 0.04f, 3.2f), root.Transform);
         MeshRenderer.Create("Ring", PrimitiveType.Cylinder, Color.White, new Vector3(0, 0.08f, 0), new Vector3(2.4f, 0.04f, 2.4f), root.Transform);
         MeshRenderer.Create("Core", PrimitiveType.Cylinder, Beacon, new Vector3(0, 0.12f, 0), new Vector3(1.8f, 0.04f, 1.8f), root.Transform);
-        MeshRenderer.Create("Beacon", PrimitiveType.Cylinder, new Color(1f, 0.93f, 0.55f, 0.8f), new Vector3(0, 3f, 0), new Vector3(0.3f, 3f, 0.3f), root.Transform);
-        MeshRenderer.Create("Flag", PrimitiveType.Box, Beacon, new Vector3(0.6f, 5.6f, 0), new Vector3(1.1f, 0.7f, 0.08f), root.Transform);
+        MeshRenderer.Create("Beacon", PrimitiveType.Cylinder, new Color(1f, 0.93f, 0.55f, 0.8f), new Vector3(0, 6f, 0), new Vector3(0.5f, 6f, 0.5f), root.Transform);
+        MeshRenderer.Create("Flag", PrimitiveType.Box, Beacon, new Vector3(1.1f, 11f, 0), new Vector3(2f, 1.3f, 0.1f), root.Transform);
         var trigger = root.AddComponent<BoxCollider>();
         trigger.Size = new Vector3(3, 3, 3);
         trigger.Center = new Vector3(0, 1.5f, 0);

@@ -36,9 +36,13 @@ internal static class MainMenuScene
         title.Color = Color.White;
         title.RectTransform!.Stretch();
 
-        var level = UiFactory.Label(root, "Level", "LEVEL 1", new Vector2(600, 80), 60);
+        var pill = UiFactory.Image(root, "LevelPill", GameUi.Panel, new Vector2(420, 100));
+        pill.Shape = ImageShape.RoundedRectangle;
+        pill.CornerRadius = 24;
+        GameUi.Place(pill.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, 10));
+        var level = UiFactory.Label(pill.Transform, "Level", "LEVEL 1", new Vector2(420, 100), 64);
         level.Color = Color.White;
-        GameUi.Place(level.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, 10));
+        level.RectTransform!.Stretch();
 
         var controller = menu.AddComponent<MainMenuController>();
         controller.levelText = level;

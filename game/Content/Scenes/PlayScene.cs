@@ -34,9 +34,13 @@ internal static class PlayScene
         canvas.Transform.SetParent(level.Transform, false);
         var hud = canvas.Transform;
 
-        var levelText = UiFactory.Label(hud, "LevelText", "LEVEL 1", new Vector2(360, 44), 34, TextAlignment.MiddleLeft);
+        var levelPill = UiFactory.Image(hud, "Level", GameUi.Accent, new Vector2(170, 46));
+        levelPill.Shape = ImageShape.RoundedRectangle;
+        levelPill.CornerRadius = 14;
+        GameUi.Place(levelPill.RectTransform!, new Vector2(0, 1), new Vector2(20, -14));
+        var levelText = UiFactory.Label(levelPill.Transform, "LevelText", "LEVEL 1", new Vector2(170, 46), 32);
         levelText.Color = Color.White;
-        GameUi.Place(levelText.RectTransform!, new Vector2(0, 1), new Vector2(24, -14));
+        levelText.RectTransform!.Stretch();
 
         var cards = UiFactory.Element(hud, "MissionCards", new Vector2(MissionCardTemplate.Size.X, 400));
         GameUi.Place(cards, new Vector2(0, 1), new Vector2(20, -64));
