@@ -37,10 +37,16 @@ internal sealed class PlayerDataSave
         }
         if (root is JArray array)
             foreach (var element in array)
-                if (element.Type == JTokenType.Integer && element.Value<long>() is var number
-                    && number is >= int.MinValue and <= int.MaxValue && Enum.IsDefined(typeof(PlayerWeaponType), (int)number))
-                    _weaponTempList.Add((PlayerWeaponType)(int)number);
+                if (element.Type == JTokenType.Integer && IsWeaponKind(element))
+                    _weaponTempList.Add((PlayerWeaponType)element.Value<int>());
         return _weaponTempList;
+    }
+
+    private static bool IsWeaponKind(JToken number)
+    {
+        // Integers beyond 64 bits read as big integers; none of them is a weapon kind.
+        if (number is not JValue { Value: long value }) return false;
+        return value is >= int.MinValue and <= int.MaxValue && Enum.IsDefined(typeof(PlayerWeaponType), (int)value);
     }
 
     public void AddWeapon(PlayerWeaponType type)
