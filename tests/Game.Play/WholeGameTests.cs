@@ -1,0 +1,88 @@
+using Brackwood.Player;
+using Engine;
+using Engine.Input;
+using Engine.Logging;
+using Engine.Scenes;
+using Engine.UI;
+using Fernhold.Scripts.SDKs;
+using Tallfen.Scripts.Level;
+using Tallfen.Scripts.Mission;
+
+namespace Game.Play;
+
+/// <summary>The game from its first start: the boot on an empty data folder reaches the main menu, Play builds level 0
+/// with its cards and countdown, and a second start keeps the progress the first one made.</summary>
+public sealed class WholeGameTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "game-play", Guid.NewGuid().ToString("N"));
+
+    public WholeGameTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    private static bool InScene(string name) => SceneManager.ActiveScene?.Name == name;
+
+    private static void Click(BootHost boot, string objectName)
+    {
+        Assert.True(InputScript.Current.PressOn(objectName), objectName + " is not on screen");
+        boot.Host.RunFrame(boot.Host.Delta);
+        InputScript.Current.MouseUp();
+        boot.Host.RunFrame(boot.Host.Delta);
+    }
+
+    private static string TextOf(string objectName) => GameObject.Find(objectName)!.GetComponent<TextLabel>()!.Text;
+
+    [Fact]
+    public void First_start_reaches_the_menu_plays_level_0_and_a_second_start_keeps_the_progress()
+    {
+        using (var first = new BootHost(folder))
+        {
+            var measured = MeasurementProviders.Record();
+            Assert.True(first.PumpUntil(() => InScene("scene_main_menu")), "the boot did not reach the main menu");
+            Assert.Equal(1, first.AllServicesInitialized);
+            first.Host.RunFrames(2);
+            Assert.Equal("LEVEL 1", TextOf("Level"));
+
+            Click(first, "Play");
+            Assert.True(first.PumpUntil(() => InScene("scene_play_ex") && LevelManager.Instance is { Cards.Count: > 0 }),
+                "Play did not build a level with cards");
+            var manager = LevelManager.Instance!;
+            var loader = EngineObject.FindFirstObjectByType<LevelLoader>()!;
+            Assert.Equal(0, loader.levelItemData!.Id);
+            Assert.Equal("level_0", loader.levelGO!.Name);
+            Assert.Equal(new[] { "Walk to the plaza", "Smash the gas pumps" }, manager.Cards.Select(c => c._nameMission!.Text));
+            Assert.All(manager.Cards, c => Assert.Same(GameObject.Find("MissionCards")!.Transform, c.Transform.Parent));
+            // Level 0 has no countdown: it is hidden and does not run.
+            var countdown = EngineObject.FindFirstObjectByType<CountDownController>()!;
+            Assert.False(countdown.timeObject!.ActiveSelf);
+            Assert.False(countdown.IsRunning);
+            Assert.Equal("LEVEL 1", manager.txtLevel!.Text);
+            var start = Assert.Single(measured.Named("level_start"));
+            Assert.Equal(("level", 1L), (start.Parameters[0].Name, start.Parameters[0].Integer));
+            Assert.Empty(first.Lines(LogKind.Error));
+            Assert.Empty(first.Lines(LogKind.Exception));
+
+            // Winning level 0 and going on raises the level reached, saves it and builds level 1 with its countdown.
+            foreach (var card in manager.Cards.ToList())
+                while (card.CardState == CardState.Procces) card.UpdateCount();
+            first.Host.RunFrames(2);
+            Assert.True(manager.IsWon);
+            manager.NextLevel();
+            first.Host.RunFrames(2);
+            Assert.Equal(1, loader.levelItemData!.Id);
+            Assert.True(countdown.timeObject.ActiveSelf && countdown.IsRunning);
+            Assert.Single(measured.Named("af_level_achieved"));
+            Assert.Equal(2, measured.Named("level_start").Count);
+        }
+
+        using var second = new BootHost(folder);
+        Assert.True(second.PumpUntil(() => InScene("scene_main_menu")), "the second boot did not reach the main menu");
+        second.Host.RunFrames(2);
+        Assert.Equal(1, PlayerData.Instance.CurrentLevelKey);
+        Assert.Equal("LEVEL 2", TextOf("Level"));
+        Assert.Empty(second.Lines(LogKind.Error));
+    }
+}
