@@ -1,5 +1,6 @@
 using Brackwood.Player;
 using Engine;
+using Engine.Assets;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Scenes;
@@ -84,5 +85,21 @@ public sealed class WholeGameTests : IDisposable
         Assert.Equal(1, PlayerData.Instance.CurrentLevelKey);
         Assert.Equal("LEVEL 2", TextOf("Level"));
         Assert.Empty(second.Lines(LogKind.Error));
+    }
+
+    [Fact]
+    public void A_malformed_built_in_table_logs_one_clear_error_and_the_boot_still_opens_the_menu_once()
+    {
+        // The settings hook runs inside the content registration's first settings load, before the game tables
+        // are read, so it can stand a broken level table in for the shipped one.
+        using var boot = new BootHost(folder, _ => AssetStore.RegisterText("Data/Level.json", new TextAsset("Level", "{\"version\":\"1\",\"data\":[{")));
+        int menus = 0;
+        SceneManager.SceneLoaded += (scene, _) => { if (scene.Name == "scene_main_menu") menus++; };
+        Assert.True(boot.PumpUntil(() => InScene("scene_main_menu")), "the boot did not reach the main menu");
+        boot.Host.RunFrames(5);
+        Assert.Equal(1, menus);
+        Assert.Equal(new[] { "Can't read the level table" }, boot.Lines(LogKind.Error).Select(l => l[..l.IndexOf(':')]));
+        Assert.Empty(Tallfen.Scripts.Data.GameConfig.Instance.LevelItemList);
+        Assert.Equal(7, Tallfen.Scripts.Data.GameConfig.Instance.DailyRewardDataList.Count);
     }
 }
