@@ -45,7 +45,7 @@ public sealed class WholeGameTests : IDisposable
             Assert.True(first.PumpUntil(() => InScene("scene_main_menu")), "the boot did not reach the main menu");
             Assert.Equal(1, first.AllServicesInitialized);
             first.Host.RunFrames(2);
-            Assert.Equal("LEVEL 1", TextOf("Level"));
+            Assert.Equal("LEVEL 1", TextOf("LevelText"));
 
             Click(first, "Play");
             Assert.True(first.PumpUntil(() => InScene("scene_play_ex") && LevelManager.Instance is { Cards.Count: > 0 }),
@@ -83,7 +83,7 @@ public sealed class WholeGameTests : IDisposable
         Assert.True(second.PumpUntil(() => InScene("scene_main_menu")), "the second boot did not reach the main menu");
         second.Host.RunFrames(2);
         Assert.Equal(1, PlayerData.Instance.CurrentLevelKey);
-        Assert.Equal("LEVEL 2", TextOf("Level"));
+        Assert.Equal("LEVEL 2", TextOf("LevelText"));
         Assert.Empty(second.Lines(LogKind.Error));
     }
 
