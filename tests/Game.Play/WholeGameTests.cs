@@ -77,6 +77,17 @@ public sealed class WholeGameTests : IDisposable
             Assert.True(countdown.timeObject.ActiveSelf && countdown.IsRunning);
             Assert.Single(measured.Named("af_level_achieved"));
             Assert.Equal(2, measured.Named("level_start").Count);
+
+            // Back to the menu and into the level scene again: a new level manager and loader take over.
+            Click(first, "Menu");
+            Assert.True(first.PumpUntil(() => InScene("scene_main_menu")), "Menu did not open the main menu");
+            first.Host.RunFrames(2);
+            Assert.Equal("LEVEL 2", TextOf("LevelText"));
+            Click(first, "Play");
+            Assert.True(first.PumpUntil(() => InScene("scene_play_ex") && LevelManager.Instance is { Cards.Count: > 0 }),
+                "the second visit built no level");
+            Assert.Equal(1, EngineObject.FindFirstObjectByType<LevelLoader>()!.levelItemData!.Id);
+            Assert.Empty(first.Lines(LogKind.Exception));
         }
 
         using var second = new BootHost(folder);
