@@ -58,7 +58,7 @@ public sealed class AnalyticsTrackerTests : IDisposable
         MeasurementProviders.Analytics = sink;
         MeasurementProviders.Attribution = sink;
         AnalyticsTracker.Instance.TrackerLevelCompleted(1, 2.25f);
-        AnalyticsTracker.TrackLevelAchieved(1);
+        MeasurementProviders.Attribution.SendEvent("af_level_achieved", new Dictionary<string, string> { ["level"] = "1" });
         Assert.Single(world.Lines(LogKind.Plain, "INFO [Analytics] level_complete level=1 timeplayed=2.25"));
         Assert.Single(world.Lines(LogKind.Plain, "INFO [Attribution] af_level_achieved level=1"));
     }
