@@ -93,12 +93,7 @@ internal static class BlockBuilder
         var size = new Vector3(b.Width, CityBlock.Kerb + 1.2f, b.Depth);
         w.Mesh.Box(centre, size, p.Pavement);
         w.Solids.Ground("Pavement", centre, size);
-        var kerb = p.Pavement * 1.1f;
-        float y = CityBlock.Kerb + 0.005f;
-        w.Mesh.Flat(b.X0, b.Z0, b.X1, b.Z0 + 0.35f, y, kerb);
-        w.Mesh.Flat(b.X0, b.Z1 - 0.35f, b.X1, b.Z1, y, kerb);
-        w.Mesh.Flat(b.X0, b.Z0, b.X0 + 0.35f, b.Z1, y, kerb);
-        w.Mesh.Flat(b.X1 - 0.35f, b.Z0, b.X1, b.Z1, y, kerb);
+        w.Mesh.Frame(b.X0, b.Z0, b.X1, b.Z1, 0.35f, CityBlock.Kerb + 0.005f, p.Pavement * 1.1f);
         // The corners stay free: the game may stand its pieces there.
         w.OpenPoints.Add(b.At(0, 0) + new Vector3(1.8f, 0, 1.8f));
         w.OpenPoints.Add(b.At(1, 1) - new Vector3(1.8f, 0, 1.8f));

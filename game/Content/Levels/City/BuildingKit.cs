@@ -23,8 +23,10 @@ internal static class BuildingKit
         m.Box(centre, size, wall);
         // A band at the ground floor and a trim at the top give the box a base and a cap.
         m.Box(new Vector3(centre.X, ground + 0.5f, centre.Z), size + new Vector3(0.12f, 1f - height, 0.12f), wall * 0.8f);
-        m.Box(new Vector3(centre.X, ground + height + 0.2f, centre.Z), size + new Vector3(0.3f, 0.4f - height, 0.3f), p.Roof);
-        m.Flat(x0 + 0.2f, z0 + 0.2f, x1 - 0.2f, z1 - 0.2f, ground + height + 0.41f, p.Roof * 1.12f);
+        // Each roof leans a little toward its walls, so neighbouring roofs read apart from above.
+        var roof = Color.Lerp(p.Roof, wall * 0.75f, 0.3f);
+        m.Box(new Vector3(centre.X, ground + height + 0.2f, centre.Z), size + new Vector3(0.3f, 0.4f - height, 0.3f), roof);
+        m.Flat(x0 + 0.2f, z0 + 0.2f, x1 - 0.2f, z1 - 0.2f, ground + height + 0.41f, roof * 1.12f);
         Windows(w, x0, z0, x1, z1, ground, height);
         if (height > 6f && w.Chance(0.6f))
             m.Box(new Vector3(x0 + size.X * w.Range(0.3f, 0.7f), ground + height + 0.9f, z0 + size.Z * w.Range(0.3f, 0.7f)), new Vector3(2f, 1.2f, 1.6f), new Color(0.75f, 0.76f, 0.78f));

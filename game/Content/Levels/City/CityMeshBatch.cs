@@ -77,6 +77,15 @@ internal sealed class CityMeshBatch
         Triangles += 2;
     }
 
+    /// <summary>A flat border of <paramref name="width"/> just inside a rectangle (kerb stones, tile edges).</summary>
+    public void Frame(float x0, float z0, float x1, float z1, float width, float y, Color color)
+    {
+        Flat(x0, z0, x1, z0 + width, y, color);
+        Flat(x0, z1 - width, x1, z1, y, color);
+        Flat(x0, z0 + width, x0 + width, z1 - width, y, color);
+        Flat(x1 - width, z0 + width, x1, z1 - width, y, color);
+    }
+
     /// <summary>An upright rectangle facing <paramref name="normal"/> (a horizontal axis): windows, doors, signs.</summary>
     public void Panel(Vector3 center, Vector3 normal, float width, float height, Color color, CitySurface surface = CitySurface.Lit)
     {

@@ -21,6 +21,8 @@ internal sealed class CityPalette
     public Color Ambient = new(0.45f, 0.46f, 0.52f);
     public Color SunColor = new(1f, 0.97f, 0.9f);
     public float SunIntensity = 1f;
+    /// <summary>The colour far things fade into; none uses the horizon colour.</summary>
+    public Color? Fog;
     public float FogStart = 70f;
     public float FogEnd = 260f;
 }
