@@ -7,6 +7,7 @@ namespace Orvel.Meta.Inventory;
 /// The stacking rules of one slot. A slot has an item while its key resolves in the catalogue; a slot without
 /// an item always counts 0. Items compare as catalogue entries (the same object). <see cref="MaxStack"/> is the
 /// slot's own capacity, taken from the registered inventory service when the slot is made (999 without one).
+/// A negative amount is never a move: adding, removing and transferring refuse it and change nothing.
 /// Main thread, except that slots are also constructed by the decoders on the loading worker.
 /// </summary>
 [JsonConverter(typeof(InventoryItemJsonReader))]
@@ -56,6 +57,7 @@ public partial class InventoryItem
 
     public bool CanAddItem(MetaItem? metaItem, int amount)
     {
+        if (amount < 0) return false;
         if (!HasItem) return true;
         return ReferenceEquals(metaItem, CurrentItem) && !IsFull && SpaceLeft >= amount;
     }
@@ -74,7 +76,8 @@ public partial class InventoryItem
 
     public bool CanRemoveItem(MetaItem? metaItem, int amount)
     {
-        if (!HasItem) return metaItem == null && amount <= 0;
+        if (amount < 0) return false;
+        if (!HasItem) return metaItem == null && amount == 0;
         return ReferenceEquals(metaItem, CurrentItem) && Quantity >= amount;
     }
 
@@ -124,7 +127,7 @@ public partial class InventoryItem
     /// <summary>Moves <paramref name="amount"/> into <paramref name="other"/>; a destination without an item takes it whatever its capacity.</summary>
     public bool TransferItem(InventoryItem? other, int amount)
     {
-        if (other == null || ReferenceEquals(other, this) || other.IsFull) return false;
+        if (amount < 0 || other == null || ReferenceEquals(other, this) || other.IsFull) return false;
         if (IsEmpty && other.IsEmpty) return false;
         if (!HasItem) return false;
         if (other.HasItem && !ReferenceEquals(CurrentItem, other.CurrentItem)) return false;
