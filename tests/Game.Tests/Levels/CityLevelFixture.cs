@@ -15,7 +15,7 @@ internal sealed class CityLevelFixture : IDisposable
     public readonly GameObject Root = null!;
     public readonly CitySite Site = null!;
     public readonly NavGrid Grid;
-    public readonly TimeSpan BuildTime;
+    public readonly TimeSpan BuildTime, BakeTime;
 
     public CityLevelFixture(int id)
     {
@@ -32,6 +32,7 @@ internal sealed class CityLevelFixture : IDisposable
         Root = root;
         Site = site;
         BuildTime = watch.Elapsed;
+        var bake = Stopwatch.StartNew();
         Grid = NavigationWorld.Bake(new NavBakeSettings
         {
             CellSize = 0.5f,
@@ -39,6 +40,7 @@ internal sealed class CityLevelFixture : IDisposable
             WalkableMask = 1 << GameLayers.Ground,
             ObstacleMask = 1 << GameLayers.Obstacle,
         }) ?? throw new InvalidOperationException("The level baked no navigation grid.");
+        BakeTime = bake.Elapsed;
     }
 
     public void Dispose() => Host.Dispose();

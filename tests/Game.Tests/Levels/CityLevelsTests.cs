@@ -123,7 +123,12 @@ public class CityLevelsTests(ITestOutputHelper output)
 
         var renderers = f.Root.GetComponentsInChildren<MeshRenderer>();
         Assert.InRange(renderers.Length, 1, 80);
-        foreach (var r in renderers) Assert.InRange(r.Mesh!.VertexCount, 3, ushort.MaxValue);
+        int triangles = 0;
+        foreach (var r in renderers)
+        {
+            Assert.InRange(r.Mesh!.VertexCount, 3, ushort.MaxValue);
+            triangles += r.Mesh.Triangles.Length / 3;
+        }
 
         // The walkable part of the map is most of it: streets, pavements, squares and parks.
         float mapCells = f.Site.BoundsSize.X * f.Site.BoundsSize.Z / (f.Grid.CellSize * f.Grid.CellSize);
@@ -135,7 +140,7 @@ public class CityLevelsTests(ITestOutputHelper output)
         CityLevels.Build(id, again.Transform);
         watch.Stop();
         Assert.True(watch.ElapsedMilliseconds < 1000, "built in " + watch.ElapsedMilliseconds + " ms");
-        output.WriteLine($"level {id}: {renderers.Length} renderers, {colliders.Length} colliders, first build {f.BuildTime.TotalMilliseconds:0} ms, warm build {watch.ElapsedMilliseconds} ms, walkable {f.Grid.WalkableCount} cells");
+        output.WriteLine($"level {id}: {renderers.Length} renderers, {triangles} triangles, {colliders.Length} colliders, first build {f.BuildTime.TotalMilliseconds:0} ms, warm build {watch.ElapsedMilliseconds} ms, bake {f.BakeTime.TotalMilliseconds:0} ms, walkable {f.Grid.WalkableCount} cells");
     }
 
     [Fact]
