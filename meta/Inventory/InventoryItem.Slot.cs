@@ -1,3 +1,4 @@
+using MessagePack;
 using Newtonsoft.Json;
 using Orvel.Meta.Core;
 
@@ -16,13 +17,13 @@ public partial class InventoryItem
     private MetaItem? item;
 
     /// <summary>The capacity of this slot.</summary>
-    public int MaxStack { get; set; }
+    [IgnoreMember] public int MaxStack { get; set; }
 
     // Only the registered service is read: decoders make slots on a worker, where the settings asset must not load.
     partial void OnCreated() => MaxStack = InventoryService.RegisteredInstance?.maxStackPerSlot ?? InventoryService.DEFAULT_MAX_STACK_PER_SLOT;
 
     /// <summary>The catalogue entry of <see cref="itemKey"/>, resolved once found; setting it sets the key (none for none).</summary>
-    public MetaItem? CurrentItem
+    [IgnoreMember] public MetaItem? CurrentItem
     {
         get => CatalogueLookup.Resolve(ref item, itemKey);
         set
@@ -35,7 +36,7 @@ public partial class InventoryItem
     private bool HasItem => CurrentItem != null;
 
     /// <summary>The count while the slot has an item; 0 otherwise (and the stored count is reset to 0).</summary>
-    public int Quantity
+    [IgnoreMember] public int Quantity
     {
         get
         {
@@ -46,14 +47,14 @@ public partial class InventoryItem
         set => quantity = HasItem ? value : 0;
     }
 
-    public bool IsEmpty => !HasItem || quantity == 0;
+    [IgnoreMember] public bool IsEmpty => !HasItem || quantity == 0;
 
-    public bool IsFull => HasItem && Quantity >= MaxStack;
+    [IgnoreMember] public bool IsFull => HasItem && Quantity >= MaxStack;
 
     /// <summary>Room left; negative when the slot holds more than its capacity.</summary>
-    public int SpaceLeft => HasItem ? MaxStack - Quantity : MaxStack;
+    [IgnoreMember] public int SpaceLeft => HasItem ? MaxStack - Quantity : MaxStack;
 
-    public virtual bool Stackable => CurrentItem is { stackable: true };
+    [IgnoreMember] public virtual bool Stackable => CurrentItem is { stackable: true };
 
     public bool CanAddItem(MetaItem? metaItem, int amount)
     {

@@ -105,6 +105,9 @@ public class LoadOutService : RegisteredMetaService<LoadOutService>
     /// <summary>The live slot list itself.</summary>
     public List<LoadOutSlot> GetAllLoadOutSlots() => _loadOutSlots;
 
+    /// <summary>The live slot list itself, in list order (the name the game's screens read).</summary>
+    public List<LoadOutSlot> loadOutSlots => _loadOutSlots;
+
     public List<LoadOutSlot>? GetLoadOutSlots(Predicate<LoadOutSlot>? predicate)
         => predicate == null ? null : _loadOutSlots.FindAll(predicate);
 
