@@ -13,8 +13,9 @@ internal static class BuildingKit
     private const float Floor = 3f;
     private static readonly Color Door = new(0.42f, 0.3f, 0.26f);
 
-    /// <summary>A flat-roofed building on the footprint (x0, z0)–(x1, z1), standing on <paramref name="ground"/>.</summary>
-    public static void Tower(CityWorks w, float x0, float z0, float x1, float z1, float ground, float height, Color wall)
+    /// <summary>A flat-roofed building on the footprint (x0, z0)–(x1, z1), standing on <paramref name="ground"/>,
+    /// with a door and an awning on each side unless it is an upper tier (<paramref name="shopFronts"/> off).</summary>
+    public static void Tower(CityWorks w, float x0, float z0, float x1, float z1, float ground, float height, Color wall, bool shopFronts = true)
     {
         var m = w.Mesh;
         var p = w.Palette;
@@ -27,7 +28,7 @@ internal static class BuildingKit
         var roof = Color.Lerp(p.Roof, wall * 0.75f, 0.3f);
         m.Box(new Vector3(centre.X, ground + height + 0.2f, centre.Z), size + new Vector3(0.3f, 0.4f - height, 0.3f), roof);
         m.Flat(x0 + 0.2f, z0 + 0.2f, x1 - 0.2f, z1 - 0.2f, ground + height + 0.41f, roof * 1.12f);
-        Windows(w, x0, z0, x1, z1, ground, height, doors: true);
+        Windows(w, x0, z0, x1, z1, ground, height, shopFronts);
         if (height > 6f && w.Chance(0.6f))
             m.Box(new Vector3(x0 + size.X * w.Range(0.3f, 0.7f), ground + height + 0.9f, z0 + size.Z * w.Range(0.3f, 0.7f)), new Vector3(2f, 1.2f, 1.6f), new Color(0.75f, 0.76f, 0.78f));
         else if (height > 6f && w.Chance(0.5f))
@@ -37,6 +38,12 @@ internal static class BuildingKit
             m.Cylinder(tank + new Vector3(0, 1.8f, 0), 1f, 0.1f, 0.8f, p.Roof, 8);
         }
         w.Solids.Obstacle("Building", centre, size);
+        // Tall towers sometimes step back into a narrower top, so the skyline is not all flat boxes.
+        if (height > 17f && size.X > 9f && size.Z > 9f && w.Chance(0.45f))
+        {
+            float inset = MathF.Min(size.X, size.Z) * 0.22f;
+            Tower(w, x0 + inset, z0 + inset, x1 - inset, z1 - inset, ground + height + 0.4f, w.Range(3.5f, 7f), wall * 1.05f, shopFronts: false);
+        }
     }
 
     /// <summary>A house with a gable roof, a door toward <paramref name="front"/> and two floors at most.</summary>
