@@ -5,10 +5,11 @@ using Engine.Rendering;
 using Game.Content.Levels.City;
 using Tallfen.Scripts.Utilities;
 using TestSupport;
+using Xunit.Abstractions;
 
 namespace Game.Tests.Levels;
 
-public class CityTemplateCopyTests
+public class CityTemplateCopyTests(ITestOutputHelper output)
 {
     [Fact]
     public void A_level_built_under_an_inactive_template_stays_out_of_the_world_until_a_copy_brings_it_in_whole()
@@ -25,8 +26,10 @@ public class CityTemplateCopyTests
         Assert.False(PhysicsWorld.Raycast(below, -Vector3.UnitY, 5f, 1 << GameLayers.Ground), "an inactive template is solid");
         int renderersBefore = RenderWorld.Current.RendererCount;
 
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         var copy = EngineObject.Instantiate(template);
         copy.SetActive(true);
+        output.WriteLine("copied and woken in " + watch.ElapsedMilliseconds + " ms");
         t.Frames(1);
 
         Assert.Equal(template.GetComponentsInChildren<Collider>(true).Length, copy.GetComponentsInChildren<Collider>().Length);

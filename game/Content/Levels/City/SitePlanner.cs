@@ -30,14 +30,7 @@ internal static class SitePlanner
         if (free.Count < 1 + ReachCount + DestroyCount + EnemyCount)
             throw new InvalidOperationException("Level '" + l.Name + "' leaves only " + free.Count + " open points.");
 
-        site.Spawn = free[0];
-        foreach (var b in w.Blocks)
-        {
-            if (!b.Start) continue;
-            foreach (var p in free)
-                if (p.X > b.X0 && p.X < b.X1 && p.Z > b.Z0 && p.Z < b.Z1) { site.Spawn = p; goto found; }
-        }
-        found:
+        site.Spawn = StartPoint(w.Blocks, free);
         free.Remove(site.Spawn);
         var toCentre = -site.Spawn;
         site.SpawnYaw = toCentre.LengthSquared() < 1f ? 0f : MathF.Atan2(toCentre.X, toCentre.Z) * (180f / MathF.PI);
@@ -51,6 +44,18 @@ internal static class SitePlanner
         site.LaneLoops.Add(Ring(l.RoadsX, l.RoadsZ, lane));
         site.LaneLoops.Add(Ring(l.RoadsX, l.RoadsZ, -lane));
         return site;
+    }
+
+    /// <summary>The first free point in the start block (the first free point at all if no block is marked).</summary>
+    private static Vector3 StartPoint(List<CityBlock> blocks, List<Vector3> free)
+    {
+        foreach (var b in blocks)
+        {
+            if (!b.Start) continue;
+            foreach (var p in free)
+                if (p.X > b.X0 && p.X < b.X1 && p.Z > b.Z0 && p.Z < b.Z1) return p;
+        }
+        return free[0];
     }
 
     /// <summary>Takes the free point farthest from everything chosen so far.</summary>
