@@ -80,9 +80,10 @@ public class CityLevelsTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Lane_loops_are_closed_and_run_on_the_roads_at_road_height(int id)
+    public void Lane_loops_are_closed_and_keep_to_the_right_hand_lane_of_the_roads_at_road_height(int id)
     {
         using var f = new CityLevelFixture(id);
+        var layout = CityLayouts.Get(id);
         Assert.NotEmpty(f.Site.LaneLoops);
         foreach (var loop in f.Site.LaneLoops)
         {
@@ -93,6 +94,12 @@ public class CityLevelsTests(ITestOutputHelper output)
                 var a = loop[i];
                 var b = loop[(i + 1) % loop.Count];
                 Assert.True(Vector3.Distance(a, b) > 1f, "repeated point " + a);
+                // Keeping right: the road's centre line runs a quarter of the road's width to the left.
+                var d = Vector3.Normalize(b - a);
+                var centre = (a + b) * 0.5f + new Vector3(-d.Z, 0, d.X) * (layout.RoadWidth * 0.25f);
+                bool alongZ = MathF.Abs(d.Z) > 0.99f;
+                Assert.True(alongZ || MathF.Abs(d.X) > 0.99f, "a segment off the road axes from " + a);
+                Assert.Contains(alongZ ? centre.X : centre.Z, alongZ ? layout.RoadsX : layout.RoadsZ);
                 for (int k = 0; k <= 8; k++)
                 {
                     var p = Vector3.Lerp(a, b, k / 8f);

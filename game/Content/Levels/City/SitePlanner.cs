@@ -6,7 +6,8 @@ namespace Game.Content.Levels.City;
 /// Chooses where the game's pieces stand once a level is built: the spawn in the block marked as the start,
 /// then the points to reach, the items to destroy and the enemy places, each chosen as far as possible from
 /// those already chosen (so reaching them crosses the map), from the open points the builders left clear;
-/// and the traffic loops round the outer ring of roads, one each way, on the right-hand lane.
+/// and the traffic loops round the outer ring of roads, one each way, and on larger grids round two
+/// corner blocks, always on the right-hand lane.
 /// </summary>
 internal static class SitePlanner
 {
@@ -43,6 +44,12 @@ internal static class SitePlanner
         float lane = l.RoadWidth * 0.25f;
         site.LaneLoops.Add(Ring(l.RoadsX, l.RoadsZ, lane));
         site.LaneLoops.Add(Ring(l.RoadsX, l.RoadsZ, -lane));
+        // Larger grids also get a short loop round the south-west and the north-east corner block.
+        if (l.RoadsX.Length >= 3 && l.RoadsZ.Length >= 3)
+        {
+            site.LaneLoops.Add(Ring(l.RoadsX[..2], l.RoadsZ[..2], lane));
+            site.LaneLoops.Add(Ring(l.RoadsX[^2..], l.RoadsZ[^2..], -lane));
+        }
         return site;
     }
 
