@@ -113,4 +113,14 @@ public sealed class WholeGameTests : IDisposable
         Assert.Empty(Tallfen.Scripts.Data.GameConfig.Instance.LevelItemList);
         Assert.Equal(7, Tallfen.Scripts.Data.GameConfig.Instance.DailyRewardDataList.Count);
     }
+
+    [Fact]
+    public void When_the_framework_data_cannot_load_the_loading_screen_says_so_and_no_menu_opens()
+    {
+        using var boot = new BootHost(folder, c => c.gameData = null);
+        Assert.True(boot.PumpUntil(() => boot.DataLoadFailed > 0), "the data load did not fail");
+        boot.Host.RunFrames(3);
+        Assert.True(InScene("scene_boot"));
+        Assert.Equal(Brackwood.Core.LoadingStatus.FailureText, TextOf("Status"));
+    }
 }
