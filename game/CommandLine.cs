@@ -14,6 +14,9 @@ internal sealed class CommandLine
     public string? DataFolder;
     public int PlayLevel = -1;
 
+    /// <summary>The highest level --play accepts; levels beyond the tenth replay earlier ones.</summary>
+    public const int MaxPlayLevel = 999;
+
     public const string Usage = "usage: Game [--headless] [--frames N] [--screenshot FILE.png] [--scene NAME] [--data DIR] [--play LEVEL]";
 
     public static bool TryParse(string[] args, out CommandLine result, out string error)
@@ -54,9 +57,9 @@ internal sealed class CommandLine
                     if (string.IsNullOrWhiteSpace(result.DataFolder)) { error = "--data needs a folder."; return false; }
                     break;
                 case "--play":
-                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out result.PlayLevel))
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out result.PlayLevel) || result.PlayLevel > MaxPlayLevel)
                     {
-                        error = "--play needs a level number (0 is the first level).";
+                        error = "--play needs a level number from 0 (the first level) to " + MaxPlayLevel + ".";
                         return false;
                     }
                     break;
