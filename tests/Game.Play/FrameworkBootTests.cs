@@ -58,7 +58,7 @@ public sealed class FrameworkBootTests : TempFolder
         Assert.False(string.IsNullOrEmpty(MetaUserData.Instance!.id));
     }
 
-    private static void AssertShippedContent(decimal coins = 100m, int level = 1)
+    private static void AssertShippedContent(decimal coins = 100m, int level = 0)
     {
         var config = MetaGameConfig.Instance!;
         Assert.Equal("1.0.0", config.version);

@@ -41,7 +41,22 @@ public sealed class GameExecutableTests : TempFolder
         { "--screenshot {file}/shot.png --data {dir}", ExitCode.ScreenshotNotWritten },
         { "--screenshot /proc/shot.png --data {dir}", ExitCode.ScreenshotNotWritten },
         { "--data {dir}", ExitCode.NoWindow },
+        { "--play -1", ExitCode.BadCommandLine },
+        { "--play 1000", ExitCode.BadCommandLine },
+        { "--play first", ExitCode.BadCommandLine },
     };
+
+    [Fact]
+    public void The_play_switch_starts_the_chosen_level_from_the_menu()
+    {
+        var info = Game(new[] { "--headless", "--frames", "240", "--play", "2", "--data", Folder });
+        using var game = Process.Start(info)!;
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        _ = game.StandardError.ReadToEndAsync();
+        Assert.True(game.WaitForExit(60_000));
+        Assert.Equal(ExitCode.Success, game.ExitCode);
+        Assert.Contains("[AnalyticsTracker] level_start 3", stdout.Result);
+    }
 
     [Theory]
     [MemberData(nameof(BadCommandLines))]
