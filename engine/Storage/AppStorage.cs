@@ -5,6 +5,7 @@ namespace Engine.Storage;
 /// <summary>
 /// The per-app persistent data folder, the device id and the registry of pending file writes that quitting
 /// waits for. The folder may be overridden by the host (tests pass a temporary folder) before first use.
+/// Safe from any thread; <see cref="LoadDeviceId"/> and <see cref="RemoveLeftovers"/> do their file work on a worker.
 /// </summary>
 public static class AppStorage
 {
@@ -37,6 +38,29 @@ public static class AppStorage
         S.Preferences?.Flush();
         S.Preferences = null;
         S.DeviceId = null;
+        S.DeviceIdLoad = null;
+    }
+
+    /// <summary>The device id, read (or made) on a worker the first time it is asked for on this host, so a
+    /// caller on the main thread never waits on the file: take the result once the task has completed.</summary>
+    public static Task<string> LoadDeviceId()
+    {
+        var s = S;
+        lock (s) return s.DeviceIdLoad ??= s.DeviceId != null ? Task.FromResult(s.DeviceId) : Task.Run(() => DeviceId);
+    }
+
+    /// <summary>
+    /// Removes, on a worker, the temporary files that replaces of earlier runs left in <paramref name="folder"/>
+    /// when they were killed before their rename (only files of our own temporary naming, written before this
+    /// host began). Quitting waits for it like a write.
+    /// </summary>
+    public static Task RemoveLeftovers(string folder)
+    {
+        var s = S;
+        var started = s.StartedUtc;
+        var sweep = Task.Run(() => AtomicFile.RemoveLeftovers(folder, started));
+        s.PendingWrites.Add(sweep);
+        return sweep;
     }
 
     /// <summary>A random install id, made once, stored beside the data folder and cached. Never a hardware id.</summary>
@@ -59,7 +83,7 @@ public static class AppStorage
                 if (string.IsNullOrEmpty(id) || id.Length != 32)
                 {
                     id = Guid.NewGuid().ToString("N");
-                    try { AtomicFile.WriteAllBytes(file, System.Text.Encoding.UTF8.GetBytes(id)); }
+                    try { AtomicFile.Replace(file, System.Text.Encoding.UTF8.GetBytes(id)); }
                     catch (IOException) { }
                     catch (UnauthorizedAccessException) { }
                 }
@@ -71,32 +95,4 @@ public static class AppStorage
 
     /// <summary>Work quitting waits for (bounded): the framework registers its file writes here.</summary>
     public static PendingWrites PendingWrites => S.PendingWrites;
-}
-
-/// <summary>A thread-safe set of tasks under way; quitting waits for them with a bound.</summary>
-public sealed class PendingWrites
-{
-    private readonly HashSet<Task> tasks = new();
-
-    /// <summary>Registers <paramref name="task"/> until it ends.</summary>
-    public void Add(Task task)
-    {
-        lock (tasks) tasks.Add(task);
-        task.ContinueWith(t => { lock (tasks) tasks.Remove(t); }, TaskContinuationOptions.ExecuteSynchronously);
-    }
-
-    public int Count
-    {
-        get { lock (tasks) return tasks.Count; }
-    }
-
-    /// <summary>Waits until every registered task ends or <paramref name="bound"/> passes; true when all ended.</summary>
-    public bool WaitAll(TimeSpan bound)
-    {
-        Task[] snapshot;
-        lock (tasks) snapshot = tasks.ToArray();
-        if (snapshot.Length == 0) return true;
-        try { return Task.WaitAll(snapshot, bound); }
-        catch (AggregateException) { return true; }
-    }
 }

@@ -168,7 +168,7 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
             bytes = json.Length == 0 ? null : MetaDataIOHelper.JsonBytes(json);
         }
         if (bytes == null) return Task.CompletedTask;
-        try { return DataFileWriter.Write(path, bytes).CatchExceptions(); }
+        try { return Engine.Storage.FileWriter.Replace(path, bytes).CatchExceptions(); }
         catch (Exception e)
         {
             EngineLog.Exception(e);
