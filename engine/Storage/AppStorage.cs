@@ -14,6 +14,8 @@ public static class AppStorage
 
     private static StorageState S => EngineContext.Current.Storage;
 
+    private static readonly TimeSpan LeftoverMargin = TimeSpan.FromSeconds(2);
+
     /// <summary>The persistent data folder (created on first read). Never ends with a separator.</summary>
     public static string PersistentDataPath
     {
@@ -51,13 +53,14 @@ public static class AppStorage
 
     /// <summary>
     /// Removes, on a worker, the temporary files that replaces of earlier runs left in <paramref name="folder"/>
-    /// when they were killed before their rename (only files of our own temporary naming, written before this
-    /// host began). Quitting waits for it like a write.
+    /// when they were killed before their rename (only files of our own temporary naming, written well before
+    /// this host began). Quitting waits for it like a write.
     /// </summary>
     public static Task RemoveLeftovers(string folder)
     {
         var s = S;
-        var started = s.StartedUtc;
+        // File times run on a coarser clock than ours: a margin keeps a replace begun just now out of reach.
+        var started = s.StartedUtc - LeftoverMargin;
         var sweep = Task.Run(() => AtomicFile.RemoveLeftovers(folder, started));
         s.PendingWrites.Add(sweep);
         return sweep;

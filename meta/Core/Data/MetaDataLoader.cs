@@ -59,13 +59,15 @@ public static class MetaDataLoader
         set => S.loaded = value;
     }
 
-    /// <summary>Start-up hook (before the first scene): creates the data folder with its parents when missing.</summary>
+    /// <summary>Start-up hook (before the first scene): creates the data folder with its parents when missing, and
+    /// removes, on a worker, the temporary files that saves of an earlier run left behind.</summary>
     public static void CreateDataFolder()
     {
         var path = DATA_PATH;
         try
         {
             if (!Directory.Exists(path)) Directory.CreateDirectory(path);
+            AppStorage.RemoveLeftovers(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
