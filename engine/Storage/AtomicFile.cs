@@ -4,7 +4,7 @@ namespace Engine.Storage;
 /// The one atomic replace of a whole file: the bytes go to a temporary file beside the target, the file is
 /// flushed to disk, renamed over the target in one step, and the folder is then flushed so the rename itself
 /// survives a power cut (where the system allows). A failure leaves the target as it was and removes the
-/// temporary file. The folder must exist: nothing here creates one. Safe from any thread; one writer per target
+/// temporary file. <see cref="CreateNew"/> makes a file that must not exist yet the same way, verified. The folder must exist: nothing here creates one. Safe from any thread; one writer per target
 /// (<see cref="FileWriter"/>) keeps replaces of one file in order.
 /// </summary>
 public static class AtomicFile
@@ -13,15 +13,29 @@ public static class AtomicFile
     private const int TagLength = 8;
 
     /// <summary>Replaces <paramref name="path"/> with <paramref name="bytes"/>; throws the file system's error.</summary>
-    public static void Replace(string path, ReadOnlySpan<byte> bytes) => Replace(path, bytes, null);
+    public static void Replace(string path, ReadOnlySpan<byte> bytes) => Write(path, bytes, overwrite: true, verify: false, null);
 
     /// <summary>As <see cref="Replace(string, ReadOnlySpan{byte})"/>; <paramref name="beforeReplace"/> runs on the
     /// complete temporary file, just before the rename (a test seam for a writer killed at that point).</summary>
     internal static void Replace(string path, ReadOnlySpan<byte> bytes, Action<string>? beforeReplace)
+        => Write(path, bytes, overwrite: true, verify: false, beforeReplace);
+
+    /// <summary>
+    /// Makes the new file <paramref name="path"/> holding <paramref name="bytes"/>, the same way, but only after
+    /// the temporary file was read back and matches; false (and nothing written) when the file already exists.
+    /// So the file either appears whole and verified or not at all. <paramref name="beforeRename"/> runs on the
+    /// complete temporary file before it is verified. Throws the file system's error, or an
+    /// <see cref="IOException"/> when the copy read back differs.
+    /// </summary>
+    public static bool CreateNew(string path, ReadOnlySpan<byte> bytes, Action<string>? beforeRename = null)
+        => Write(path, bytes, overwrite: false, verify: true, beforeRename);
+
+    private static bool Write(string path, ReadOnlySpan<byte> bytes, bool overwrite, bool verify, Action<string>? beforeRename)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full) ?? ".";
         if (!Directory.Exists(dir)) throw new DirectoryNotFoundException("Could not find a part of the path '" + full + "'.");
+        if (!overwrite && File.Exists(full)) return false;
         var temp = Path.Combine(dir, TemporaryName(Path.GetFileName(full)));
         try
         {
@@ -30,15 +44,39 @@ public static class AtomicFile
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
-            beforeReplace?.Invoke(temp);
-            File.Move(temp, full, overwrite: true);
+            beforeRename?.Invoke(temp);
+            if (verify && !bytes.SequenceEqual(File.ReadAllBytes(temp)))
+                throw new IOException("The copy read back does not match what was written.");
+            if (overwrite) File.Move(temp, full, overwrite: true);
+            else if (!MoveIfAbsent(temp, full)) return false;
         }
         catch
         {
-            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            DeleteQuietly(temp);
             throw;
         }
         FolderSync.Flush(dir);
+        return true;
+    }
+
+    // A rename that never replaces: false when the target appeared meanwhile (the temporary file is removed).
+    private static bool MoveIfAbsent(string temp, string target)
+    {
+        try
+        {
+            File.Move(temp, target, overwrite: false);
+            return true;
+        }
+        catch (IOException) when (File.Exists(target))
+        {
+            DeleteQuietly(temp);
+            return false;
+        }
+    }
+
+    private static void DeleteQuietly(string file)
+    {
+        try { File.Delete(file); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
     /// <summary>A fresh temporary name for a replace of <paramref name="fileName"/>: "." + name + "." + 8 hex digits + ".tmp".</summary>

@@ -6,7 +6,8 @@ namespace Engine.Storage;
 /// The one background writer of stored files: a serial queue per file in which the newest request wins. A
 /// request is a write of the whole file (bytes, or a snapshot taken when the write starts) or any write job of
 /// that file (the log's append); a request that arrives while another waits replaces it, and one that arrives
-/// during a write runs after it. Writes run on a pool thread, never on the caller's, and each is registered
+/// during a write runs after it. A job queued with <see cref="Queue"/> is never replaced: it runs in its turn
+/// (keeping a damaged file aside before anything overwrites it). Writes run on a pool thread, never on the caller's, and each is registered
 /// with the host's pending writes, which quitting waits for (bounded).
 /// </summary>
 /// <remarks>
@@ -29,11 +30,15 @@ public static class FileWriter
         {
             var bytes = snapshot();
             if (bytes != null) AtomicFile.Replace(target, bytes, state.BeforeReplace);
-        });
+        }, replaceable: true);
     }
 
     /// <summary>Queues <paramref name="write"/>, given the full path, as the newest write of <paramref name="path"/>.</summary>
-    public static Task Write(string path, Action<string> write) => S.Enqueue(path, write);
+    public static Task Write(string path, Action<string> write) => S.Enqueue(path, write, replaceable: true);
+
+    /// <summary>Queues <paramref name="work"/> on the file's writer in arrival order; no newer request replaces it,
+    /// and every write asked for later runs after it.</summary>
+    public static Task Queue(string path, Action<string> work) => S.Enqueue(path, work, replaceable: false);
 
     /// <summary>Waits until no write of <paramref name="path"/> is waiting or running, or <paramref name="bound"/>
     /// passes; true when the queue is idle.</summary>

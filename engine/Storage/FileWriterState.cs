@@ -1,16 +1,25 @@
 namespace Engine.Storage;
 
 /// <summary>
-/// The queues of <see cref="FileWriter"/> for one host: per full path the newest waiting job, the tasks waiting
-/// for it and whether a drain runs. One lock guards every queue; jobs run outside it, one drain per file.
+/// The queues of <see cref="FileWriter"/> for one host. Per full path: the jobs waiting in arrival order, each
+/// with the tasks waiting for it, and whether a drain runs. A newer job that may replace the one waiting last
+/// takes its place (newest wins); a job that must run is never replaced. One lock guards every queue; jobs run
+/// outside it, one drain per file.
 /// </summary>
 internal sealed class FileWriterState
 {
+    private sealed class Job
+    {
+        public required Action<string> Work;
+        public required bool Replaceable;
+        public readonly List<TaskCompletionSource> Waiting = new(1);
+    }
+
     private sealed class FileQueue
     {
         public readonly string Path;
-        public Action<string>? Pending;
-        public List<TaskCompletionSource>? Waiting;
+        public readonly Queue<Job> Jobs = new();
+        public Job? Last;
         public List<TaskCompletionSource>? Idle;
         public bool Running;
 
@@ -24,7 +33,7 @@ internal sealed class FileWriterState
 
     public FileWriterState(PendingWrites pending) => this.pending = pending;
 
-    public Task Enqueue(string path, Action<string> job)
+    public Task Enqueue(string path, Action<string> work, bool replaceable)
     {
         string full;
         try { full = Path.GetFullPath(path); }
@@ -35,8 +44,15 @@ internal sealed class FileWriterState
         lock (queues)
         {
             if (!queues.TryGetValue(full, out queue!)) queues[full] = queue = new FileQueue(full);
-            queue.Pending = job;
-            (queue.Waiting ??= new List<TaskCompletionSource>()).Add(done);
+            var last = queue.Last;
+            if (replaceable && last is { Replaceable: true }) last.Work = work;
+            else
+            {
+                last = new Job { Work = work, Replaceable = replaceable };
+                queue.Jobs.Enqueue(last);
+                queue.Last = last;
+            }
+            last.Waiting.Add(done);
             start = !queue.Running;
             queue.Running = true;
         }
@@ -61,12 +77,11 @@ internal sealed class FileWriterState
     {
         while (true)
         {
-            Action<string>? job;
-            List<TaskCompletionSource>? waiting = null, idle = null;
+            Job? job = null;
+            List<TaskCompletionSource>? idle = null;
             lock (queues)
             {
-                job = queue.Pending;
-                if (job == null)
+                if (queue.Jobs.Count == 0)
                 {
                     queue.Running = false;
                     idle = queue.Idle;
@@ -74,9 +89,8 @@ internal sealed class FileWriterState
                 }
                 else
                 {
-                    waiting = queue.Waiting;
-                    queue.Pending = null;
-                    queue.Waiting = null;
+                    job = queue.Jobs.Dequeue();
+                    if (ReferenceEquals(queue.Last, job)) queue.Last = null; // a running job is never replaced
                 }
             }
             if (job == null)
@@ -85,10 +99,9 @@ internal sealed class FileWriterState
                 return;
             }
             Exception? error = null;
-            try { job(queue.Path); }
+            try { job.Work(queue.Path); }
             catch (Exception e) { error = e; }
-            if (waiting == null) continue;
-            foreach (var w in waiting)
+            foreach (var w in job.Waiting)
                 if (error == null) w.TrySetResult();
                 else w.TrySetException(error);
         }

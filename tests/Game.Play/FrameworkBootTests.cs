@@ -107,10 +107,10 @@ public sealed class FrameworkBootTests : IDisposable
         Assert.Single(host.Lines(LogKind.Warning, "Failed to load UserData.txt from local: Failed to load UserData.txt from MessagePack"));
         Assert.Equal(100m, MetaUserData.Instance!.wallet!.GetBalance("coins"));
         Assert.True(MetaUserDataAccessor.Instance.LoadLocalFailed);
-        Assert.Single(host.Lines(LogKind.Warning, "UserData.txt could not be read; it is kept as UserData.txt.unreadable"));
 
         // The unreadable file is kept aside and the default takes its place, so the next boot reads cleanly.
         Assert.True(host.PumpUntil(() => File.Exists(host.PathOf("UserData.txt.unreadable")) && !File.ReadAllBytes(host.PathOf("UserData.txt")).SequenceEqual(corrupt)));
+        Assert.Single(host.Lines(LogKind.Warning, "UserData.txt could not be read; it is kept as UserData.txt.unreadable"));
         host.Dispose();
         Assert.Equal(corrupt, File.ReadAllBytes(host.PathOf("UserData.txt.unreadable")));
         using var next = new BootHost(folder);

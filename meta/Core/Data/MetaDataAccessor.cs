@@ -25,6 +25,9 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
     // Per load: whether Loaded was raised, and whether the worker's hand-over ran the local hook.
     private bool loadReported;
     private volatile bool localHookRan;
+    // Set when the last local read found the file but could not decode it: its default must not overwrite it
+    // until it is kept aside.
+    private volatile bool localFileUnreadable;
 
     /// <summary>The data set's default text (JSON of a <typeparamref name="T"/>), or none.</summary>
     public abstract TextAsset? DefaultData { get; }
@@ -109,6 +112,7 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
     public virtual async Task LoadFromLocal(string? path)
     {
         path ??= LocalPath;
+        localFileUnreadable = false;
         if (!File.Exists(path))
         {
             OnLoadFromLocalCompleted(true, "File not found: " + path);
@@ -134,6 +138,7 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
             }
             LocalData = value;
             bool hasError = value == null;
+            localFileUnreadable = hasError;
             string? message = hasError ? "Failed to load " + fileName + " from MessagePack" : null;
             HandOver(() =>
             {
@@ -160,13 +165,7 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
     /// <summary>Encodes <paramref name="data"/> now and writes it on a worker; the task never fails.</summary>
     public virtual Task SaveToLocal(string path, T? data, bool useMessagePack, bool useCompression)
     {
-        byte[]? bytes;
-        if (useMessagePack) bytes = MetaDataIOHelper.ToMessagePack(data, useCompression);
-        else
-        {
-            var json = MetaDataIOHelper.ToJson(data);
-            bytes = json.Length == 0 ? null : MetaDataIOHelper.JsonBytes(json);
-        }
+        var bytes = Encode(data, useMessagePack, useCompression);
         if (bytes == null) return Task.CompletedTask;
         try { return Engine.Storage.FileWriter.Replace(path, bytes).CatchExceptions(); }
         catch (Exception e)
@@ -174,6 +173,41 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
             EngineLog.Exception(e);
             return Task.CompletedTask;
         }
+    }
+
+    /// <summary>
+    /// Saves the default just bound. When the local file was there but did not decode, the player's progress may
+    /// still be in it: it is first kept aside (<see cref="UnreadableCopy"/>) on the file's writer, and the default
+    /// is written only once that copy is complete and verified; when the copy cannot be made, the file is left as
+    /// it is and the failure is logged. Either way one warning says what happened. The task never fails.
+    /// </summary>
+    protected Task SaveDefault()
+    {
+        if (!localFileUnreadable) return SaveToLocal();
+        localFileUnreadable = false;
+        var config = Config;
+        if (config == null) return SaveToLocal();
+        var bytes = Encode(Data, config.localUsingMessagePack, config.localMessagePackCompressed);
+        if (bytes == null) return Task.CompletedTask;
+        var name = FileName;
+        return Engine.Storage.FileWriter.Queue(LocalPath, path =>
+        {
+            if (!UnreadableCopy.TryKeep(path, out var kept, out var failure))
+            {
+                EngineLog.Warning(name + " could not be read and could not be kept aside (" + EngineLog.Clean(failure)
+                    + "); it is left as it is and the default user data is used without saving it");
+                return;
+            }
+            EngineLog.Warning(name + " could not be read; it is kept as " + Path.GetFileName(kept) + " and the default user data is used");
+            Engine.Storage.AtomicFile.Replace(path, bytes);
+        }).CatchExceptions();
+    }
+
+    private static byte[]? Encode(T? data, bool useMessagePack, bool useCompression)
+    {
+        if (useMessagePack) return MetaDataIOHelper.ToMessagePack(data, useCompression);
+        var json = MetaDataIOHelper.ToJson(data);
+        return json.Length == 0 ? null : MetaDataIOHelper.JsonBytes(json);
     }
 
     /// <summary>Decodes the default text into <see cref="Data"/> on the main thread, then the default hook.</summary>

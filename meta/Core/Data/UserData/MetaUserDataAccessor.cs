@@ -18,10 +18,9 @@ namespace Orvel.Meta.Core;
 public class MetaUserDataAccessor : MetaDataAccessor<MetaUserData>, IMetaUserDataPartAccessor
 {
     /// <summary>What an unreadable "UserData.txt" is kept as before the default takes its place.</summary>
-    public const string UnreadableSuffix = ".unreadable";
+    public const string UnreadableSuffix = UnreadableCopy.Suffix;
 
     private readonly PartLoadPass<IMetaUserDataPartAccessor> parts = new();
-    private bool localFileUnreadable;
 
     private sealed class Slot
     {
@@ -75,7 +74,6 @@ public class MetaUserDataAccessor : MetaDataAccessor<MetaUserData>, IMetaUserDat
         {
             LoadLocalFailed = true;
             EngineLog.Warning("Failed to load " + FileName + " from local: " + message);
-            localFileUnreadable = File.Exists(LocalPath);
             if (!config.useRemoteSource || (RemoteLoaded && RemoteData == null)) LoadDefault();
             return;
         }
@@ -105,22 +103,8 @@ public class MetaUserDataAccessor : MetaDataAccessor<MetaUserData>, IMetaUserDat
             OnLoaded(true, message);
             return;
         }
-        if (localFileUnreadable) KeepUnreadableThenSave();
-        else SaveToLocal();
+        _ = SaveDefault();
         BindAndLoadParts();
-    }
-
-    // The player's progress may still be in the file that did not decode: it is copied aside before the
-    // default overwrites it, and the default is saved once the copy is done.
-    private void KeepUnreadableThenSave()
-    {
-        localFileUnreadable = false;
-        string path = LocalPath, kept = path + UnreadableSuffix;
-        EngineLog.Warning(FileName + " could not be read; it is kept as " + Path.GetFileName(kept) + " and the default user data is used");
-        var copy = Task.Run(() => File.Copy(path, kept, overwrite: true));
-        Engine.Storage.AppStorage.PendingWrites.Add(copy);
-        _ = copy.CatchExceptions().ContinueWith(_ => MainThreadDispatcher.Enqueue(() => SaveToLocal()),
-            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     public override void BindData() => MetaUserData.Instance = Data;
