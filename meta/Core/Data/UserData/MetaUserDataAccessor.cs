@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Hosting;
 using Engine.Logging;
+using Engine.Storage;
 
 namespace Orvel.Meta.Core;
 
@@ -107,7 +108,27 @@ public class MetaUserDataAccessor : MetaDataAccessor<MetaUserData>, IMetaUserDat
         BindAndLoadParts();
     }
 
-    public override void BindData() => MetaUserData.Instance = Data;
+    /// <summary>Starts reading the device id on a worker, so it is there when the record binds, then loads.</summary>
+    public override Task Load()
+    {
+        _ = AppStorage.LoadDeviceId();
+        return base.Load();
+    }
+
+    /// <summary>Sets <see cref="MetaUserData.Instance"/>; a record without an id gets the device id, at once when it
+    /// has been read, else on the main thread as soon as the worker has it (the main thread never waits for it).</summary>
+    public override void BindData()
+    {
+        var record = Data;
+        MetaUserData.Instance = record;
+        if (record == null || !string.IsNullOrEmpty(record.id)) return;
+        var id = AppStorage.LoadDeviceId();
+        if (id.IsCompletedSuccessfully) record.id = id.Result;
+        else id.ContinueWith(t => MainThreadDispatcher.Enqueue(() =>
+        {
+            if (string.IsNullOrEmpty(record.id)) record.id = t.Result;
+        }), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+    }
 
     /// <summary>Writes the root (without inventory and load-out) to "UserData.txt" on a worker; callers do not wait.</summary>
     public override Task Save() => SaveToLocal();
