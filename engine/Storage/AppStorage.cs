@@ -48,7 +48,12 @@ public static class AppStorage
     public static Task<string> LoadDeviceId()
     {
         var s = S;
-        lock (s) return s.DeviceIdLoad ??= s.DeviceId != null ? Task.FromResult(s.DeviceId) : Task.Run(() => DeviceId);
+        var load = s.DeviceIdLoad;
+        if (load != null) return load;
+        var made = s.DeviceId != null ? Task.FromResult(s.DeviceId) : new Task<string>(() => DeviceId);
+        load = Interlocked.CompareExchange(ref s.DeviceIdLoad, made, null) ?? made;
+        if (ReferenceEquals(load, made) && made.Status == TaskStatus.Created) made.Start(TaskScheduler.Default);
+        return load;
     }
 
     /// <summary>
@@ -73,7 +78,8 @@ public static class AppStorage
         {
             var s = S;
             if (s.DeviceId != null) return s.DeviceId;
-            lock (s)
+            // A lock of its own: the file work below must never hold up the host's other storage state.
+            lock (s.DeviceIdGate)
             {
                 if (s.DeviceId != null) return s.DeviceId;
                 var file = Path.Combine(PersistentDataPath, "device-id");
@@ -86,7 +92,7 @@ public static class AppStorage
                 if (string.IsNullOrEmpty(id) || id.Length != 32)
                 {
                     id = Guid.NewGuid().ToString("N");
-                    try { AtomicFile.Replace(file, System.Text.Encoding.UTF8.GetBytes(id)); }
+                    try { AtomicFile.Replace(file, System.Text.Encoding.UTF8.GetBytes(id), s.Writer.BeforeReplace); }
                     catch (IOException) { }
                     catch (UnauthorizedAccessException) { }
                 }

@@ -7,6 +7,7 @@ internal sealed class StorageState
     public Preferences? Preferences;
     public string? DeviceId;
     public Task<string>? DeviceIdLoad;
+    public readonly object DeviceIdGate = new();
     public readonly WallClockState WallClock = new();
     public readonly PendingWrites PendingWrites = new();
     public readonly FileWriterState Writer;

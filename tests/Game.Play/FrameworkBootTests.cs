@@ -96,6 +96,34 @@ public sealed class FrameworkBootTests : IDisposable
     }
 
     [Fact]
+    public void On_a_fresh_folder_the_boot_completes_while_every_file_write_is_held_so_no_frame_waits_on_one()
+    {
+        using var release = new ManualResetEventSlim();
+        // Bounds a frame that would wait on a held write: the boot then misses its deadline instead of hanging.
+        using var safety = new Timer(_ => release.Set(), null, 20_000, Timeout.Infinite);
+        int held = 0;
+        void Hold(string _)
+        {
+            Interlocked.Increment(ref held);
+            release.Wait();
+        }
+        var host = new BootHost(folder, configure: o => o.CodeLoadedHooks.Insert(0, () => FileWriterSeam.BeforeReplace = Hold));
+        try
+        {
+            Assert.True(host.BootCompletes(), "a frame waited on file work");
+            Assert.True(Volatile.Read(ref held) > 0);
+            Assert.Empty(Directory.GetFiles(host.MetaFolder, "*.txt")); // nothing has landed, and the boot is done
+        }
+        finally
+        {
+            release.Set();
+            host.Dispose(); // quitting waits for the writes
+        }
+        foreach (var file in RootFiles) Assert.True(File.Exists(Path.Combine(host.MetaFolder, file)), file);
+        Assert.True(File.Exists(Path.Combine(folder, "device-id")));
+    }
+
+    [Fact]
     public void A_corrupt_user_data_file_gives_the_default_with_a_clear_warning_and_boot_completes()
     {
         Directory.CreateDirectory(Path.Combine(folder, "OrvelMetaData"));
