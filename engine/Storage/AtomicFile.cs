@@ -79,6 +79,17 @@ public static class AtomicFile
         try { File.Delete(file); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
+    /// <summary>Moves the complete file <paramref name="source"/> over <paramref name="target"/> in one rename, then
+    /// flushes the folder; false when <paramref name="source"/> does not exist. Both lie in one folder. Throws the
+    /// file system's error.</summary>
+    public static bool MoveOver(string source, string target)
+    {
+        if (!File.Exists(source)) return false;
+        File.Move(source, target, overwrite: true);
+        FolderSync.Flush(Path.GetDirectoryName(Path.GetFullPath(target)) ?? ".");
+        return true;
+    }
+
     /// <summary>A fresh temporary name for a replace of <paramref name="fileName"/>: "." + name + "." + 8 hex digits + ".tmp".</summary>
     private static string TemporaryName(string fileName)
         => "." + fileName + "." + Guid.NewGuid().ToString("N")[..TagLength] + TempSuffix;
