@@ -22,12 +22,11 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
     private T? _data;
     private T? localData;
     private OrvelMetaConfig? _config;
-    // Per load: whether Loaded was raised, and whether the worker's hand-over ran the local hook.
+    // Per load: whether Loaded was raised.
     private bool loadReported;
-    private volatile bool localHookRan;
-    // Set when the last local read found the file but could not decode it: its default must not overwrite it
-    // until it is kept aside.
-    private volatile bool localFileUnreadable;
+    // Main thread: the last local read found the file but could not decode it, so its default must not
+    // overwrite it until it is kept aside.
+    private bool localFileUnreadable;
 
     /// <summary>The data set's default text (JSON of a <typeparamref name="T"/>), or none.</summary>
     public abstract TextAsset? DefaultData { get; }
@@ -93,7 +92,10 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
     /// </summary>
     protected async Task RunLoad(Func<OrvelMetaConfig, Task> steps)
     {
+        // Each load waits on its own steps: flags left by an earlier load would let one step report for both.
         loadReported = false;
+        LocalLoaded = false;
+        RemoteLoaded = false;
         try
         {
             var config = Config;
@@ -121,7 +123,8 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
         var config = Config!;
         bool useMessagePack = config.localUsingMessagePack, compressed = config.localMessagePackCompressed;
         var fileName = FileName;
-        localHookRan = false;
+        // Per read, not per accessor: a read that ends after a newer load began must not judge that load.
+        bool hookRan = false;
         var worker = Task.Run(() =>
         {
             T? value = null;
@@ -138,16 +141,16 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
             }
             LocalData = value;
             bool hasError = value == null;
-            localFileUnreadable = hasError;
             string? message = hasError ? "Failed to load " + fileName + " from MessagePack" : null;
             HandOver(() =>
             {
-                localHookRan = true;
+                hookRan = true;
+                localFileUnreadable = hasError;
                 Guarded(() => OnLoadFromLocalCompleted(hasError, message));
             });
         });
         await worker.CatchExceptions();
-        if (!localHookRan && !Engine.Storage.Application.IsQuitting && !loadReported)
+        if (!hookRan && !Engine.Storage.Application.IsQuitting && !loadReported)
             OnLoaded(true, "Failed to load " + fileName + " from local: the reading worker stopped");
     }
 
@@ -164,8 +167,19 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
 
     /// <summary>Encodes <paramref name="data"/> now and writes it on a worker; the task never fails.</summary>
     public virtual Task SaveToLocal(string path, T? data, bool useMessagePack, bool useCompression)
+        => WriteFile(path, Encode(data, useMessagePack, useCompression));
+
+    /// <summary>The whole file's bytes for <paramref name="data"/> in the given form; none (already logged) when it does not encode.</summary>
+    protected static byte[]? Encode(T? data, bool useMessagePack, bool useCompression)
     {
-        var bytes = Encode(data, useMessagePack, useCompression);
+        if (useMessagePack) return MetaDataIOHelper.ToMessagePack(data, useCompression);
+        var json = MetaDataIOHelper.ToJson(data);
+        return json.Length == 0 ? null : MetaDataIOHelper.JsonBytes(json);
+    }
+
+    /// <summary>Writes <paramref name="bytes"/> as the whole file on a worker; none leaves the file as it is. The task never fails.</summary>
+    protected static Task WriteFile(string path, byte[]? bytes)
+    {
         if (bytes == null) return Task.CompletedTask;
         try { return Engine.Storage.FileWriter.Replace(path, bytes).CatchExceptions(); }
         catch (Exception e)
@@ -201,13 +215,6 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
             EngineLog.Warning(name + " could not be read; it is kept as " + Path.GetFileName(kept) + " and the default user data is used");
             Engine.Storage.AtomicFile.Replace(path, bytes);
         }).CatchExceptions();
-    }
-
-    private static byte[]? Encode(T? data, bool useMessagePack, bool useCompression)
-    {
-        if (useMessagePack) return MetaDataIOHelper.ToMessagePack(data, useCompression);
-        var json = MetaDataIOHelper.ToJson(data);
-        return json.Length == 0 ? null : MetaDataIOHelper.JsonBytes(json);
     }
 
     /// <summary>Decodes the default text into <see cref="Data"/> on the main thread, then the default hook.</summary>

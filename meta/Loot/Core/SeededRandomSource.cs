@@ -1,21 +1,21 @@
-using Engine.Hosting;
+using Engine.Kits;
 
 namespace Orvel.Meta.Loot.Core;
 
-/// <summary>A <see cref="IRandomSource"/> over a seeded generator: the same seed gives the same rolls.
-/// <see cref="Shared"/> is the per-host source of tables that were given none.</summary>
+/// <summary>A <see cref="IRandomSource"/> over the engine's random streams: a seeded one gives the same rolls
+/// for the same seed; <see cref="Shared"/> rolls from the engine's process-wide source (so seeding that pins
+/// the draws of tables that were given no source).</summary>
 public sealed class SeededRandomSource : IRandomSource
 {
-    // Next(0, int.MaxValue) yields 0 .. int.MaxValue - 1; dividing by the top value makes both ends reachable.
-    private const double Top = int.MaxValue - 1;
+    // None: the engine's shared source, looked up on every roll so a new host or a re-seed takes effect.
+    private readonly RandomStream? stream;
 
-    private readonly Random random;
+    public SeededRandomSource(int seed) => stream = new RandomStream(seed);
 
-    public SeededRandomSource(int seed) => random = new Random(seed);
+    private SeededRandomSource() { }
 
-    /// <summary>The host's default source, seeded from the clock when first used.</summary>
-    public static SeededRandomSource Shared
-        => EngineContext.Current.GetService(static _ => new SeededRandomSource(Environment.TickCount));
+    /// <summary>The default source of tables that were given none.</summary>
+    public static SeededRandomSource Shared { get; } = new();
 
-    public float Range(float min, float max) => (float)(min + (max - (double)min) * (random.Next(0, int.MaxValue) / Top));
+    public float Range(float min, float max) => (stream ?? GameRandom.Stream).Range(min, max);
 }
