@@ -116,7 +116,7 @@ public static class AtomicFile
         int removed = 0;
         try
         {
-            foreach (var file in Directory.EnumerateFiles(folder, "." + "*" + TempSuffix))
+            foreach (var file in Directory.EnumerateFiles(folder, ".*" + TempSuffix))
             {
                 if (!IsTemporaryName(Path.GetFileName(file))) continue;
                 try

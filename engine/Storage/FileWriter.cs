@@ -23,9 +23,11 @@ public static class FileWriter
     public static Task Replace(string path, byte[] bytes) => Replace(path, () => bytes);
 
     /// <summary>Queues a replace whose content <paramref name="snapshot"/> gives when the write starts (none: nothing is written).</summary>
-    public static Task Replace(string path, Func<byte[]?> snapshot)
+    public static Task Replace(string path, Func<byte[]?> snapshot) => Replace(S, path, snapshot);
+
+    /// <summary>As <see cref="Replace(string, Func{byte[]})"/> on the writer of a given host (whatever host is current).</summary>
+    internal static Task Replace(FileWriterState state, string path, Func<byte[]?> snapshot)
     {
-        var state = S;
         return state.Enqueue(path, target =>
         {
             var bytes = snapshot();
@@ -43,6 +45,9 @@ public static class FileWriter
     /// <summary>Waits until no write of <paramref name="path"/> is waiting or running, or <paramref name="bound"/>
     /// passes; true when the queue is idle.</summary>
     public static bool WaitIdle(string path, TimeSpan bound) => S.WaitIdle(path, bound);
+
+    /// <summary>The writer of the current host, for owners that must keep writing to it from any thread.</summary>
+    internal static FileWriterState Current => S;
 
     /// <summary>Test seam: runs on the complete temporary file of each replace, just before the rename.</summary>
     internal static Action<string>? BeforeReplace

@@ -18,6 +18,8 @@ public sealed class Preferences
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     private readonly Func<byte[]?> snapshot;
+    // The writer of the host that made this store, even when a set comes from a worker while another host is current.
+    private readonly FileWriterState writer;
     // A change that no started write has taken yet (or whose write failed).
     private bool dirty;
 
@@ -28,6 +30,7 @@ public sealed class Preferences
     {
         this.file = file;
         snapshot = Snapshot;
+        writer = FileWriter.Current;
         Load();
     }
 
@@ -107,7 +110,7 @@ public sealed class Preferences
         bool ask;
         lock (gate) ask = dirty;
         if (ask) Request();
-        return FileWriter.WaitIdle(file, FlushBound);
+        return writer.WaitIdle(file, FlushBound);
     }
 
     private void Changed()
@@ -118,7 +121,7 @@ public sealed class Preferences
 
     private void Request()
     {
-        FileWriter.Replace(file, snapshot).ContinueWith(static (t, self) => ((Preferences)self!).Failed(t.Exception!.InnerException!), this,
+        FileWriter.Replace(writer, file, snapshot).ContinueWith(static (t, self) => ((Preferences)self!).Failed(t.Exception!.InnerException!), this,
             CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
     }
 
