@@ -9,9 +9,6 @@ namespace Engine.Storage;
 /// </summary>
 public static class AppStorage
 {
-    /// <summary>The product folder name under the user's application data.</summary>
-    public const string ProductFolder = "AnimalCityHero";
-
     private static StorageState S => EngineContext.Current.Storage;
 
     private static readonly TimeSpan LeftoverMargin = TimeSpan.FromSeconds(2);
@@ -26,7 +23,7 @@ public static class AppStorage
             {
                 var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
                 if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "appdata");
-                path = S.PersistentDataPath = Path.Combine(root, ProductFolder);
+                path = S.PersistentDataPath = Path.Combine(root, EngineContext.Current.ProductFolder);
             }
             Directory.CreateDirectory(path);
             return path;
@@ -48,12 +45,9 @@ public static class AppStorage
     public static Task<string> LoadDeviceId()
     {
         var s = S;
-        var load = s.DeviceIdLoad;
-        if (load != null) return load;
-        var made = s.DeviceId != null ? Task.FromResult(s.DeviceId) : new Task<string>(() => DeviceId);
-        load = Interlocked.CompareExchange(ref s.DeviceIdLoad, made, null) ?? made;
-        if (ReferenceEquals(load, made) && made.Status == TaskStatus.Created) made.Start(TaskScheduler.Default);
-        return load;
+        // Tracked work, so a headless frame waits for it like the data work it serves.
+        lock (s.DeviceIdLoadGate)
+            return s.DeviceIdLoad ??= s.DeviceId != null ? Task.FromResult(s.DeviceId) : Threading.BackgroundWork.Run(() => DeviceId);
     }
 
     /// <summary>

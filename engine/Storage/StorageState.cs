@@ -8,6 +8,7 @@ internal sealed class StorageState
     public string? DeviceId;
     public Task<string>? DeviceIdLoad;
     public readonly object DeviceIdGate = new();
+    public readonly object DeviceIdLoadGate = new();
     public readonly WallClockState WallClock = new();
     public readonly PendingWrites PendingWrites = new();
     public readonly FileWriterState Writer;

@@ -125,7 +125,7 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
         var fileName = FileName;
         // Per read, not per accessor: a read that ends after a newer load began must not judge that load.
         bool hookRan = false;
-        var worker = Task.Run(() =>
+        var worker = Engine.Threading.BackgroundWork.Run(() =>
         {
             T? value = null;
             try
@@ -149,7 +149,9 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
                 Guarded(() => OnLoadFromLocalCompleted(hasError, message));
             });
         });
-        await worker.CatchExceptions();
+        // Awaited directly: the hand-back is queued before the worker counts as done, so frames see it in order.
+        try { await worker; }
+        catch (Exception e) { EngineLog.Exception(e); }
         if (!hookRan && !Engine.Storage.Application.IsQuitting && !loadReported)
             OnLoaded(true, "Failed to load " + fileName + " from local: the reading worker stopped");
     }
@@ -181,7 +183,7 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
     protected static Task WriteFile(string path, byte[]? bytes)
     {
         if (bytes == null) return Task.CompletedTask;
-        try { return Engine.Storage.FileWriter.Replace(path, bytes).CatchExceptions(); }
+        try { return Engine.Threading.BackgroundWork.Track(Engine.Storage.FileWriter.Replace(path, bytes).CatchExceptions()); }
         catch (Exception e)
         {
             EngineLog.Exception(e);
@@ -204,7 +206,7 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
         var bytes = Encode(Data, config.localUsingMessagePack, config.localMessagePackCompressed);
         if (bytes == null) return Task.CompletedTask;
         var name = FileName;
-        return Engine.Storage.FileWriter.Queue(LocalPath, path =>
+        var keep = Engine.Storage.FileWriter.Queue(LocalPath, path =>
         {
             if (!UnreadableCopy.TryKeep(path, out var kept, out var failure))
             {
@@ -214,7 +216,8 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
             }
             EngineLog.Warning(name + " could not be read; it is kept as " + Path.GetFileName(kept) + " and the default user data is used");
             Engine.Storage.AtomicFile.Replace(path, bytes);
-        }).CatchExceptions();
+        });
+        return Engine.Threading.BackgroundWork.Track(keep.CatchExceptions());
     }
 
     /// <summary>Decodes the default text into <see cref="Data"/> on the main thread, then the default hook.</summary>

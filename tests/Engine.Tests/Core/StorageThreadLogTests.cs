@@ -129,9 +129,7 @@ public class StorageThreadLogTests
         Assert.Equal(32, id.Length);
         AppStorage.OverridePersistentDataPath(t.DataFolder);
         Assert.Equal(id, AppStorage.DeviceId);
-        string? fromWorker = null;
-        OnThread(() => fromWorker = AppStorage.DeviceId);
-        Assert.Equal(id, fromWorker);
+        Assert.Equal(id, new WorkerThread<string>(() => AppStorage.DeviceId).Result);
     }
 
     [Fact]
@@ -141,21 +139,19 @@ public class StorageThreadLogTests
         t.Frames(1);
         int mainThread = Environment.CurrentManagedThreadId;
         int resumedOn = -1, resumedFrame = -1;
-        using var release = new ManualResetEventSlim();
-        var ctx = EngineContext.Current.MainThread;
-        Task? worker = null;
+        var workDone = new TaskCompletionSource();
         async void Work()
         {
-            worker = Task.Run(release.Wait);
-            await worker;
+            await workDone.Task;
             resumedOn = Environment.CurrentManagedThreadId;
             resumedFrame = Time.FrameCount;
         }
         Work();
-        release.Set();
-        // The worker is done and its continuation queued, but nothing resumes until a frame pumps the queue.
-        Assert.True(SpinWait.SpinUntil(() => worker!.IsCompleted && ctx.Pending == 1, 1000));
-        Assert.Equal(-1, resumedOn);
+        // A worker finishes the awaited work; its completion queues the resumption before it returns.
+        var worker = new Thread(workDone.SetResult);
+        worker.Start();
+        worker.Join();
+        Assert.Equal(-1, resumedOn); // nothing resumes until a frame pumps the queue
         t.Frames(1);
         Assert.Equal(mainThread, resumedOn);
         Assert.Equal(2, resumedFrame);
@@ -177,8 +173,7 @@ public class StorageThreadLogTests
         Assert.Equal(new[] { 1, 3, 4 }, order);
 
         // A worker's blocking send completes at the next drain.
-        var sent = new Thread(() => ctx.Send(_ => order.Add(5), null));
-        sent.Start();
+        var sent = new WorkerThread<bool>(() => ctx.TrySend(_ => order.Add(5), null));
         Assert.True(SpinWait.SpinUntil(() => ctx.Pending == 1, 1000));
         t.Frames(1);
         Assert.True(sent.Join(1000));
@@ -191,8 +186,7 @@ public class StorageThreadLogTests
         using var t = new TestHost();
         var ctx = EngineContext.Current.MainThread;
         bool ran = false;
-        var sent = new Thread(() => ctx.Send(_ => ran = true, null));
-        sent.Start();
+        var sent = new WorkerThread<bool>(() => ctx.TrySend(_ => ran = true, null));
         Assert.True(SpinWait.SpinUntil(() => ctx.Pending == 1, 1000));
         t.Host.Quit();
         Assert.True(sent.Join(1000));
@@ -213,7 +207,11 @@ public class StorageThreadLogTests
         EngineLog.Info("quiet");
         EngineLog.Warning("careful");
         EngineLog.Exception(new InvalidOperationException("still shown"));
-        OnThread(() => EngineLog.Error("worker"));
+        Assert.True(new WorkerThread<bool>(() =>
+        {
+            EngineLog.Error("worker");
+            return true;
+        }).Result);
         EngineLog.Enabled = true;
         EngineLog.Info("loud");
 
@@ -225,13 +223,5 @@ public class StorageThreadLogTests
         Assert.DoesNotContain("worker", texts);
         Assert.Contains("System.InvalidOperationException: still shown", texts);
         Assert.Contains("loud", texts);
-    }
-
-    /// <summary>Runs <paramref name="work"/> on a thread of its own and joins it.</summary>
-    private static void OnThread(Action work)
-    {
-        var thread = new Thread(() => work());
-        thread.Start();
-        Assert.True(thread.Join(5000));
     }
 }

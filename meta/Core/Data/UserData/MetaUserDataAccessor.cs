@@ -127,7 +127,7 @@ public class MetaUserDataAccessor : MetaDataAccessor<MetaUserData>, IMetaUserDat
         else id.ContinueWith(t => MainThreadDispatcher.Enqueue(() =>
         {
             if (string.IsNullOrEmpty(record.id)) record.id = t.Result;
-        }), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        }), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     /// <summary>Writes the root (without inventory and load-out) to "UserData.txt" on a worker; callers do not wait.</summary>
