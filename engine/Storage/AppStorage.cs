@@ -14,20 +14,20 @@ public static class AppStorage
     private static readonly TimeSpan LeftoverMargin = TimeSpan.FromSeconds(2);
 
     /// <summary>The persistent data folder (created on first read). Never ends with a separator.</summary>
-    public static string PersistentDataPath
+    public static string PersistentDataPath => DataPathOf(EngineContext.Current);
+
+    private static string DataPathOf(EngineContext context)
     {
-        get
+        var storage = context.Storage;
+        var path = storage.PersistentDataPath;
+        if (path == null)
         {
-            var path = S.PersistentDataPath;
-            if (path == null)
-            {
-                var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-                if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "appdata");
-                path = S.PersistentDataPath = Path.Combine(root, EngineContext.Current.ProductFolder);
-            }
-            Directory.CreateDirectory(path);
-            return path;
+            var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+            if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "appdata");
+            path = storage.PersistentDataPath = Path.Combine(root, context.ProductFolder);
         }
+        Directory.CreateDirectory(path);
+        return path;
     }
 
     /// <summary>Points the data folder elsewhere (tests, the host's --data option). Drops cached preferences and id.</summary>
@@ -44,10 +44,12 @@ public static class AppStorage
     /// caller on the main thread never waits on the file: take the result once the task has completed.</summary>
     public static Task<string> LoadDeviceId()
     {
-        var s = S;
-        // Tracked work, so a headless frame waits for it like the data work it serves.
+        var context = EngineContext.Current;
+        var s = context.Storage;
+        // Tracked work, so a headless frame waits for it like the data work it serves; it keeps to this host
+        // even when another becomes current before it runs.
         lock (s.DeviceIdLoadGate)
-            return s.DeviceIdLoad ??= s.DeviceId != null ? Task.FromResult(s.DeviceId) : Threading.BackgroundWork.Run(() => DeviceId);
+            return s.DeviceIdLoad ??= s.DeviceId != null ? Task.FromResult(s.DeviceId) : Threading.BackgroundWork.Run(() => DeviceIdOf(context));
     }
 
     /// <summary>
@@ -66,33 +68,32 @@ public static class AppStorage
     }
 
     /// <summary>A random install id, made once, stored beside the data folder and cached. Never a hardware id.</summary>
-    public static string DeviceId
+    public static string DeviceId => DeviceIdOf(EngineContext.Current);
+
+    private static string DeviceIdOf(EngineContext context)
     {
-        get
+        var s = context.Storage;
+        if (s.DeviceId != null) return s.DeviceId;
+        // A lock of its own: the file work below must never hold up the host's other storage state.
+        lock (s.DeviceIdGate)
         {
-            var s = S;
             if (s.DeviceId != null) return s.DeviceId;
-            // A lock of its own: the file work below must never hold up the host's other storage state.
-            lock (s.DeviceIdGate)
+            var file = Path.Combine(DataPathOf(context), "device-id");
+            string? id = null;
+            try
             {
-                if (s.DeviceId != null) return s.DeviceId;
-                var file = Path.Combine(PersistentDataPath, "device-id");
-                string? id = null;
-                try
-                {
-                    if (File.Exists(file)) id = File.ReadAllText(file).Trim();
-                }
-                catch (IOException) { }
-                if (string.IsNullOrEmpty(id) || id.Length != 32)
-                {
-                    id = Guid.NewGuid().ToString("N");
-                    try { AtomicFile.Replace(file, System.Text.Encoding.UTF8.GetBytes(id), s.Writer.BeforeReplace); }
-                    catch (IOException) { }
-                    catch (UnauthorizedAccessException) { }
-                }
-                s.DeviceId = id;
-                return id;
+                if (File.Exists(file)) id = File.ReadAllText(file).Trim();
             }
+            catch (IOException) { }
+            if (string.IsNullOrEmpty(id) || id.Length != 32)
+            {
+                id = Guid.NewGuid().ToString("N");
+                try { AtomicFile.Replace(file, System.Text.Encoding.UTF8.GetBytes(id), s.Writer.BeforeReplace); }
+                catch (IOException) { }
+                catch (UnauthorizedAccessException) { }
+            }
+            s.DeviceId = id;
+            return id;
         }
     }
 

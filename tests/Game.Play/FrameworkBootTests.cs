@@ -107,7 +107,7 @@ public sealed class FrameworkBootTests : TempFolder
         try
         {
             Assert.True(host.BootCompletes(), "a frame waited on file work");
-            Assert.True(Volatile.Read(ref held) > 0);
+            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref held) > 0, 5000), "no write was asked for");
             Assert.Empty(Directory.GetFiles(host.MetaFolder, "*.txt")); // nothing has landed, and the boot is done
         }
         finally
