@@ -48,8 +48,14 @@ public static class AppStorage
         var s = context.Storage;
         // Tracked work, so a headless frame waits for it like the data work it serves; it keeps to this host
         // even when another becomes current before it runs.
+        // It may make the id file, so quitting waits for it like a write.
         lock (s.DeviceIdLoadGate)
-            return s.DeviceIdLoad ??= s.DeviceId != null ? Task.FromResult(s.DeviceId) : Threading.BackgroundWork.Run(() => DeviceIdOf(context));
+        {
+            if (s.DeviceIdLoad != null) return s.DeviceIdLoad;
+            var load = s.DeviceId != null ? Task.FromResult(s.DeviceId) : Threading.BackgroundWork.Run(() => DeviceIdOf(context));
+            s.PendingWrites.Add(load);
+            return s.DeviceIdLoad = load;
+        }
     }
 
     /// <summary>
