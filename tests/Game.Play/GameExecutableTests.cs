@@ -47,7 +47,7 @@ public sealed class GameExecutableTests : TempFolder
     };
 
     [Fact]
-    public void The_play_switch_starts_the_chosen_level_from_the_menu()
+    public async Task The_play_switch_starts_the_chosen_level_from_the_menu()
     {
         var info = Game(new[] { "--headless", "--frames", "240", "--play", "2", "--data", Folder });
         using var game = Process.Start(info)!;
@@ -55,7 +55,7 @@ public sealed class GameExecutableTests : TempFolder
         _ = game.StandardError.ReadToEndAsync();
         Assert.True(game.WaitForExit(60_000));
         Assert.Equal(ExitCode.Success, game.ExitCode);
-        Assert.Contains("[AnalyticsTracker] level_start 3", stdout.Result);
+        Assert.Contains("[AnalyticsTracker] level_start 3", await stdout);
     }
 
     [Theory]
