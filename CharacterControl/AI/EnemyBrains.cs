@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Kits;
 
 namespace Pellmoor.AI;
@@ -12,4 +13,17 @@ public static class EnemyBrains
     /// <summary>The mover of a <see cref="CustomAiBrain"/>; none for other brains.</summary>
     public static AICharacterController? ControllerOf(StateMachineBrain? brain)
         => brain is CustomAiBrain custom && custom != null && custom.aiCharacterController != null ? custom.aiCharacterController : null;
+
+    /// <summary>True with the brain's target and mover when the brain has both (a <see cref="CustomAiBrain"/> with a target).</summary>
+    public static bool TryGetTargetAndMover(StateMachineBrain? brain, out Transform target, out AICharacterController mover)
+    {
+        target = null!;
+        mover = null!;
+        var t = brain != null ? brain.Target : null;
+        var m = ControllerOf(brain);
+        if (t == null || m == null) return false;
+        target = t;
+        mover = m;
+        return true;
+    }
 }

@@ -8,10 +8,8 @@ public class AIActionMoveToPlayer : BrainAction
 {
     public override void PerformAction()
     {
-        var target = Brain != null ? Brain.Target : null;
-        var controller = EnemyBrains.ControllerOf(Brain);
-        if (target == null || controller == null) return;
-        controller.MoveTo(target.Position);
+        if (!EnemyBrains.TryGetTargetAndMover(Brain, out var target, out var mover)) return;
+        mover.MoveTo(target.Position);
         var animator = EnemyBrains.AnimatorOf(Brain);
         if (animator != null) animator.OnRun();
     }

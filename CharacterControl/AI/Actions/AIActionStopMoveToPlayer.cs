@@ -8,10 +8,8 @@ public class AIActionStopMoveToPlayer : BrainAction
 {
     public override void PerformAction()
     {
-        var target = Brain != null ? Brain.Target : null;
-        var controller = EnemyBrains.ControllerOf(Brain);
-        if (target == null || controller == null) return;
-        controller.StopMove();
+        if (!EnemyBrains.TryGetTargetAndMover(Brain, out _, out var mover)) return;
+        mover.StopMove();
         var animator = EnemyBrains.AnimatorOf(Brain);
         if (animator != null) animator.OnIdle();
     }
