@@ -10,13 +10,8 @@ using Pellmoor.AI.Desition;
 
 namespace CharacterControl.Tests.Enemy;
 
-/// <summary>
-/// A biting enemy as a template would make it, at the origin, and a hero stand-in with health on the hero layer.
-/// States: "Idle" (find the hero; within <see cref="SightRange"/>: "Chase"), "Chase" (run at it; within
-/// <see cref="BiteRange"/>: "Near"; out of sight: "Idle"), "Near" (stop and ask the mover to attack; out of
-/// reach: "Chase"), "Attack" (one bite, then "Recover"), "Recover" (until the bite animation ends: "Near").
-/// Its layout is one a template can copy.
-/// </summary>
+/// <summary>A biting enemy as a template would make it (the biter layout), at the origin, and a hero stand-in
+/// with health on the hero layer.</summary>
 internal sealed class EnemyFixture
 {
     public const int HeroLayer = 10;
@@ -30,7 +25,7 @@ internal sealed class EnemyFixture
     public readonly CustomAiBrain Brain;
     public readonly AIAnimatorManager AnimatorManager;
     public readonly Animator Animator;
-    public readonly AIActionAttack Bite;
+    public AIActionAttack Bite = null!;
     public readonly LayeredObject Layered;
     public GameObject? Hero;
     public Health? HeroHealth;
@@ -65,44 +60,13 @@ internal sealed class EnemyFixture
         Mover.layeredObject = Layered;
         Mover.Died.AddListener(() => DiedCount++);
         Brain.aiCharacterController = Mover;
-        Bite = Enemy.AddComponent<AIActionAttack>();
-        Mover.aiActionAttack = Bite;
         if (withStates) BuildStates();
+        else Mover.aiActionAttack = Bite = Enemy.AddComponent<AIActionAttack>();
     }
 
-    private void BuildStates()
-    {
-        var setTarget = Add<AIActionSetTarget>();
-        setTarget.targetLayerMask = 1 << HeroLayer;
-        var inSight = Add<AIDecisionTargetInRange>();
-        inSight.range = SightRange;
-        var inReach = Add<AIDecisionTargetInRange>();
-        inReach.range = BiteRange;
-        var askAttack = Add<AIActionTriggerEvent>();
-        askAttack.TriggerEvent.Bind(Mover, m => m.Attack());
-
-        Brain.states.Add(State("Idle", new BrainAction[] { setTarget }, new BrainTransition(inSight, "Chase")));
-        Brain.states.Add(State("Chase", new BrainAction[] { setTarget, Add<AIActionMoveToPlayer>() },
-            new BrainTransition(inReach, "Near"), new BrainTransition(inSight, "", "Idle")));
-        Brain.states.Add(State("Near", new BrainAction[] { Add<AIActionStopMoveToPlayer>(), askAttack },
-            new BrainTransition(inReach, "", "Chase")));
-        // A state entered by an action is walked in the same frame, before its actions ran: "Attack" leaves only
-        // once its bite has started.
-        var done = Add<AIDecisionWaitForAttackDone>();
-        done.aiActionAttack = Bite;
-        Brain.states.Add(State("Attack", new BrainAction[] { Bite }, new BrainTransition(done, "", "Recover")));
-        Brain.states.Add(State("Recover", new BrainAction[] { Add<AIActionDoNothing>() }, new BrainTransition(done, "Near")));
-    }
+    private void BuildStates() => Bite = EnemyBrainLayouts.Biter(Brain, 1 << HeroLayer, SightRange, BiteRange);
 
     public T Add<T>() where T : Component, new() => Enemy.AddComponent<T>();
-
-    public static BrainState State(string name, BrainAction[] actions, params BrainTransition[] transitions)
-    {
-        var state = new BrainState(name);
-        state.actions.AddRange(actions);
-        state.transitions.AddRange(transitions);
-        return state;
-    }
 
     public EnemyFixture Start()
     {

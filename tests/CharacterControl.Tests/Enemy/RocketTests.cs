@@ -164,7 +164,7 @@ public class RocketTests
         public readonly GameObject Flash;
         public int Used;
 
-        public Launcher(float cooldown = 0f)
+        public Launcher(float cooldown = 0f, Action<GameObject, RocketLauncherWeapon>? beforeStart = null)
         {
             var owner = new GameObject("guard");
             owner.SetActive(false);
@@ -190,6 +190,7 @@ public class RocketTests
             Pool.Rockets.Add(Rocket(active: false).GameObject);
             Weapon.objectPooler = Pool;
             Weapon.Used.AddListener(() => Used++);
+            beforeStart?.Invoke(owner, Weapon);
             owner.SetActive(true);
         }
     }
@@ -263,5 +264,30 @@ public class RocketTests
         l.Weapon.Use(); // the pool is exhausted
         Assert.Equal(2, l.Used);
         Assert.Equal(WeaponState.Aim, l.Weapon.State);
+    }
+
+    [Fact]
+    public void A_guard_aims_at_the_hero_in_range_fires_and_hits_it_and_waits_for_its_cooldown()
+    {
+        using var host = Host(1.0 / 60);
+        Pellmoor.AI.CustomAiBrain? guardBrain = null;
+        var l = new Launcher(cooldown: 3f, (owner, weapon) =>
+        {
+            weapon.aimRotateSpeed = 360f;
+            guardBrain = owner.AddComponent<Pellmoor.AI.CustomAiBrain>();
+            Pellmoor.AI.EnemyBrainLayouts.Guard(guardBrain, weapon, 1 << HeroLayer, range: 15f, aimDuration: 0.5f);
+        });
+        foreach (var r in l.Pool.Rockets) r.GetComponent<HomingProjectile>()!.speed = 20f;
+        var (hero, health) = Hero(new Vector3(10, 0, 0));
+        hero.AddComponent<LayeredObject>();
+        host.Frames(2);
+        Assert.Equal("Aim", guardBrain!.CurrentStateName);
+        Assert.True(host.Host.RunUntil(() => l.Used == 1, 120));
+        Assert.Equal("Idle", guardBrain.CurrentStateName);
+        Assert.True(host.Host.RunUntil(() => health.CurrentHealth < 10f, 120));
+        Assert.Equal(90f, Mathx.ToEuler(l.Owner.Rotation).Y, 0); // the body turned to face the hero
+        host.Frames(120);
+        Assert.Equal(1, l.Used); // the cooldown of 3 s holds the next shot
+        Assert.True(host.Host.RunUntil(() => l.Used == 2, 200));
     }
 }
