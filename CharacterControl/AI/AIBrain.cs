@@ -14,7 +14,8 @@ namespace Orvel.CharacterControl.AI;
 /// abilities: states, then the decisions, then the actions found on the holder objects are initialised, and the
 /// first state becomes current. Re-enabling an initialised brain with <see cref="resetOnEnable"/> initialises it
 /// again. A change of state exits the old one and sets its animator boolean false, then enters the new one and
-/// sets its boolean true; changing to the current state does nothing.
+/// sets its boolean true; changing to the current state does nothing. Templates add the animators before the
+/// character: an animator sets up its parameters at its own creation, which would clear the first state's boolean.
 /// </remarks>
 public class AIBrain : Behaviour
 {

@@ -10,7 +10,7 @@ namespace Engine.Kits;
 /// </summary>
 /// <remarks>
 /// Targets are nearest first; a distance equal to the radius and an angle equal to the half angle count. One
-/// entry per object: a collider on a body stands for the body's object. The scanner's own object never counts.
+/// entry per object: a collider on a body stands for the body's object. The scanner's own object and the body it rides on never count.
 /// The direction is the object's forward unless <see cref="SetDirection"/> was called in this frame or the one
 /// before. A period of 0 scans every frame; at a time scale of 0 no scan runs. Entries may be removed or
 /// deactivated between scans: read them through <see cref="FirstLiveTarget"/> or skip them. A scan allocates
@@ -34,6 +34,7 @@ public class VisionCone : Behaviour
     private float lastScanTime = float.NegativeInfinity;
     private Vector3 setDirection;
     private int setDirectionFrame = -2;
+    private GameObject? ownBodyObject;
 
     /// <summary>The targets of the last scan, nearest first.</summary>
     public IReadOnlyList<Transform> VisibleTargets => visible;
@@ -60,6 +61,12 @@ public class VisionCone : Behaviour
         return null;
     }
 
+    protected override void Awake()
+    {
+        var body = GetComponentInParent<RigidBody>(true);
+        ownBodyObject = body != null ? body.GameObject : null;
+    }
+
     protected override void Update()
     {
         if (Time.TimeScale == 0f) return;
@@ -82,7 +89,7 @@ public class VisionCone : Behaviour
         for (int i = 0; i < overlaps.Count; i++)
         {
             var target = EntryOf(overlaps[i]);
-            if (target == null || target == GameObject || Contains(target.Transform)) continue;
+            if (target == null || target == GameObject || target == ownBodyObject || Contains(target.Transform)) continue;
             var toTarget = target.Transform.Position - origin;
             float distanceSquared = toTarget.LengthSquared();
             if (distanceSquared > radiusSquared) continue;

@@ -92,6 +92,25 @@ public class RocketTests
     }
 
     [Fact]
+    public void A_reused_rocket_without_a_new_target_forgets_the_old_one_and_flies_straight()
+    {
+        using var host = Host();
+        var rocket = Rocket();
+        var old = new GameObject("old");
+        old.Transform.Position = new Vector3(50, 0, 0);
+        rocket.target = old.Transform;
+        host.Frames(2);
+        rocket.GameObject.SetActive(false); // back in the pool
+        Assert.Null(rocket.target);
+
+        rocket.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        rocket.GameObject.SetActive(true); // fired by a launcher that had no scanned target
+        host.Frames(10);
+        Assert.Equal(0f, AngleTo(rocket, Vector3.UnitZ), 3);
+        Assert.Equal(5f, rocket.Transform.Position.Z, 3);
+    }
+
+    [Fact]
     public void A_hit_on_the_target_layer_damages_explodes_and_disables_the_rocket_and_other_layers_are_passed()
     {
         using var host = Host(1.0 / 60);

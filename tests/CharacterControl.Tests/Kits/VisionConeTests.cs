@@ -67,6 +67,26 @@ public class VisionConeTests
     }
 
     [Fact]
+    public void A_scanner_on_a_child_of_a_body_never_sees_that_body()
+    {
+        using var host = new TestHost();
+        var enemy = new GameObject("enemy") { Layer = TargetLayer };
+        enemy.SetActive(false);
+        enemy.AddComponent<SphereCollider>();
+        enemy.AddComponent<RigidBody>().UseGravity = false;
+        var eyes = new GameObject("eyes");
+        eyes.Transform.SetParent(enemy.Transform);
+        eyes.Transform.LocalPosition = new Vector3(0, 0, -0.2f);
+        var cone = eyes.AddComponent<VisionCone>();
+        cone.targetMask = 1 << TargetLayer;
+        cone.scanPeriod = 0f;
+        enemy.SetActive(true);
+        Target("other", new Vector3(0, 0, 3));
+        host.Frames(1);
+        Assert.Equal(new[] { "other" }, Seen(cone));
+    }
+
+    [Fact]
     public void An_obstacle_on_the_line_hides_a_target_and_one_beside_it_does_not()
     {
         using var host = new TestHost();
