@@ -1,0 +1,23 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Content.Levels.City;
+
+/// <summary>
+/// Where the game's pieces stand in a built city level. Every position is in the level root's space (the
+/// world, when the root sits at the origin) and on the ground: spots are on walkable cells clear of
+/// buildings, lane loops run along the right-hand lane of the roads at road height, the last point joining
+/// back to the first.
+/// </summary>
+internal sealed class CitySite
+{
+    public Vector3 Spawn;
+    /// <summary>Degrees about the vertical axis (0 faces +z, 90 faces +x).</summary>
+    public float SpawnYaw;
+    public Vector3 BoundsCenter, BoundsSize;
+    public List<CitySpot> DestroySpots = new();
+    public List<CitySpot> ReachSpots = new();
+    public List<Vector3> EnemySpots = new();
+    public List<List<Vector3>> LaneLoops = new();
+    public Color Theme;
+}

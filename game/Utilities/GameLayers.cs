@@ -1,0 +1,15 @@
+namespace Tallfen.Scripts.Utilities;
+
+/// <summary>The game's collision layers, in one place: every scanner, mask and hit box uses these.</summary>
+internal static class GameLayers
+{
+    public const int Default = 0;
+    public const int Ground = 8;
+    public const int Obstacle = 9;
+    public const int Player = 10;
+    public const int Enemy = 11;
+    public const int Item = 12;
+    public const int MissionChecker = 13;
+    public const int Car = 14;
+    public const int Projectile = 15;
+}
