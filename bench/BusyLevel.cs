@@ -1,0 +1,168 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Physics;
+using Engine.Rendering;
+using Orvel.CharacterControl;
+using Pellmoor.AI;
+using Tallfen.Scripts.Utilities;
+
+namespace Bench;
+
+/// <summary>
+/// The moving parts of a busy level, added to a level in play around its hero: 30 biting enemies (model-kit
+/// animals with animator, brain, mover, health and a target scanner), 20 stand-in traffic cars on lanes through
+/// the hero's loop, the hero running and firing, and four looping particle effects. Main thread.
+/// </summary>
+internal static class BusyLevel
+{
+    public const int Enemies = 30;
+    public const int Cars = 20;
+
+    /// <summary>What was added, so a run can switch the brains off or count what is alive.</summary>
+    internal sealed class Parts
+    {
+        public readonly List<CustomAiBrain> Brains = new();
+        public readonly List<GameObject> Cars = new();
+        public GameObject? Hero;
+    }
+
+    public static Parts Populate(GameObject hero)
+    {
+        var parts = new Parts { Hero = hero };
+        var start = hero.Transform.Position;
+        if (hero.GetComponent<LayeredObject>() == null) hero.AddComponent<LayeredObject>();
+        if (hero.GetComponent<Health>() == null)
+        {
+            var health = hero.AddComponent<Health>();
+            health.InitialHealth = health.MaxHealth = 1_000_000f;
+            health.ResetHealth();
+        }
+        // The hero's loop leaves the spawn towards the middle of the level, where the enemies wait.
+        var bounds = EngineObject.FindFirstObjectByType<Tallfen.Scripts.Level.LevelBounds>();
+        var inward = bounds != null ? bounds.center - start : Vector3.UnitX;
+        inward.Y = 0;
+        inward = inward.LengthSquared() > 1e-4f ? Vector3.Normalize(inward) : Vector3.UnitX;
+        var runner = hero.AddComponent<HeroRunner>();
+        var centre = start + inward * runner.Radius;
+        runner.centre = centre;
+        runner.angle = MathF.Atan2(-inward.Z, -inward.X);
+        runner.muzzle = Effect("Muzzle", hero.Transform, new Vector3(0, 1.2f, 0.8f), ParticlePresets.Sparks, looping: false);
+
+        var rng = new Random(7);
+        for (int i = 0, tries = 0; parts.Brains.Count < Enemies && tries < 2000; tries++)
+        {
+            float a = (float)rng.NextDouble() * MathF.Tau;
+            float r = 4f + (float)rng.NextDouble() * 22f;
+            if (!OnGround(centre + new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r), out var spot)) continue;
+            parts.Brains.Add(Enemy(i++, spot + new Vector3(0, 0.05f, 0)));
+        }
+        var across = new Vector3(-inward.Z, 0, inward.X);
+        for (int i = 0; i < Cars; i++)
+        {
+            var lane = centre + inward * (-30f + i * 3f);
+            parts.Cars.Add(Car(i, lane - across * 40f, lane + across * 40f, i % 2 == 0 ? 0.3f : 0.7f));
+        }
+        Effect("Smoke A", null, centre + new Vector3(-6, 0, 10), ParticlePresets.Smoke, looping: true);
+        Effect("Smoke B", null, centre + new Vector3(8, 0, -12), ParticlePresets.Smoke, looping: true);
+        Effect("Sparks", null, centre + new Vector3(-10, 1, -6), ParticlePresets.Sparks, looping: true);
+        Effect("Coins", null, centre + new Vector3(10, 1, 14), ParticlePresets.Coins, looping: true);
+        return parts;
+    }
+
+    /// <summary>True with the ground point under <paramref name="at"/> when open ground (not a building or prop) is there.</summary>
+    private static bool OnGround(Vector3 at, out Vector3 point)
+    {
+        point = at;
+        if (!PhysicsWorld.Raycast(at + new Vector3(0, 30, 0), -Vector3.UnitY, out var hit, 60f, (1 << GameLayers.Ground) | (1 << GameLayers.Obstacle))) return false;
+        if (hit.Collider.GameObject.Layer != GameLayers.Ground) return false;
+        point = hit.Point;
+        return true;
+    }
+
+    private static ParticleEffect Effect(string name, Transform? parent, Vector3 position, Func<ParticleEffect, ParticleEffect> preset, bool looping)
+    {
+        var go = new GameObject(name);
+        if (parent != null) go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = position;
+        var effect = preset(go.AddComponent<ParticleEffect>());
+        effect.Looping = looping;
+        if (looping)
+        {
+            effect.RateOverTime = Math.Max(effect.RateOverTime, 60f);
+            effect.Play();
+        }
+        return effect;
+    }
+
+    private static CustomAiBrain Enemy(int index, Vector3 position)
+    {
+        var enemy = new GameObject("Enemy " + index) { Layer = GameLayers.Enemy };
+        enemy.SetActive(false);
+        enemy.Transform.Position = position;
+        var look = new ModelKit.AnimalLook { Body = new Color(0.85f, 0.15f, 0.2f), Limbs = new Color(0.7f, 0.1f, 0.15f), Belly = new Color(1f, 0.5f, 0.5f), Height = 1.5f };
+        ModelKit.Animal("Model", look, enemy.Transform);
+        var collider = enemy.AddComponent<SphereCollider>();
+        collider.Radius = 0.5f;
+        collider.Center = new Vector3(0, 0.5f, 0);
+        var body = enemy.AddComponent<RigidBody>();
+        body.FreezeRotation = true;
+        var layered = enemy.AddComponent<LayeredObject>();
+        var health = enemy.AddComponent<Health>();
+        health.InitialHealth = health.MaxHealth = 100f;
+
+        var controller = new AnimatorController("enemy");
+        controller.AddTrigger("IdleTrigger").AddTrigger("AttackTrigger").AddTrigger("RunTrigger").AddTrigger("DeathTrigger");
+        controller.AddState("Run", 0.6f, true, ProceduralClips.Run);
+        var animator = enemy.AddComponent<Animator>();
+        animator.Controller = controller;
+        var adapter = enemy.AddComponent<AIAnimatorManager>();
+        adapter.animator = animator;
+
+        var brain = enemy.AddComponent<CustomAiBrain>();
+        brain.aiAnimatorManager = adapter;
+        brain.decisionRate = 0.1f;
+        var mover = enemy.AddComponent<AICharacterController>();
+        mover.rb = body;
+        mover.speed = 3f;
+        mover.forceMultiplier = 10f;
+        mover.rotateSpeed = 8f;
+        mover.aiBrain = brain;
+        mover.layeredObject = layered;
+        brain.aiCharacterController = mover;
+        EnemyBrainLayouts.Biter(brain, 1 << GameLayers.Player, sightRange: 30f, biteRange: 1.5f, damage: 1);
+
+        var scanner = enemy.AddComponent<ScanForTarget>();
+        scanner.TargetLayerMask = 1 << GameLayers.Player;
+        scanner.Range = 30f;
+        scanner.ScanInterval = 0.2f;
+        enemy.SetActive(true);
+        return brain;
+    }
+
+    private static GameObject Car(int index, Vector3 from, Vector3 to, float start)
+    {
+        var car = new GameObject("Car " + index) { Layer = GameLayers.Car };
+        car.Transform.Position = Vector3.Lerp(from, to, start);
+        var paint = new Color(0.2f + 0.04f * (index % 10), 0.4f, 0.9f - 0.05f * (index % 10));
+        var shell = MeshRenderer.Create("Body", PrimitiveType.Box, paint, new Vector3(0, 0.6f, 0), new Vector3(1.8f, 0.7f, 3.8f), car.Transform);
+        shell.BlobShadow = true;
+        MeshRenderer.Create("Cabin", PrimitiveType.Box, new Color(0.75f, 0.9f, 1f), new Vector3(0, 1.15f, -0.2f), new Vector3(1.5f, 0.5f, 1.8f), car.Transform);
+        for (int w = 0; w < 4; w++)
+        {
+            var at = new Vector3(w % 2 == 0 ? -0.9f : 0.9f, 0.3f, w < 2 ? 1.2f : -1.2f);
+            MeshRenderer.Create("Wheel", PrimitiveType.Cylinder, new Color(0.1f, 0.1f, 0.1f), at, new Vector3(0.6f, 0.25f, 0.6f), car.Transform)
+                .Transform.LocalRotation = Mathx.FromEuler(0, 0, 90);
+        }
+        var rb = car.AddComponent<RigidBody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        var box = car.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.8f, 1.4f, 3.8f);
+        box.Center = new Vector3(0, 0.7f, 0);
+        var drive = car.AddComponent<CarStandIn>();
+        drive.from = from;
+        drive.to = to;
+        return car;
+    }
+}

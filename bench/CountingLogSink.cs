@@ -1,0 +1,32 @@
+using Engine.Logging;
+
+namespace Bench;
+
+/// <summary>Counts log entries by kind and keeps the first few exception and error texts, in bounded memory, so a
+/// long run can check its log without growing. Safe from any thread.</summary>
+internal sealed class CountingLogSink : ILogSink
+{
+    private const int Kept = 5;
+    private readonly int[] counts = new int[Enum.GetValues<LogKind>().Length];
+    private readonly List<string> first = new();
+
+    public void Write(in LogEntry entry)
+    {
+        lock (first)
+        {
+            counts[(int)entry.Kind]++;
+            if ((entry.Kind == LogKind.Exception || entry.Kind == LogKind.Error) && first.Count < Kept) first.Add(entry.Kind + ": " + entry.Text);
+        }
+    }
+
+    public int Count(LogKind kind)
+    {
+        lock (first) return counts[(int)kind];
+    }
+
+    /// <summary>The first few exception and error texts.</summary>
+    public IReadOnlyList<string> First
+    {
+        get { lock (first) return first.ToArray(); }
+    }
+}
