@@ -61,7 +61,7 @@ internal static class BusyLevel
         for (int i = 0; i < Cars; i++)
         {
             var lane = centre + inward * (-30f + i * 3f);
-            parts.Cars.Add(Car(i, lane - across * 40f, lane + across * 40f, i % 2 == 0 ? 0.3f : 0.7f));
+            parts.Cars.Add(Car(i, lane - across * 40f, lane + across * 40f, i * 0.37f % 1f));
         }
         Effect("Smoke A", null, centre + new Vector3(-6, 0, 10), ParticlePresets.Smoke, looping: true);
         Effect("Smoke B", null, centre + new Vector3(8, 0, -12), ParticlePresets.Smoke, looping: true);

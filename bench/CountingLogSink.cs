@@ -10,8 +10,12 @@ internal sealed class CountingLogSink : ILogSink
     private readonly int[] counts = new int[Enum.GetValues<LogKind>().Length];
     private readonly List<string> first = new();
 
+    /// <summary>Sees every plain line as it is written (on the writer's thread).</summary>
+    public Action<string>? OnPlain { get; set; }
+
     public void Write(in LogEntry entry)
     {
+        if (entry.Kind == LogKind.Plain) OnPlain?.Invoke(entry.Text);
         lock (first)
         {
             counts[(int)entry.Kind]++;
