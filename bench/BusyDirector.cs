@@ -6,14 +6,17 @@ namespace Bench;
 
 /// <summary>
 /// Kept alive across scenes: once the play scene's level is built with its hero and mission cards, adds the
-/// busy level's moving parts (<see cref="BusyLevel.Populate"/>) once, and from then on keeps the frame rate
-/// uncapped. Main thread.
+/// busy level's moving parts (<see cref="BusyLevel.Populate"/>), again whenever a new hero appears (a next
+/// or reloaded level; the old parts are destroyed first), and keeps the frame rate uncapped. Main thread.
 /// </summary>
 internal sealed class BusyDirector : Behaviour
 {
     public BusyLevel.Parts? Parts { get; private set; }
 
-    /// <summary>Frames run since the parts were added.</summary>
+    /// <summary>How many times the parts were added.</summary>
+    public int Populations { get; private set; }
+
+    /// <summary>Frames run since the parts were first added.</summary>
     public int FramesSincePopulated { get; private set; }
 
     /// <summary>Called on every frame after the parts were added, with <see cref="FramesSincePopulated"/>.</summary>
@@ -29,15 +32,17 @@ internal sealed class BusyDirector : Behaviour
     protected override void Update()
     {
         Engine.Storage.Application.TargetFrameRate = 0;
-        if (Parts != null)
+        var manager = SceneManager.ActiveScene?.Name == Brackwood.Core.GameConstant.SCENE_PLAY ? LevelManager.Instance : null;
+        bool ready = manager != null && manager.Cards.Count > 0 && IsAlive(manager.Players);
+        if (Parts != null && (!ready || Parts.Hero == manager!.Players))
         {
             FramesSincePopulated++;
             EachFrame?.Invoke(FramesSincePopulated);
             return;
         }
-        if (SceneManager.ActiveScene?.Name != Brackwood.Core.GameConstant.SCENE_PLAY) return;
-        var manager = LevelManager.Instance;
-        if (manager == null || manager.Cards.Count == 0 || !IsAlive(manager.Players)) return;
-        Parts = BusyLevel.Populate(manager.Players!);
+        if (!ready) return;
+        Parts?.Remove();
+        Parts = BusyLevel.Populate(manager!.Players!);
+        Populations++;
     }
 }

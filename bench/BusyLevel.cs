@@ -24,7 +24,16 @@ internal static class BusyLevel
     {
         public readonly List<CustomAiBrain> Brains = new();
         public readonly List<GameObject> Cars = new();
+        /// <summary>Every object added at the top of the scene (enemies, cars, effects).</summary>
+        public readonly List<GameObject> Roots = new();
         public GameObject? Hero;
+
+        /// <summary>Destroys what was added; the hero's own additions go with the hero.</summary>
+        public void Remove()
+        {
+            foreach (var go in Roots) EngineObject.Destroy(go);
+            Roots.Clear();
+        }
     }
 
     public static Parts Populate(GameObject hero)
@@ -55,18 +64,21 @@ internal static class BusyLevel
             float a = (float)rng.NextDouble() * MathF.Tau;
             float r = 4f + (float)rng.NextDouble() * 22f;
             if (!OnGround(centre + new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r), out var spot)) continue;
-            parts.Brains.Add(Enemy(i++, spot + new Vector3(0, 0.05f, 0)));
+            var brain = Enemy(i++, spot + new Vector3(0, 0.05f, 0));
+            parts.Brains.Add(brain);
+            parts.Roots.Add(brain.GameObject);
         }
         var across = new Vector3(-inward.Z, 0, inward.X);
         for (int i = 0; i < Cars; i++)
         {
             var lane = centre + inward * (-30f + i * 3f);
             parts.Cars.Add(Car(i, lane - across * 40f, lane + across * 40f, i * 0.37f % 1f));
+            parts.Roots.Add(parts.Cars[^1]);
         }
-        Effect("Smoke A", null, centre + new Vector3(-6, 0, 10), ParticlePresets.Smoke, looping: true);
-        Effect("Smoke B", null, centre + new Vector3(8, 0, -12), ParticlePresets.Smoke, looping: true);
-        Effect("Sparks", null, centre + new Vector3(-10, 1, -6), ParticlePresets.Sparks, looping: true);
-        Effect("Coins", null, centre + new Vector3(10, 1, 14), ParticlePresets.Coins, looping: true);
+        parts.Roots.Add(Effect("Smoke A", null, centre + new Vector3(-6, 0, 10), ParticlePresets.Smoke, looping: true).GameObject);
+        parts.Roots.Add(Effect("Smoke B", null, centre + new Vector3(8, 0, -12), ParticlePresets.Smoke, looping: true).GameObject);
+        parts.Roots.Add(Effect("Sparks", null, centre + new Vector3(-10, 1, -6), ParticlePresets.Sparks, looping: true).GameObject);
+        parts.Roots.Add(Effect("Coins", null, centre + new Vector3(10, 1, 14), ParticlePresets.Coins, looping: true).GameObject);
         return parts;
     }
 
