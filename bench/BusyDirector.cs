@@ -12,6 +12,10 @@ namespace Bench;
 internal sealed class BusyDirector : Behaviour
 {
     public BusyLevel.Parts? Parts { get; private set; }
+    private GameObject? plainHero;
+
+    /// <summary>False leaves the level as the game builds it (the frame rate is still uncapped).</summary>
+    public bool AddParts { get; set; } = true;
 
     /// <summary>How many times the parts were added.</summary>
     public int Populations { get; private set; }
@@ -41,6 +45,14 @@ internal sealed class BusyDirector : Behaviour
             return;
         }
         if (!ready) return;
+        if (!AddParts)
+        {
+            if (manager!.Players == plainHero) return;
+            plainHero = manager.Players;
+            FramesSincePopulated = 0;
+            Parts = new BusyLevel.Parts { Hero = plainHero };
+            return;
+        }
         Parts?.Remove();
         Parts = BusyLevel.Populate(manager!.Players!);
         Populations++;
