@@ -112,8 +112,7 @@ internal static class BusyLevel
         var enemy = new GameObject("Enemy " + index) { Layer = GameLayers.Enemy };
         enemy.SetActive(false);
         enemy.Transform.Position = position;
-        var look = new ModelKit.AnimalLook { Body = new Color(0.85f, 0.15f, 0.2f), Limbs = new Color(0.7f, 0.1f, 0.15f), Belly = new Color(1f, 0.5f, 0.5f), Height = 1.5f };
-        ModelKit.Animal("Model", look, enemy.Transform);
+        var animator = Animal(enemy);
         var collider = enemy.AddComponent<SphereCollider>();
         collider.Radius = 0.5f;
         collider.Center = new Vector3(0, 0.5f, 0);
@@ -123,11 +122,6 @@ internal static class BusyLevel
         var health = enemy.AddComponent<Health>();
         health.InitialHealth = health.MaxHealth = 100f;
 
-        var controller = new AnimatorController("enemy");
-        controller.AddTrigger("IdleTrigger").AddTrigger("AttackTrigger").AddTrigger("RunTrigger").AddTrigger("DeathTrigger");
-        controller.AddState("Run", 0.6f, true, ProceduralClips.Run);
-        var animator = enemy.AddComponent<Animator>();
-        animator.Controller = controller;
         var adapter = enemy.AddComponent<AIAnimatorManager>();
         adapter.animator = animator;
 
@@ -150,6 +144,19 @@ internal static class BusyLevel
         scanner.ScanInterval = 0.2f;
         enemy.SetActive(true);
         return brain;
+    }
+
+    /// <summary>An enemy-red model-kit animal under <paramref name="owner"/>, with an animator running it.</summary>
+    public static Animator Animal(GameObject owner)
+    {
+        var look = new ModelKit.AnimalLook { Body = new Color(0.85f, 0.15f, 0.2f), Limbs = new Color(0.7f, 0.1f, 0.15f), Belly = new Color(1f, 0.5f, 0.5f), Height = 1.5f };
+        ModelKit.Animal("Model", look, owner.Transform);
+        var controller = new AnimatorController("enemy");
+        controller.AddTrigger("IdleTrigger").AddTrigger("AttackTrigger").AddTrigger("RunTrigger").AddTrigger("DeathTrigger");
+        controller.AddState("Run", 0.6f, true, ProceduralClips.Run);
+        var animator = owner.AddComponent<Animator>();
+        animator.Controller = controller;
+        return animator;
     }
 
     private static GameObject Car(int index, Vector3 from, Vector3 to, float start)

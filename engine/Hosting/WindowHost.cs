@@ -57,7 +57,7 @@ public sealed class WindowHost : GameHost
         int result = ExitCode.Success;
         try
         {
-            renderer = new RaylibSceneRenderer();
+            renderer = new RaylibSceneRenderer(window.InstancedDrawing);
             draw2D = new RaylibDraw2D(UiFont.Load(window.UiFontPath));
             EngineContext.MakeCurrent(Context);
             RaylibInputDevice.Install();

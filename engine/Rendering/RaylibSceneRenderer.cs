@@ -10,6 +10,8 @@ namespace Engine.Rendering;
 /// <summary>
 /// Draws the render world with Raylib: texture cameras first, then screen cameras in depth order, each
 /// with opaque meshes, blob shadows, lines, particles and finally transparent meshes farthest first.
+/// Opaque meshes drawn more than once by a camera go to the device as one instanced draw per mesh and surface
+/// (<see cref="InstanceBatcher"/>); a mesh drawn once takes the plain draw.
 /// </summary>
 /// <remarks>The world is left-handed and Raylib right-handed: every position, direction and model
 /// matrix goes through <see cref="Mirror"/> (z negated) here and nowhere else, and triangle winding is
@@ -31,9 +33,18 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private const int GraceFrames = 120;
     private const int SweepEvery = 30;
 
+    private const int RlFloat = 0x1406;
+
     private readonly Shader shader;
     private RlMaterial material;
     private readonly int locLightDir, locLightColor, locAmbient, locViewPos, locUnlit, locFogColor, locFogRange;
+    // The instanced variant: its own uniforms, one vertex buffer of instance data refilled per camera.
+    private readonly Shader instanced;
+    private readonly int instLightDir, instLightColor, instAmbient, instViewPos, instUnlit, instFogColor, instFogRange, instViewProjection;
+    private readonly InstanceBatcher batcher = new();
+    private uint instanceBuffer;
+    private int instanceBufferBytes;
+    private int lastInstancedUnlit = -1;
     private readonly DeviceCache<Mesh, GpuMesh> meshes = new(GraceFrames);
     private readonly DeviceCache<RenderTarget, RenderTexture2D> textures = new(GraceFrames);
     private readonly Action<Mesh, GpuMesh> releaseMesh = static (_, gpu) => { if (gpu.Uploaded) Raylib.UnloadMesh(gpu.Mesh); };
@@ -47,8 +58,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly Mesh shadowDisc;
     private bool cullingOn = true;
 
-    public RaylibSceneRenderer()
+    private readonly bool instancing;
+
+    public RaylibSceneRenderer(bool instancing = true)
     {
+        this.instancing = instancing;
         shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         if (!Raylib.IsShaderValid(shader)) EngineLog.Error("The mesh shader did not compile; meshes draw with the default shader.");
         material = Raylib.LoadMaterialDefault();
@@ -60,6 +74,16 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         locUnlit = Raylib.GetShaderLocation(shader, "unlit");
         locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
         locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        instanced = Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.Fragment);
+        if (!Raylib.IsShaderValid(instanced)) EngineLog.Error("The instanced mesh shader did not compile; repeated meshes draw one by one.");
+        instLightDir = Raylib.GetShaderLocation(instanced, "lightDir");
+        instLightColor = Raylib.GetShaderLocation(instanced, "lightColor");
+        instAmbient = Raylib.GetShaderLocation(instanced, "ambient");
+        instViewPos = Raylib.GetShaderLocation(instanced, "viewPos");
+        instUnlit = Raylib.GetShaderLocation(instanced, "unlit");
+        instFogColor = Raylib.GetShaderLocation(instanced, "fogColor");
+        instFogRange = Raylib.GetShaderLocation(instanced, "fogRange");
+        instViewProjection = Raylib.GetShaderLocation(instanced, "viewProjection");
         var b = new MeshBuilder();
         PrimitiveMeshes.AddCylinder(b, 0.5f, 0.5f, 0.001f, 16, true);
         shadowDisc = b.Build("blob shadow");
@@ -180,6 +204,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         SetLightUniforms(world, pos);
 
         transparent.Clear();
+        batcher.Begin();
         var frustum = new ViewFrustum(pos, t.Rotation, camera.FieldOfView, pixels.X / MathF.Max(1, pixels.Y), camera.NearClip, camera.FarClip);
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -193,8 +218,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 transparent.Add((Vector3.DistanceSquared(r.Transform.Position, pos), r));
                 continue;
             }
-            DrawMesh(mesh, r.Transform.LocalToWorldMatrix, r.FinalColor, r.Material);
+            batcher.Add(mesh, r.Transform.LocalToWorldMatrix * MirrorZ, r.FinalColor, r.Material.Unlit, r.Material.DoubleSided);
         }
+        DrawBatches();
         DrawBlobShadows(renderers, camera);
         SetCulling(false);
         DrawLines(world.Lines, pos, camera);
@@ -236,6 +262,121 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, locViewPos, &eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFogColor, &f3, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFogRange, &range, ShaderUniformDataType.Vec2);
+        if (!Raylib.IsShaderValid(instanced)) return;
+        Raylib.SetShaderValue(instanced, instLightDir, &dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(instanced, instLightColor, &l3, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(instanced, instAmbient, &a3, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(instanced, instViewPos, &eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(instanced, instFogColor, &f3, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(instanced, instFogRange, &range, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Draws the camera's opaque meshes: batches of one as plain draws, the others instanced.</summary>
+    private void DrawBatches()
+    {
+        batcher.Finish();
+        bool canInstance = instancing && Raylib.IsShaderValid(instanced) && UploadInstances();
+        if (canInstance)
+        {
+            // The view-projection as the library forms a draw's matrix with an identity model.
+            var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+            Rlgl.EnableShader(instanced.Id);
+            Rlgl.SetUniformMatrix(instViewProjection, viewProjection);
+            Rlgl.DisableShader();
+        }
+        for (int i = 0; i < batcher.BatchCount; i++)
+        {
+            var batch = batcher[i];
+            if (batch.Count == 1 || !canInstance)
+            {
+                DrawBatchOneByOne(batch);
+                continue;
+            }
+            DrawInstanced(batch);
+        }
+    }
+
+    private void DrawBatchOneByOne(InstanceBatcher.Batch batch)
+    {
+        var gpu = Upload(batch.Mesh);
+        if (gpu is null) return;
+        SetCulling(!batch.DoubleSided);
+        SetUnlit(batch.Unlit);
+        if (batch.Count == 1)
+        {
+            DrawDeviceMesh(gpu, batch.FirstModel, batch.FirstColor);
+            return;
+        }
+        var data = batcher.InstanceData;
+        for (int k = 0; k < batch.Count; k++)
+        {
+            int o = (batch.Start + k) * InstanceBatcher.FloatsPerInstance;
+            var m = new Matrix4x4(data[o], data[o + 1], data[o + 2], data[o + 3], data[o + 4], data[o + 5], data[o + 6], data[o + 7],
+                data[o + 8], data[o + 9], data[o + 10], data[o + 11], data[o + 12], data[o + 13], data[o + 14], data[o + 15]);
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor((byte)MathF.Round(data[o + 16] * 255), (byte)MathF.Round(data[o + 17] * 255),
+                (byte)MathF.Round(data[o + 18] * 255), (byte)MathF.Round(data[o + 19] * 255));
+            Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(m));
+            DrawCalls++;
+        }
+    }
+
+    /// <summary>Sends this camera's instance data to the device buffer, growing it when needed; false without a buffer.</summary>
+    private bool UploadInstances()
+    {
+        int bytes = batcher.InstanceCount * InstanceBatcher.FloatsPerInstance * sizeof(float);
+        if (bytes == 0) return true;
+        fixed (float* data = batcher.InstanceData)
+        {
+            if (bytes > instanceBufferBytes)
+            {
+                if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+                instanceBufferBytes = Math.Max(bytes, instanceBufferBytes * 2);
+                instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceBufferBytes, true);
+            }
+            if (instanceBuffer == 0) return false;
+            Rlgl.UpdateVertexBuffer(instanceBuffer, data, bytes, 0);
+        }
+        return true;
+    }
+
+    private void DrawInstanced(InstanceBatcher.Batch batch)
+    {
+        var gpu = Upload(batch.Mesh);
+        if (gpu is null) return;
+        Rlgl.DrawRenderBatchActive();
+        SetCulling(!batch.DoubleSided);
+        Rlgl.EnableShader(instanced.Id);
+        int unlit = batch.Unlit ? 1 : 0;
+        if (unlit != lastInstancedUnlit)
+        {
+            Rlgl.SetUniform(instUnlit, &unlit, (int)ShaderUniformDataType.Int, 1);
+            lastInstancedUnlit = unlit;
+        }
+        Rlgl.EnableVertexArray(gpu.Mesh.VaoId);
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        const int stride = InstanceBatcher.FloatsPerInstance * sizeof(float);
+        int offset = batch.Start * stride;
+        for (int c = 0; c < 4; c++)
+        {
+            uint at = (uint)(LitShader.InstanceModelLocation + c);
+            Rlgl.EnableVertexAttribute(at);
+            Rlgl.SetVertexAttribute(at, 4, RlFloat, false, stride, offset + c * 4 * sizeof(float));
+            Rlgl.SetVertexAttributeDivisor(at, 1);
+        }
+        Rlgl.EnableVertexAttribute(LitShader.InstanceColorLocation);
+        Rlgl.SetVertexAttribute(LitShader.InstanceColorLocation, 4, RlFloat, false, stride, offset + 16 * sizeof(float));
+        Rlgl.SetVertexAttributeDivisor(LitShader.InstanceColorLocation, 1);
+        Rlgl.DrawVertexArrayElementsInstanced(0, gpu.Mesh.TriangleCount * 3, null, batch.Count);
+        // The mesh's vertex array is shared with plain draws: leave it as it was.
+        for (uint at = LitShader.InstanceModelLocation; at <= LitShader.InstanceColorLocation; at++)
+        {
+            Rlgl.SetVertexAttributeDivisor(at, 0);
+            Rlgl.DisableVertexAttribute(at);
+        }
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        DrawCalls++;
     }
 
     private int lastUnlit = -1;
@@ -245,15 +386,24 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         var gpu = Upload(mesh);
         if (gpu is null) return;
         SetCulling(!surface.DoubleSided);
-        int unlit = surface.Unlit ? 1 : 0;
-        if (unlit != lastUnlit)
-        {
-            Raylib.SetShaderValue(shader, locUnlit, &unlit, ShaderUniformDataType.Int);
-            lastUnlit = unlit;
-        }
+        SetUnlit(surface.Unlit);
+        DrawDeviceMesh(gpu, localToWorld * MirrorZ, color);
+    }
+
+    /// <summary>One plain draw; <paramref name="model"/> is already mirrored.</summary>
+    private void DrawDeviceMesh(GpuMesh gpu, in Matrix4x4 model, Color color)
+    {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
-        Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(localToWorld * MirrorZ));
+        Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(model));
         DrawCalls++;
+    }
+
+    private void SetUnlit(bool on)
+    {
+        int unlit = on ? 1 : 0;
+        if (unlit == lastUnlit) return;
+        Raylib.SetShaderValue(shader, locUnlit, &unlit, ShaderUniformDataType.Int);
+        lastUnlit = unlit;
     }
 
     private void SetCulling(bool on)
@@ -432,5 +582,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         meshes.Clear(releaseMesh);
         textures.Clear(releaseTexture);
         if (Raylib.IsShaderValid(shader)) Raylib.UnloadShader(shader);
+        if (Raylib.IsShaderValid(instanced)) Raylib.UnloadShader(instanced);
+        if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
     }
 }
