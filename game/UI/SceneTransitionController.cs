@@ -1,0 +1,52 @@
+using Engine;
+using Engine.Tweening;
+
+namespace Brackwood.Scripts.UI;
+
+/// <summary>
+/// The process-wide cover of a scene change: <see cref="Play"/> fades it in; when the fade-in completes
+/// (<see cref="AnimationFadeInCompleted"/>, where scene data changes the scene) it fades out at once. The first
+/// instance survives scene loads; a later copy removes its own object. Main thread.
+/// </summary>
+public class SceneTransitionController : Behaviour
+{
+    public TweenAnimation? animationStart;
+    public TweenAnimation? animationEnd;
+
+    public static SceneTransitionController? Instance { get; private set; }
+
+    public Signal AnimationFadeInStarted = new();
+    public Signal AnimationFadeInCompleted = new();
+    public Signal AnimationFadeOutStarted = new();
+    public Signal AnimationFadeOutCompleted = new();
+
+    protected override void Awake()
+    {
+        if (IsAlive(Instance) && !ReferenceEquals(Instance, this))
+        {
+            Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        KeepAlive(GameObject);
+    }
+
+    public void Play()
+    {
+        PopupTweens.Restart(animationStart);
+        AnimationFadeInStarted.Invoke();
+    }
+
+    public void OnAnimationFadeInStarted() => AnimationFadeInStarted.Invoke();
+
+    public void OnAnimationFadeInCompleted()
+    {
+        AnimationFadeInCompleted.Invoke();
+        PopupTweens.Restart(animationEnd);
+        AnimationFadeOutStarted.Invoke();
+    }
+
+    public void OnAnimationFadeOutStarted() => AnimationFadeOutStarted.Invoke();
+
+    public void OnAnimationFadeOutCompleted() => AnimationFadeOutCompleted.Invoke();
+}
