@@ -6,7 +6,8 @@ namespace Orvel.UITemplate.TopBar;
 
 /// <summary>
 /// One strip of resource cells, named by <see cref="Key"/>. Its cells are the <see cref="IItemDataUpdater"/>
-/// components on its object and active descendants, collected when it is enabled (or on first use).
+/// components on its object and its descendants not switched off below it, collected when it is enabled (or on
+/// first use, also while the bar is hidden).
 /// <see cref="UpdateData"/> fills every cell whose key is in the store; <see cref="UpdateResource"/> only the first
 /// cell of that key. Main thread.
 /// </summary>
@@ -69,10 +70,20 @@ public class Topbar : Behaviour
         Deactivated.Invoke();
     }
 
+    private bool SwitchedOnUpToBar(Transform? t)
+    {
+        for (; t is not null && !ReferenceEquals(t, Transform); t = t.Parent)
+            if (!t.GameObject.ActiveSelf) return false;
+        return true;
+    }
+
     private List<IItemDataUpdater> FindItems()
     {
         var found = new List<IItemDataUpdater>();
-        GetComponentsInChildren(found);
+        GetComponentsInChildren(found, includeInactive: true);
+        // A hidden bar still finds its cells; only cells under an object switched off below it are left out.
+        for (int i = found.Count - 1; i >= 0; i--)
+            if (!SwitchedOnUpToBar(((Component)found[i]).Transform)) found.RemoveAt(i);
         for (int i = 0; i < found.Count; i++)
             if (string.IsNullOrEmpty(found[i].Key))
                 EngineLog.Warning("TopBar item key is null or empty. TopBar: " + Name);
