@@ -3,7 +3,7 @@ using Engine;
 namespace Brackwood.Components;
 
 /// <summary>Relays two animation events of a clip to editor-bound events. Main thread.</summary>
-public class AnimationEventReceiver : Behaviour
+internal class AnimationEventReceiver : Behaviour
 {
     public Signal AnimationStarted = new();
     public Signal AnimationCompleted = new();

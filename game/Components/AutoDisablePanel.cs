@@ -11,7 +11,7 @@ namespace Brackwood.Components;
 /// game still shows it. A request while a toast shows is dropped. The first instance survives scene loads; a
 /// later copy removes its own object. Main thread.
 /// </summary>
-public class AutoDisablePanel : Behaviour
+internal class AutoDisablePanel : Behaviour
 {
     private const float PopDuration = 0.2f;
 

@@ -14,7 +14,7 @@ namespace Brackwood.Components;
 /// </summary>
 /// <remarks>Every asked amount is paid in full: a fly-in that cannot play (no controller, an empty pool) or
 /// whose controller goes away mid-flight pays the rest at once and still saves.</remarks>
-public class CoinCollectionAnimationManager : Behaviour
+internal class CoinCollectionAnimationManager : Behaviour
 {
     public const string CoinsKey = "coins";
     public const string WalletResourceKey = "wallet";

@@ -7,7 +7,7 @@ namespace Brackwood.Components;
 
 /// <summary>An event target that shows the wallet's "coins" balance as a whole number (0 without an entry).
 /// Main thread.</summary>
-public class CoinUIUpdater : Behaviour
+internal class CoinUIUpdater : Behaviour
 {
     public TextLabel? coinLabel;
 

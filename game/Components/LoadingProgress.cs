@@ -12,7 +12,7 @@ namespace Brackwood.Components;
 /// </summary>
 /// <remarks>A target a hair above 1 (sums of tenths in single precision) counts as full: the shown value stops
 /// at 1, and the bar completes there.</remarks>
-public class LoadingProgress : Behaviour
+internal class LoadingProgress : Behaviour
 {
     private const float MaxTarget = 1.01f;
 

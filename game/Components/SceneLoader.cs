@@ -10,7 +10,7 @@ namespace Brackwood.Components;
 /// only records the last one started. A replacing load ends this component's scene, so only what survives
 /// hears <see cref="Loaded"/>. Main thread.
 /// </summary>
-public class SceneLoader : Behaviour
+internal class SceneLoader : Behaviour
 {
     private const float HeldProgress = 0.9f;
 

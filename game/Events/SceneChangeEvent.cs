@@ -4,7 +4,7 @@ namespace Brackwood.Events;
 
 /// <summary>Announces which game scene has become active. <see cref="_instance"/> holds the last record raised
 /// (written before the raise). Main thread.</summary>
-public struct SceneChangeEvent : IEvent
+internal struct SceneChangeEvent : IEvent
 {
     public SceneChangeEventType Type;
     public SceneChangeName Name;

@@ -5,7 +5,7 @@ namespace Brackwood.Events;
 
 /// <summary>Turns a heard <see cref="SceneChangeEvent"/> of kind <c>ActiveSceneChanged</c> into
 /// <see cref="OnMainMenuSceneActived"/> or <see cref="OnPlaySceneActived"/>. Main thread.</summary>
-public class SceneChangeEventListener : EventListenerComponent<SceneChangeEvent>
+internal class SceneChangeEventListener : EventListenerComponent<SceneChangeEvent>
 {
     public Signal OnMainMenuSceneActived = new();
     public Signal OnPlaySceneActived = new();

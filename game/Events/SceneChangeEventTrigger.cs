@@ -5,7 +5,7 @@ namespace Brackwood.Events;
 
 /// <summary>Button and event targets that announce the menu or level scene and make it the active scene when it
 /// is loaded (otherwise only the announcement happens). Main thread.</summary>
-public class SceneChangeEventTrigger : Behaviour
+internal class SceneChangeEventTrigger : Behaviour
 {
     public void ChangeToMainMenu()
     {

@@ -1,7 +1,7 @@
 namespace Brackwood.Events;
 
 /// <summary>Kinds of <see cref="SceneChangeEvent"/>.</summary>
-public enum SceneChangeEventType
+internal enum SceneChangeEventType
 {
     ActiveSceneChanged = 0,
 }

@@ -1,7 +1,7 @@
 namespace Brackwood.Events;
 
 /// <summary>The two game scenes a <see cref="SceneChangeEvent"/> names.</summary>
-public enum SceneChangeName
+internal enum SceneChangeName
 {
     MainMenu = 0,
     Play = 1,

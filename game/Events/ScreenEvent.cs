@@ -4,7 +4,7 @@ namespace Brackwood.Events;
 
 /// <summary>Asks the screen listeners to show, hide or hide all screens; listeners run inside
 /// <see cref="Trigger"/>. Main thread.</summary>
-public struct ScreenEvent : IEvent
+internal struct ScreenEvent : IEvent
 {
     public ScreenEventType Type;
     public string ScreenKey;

@@ -7,7 +7,7 @@ namespace Brackwood.Events;
 
 /// <summary>Applies each <see cref="ScreenEvent"/> heard while enabled to its <see cref="screenManager"/>: show one
 /// (after hiding all), hide one, or hide all. Main thread.</summary>
-public class ScreenEventListener : EventListenerComponent<ScreenEvent>
+internal class ScreenEventListener : EventListenerComponent<ScreenEvent>
 {
     public ScreenManager? screenManager;
 

@@ -9,7 +9,7 @@ namespace Brackwood.Events;
 /// <remarks>The history outlives scenes, so the back action passes over keys that no screen manager heard by a
 /// listener now knows (screens of a scene that is gone); a back press therefore opens a screen that exists or
 /// leaves the current one as it is.</remarks>
-public class ScreenEventTrigger : Behaviour
+internal class ScreenEventTrigger : Behaviour
 {
     public ScreenEventType eventType;
     public string screenKey = "";

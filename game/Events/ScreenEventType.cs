@@ -1,7 +1,7 @@
 namespace Brackwood.Events;
 
 /// <summary>Kinds of <see cref="ScreenEvent"/>.</summary>
-public enum ScreenEventType
+internal enum ScreenEventType
 {
     Active = 0,
     DeActive = 1,

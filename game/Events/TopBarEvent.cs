@@ -4,7 +4,7 @@ namespace Brackwood.Events;
 
 /// <summary>Asks the top-bar listeners to show the bars of a list (the raiser's own list object) or hide them
 /// all. Main thread.</summary>
-public struct TopBarEvent : IEvent
+internal struct TopBarEvent : IEvent
 {
     public TopBarEventType Type;
     public List<string> TopBarKeyList;

@@ -5,7 +5,7 @@ namespace Brackwood.Events;
 
 /// <summary>Applies each <see cref="TopBarEvent"/> heard while enabled to its <see cref="topbarHolder"/>: show the
 /// listed bars (after hiding all) or hide all; <c>DeActive</c> changes nothing. Main thread.</summary>
-public class TopBarEventListener : EventListenerComponent<TopBarEvent>
+internal class TopBarEventListener : EventListenerComponent<TopBarEvent>
 {
     public TopbarHolder? topbarHolder;
 

@@ -3,7 +3,7 @@ using Engine;
 namespace Brackwood.Events;
 
 /// <summary>A button or event target that raises its <see cref="TopBarEvent"/>. Main thread.</summary>
-public class TopBarEventTrigger : Behaviour
+internal class TopBarEventTrigger : Behaviour
 {
     public TopBarEventType eventType;
     public List<string> topBarKeyList = new();

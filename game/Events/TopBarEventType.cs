@@ -1,7 +1,7 @@
 namespace Brackwood.Events;
 
 /// <summary>Kinds of <see cref="TopBarEvent"/>.</summary>
-public enum TopBarEventType
+internal enum TopBarEventType
 {
     Active = 0,
     DeActive = 1,

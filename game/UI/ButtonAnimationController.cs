@@ -11,7 +11,7 @@ namespace Brackwood.Scripts.UI;
 /// back to the scale recorded at creation on release (always), each over <see cref="duration"/> seconds of real
 /// time. Its animations end with its object. Main thread.
 /// </summary>
-public class ButtonAnimationController : Behaviour
+internal class ButtonAnimationController : Behaviour
 {
     public Ease easeScaleDown = Ease.OutQuad;
     public Ease easeScaleUp = Ease.InQuad;

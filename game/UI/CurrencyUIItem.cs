@@ -11,7 +11,7 @@ namespace Brackwood.Scripts.UI;
 /// <summary>A top-bar cell that shows a wallet's balances in the labels of <see cref="displayDict"/>, each as a
 /// plain whole number (to the nearest, halves to even). A JSON object is read as a wallet; anything else is
 /// ignored. Main thread.</summary>
-public class CurrencyUIItem : Behaviour, IItemDataUpdater
+internal class CurrencyUIItem : Behaviour, IItemDataUpdater
 {
     public string key = "wallet";
     public Dictionary<string, TextLabel> displayDict = new(StringComparer.Ordinal);

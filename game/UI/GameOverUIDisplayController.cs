@@ -9,7 +9,7 @@ namespace Brackwood.Scripts.UI;
 /// <see cref="waitTime"/> seconds of real time and raises <see cref="GameWon"/> or <see cref="GameLost"/>. A second
 /// request while the wait runs is dropped, so one screen opens and the end is reported once. Main thread.
 /// </summary>
-public class GameOverUIDisplayController : Behaviour
+internal class GameOverUIDisplayController : Behaviour
 {
     public float waitTime;
     public Signal GameLost = new();

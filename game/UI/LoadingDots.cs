@@ -6,7 +6,7 @@ namespace Brackwood.Scripts.UI;
 
 /// <summary>A row of dots that bounce one after another every <see cref="repeatTime"/> seconds of game time
 /// (raised to bounce time × dots when shorter). Main thread.</summary>
-public class LoadingDots : Behaviour
+internal class LoadingDots : Behaviour
 {
     public float repeatTime = 1f;
     public float bounceTime = 0.25f;

@@ -4,7 +4,7 @@ namespace Brackwood.Scripts.UI;
 
 /// <summary>Plays the process-wide scene cover and relays the phases of exactly that one transition to its own
 /// events (one subscription however often <see cref="Play"/> is called). Main thread.</summary>
-public class PlayTransitionScene : Behaviour
+internal class PlayTransitionScene : Behaviour
 {
     public Signal AnimationFadeInStarted = new();
     public Signal AnimationFadeInCompleted = new();

@@ -10,7 +10,7 @@ namespace Brackwood.Scripts.UI;
 /// negatives read 0). <see cref="PlayChangeValueAnimation"/> moves the bar only, over 0.5 s of game time.
 /// Main thread.
 /// </summary>
-public class ProgressBarController : Behaviour
+internal class ProgressBarController : Behaviour
 {
     private const float AnimationDuration = 0.5f;
 

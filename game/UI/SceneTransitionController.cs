@@ -8,7 +8,7 @@ namespace Brackwood.Scripts.UI;
 /// (<see cref="AnimationFadeInCompleted"/>, where scene data changes the scene) it fades out at once. The first
 /// instance survives scene loads; a later copy removes its own object. Main thread.
 /// </summary>
-public class SceneTransitionController : Behaviour
+internal class SceneTransitionController : Behaviour
 {
     public TweenAnimation? animationStart;
     public TweenAnimation? animationEnd;

@@ -7,7 +7,7 @@ namespace Brackwood.Scripts.UI;
 
 /// <summary>An event target that pushes the user's wallet to the top bars (a screen showing a bar refreshes it
 /// so). Main thread.</summary>
-public class TopBarResourceUpdater : Behaviour
+internal class TopBarResourceUpdater : Behaviour
 {
     public void UpdateTopBarResource()
     {

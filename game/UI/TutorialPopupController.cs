@@ -5,7 +5,7 @@ namespace Brackwood.Scripts.UI;
 
 /// <summary>A tutorial popup that opens until it has been closed once, and then never again for the life of the
 /// component. Main thread.</summary>
-public class TutorialPopupController : Behaviour
+internal class TutorialPopupController : Behaviour
 {
     public Signal TweenOpened = new();
     public Signal TweenClosed = new();

@@ -4,7 +4,7 @@ using Engine.Tweening;
 namespace Brackwood.Scripts.UI;
 
 /// <summary>Restarts its lists of designer animations, in list order, for a screen's way in and way out. Main thread.</summary>
-public class TweenTransitionScreen : Behaviour
+internal class TweenTransitionScreen : Behaviour
 {
     public List<TweenAnimation> transitionInAnimationList = new();
     public List<TweenAnimation> transitionOutAnimationList = new();
