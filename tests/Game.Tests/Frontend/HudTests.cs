@@ -1,0 +1,144 @@
+using System.Numerics;
+using Brackwood.Events;
+using Brackwood.Scripts.UI;
+using Engine;
+using Engine.UI;
+using Orvel.UITemplate.Screen;
+using TestSupport;
+
+namespace Game.Tests.Frontend;
+
+public class HudTests
+{
+    [Theory]
+    [InlineData(100f, 100f, "100%")]
+    [InlineData(100f, -5f, "0%")]
+    [InlineData(100f, 99.9f, "99%")]
+    [InlineData(200f, 80f, "80%")]
+    public void The_health_bar_reads_its_value_rounded_down(float max, float value, string text)
+    {
+        ProgressBarController bar = null!;
+        using var host = new TestHost(_ =>
+        {
+            bar = new GameObject("Health").AddComponent<ProgressBarController>();
+            bar.slider = UiFactory.Slider(bar.Transform, "Slider", new Vector2(200, 20), 0, 1, 0);
+            bar.valueText = UiFactory.Label(bar.Transform, "Value", "", new Vector2(100, 30));
+        });
+        bar.SetMaxValue(max);
+        // The bar starts full.
+        Assert.Equal((max + "%", max), (bar.valueText!.Text, bar.slider!.Value));
+        bar.ChangeValue(value);
+        Assert.Equal(text, bar.valueText!.Text);
+        Assert.Equal(Math.Clamp(value, 0, max), bar.slider.Value);
+    }
+
+    [Fact]
+    public void Decrease_reset_and_the_bar_animation_move_the_bar()
+    {
+        ProgressBarController bar = null!;
+        using var host = new TestHost(_ =>
+        {
+            bar = new GameObject("Health").AddComponent<ProgressBarController>();
+            bar.slider = UiFactory.Slider(bar.Transform, "Slider", new Vector2(200, 20), 0, 1, 0);
+            bar.valueText = UiFactory.Label(bar.Transform, "Value", "", new Vector2(100, 30));
+        });
+        bar.SetMaxValue(100);
+        bar.DecreaseValue(30);
+        Assert.Equal("70%", bar.valueText!.Text);
+        bar.ResetValue();
+        Assert.Equal(100f, bar.slider!.Value);
+        Assert.Equal("70%", bar.valueText.Text);
+        float? changed = null;
+        bar.ValueChanged.AddListener(v => changed = v);
+        bar.PlayChangeValueAnimation(100, 40);
+        host.Frames(40);
+        Assert.Equal(40f, bar.slider.Value, 3);
+        Assert.Equal(40f, changed!.Value, 3);
+    }
+
+    /// <summary>The level scene's end of a level: a screen manager heard by a listener, the HUD screen on show, and
+    /// the game-over step opening the win or lose screen.</summary>
+    private sealed class GameOver : IDisposable
+    {
+        public readonly TestHost Host;
+        public GameOverUIDisplayController Display = null!;
+        public ScreenManager Screens = null!;
+        public readonly List<string> Outcomes = new();
+
+        public GameOver(float wait)
+        {
+            Host = new TestHost(_ =>
+            {
+                Screens = new GameObject("Screens").AddComponent<ScreenManager>();
+                foreach (var key in new[] { "Hud", "Win", "Lose" })
+                {
+                    var go = new GameObject(key);
+                    go.AddComponent<ScreenController>().key = key;
+                    go.SetActive(key == "Hud");
+                    Screens.screenControllerList.Add(go.GetComponent<ScreenController>()!);
+                }
+                new GameObject("Listener").AddComponent<ScreenEventListener>().screenManager = Screens;
+                Display = new GameObject("GameOver").AddComponent<GameOverUIDisplayController>();
+                Display.waitTime = wait;
+                Display.GameWon.AddListener(() => { Outcomes.Add("won"); ScreenEvent.Trigger(ScreenEventType.Active, "Win"); });
+                Display.GameLost.AddListener(() => { Outcomes.Add("lost"); ScreenEvent.Trigger(ScreenEventType.Active, "Lose"); });
+            });
+            Host.Host.Delta = 0.05;
+            Host.Frames(1);
+        }
+
+        public string[] Shown => Screens.screenControllerList.Where(s => s.GameObject.ActiveSelf).Select(s => s.Key).ToArray();
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Fact]
+    public void With_no_wait_the_win_screen_opens_on_the_next_frame_after_the_screens_close()
+    {
+        using var g = new GameOver(0f);
+        g.Display.OnGameWon();
+        Assert.Empty(g.Shown);
+        Assert.Empty(g.Outcomes);
+        g.Host.Frames(1);
+        Assert.Equal(new[] { "won" }, g.Outcomes);
+        Assert.Equal(new[] { "Win" }, g.Shown);
+    }
+
+    [Fact]
+    public void The_wait_runs_on_real_time_and_a_second_request_meanwhile_is_dropped()
+    {
+        using var g = new GameOver(1f);
+        Time.TimeScale = 0f;
+        g.Display.OnGameLost();
+        g.Host.Frames(10);
+        g.Display.OnGameLost();
+        g.Display.OnGameWon();
+        Assert.Empty(g.Outcomes);
+        g.Host.Frames(12);
+        Assert.Equal(new[] { "lost" }, g.Outcomes);
+        Assert.Equal(new[] { "Lose" }, g.Shown);
+        g.Host.Frames(40);
+        Assert.Equal(new[] { "lost" }, g.Outcomes);
+    }
+
+    [Fact]
+    public void The_tutorial_popup_opens_until_it_has_been_closed_once()
+    {
+        TutorialPopupController popup = null!;
+        using var host = new TestHost(_ =>
+        {
+            popup = new GameObject("Tutorial").AddComponent<TutorialPopupController>();
+            popup.backgroundGO = new GameObject("Background");
+            popup.backgroundGO.SetActive(false);
+        });
+        int opened = 0;
+        popup.TweenOpened.AddListener(() => opened++);
+        popup.PlayOpenAnimation();
+        Assert.True(popup.backgroundGO!.ActiveSelf);
+        popup.PlayCloseAnimation();
+        popup.backgroundGO.SetActive(false);
+        popup.PlayOpenAnimation();
+        Assert.Equal(1, opened);
+        Assert.False(popup.backgroundGO.ActiveSelf);
+    }
+}
