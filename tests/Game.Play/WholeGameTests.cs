@@ -71,7 +71,8 @@ public sealed class WholeGameTests : IDisposable
                 while (card.CardState == CardState.Procces) card.UpdateCount();
             first.Host.RunFrames(2);
             Assert.True(manager.IsWon);
-            manager.NextLevel();
+            Assert.True(first.PumpUntil(() => GameObject.Find("Next") != null), "the win screen did not open");
+            Click(first, "Next");
             first.Host.RunFrames(2);
             Assert.Equal(1, loader.levelItemData!.Id);
             Assert.True(countdown.timeObject.ActiveSelf && countdown.IsRunning);
