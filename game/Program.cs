@@ -31,11 +31,13 @@ internal static class Program
 
         var options = Startup.CreateOptions(cl.DataFolder, cl.Scene);
         int playLevel = cl.PlayLevel;
+        float winAfter = cl.WinAfter;
         var register = options.RegisterContent;
         options.RegisterContent = () =>
         {
             register?.Invoke();
             Brackwood.Core.DeveloperPlay.Level = playLevel;
+            Brackwood.Scripts.UI.DeveloperWin.Seconds = winAfter;
         };
         GameHost host = cl.Headless
             ? new HeadlessHost(options)

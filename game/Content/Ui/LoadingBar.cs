@@ -41,7 +41,7 @@ internal static class LoadingBar
         progress.ProgressUpdated.Bind(fill, static (f, v) => f.FillAmount = v);
 
         var row = UiFactory.Element(parent, "LoadingDots", new Vector2(60, 20));
-        GameUi.Place(row, new Vector2(0.5f, 0.5f), position + new Vector2(230, 46));
+        GameUi.Place(row, new Vector2(0.5f, 0.5f), position + new Vector2(150, 48));
         var dots = row.GameObject.AddComponent<LoadingDots>();
         dots.bounceHeight = 10;
         for (int i = 0; i < 3; i++)

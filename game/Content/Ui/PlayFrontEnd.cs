@@ -51,6 +51,10 @@ internal static class PlayFrontEnd
         gameOver.GameWon.Bind(Opener(screens, WinKey), static t => t.Trigger());
         gameOver.GameLost.Bind(Opener(screens, LoseKey), static t => t.Trigger());
 
+        var winner = level.AddComponent<DeveloperWinner>();
+        winner.levelManager = manager;
+        manager.GameStarted.Bind(winner, static w => w.Begin());
+
         MenuFrontEnd.PressFeel(menu);
         MenuFrontEnd.CoverThen(menu, level.GetComponent<SceneOpener>()!, static o => o.Open());
     }
