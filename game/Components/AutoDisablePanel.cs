@@ -23,22 +23,15 @@ internal class AutoDisablePanel : Behaviour
     /// <summary>The message the next <see cref="Open"/> shows; callers write it first.</summary>
     public string? _textString;
 
-    public static AutoDisablePanel? Instance { get; private set; }
+    private static AutoDisablePanel? _instance;
+
+    public static AutoDisablePanel? Instance => _instance;
 
     private bool _isPlayingAnimation;
 
     public bool IsShowing => _isPlayingAnimation;
 
-    protected override void Awake()
-    {
-        if (IsAlive(Instance) && !ReferenceEquals(Instance, this))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        KeepAlive(GameObject);
-    }
+    protected override void Awake() => FirstInstance.Claim(ref _instance, this);
 
     protected override void Start() => Hide();
 

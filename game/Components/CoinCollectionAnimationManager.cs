@@ -21,7 +21,9 @@ internal class CoinCollectionAnimationManager : Behaviour
 
     public CoinCollectionAnimationController? coinCollectionAnimationController;
 
-    public static CoinCollectionAnimationManager? Instance { get; private set; }
+    private static CoinCollectionAnimationManager? _instance;
+
+    public static CoinCollectionAnimationManager? Instance => _instance;
 
     /// <summary>Raised after each landing coin was credited, with the coins it credited.</summary>
     public Signal<int> SingleCoinAnimationCompleted = new();
@@ -45,16 +47,7 @@ internal class CoinCollectionAnimationManager : Behaviour
     /// <summary>Rewards waiting behind the current one.</summary>
     public int Waiting => _waiting.Count;
 
-    protected override void Awake()
-    {
-        if (IsAlive(Instance) && !ReferenceEquals(Instance, this))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        KeepAlive(GameObject);
-    }
+    protected override void Awake() => FirstInstance.Claim(ref _instance, this);
 
     protected override void Update()
     {

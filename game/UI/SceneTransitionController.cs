@@ -1,3 +1,4 @@
+using Brackwood.Components;
 using Engine;
 using Engine.Tweening;
 
@@ -13,23 +14,16 @@ internal class SceneTransitionController : Behaviour
     public TweenAnimation? animationStart;
     public TweenAnimation? animationEnd;
 
-    public static SceneTransitionController? Instance { get; private set; }
+    private static SceneTransitionController? _instance;
+
+    public static SceneTransitionController? Instance => _instance;
 
     public Signal AnimationFadeInStarted = new();
     public Signal AnimationFadeInCompleted = new();
     public Signal AnimationFadeOutStarted = new();
     public Signal AnimationFadeOutCompleted = new();
 
-    protected override void Awake()
-    {
-        if (IsAlive(Instance) && !ReferenceEquals(Instance, this))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        KeepAlive(GameObject);
-    }
+    protected override void Awake() => FirstInstance.Claim(ref _instance, this);
 
     public void Play()
     {

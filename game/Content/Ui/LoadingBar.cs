@@ -32,7 +32,7 @@ internal static class LoadingBar
 
         var text = UiFactory.Label(parent, TextName, "Loading...0%", new Vector2(500, 50), 38);
         text.Color = ink;
-        GameUi.Place(text.RectTransform!, new Vector2(0.5f, 0.5f), position + new Vector2(-20, 54));
+        GameUi.Place(text.RectTransform!, new Vector2(0.5f, 0.5f), position + new Vector2(-30, 54));
 
         var progress = track.GameObject.AddComponent<LoadingProgress>();
         progress.speed = 0.04f;
@@ -41,7 +41,7 @@ internal static class LoadingBar
         progress.ProgressUpdated.Bind(fill, static (f, v) => f.FillAmount = v);
 
         var row = UiFactory.Element(parent, "LoadingDots", new Vector2(60, 20));
-        GameUi.Place(row, new Vector2(0.5f, 0.5f), position + new Vector2(150, 48));
+        GameUi.Place(row, new Vector2(0.5f, 0.5f), position + new Vector2(165, 48));
         var dots = row.GameObject.AddComponent<LoadingDots>();
         dots.bounceHeight = 10;
         for (int i = 0; i < 3; i++)
