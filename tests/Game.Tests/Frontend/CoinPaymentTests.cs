@@ -185,4 +185,18 @@ public sealed class CoinPaymentTests
         cell.UpdateData(null!);
         Assert.Equal(text, f.coinLabel.Text);
     }
+
+    [Fact]
+    public void The_coin_label_updater_shows_the_coins_or_0_without_an_entry()
+    {
+        using var f = new CoinFlyIn();
+        var updater = f.coinLabel.GameObject.AddComponent<CoinUIUpdater>();
+        updater.coinLabel = f.coinLabel;
+        f.wallet["coins"] = 41.5m;
+        updater.UpdateCoin();
+        Assert.Equal("42", f.coinLabel.Text);
+        f.wallet.Remove("coins");
+        updater.UpdateCoin();
+        Assert.Equal("0", f.coinLabel.Text);
+    }
 }

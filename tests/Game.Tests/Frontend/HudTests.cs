@@ -141,4 +141,32 @@ public class HudTests
         Assert.Equal(1, opened);
         Assert.False(popup.backgroundGO.ActiveSelf);
     }
+
+    [Fact]
+    public void An_unlocked_feature_is_shown_and_pauses_the_game_and_a_kind_without_a_record_is_logged()
+    {
+        FeatureUnlockedPopupController popup = null!;
+        using var host = new TestHost(_ =>
+        {
+            popup = new GameObject("Unlocked").AddComponent<FeatureUnlockedPopupController>();
+            popup.featureNameLabel = UiFactory.Label(popup.Transform, "Name", "", new Vector2(300, 40));
+            popup.backgroundGO = new GameObject("Background");
+            popup.backgroundGO.SetActive(false);
+            popup.featureUnlockedUIDataList.Add(new FeatureUnlockedUIData { unlockSkillType = UnlockSkillType.UnlockSwing, featureName = "Rope swing" });
+        });
+        popup.Show(UnlockSkillType.UnlockDrive);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(popup.backgroundGO!.ActiveSelf);
+        Assert.Contains(host.Log.Entries, e => e.Kind == Engine.Logging.LogKind.Error
+            && e.Text == "FeatureUnlockedPopupController: Can't find featureUnlockedUIData with unlockSkillType: UnlockDrive");
+        popup.Show(UnlockSkillType.UnlockSwing);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal("Rope swing", popup.featureNameLabel!.Text);
+        Assert.True(popup.backgroundGO.ActiveSelf);
+        int claimed = 0;
+        popup.Claimed.AddListener(() => claimed++);
+        popup.OnClaimed();
+        popup.ResumeGame();
+        Assert.Equal((1, 1f), (claimed, Time.TimeScale));
+    }
 }

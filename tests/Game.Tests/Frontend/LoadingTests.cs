@@ -102,6 +102,29 @@ public class LoadingTests
     }
 
     [Fact]
+    public void A_replacing_load_activates_the_new_scene_and_only_what_survives_hears_it()
+    {
+        SceneLoader loader = null!;
+        using var host = new TestHost(_ =>
+        {
+            loader = new GameObject("Loader").AddComponent<SceneLoader>();
+            EngineObject.KeepAlive(loader.GameObject);
+        });
+        SceneManager.Register("next", _ => new GameObject("InNext"));
+        int loaded = 0;
+        loader.Loaded.AddListener(() => loaded++);
+        loader.LoadSceneInBackground("next");
+        host.Frames(1);
+        Assert.Equal("test", SceneManager.ActiveScene!.Name);
+        host.Frames(6);
+        Assert.Equal(("next", 1), (SceneManager.ActiveScene!.Name, loaded));
+        Assert.Null(SceneManager.GetSceneByName("test"));
+        loader.UnloadScene("next");
+        host.Frames(3);
+        Assert.Null(GameObject.Find("InNext"));
+    }
+
+    [Fact]
     public void Dots_bounce_one_after_another_and_the_repeat_is_raised_to_cover_them()
     {
         LoadingDots dots = null!;
