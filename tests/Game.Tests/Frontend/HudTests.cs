@@ -169,4 +169,32 @@ public class HudTests
         popup.ResumeGame();
         Assert.Equal((1, 1f), (claimed, Time.TimeScale));
     }
+
+    [Fact]
+    public void The_level_popups_pause_while_open_and_resume_when_their_closing_animation_ends()
+    {
+        (FeatureUnlockedPopupController unlocked, TutorialPopupController tutorial) popups = (null!, null!);
+        using var host = new TestHost(_ => popups = Game.Content.Ui.PlayPopups.Build(new GameObject("Level").Transform));
+        host.Frames(1);
+        popups.unlocked.Show(UnlockSkillType.UnlockDrive);
+        host.Frames(20);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(popups.unlocked.backgroundGO!.ActiveSelf);
+        Assert.Equal("Driving", popups.unlocked.featureNameLabel!.Text);
+        Assert.Equal(Vector3.One, popups.unlocked.featureImage!.Transform.Parent!.LocalScale);
+        popups.unlocked.OnClaimed();
+        host.Frames(20);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(popups.unlocked.backgroundGO.ActiveSelf);
+
+        popups.tutorial.PlayOpenAnimation();
+        host.Frames(20);
+        Assert.Equal(0f, Time.TimeScale);
+        popups.tutorial.PlayCloseAnimation();
+        host.Frames(20);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(popups.tutorial.backgroundGO!.ActiveSelf);
+        popups.tutorial.PlayOpenAnimation();
+        Assert.False(popups.tutorial.backgroundGO.ActiveSelf);
+    }
 }
