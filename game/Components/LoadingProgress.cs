@@ -25,6 +25,7 @@ internal class LoadingProgress : Behaviour
     private float _progress;
     private float _currentProgress;
     private bool _isCompleted;
+    private int _shownPercent = -1;
 
     public float Progress => _progress;
 
@@ -49,8 +50,13 @@ internal class LoadingProgress : Behaviour
             return;
         }
         _currentProgress = Math.Clamp(_currentProgress + speed * Time.TimeScale, 0f, 1f);
-        if (progressText != null)
-            progressText!.Text = string.Format(CultureInfo.InvariantCulture, "Loading...{0}%", (int)MathF.Floor(_currentProgress * 100f));
+        int percent = (int)MathF.Floor(_currentProgress * 100f);
+        // The text is made again only when its number changes.
+        if (progressText != null && percent != _shownPercent)
+        {
+            _shownPercent = percent;
+            progressText!.Text = string.Format(CultureInfo.InvariantCulture, "Loading...{0}%", percent);
+        }
         ProgressUpdated.Invoke(_currentProgress);
     }
 
