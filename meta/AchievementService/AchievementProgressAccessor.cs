@@ -5,8 +5,8 @@ namespace Orvel.Meta.Achievements;
 
 /// <summary>
 /// The user-data part "AchievementProgress.txt": the player's achievement progress records, loaded as
-/// <see cref="QuestProgressPartAccessor{TProgress}"/> describes (no file, no progress; the load finishes on its
-/// worker). The first accessor constructed on a host is <see cref="Instance"/>.
+/// <see cref="QuestProgressPartAccessor{TProgress}"/> describes (no file, no progress; one report per load, on
+/// the main thread). The first accessor constructed on a host is <see cref="Instance"/>.
 /// </summary>
 public class AchievementProgressAccessor : QuestProgressPartAccessor<AchievementProgress>
 {

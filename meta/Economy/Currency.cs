@@ -1,11 +1,10 @@
 using MessagePack;
 using Orvel.Meta.Core;
-using Orvel.Meta.Formatters.Orvel.Meta.Economy;
 
 namespace Orvel.Meta.Economy;
 
 /// <summary>The catalogue entry describing a currency; its <see cref="MetaItem.key"/> is the wallet's currency key.</summary>
-[MessagePackFormatter(typeof(CurrencyFormatter))]
+[MessagePackObject]
 public class Currency : MetaItem
 {
 }

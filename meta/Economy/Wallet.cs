@@ -1,7 +1,7 @@
 using Engine.Logging;
 using MessagePack;
 using Orvel.Meta.Core;
-using Orvel.Meta.Formatters.Orvel.Meta.Economy;
+using Orvel.Meta.Formatters;
 
 namespace Orvel.Meta.Economy;
 

@@ -17,6 +17,8 @@ namespace Orvel.Meta.Formatters;
 /// read alike whichever form they came from. A repeated key, a non-text key at the top, or an extension
 /// value fails the read.
 /// </summary>
+/// <remarks>Written by hand because no generated formatter reads an untyped value by its code (the narrowest
+/// integer, nested values as JSON nodes) or refuses a repeated key.</remarks>
 [ExcludeFormatterFromSourceGeneratedResolver]
 public sealed class FreeFormMapFormatter : IMessagePackFormatter<Dictionary<string, object?>?>
 {

@@ -1,3 +1,4 @@
+using MessagePack;
 using Newtonsoft.Json;
 using Orvel.Meta.Core;
 
@@ -7,6 +8,7 @@ namespace Orvel.Meta.Inventory;
 /// The stacking rules of one slot. A slot has an item while its key resolves in the catalogue; a slot without
 /// an item always counts 0. Items compare as catalogue entries (the same object). <see cref="MaxStack"/> is the
 /// slot's own capacity, taken from the registered inventory service when the slot is made (999 without one).
+/// A negative amount is never a move: adding, removing and transferring refuse it and change nothing.
 /// Main thread, except that slots are also constructed by the decoders on the loading worker.
 /// </summary>
 [JsonConverter(typeof(InventoryItemJsonReader))]
@@ -15,13 +17,13 @@ public partial class InventoryItem
     private MetaItem? item;
 
     /// <summary>The capacity of this slot.</summary>
-    public int MaxStack { get; set; }
+    [IgnoreMember] public int MaxStack { get; set; }
 
     // Only the registered service is read: decoders make slots on a worker, where the settings asset must not load.
     partial void OnCreated() => MaxStack = InventoryService.RegisteredInstance?.maxStackPerSlot ?? InventoryService.DEFAULT_MAX_STACK_PER_SLOT;
 
     /// <summary>The catalogue entry of <see cref="itemKey"/>, resolved once found; setting it sets the key (none for none).</summary>
-    public MetaItem? CurrentItem
+    [IgnoreMember] public MetaItem? CurrentItem
     {
         get => CatalogueLookup.Resolve(ref item, itemKey);
         set
@@ -34,7 +36,7 @@ public partial class InventoryItem
     private bool HasItem => CurrentItem != null;
 
     /// <summary>The count while the slot has an item; 0 otherwise (and the stored count is reset to 0).</summary>
-    public int Quantity
+    [IgnoreMember] public int Quantity
     {
         get
         {
@@ -45,17 +47,18 @@ public partial class InventoryItem
         set => quantity = HasItem ? value : 0;
     }
 
-    public bool IsEmpty => !HasItem || quantity == 0;
+    [IgnoreMember] public bool IsEmpty => !HasItem || quantity == 0;
 
-    public bool IsFull => HasItem && Quantity >= MaxStack;
+    [IgnoreMember] public bool IsFull => HasItem && Quantity >= MaxStack;
 
     /// <summary>Room left; negative when the slot holds more than its capacity.</summary>
-    public int SpaceLeft => HasItem ? MaxStack - Quantity : MaxStack;
+    [IgnoreMember] public int SpaceLeft => HasItem ? MaxStack - Quantity : MaxStack;
 
-    public virtual bool Stackable => CurrentItem is { stackable: true };
+    [IgnoreMember] public virtual bool Stackable => CurrentItem is { stackable: true };
 
     public bool CanAddItem(MetaItem? metaItem, int amount)
     {
+        if (amount < 0) return false;
         if (!HasItem) return true;
         return ReferenceEquals(metaItem, CurrentItem) && !IsFull && SpaceLeft >= amount;
     }
@@ -74,7 +77,8 @@ public partial class InventoryItem
 
     public bool CanRemoveItem(MetaItem? metaItem, int amount)
     {
-        if (!HasItem) return metaItem == null && amount <= 0;
+        if (amount < 0) return false;
+        if (!HasItem) return metaItem == null && amount == 0;
         return ReferenceEquals(metaItem, CurrentItem) && Quantity >= amount;
     }
 
@@ -124,7 +128,7 @@ public partial class InventoryItem
     /// <summary>Moves <paramref name="amount"/> into <paramref name="other"/>; a destination without an item takes it whatever its capacity.</summary>
     public bool TransferItem(InventoryItem? other, int amount)
     {
-        if (other == null || ReferenceEquals(other, this) || other.IsFull) return false;
+        if (amount < 0 || other == null || ReferenceEquals(other, this) || other.IsFull) return false;
         if (IsEmpty && other.IsEmpty) return false;
         if (!HasItem) return false;
         if (other.HasItem && !ReferenceEquals(CurrentItem, other.CurrentItem)) return false;

@@ -1,6 +1,5 @@
 using MessagePack;
 using Newtonsoft.Json;
-using Orvel.Meta.Formatters.Orvel.Meta.Inventory;
 
 namespace Orvel.Meta.Inventory;
 
@@ -8,12 +7,12 @@ namespace Orvel.Meta.Inventory;
 /// One inventory slot as stored in "Inventory.txt": the held item's key ("" in a new slot, none once cleared)
 /// and its count (0 in a new slot). Only these two members are stored, in both forms.
 /// </summary>
-[MessagePackFormatter(typeof(InventoryItemFormatter))]
+[MessagePackObject]
 [JsonObject(MemberSerialization.OptIn)]
 public partial class InventoryItem
 {
-    [JsonProperty(Order = 1)] public string? itemKey = "";
-    [JsonProperty(Order = 2)] public int quantity;
+    [Key("itemKey"), JsonProperty(Order = 1)] public string? itemKey = "";
+    [Key("quantity"), JsonProperty(Order = 2)] public int quantity;
 
     public InventoryItem() => OnCreated();
 

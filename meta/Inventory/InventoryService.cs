@@ -8,7 +8,8 @@ namespace Orvel.Meta.Inventory;
 /// The player's inventory: an ordered list of slots, searched front to back (first match wins). After a
 /// successful start the list is the user data's own <see cref="MetaUserData.inventory"/>, changed in place;
 /// the service never saves. Additions stack stackable items across slots and never grow the list past
-/// <see cref="maxSlots"/>; refusals are false results with nothing changed. Main thread only.
+/// <see cref="maxSlots"/>; refusals (a negative amount among them) are false results with nothing changed.
+/// Main thread only.
 /// </summary>
 public partial class InventoryService : RegisteredMetaService<InventoryService>
 {
@@ -151,7 +152,7 @@ public partial class InventoryService : RegisteredMetaService<InventoryService>
     /// </summary>
     public bool AddItem(MetaItem? item, int amount)
     {
-        if (item == null || IsFull) return false;
+        if (item == null || amount < 0 || IsFull) return false;
         var list = Slots;
         if (!item.stackable)
         {
@@ -203,7 +204,7 @@ public partial class InventoryService : RegisteredMetaService<InventoryService>
     /// <summary>Fills one slot with up to its room and returns what did not fit (a slot over capacity gives up its excess).</summary>
     public int AddItemToSlot(InventoryItem? slot, MetaItem? item, int amount)
     {
-        if (slot == null) return amount;
+        if (slot == null || amount < 0) return amount;
         int space = slot.SpaceLeft;
         if (space == 0)
         {
@@ -226,7 +227,7 @@ public partial class InventoryService : RegisteredMetaService<InventoryService>
     /// <summary>Takes items from the front slots first; slots this empties leave the list. Stackable items need the whole amount.</summary>
     public bool RemoveItem(MetaItem? item, int amount)
     {
-        if (item == null || !ContainsItem(item)) return false;
+        if (item == null || amount < 0 || !ContainsItem(item)) return false;
         var list = Slots;
         if (!item.stackable)
         {

@@ -1,6 +1,5 @@
 using MessagePack;
 using Newtonsoft.Json;
-using Orvel.Meta.Formatters.Orvel.Meta.LoadOut;
 
 namespace Orvel.Meta.LoadOut;
 
@@ -8,10 +7,10 @@ namespace Orvel.Meta.LoadOut;
 /// How many slots of one type the player has; an entry of the game data's load-out configuration. A value
 /// record: it is never null, and a stored nil in its place fails the read.
 /// </summary>
-[MessagePackFormatter(typeof(LoadOutConfigFormatter))]
+[MessagePackObject]
 [JsonObject(MemberSerialization.OptIn)]
 public partial struct LoadOutConfig
 {
-    [JsonProperty(Order = 1)] public int totalSlots;
-    [JsonProperty(Order = 2)] public string? slotType;
+    [Key("totalSlots"), JsonProperty(Order = 1)] public int totalSlots;
+    [Key("slotType"), JsonProperty(Order = 2)] public string? slotType;
 }

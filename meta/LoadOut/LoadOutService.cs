@@ -9,7 +9,8 @@ namespace Orvel.Meta.LoadOut;
 /// <see cref="MetaUserData.loadOutData"/> and is brought in line with the game data's slot counts (the
 /// earliest surplus slots of a type go; missing ones are appended empty); afterwards every change, imports
 /// included, happens in that same list and nothing is saved here. A slot's count never passes
-/// <see cref="maxItemsPerSlot"/> through this service. Refusals are false or none with nothing changed. Main thread only.
+/// <see cref="maxItemsPerSlot"/> through this service. Refusals (a negative quantity among them) are false or none
+/// with nothing changed. Main thread only.
 /// </summary>
 public class LoadOutService : RegisteredMetaService<LoadOutService>
 {
@@ -50,7 +51,7 @@ public class LoadOutService : RegisteredMetaService<LoadOutService>
     /// </summary>
     public bool AddMetaItemToSlot(LoadOutSlot? slot, MetaItem? item, int quantity)
     {
-        if (slot == null || item == null || !IsOfType(slot, item.type)) return false;
+        if (slot == null || item == null || quantity < 0 || !IsOfType(slot, item.type)) return false;
         var held = slot.CurrentItem;
         if (held == null)
         {
@@ -87,7 +88,7 @@ public class LoadOutService : RegisteredMetaService<LoadOutService>
     public bool RemoveItem(LoadOutSlot? slot, int quantity)
     {
         var held = slot?.CurrentItem;
-        if (held == null) return false;
+        if (held == null || quantity < 0) return false;
         if (held.stackable && quantity >= slot!.quantity) return false;
         slot!.RemoveQuantity(quantity);
         if (slot.quantity <= 0)
@@ -103,6 +104,9 @@ public class LoadOutService : RegisteredMetaService<LoadOutService>
 
     /// <summary>The live slot list itself.</summary>
     public List<LoadOutSlot> GetAllLoadOutSlots() => _loadOutSlots;
+
+    /// <summary>The live slot list itself, in list order (the name the game's screens read).</summary>
+    public List<LoadOutSlot> loadOutSlots => _loadOutSlots;
 
     public List<LoadOutSlot>? GetLoadOutSlots(Predicate<LoadOutSlot>? predicate)
         => predicate == null ? null : _loadOutSlots.FindAll(predicate);

@@ -1,3 +1,4 @@
+using MessagePack;
 using Orvel.Meta.Core;
 
 namespace Orvel.Meta.LoadOut;
@@ -11,7 +12,7 @@ public partial class LoadOutSlot
     private MetaItem? currentItem;
 
     /// <summary>The catalogue entry of <see cref="itemKey"/>, cached once found; setting it sets the key (none for none).</summary>
-    public MetaItem? CurrentItem
+    [IgnoreMember] public MetaItem? CurrentItem
     {
         get => CatalogueLookup.Resolve(ref currentItem, itemKey);
         set
@@ -21,7 +22,7 @@ public partial class LoadOutSlot
         }
     }
 
-    public bool IsEmpty => CurrentItem == null;
+    [IgnoreMember] public bool IsEmpty => CurrentItem == null;
 
     /// <summary>Equips the catalogue item with <paramref name="key"/>; an empty or unknown key leaves the slot empty.</summary>
     public virtual void Equip(string? key)

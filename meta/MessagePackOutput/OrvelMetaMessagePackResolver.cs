@@ -18,7 +18,6 @@ public sealed class OrvelMetaMessagePackResolver : IFormatterResolver
     private static class FormatterCache<T>
     {
         // The runtime's type initialisation runs this once, even when several decoders ask at the same time.
-        public static readonly IMessagePackFormatter<T>? Formatter =
-            (IMessagePackFormatter<T>?)OrvelMetaMessagePackResolverGetFormatterHelper.GetFormatter(typeof(T));
+        public static readonly IMessagePackFormatter<T>? Formatter = OrvelMetaMessagePackResolverGetFormatterHelper.GetFormatter<T>();
     }
 }

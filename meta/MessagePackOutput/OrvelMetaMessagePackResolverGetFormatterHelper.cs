@@ -5,22 +5,18 @@ using Orvel.Meta.Formatters;
 using Orvel.Meta.Inventory;
 using Orvel.Meta.LoadOut;
 using Orvel.Meta.Shop;
-using CoreFormatters = Orvel.Meta.Formatters.Orvel.Meta.Core;
-using EconomyFormatters = Orvel.Meta.Formatters.Orvel.Meta.Economy;
-using InventoryFormatters = Orvel.Meta.Formatters.Orvel.Meta.Inventory;
-using LoadOutFormatters = Orvel.Meta.Formatters.Orvel.Meta.LoadOut;
-using ShopFormatters = Orvel.Meta.Formatters.Orvel.Meta.Shop;
 
 namespace Orvel.Meta.Resolvers;
 
 /// <summary>
 /// The type table behind <see cref="OrvelMetaMessagePackResolver"/>: the collection member types of the stored
 /// records, served by the encoder's own collection formatters (element, key and value formatters come from
-/// the whole chain), and the record formatters of the stored layouts. Formatters hold no state.
+/// the whole chain), and the stored records, served by the formatters generated from their keys
+/// (<see cref="StoredRecordResolver"/>). Formatters hold no state.
 /// </summary>
 public static class OrvelMetaMessagePackResolverGetFormatterHelper
 {
-    private static readonly Dictionary<Type, int> lookup = new(19)
+    private static readonly Dictionary<Type, int> lookup = new(8)
     {
         { typeof(LoadOutConfig[]), 0 },
         { typeof(ShopCatalog[]), 1 },
@@ -30,21 +26,20 @@ public static class OrvelMetaMessagePackResolverGetFormatterHelper
         { typeof(Dictionary<string, object>), 5 },
         { typeof(Dictionary<string, string>), 6 },
         { typeof(List<string>), 7 },
-        { typeof(MetaGameConfig), 8 },
-        { typeof(MetaGameData), 9 },
-        { typeof(MetaItem), 10 },
-        { typeof(MetaUserData), 11 },
-        { typeof(Currency), 12 },
-        { typeof(InventoryItem), 13 },
-        { typeof(LoadOutConfig), 14 },
-        { typeof(LoadOutSlot), 15 },
-        { typeof(ShopCatalog), 16 },
-        { typeof(ShopData), 17 },
-        { typeof(ShopItem), 18 },
     };
 
-    /// <summary>A new formatter for <paramref name="t"/>, or none for a type outside the table.</summary>
-    public static object? GetFormatter(Type t)
+    private static readonly HashSet<Type> records = new()
+    {
+        typeof(MetaGameConfig), typeof(MetaGameData), typeof(MetaItem), typeof(MetaUserData), typeof(Currency), typeof(InventoryItem),
+        typeof(LoadOutConfig), typeof(LoadOutSlot), typeof(ShopCatalog), typeof(ShopData), typeof(ShopItem),
+    };
+
+    /// <summary>The formatter for <typeparamref name="T"/>, or none for a type outside the table.</summary>
+    public static IMessagePackFormatter<T>? GetFormatter<T>()
+        => records.Contains(typeof(T)) ? StoredRecordResolver.Instance.GetFormatter<T>() : (IMessagePackFormatter<T>?)GetFormatter(typeof(T));
+
+    /// <summary>A new collection formatter for <paramref name="t"/>, or none for a type outside the table.</summary>
+    private static object? GetFormatter(Type t)
     {
         if (!lookup.TryGetValue(t, out var index)) return null;
         return index switch
@@ -58,17 +53,6 @@ public static class OrvelMetaMessagePackResolverGetFormatterHelper
             5 => new FreeFormMapFormatter(),
             6 => new DictionaryFormatter<string, string>(),
             7 => new ListFormatter<string>(),
-            8 => new CoreFormatters.MetaGameConfigFormatter(),
-            9 => new CoreFormatters.MetaGameDataFormatter(),
-            10 => new CoreFormatters.MetaItemFormatter(),
-            11 => new CoreFormatters.MetaUserDataFormatter(),
-            12 => new EconomyFormatters.CurrencyFormatter(),
-            13 => new InventoryFormatters.InventoryItemFormatter(),
-            14 => new LoadOutFormatters.LoadOutConfigFormatter(),
-            15 => new LoadOutFormatters.LoadOutSlotFormatter(),
-            16 => new ShopFormatters.ShopCatalogFormatter(),
-            17 => new ShopFormatters.ShopDataFormatter(),
-            18 => new ShopFormatters.ShopItemFormatter(),
             _ => null,
         };
     }

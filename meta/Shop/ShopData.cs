@@ -1,14 +1,13 @@
 using MessagePack;
 using Newtonsoft.Json;
-using Orvel.Meta.Formatters.Orvel.Meta.Shop;
 
 namespace Orvel.Meta.Shop;
 
 /// <summary>The content of "Shop.txt": every shop item and every catalogue.</summary>
-[MessagePackFormatter(typeof(ShopDataFormatter))]
+[MessagePackObject]
 [JsonObject(MemberSerialization.OptIn)]
 public partial class ShopData
 {
-    [JsonProperty(Order = 1)] public ShopItem?[]? shopItems;
-    [JsonProperty(Order = 2)] public ShopCatalog?[]? shopCatalogs;
+    [Key("shopItems"), JsonProperty(Order = 1)] public ShopItem?[]? shopItems;
+    [Key("shopCatalogs"), JsonProperty(Order = 2)] public ShopCatalog?[]? shopCatalogs;
 }

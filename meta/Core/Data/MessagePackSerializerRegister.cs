@@ -33,13 +33,9 @@ public static class MessagePackSerializerRegister
     {
         OrvelMetaMessagePackResolver.Instance,
         StandardSetResolver.Instance,
-        EngineValueResolver.Instance,
-        BuiltinTypesResolver.Instance,
-        AttributeFormatterResolver.Instance,
         DynamicEnumAsStringResolver.Instance,
         DynamicGenericResolver.Instance,
         PrimitiveObjectResolver.Instance,
-        StandardSetResolver.Instance,
     };
 
     /// <summary>The chain as it stands, first entry asked first.</summary>

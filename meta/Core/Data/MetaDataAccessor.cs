@@ -22,9 +22,8 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
     private T? _data;
     private T? localData;
     private OrvelMetaConfig? _config;
-    // Per load: whether Loaded was raised, and whether the worker's hand-over ran the local hook.
+    // Per load: whether Loaded was raised.
     private bool loadReported;
-    private volatile bool localHookRan;
 
     /// <summary>The data set's default text (JSON of a <typeparamref name="T"/>), or none.</summary>
     public abstract TextAsset? DefaultData { get; }
@@ -90,7 +89,10 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
     /// </summary>
     protected async Task RunLoad(Func<OrvelMetaConfig, Task> steps)
     {
+        // Each load waits on its own steps: flags left by an earlier load would let one step report for both.
         loadReported = false;
+        LocalLoaded = false;
+        RemoteLoaded = false;
         try
         {
             var config = Config;
@@ -117,7 +119,8 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
         var config = Config!;
         bool useMessagePack = config.localUsingMessagePack, compressed = config.localMessagePackCompressed;
         var fileName = FileName;
-        localHookRan = false;
+        // Per read, not per accessor: a read that ends after a newer load began must not judge that load.
+        bool hookRan = false;
         var worker = Task.Run(() =>
         {
             T? value = null;
@@ -137,12 +140,12 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
             string? message = hasError ? "Failed to load " + fileName + " from MessagePack" : null;
             HandOver(() =>
             {
-                localHookRan = true;
+                hookRan = true;
                 Guarded(() => OnLoadFromLocalCompleted(hasError, message));
             });
         });
         await worker.CatchExceptions();
-        if (!localHookRan && !Engine.Storage.Application.IsQuitting && !loadReported)
+        if (!hookRan && !Engine.Storage.Application.IsQuitting && !loadReported)
             OnLoaded(true, "Failed to load " + fileName + " from local: the reading worker stopped");
     }
 
@@ -159,14 +162,19 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
 
     /// <summary>Encodes <paramref name="data"/> now and writes it on a worker; the task never fails.</summary>
     public virtual Task SaveToLocal(string path, T? data, bool useMessagePack, bool useCompression)
+        => WriteFile(path, Encode(data, useMessagePack, useCompression));
+
+    /// <summary>The whole file's bytes for <paramref name="data"/> in the given form; none (already logged) when it does not encode.</summary>
+    protected static byte[]? Encode(T? data, bool useMessagePack, bool useCompression)
     {
-        byte[]? bytes;
-        if (useMessagePack) bytes = MetaDataIOHelper.ToMessagePack(data, useCompression);
-        else
-        {
-            var json = MetaDataIOHelper.ToJson(data);
-            bytes = json.Length == 0 ? null : MetaDataIOHelper.JsonBytes(json);
-        }
+        if (useMessagePack) return MetaDataIOHelper.ToMessagePack(data, useCompression);
+        var json = MetaDataIOHelper.ToJson(data);
+        return json.Length == 0 ? null : MetaDataIOHelper.JsonBytes(json);
+    }
+
+    /// <summary>Writes <paramref name="bytes"/> as the whole file on a worker; none leaves the file as it is. The task never fails.</summary>
+    protected static Task WriteFile(string path, byte[]? bytes)
+    {
         if (bytes == null) return Task.CompletedTask;
         try { return DataFileWriter.Write(path, bytes).CatchExceptions(); }
         catch (Exception e)

@@ -39,6 +39,8 @@ public static class MetaDataIOHelper
         if (string.IsNullOrEmpty(json)) return default;
         try
         {
+            if (json.Length > StoredDataLimits.MaxPlainBytes)
+                throw new JsonException("The text is " + json.Length + " characters, more than the " + StoredDataLimits.MaxPlainBytes + " allowed.");
             return JsonConvert.DeserializeObject<T>(json, JsonSettings);
         }
         catch (Exception e)
@@ -68,17 +70,12 @@ public static class MetaDataIOHelper
     {
         try
         {
-            ReadOnlyMemory<byte> plain = bytes ?? Array.Empty<byte>();
-            if (useLZ4) plain = Lz4BlockArray.Unwrap(plain);
-            var value = MessagePackSerializer.Deserialize<T>(plain, Options, out int read);
-            if (read != plain.Length)
-                throw new MessagePackSerializationException((plain.Length - read) + " bytes follow the stored value.");
-            return value;
+            return StoredMessagePack.Decode<T>(bytes ?? Array.Empty<byte>(), useLZ4);
         }
         catch (Exception e)
         {
             EngineLog.Exception(e);
-            EngineLog.Error("Error while loading data from message pack: " + EngineLog.Clean(e.Message));
+            EngineLog.Error("Error while loading data from message pack: " + EngineLog.Clean(StoredMessagePack.Describe(e)));
             return default;
         }
     }
@@ -88,13 +85,12 @@ public static class MetaDataIOHelper
     {
         try
         {
-            var plain = MessagePackSerializer.Serialize(data, Options);
-            return useLZ4 ? Lz4BlockArray.Wrap(plain) : plain;
+            return StoredMessagePack.Encode(data, useLZ4);
         }
         catch (Exception e)
         {
             EngineLog.Exception(e);
-            EngineLog.Error("Error while converting data to message pack: " + EngineLog.Clean(e.Message));
+            EngineLog.Error("Error while converting data to message pack: " + EngineLog.Clean(StoredMessagePack.Describe(e)));
             return null;
         }
     }
@@ -145,16 +141,6 @@ public static class MetaDataIOHelper
 
     /// <summary>Encodes <paramref name="text"/> as stored JSON text (UTF-8 without byte-order mark).</summary>
     public static byte[] JsonBytes(string text) => Utf8NoBom.GetBytes(text);
-
-    private static MessagePackSerializerOptions Options
-    {
-        get
-        {
-            var options = MessagePackSerializer.DefaultOptions;
-            if (options.Security != MessagePackSecurity.UntrustedData) options = options.WithSecurity(MessagePackSecurity.UntrustedData);
-            return options.Compression == MessagePackCompression.None ? options : options.WithCompression(MessagePackCompression.None);
-        }
-    }
 
     private static T? ReadFile<T>(string path, string failure, Func<string, T?> read)
     {

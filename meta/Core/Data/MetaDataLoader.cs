@@ -10,8 +10,9 @@ namespace Orvel.Meta.Core;
 /// <see cref="LoadCompleted"/> or <see cref="LoadFailed"/>, always on the main thread.
 /// </summary>
 /// <remarks>
-/// A failing root ends the load with a single <see cref="LoadFailed"/>: a second root failing afterwards is only
-/// logged, and a root succeeding afterwards raises nothing. There is no time limit: a root that never reports
+/// A load has one outcome: a failing root ends it with a single <see cref="LoadFailed"/> (a second root failing
+/// afterwards is only logged, and a root succeeding afterwards raises nothing), and once it completed, a root
+/// reporting again changes nothing (its failure is only logged). There is no time limit: a root that never reports
 /// leaves both events unraised. <see cref="Load"/> runs once per host; a second call is refused with a warning.
 /// State is per host, so every new host starts with a fresh loader. The events may be subscribed from any thread.
 /// </remarks>
@@ -25,6 +26,7 @@ public static class MetaDataLoader
         public bool loaded;
         public bool started;
         public bool failed;
+        public bool completed;
         public bool _gameDataLoaded;
         public bool _userDataLoaded;
         // The roots the load drives; tests put their own in place before the load.
@@ -146,7 +148,9 @@ public static class MetaDataLoader
     private static void Complete()
     {
         var s = S;
-        if (s.failed) return;
+        // One outcome per load: a root that reports again changes nothing.
+        if (s.failed || s.completed) return;
+        s.completed = true;
         s.loaded = true;
         Raise(s, static s => s.loadCompleted);
     }
@@ -154,9 +158,9 @@ public static class MetaDataLoader
     private static void Fail()
     {
         var s = S;
-        s.loaded = false;
-        if (s.failed) return;
+        if (s.failed || s.completed) return;
         s.failed = true;
+        s.loaded = false;
         Raise(s, static s => s.loadFailed);
     }
 

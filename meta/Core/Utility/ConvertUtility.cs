@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Engine.Logging;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -91,6 +92,11 @@ public static class ConvertUtility
                 return value;
             case JValue node:
                 return Scalar(node.Value);
+            // The JSON reader gives an unsigned 64-bit number above the signed range as a big integer.
+            case BigInteger big when big >= long.MinValue && big <= long.MaxValue:
+                return (long)big;
+            case BigInteger big when big.Sign > 0 && big <= ulong.MaxValue:
+                return (ulong)big;
             default:
                 throw new InvalidCastException("Cannot convert a value of type " + value.GetType().Name + ".");
         }

@@ -2,12 +2,14 @@ using MessagePack;
 using MessagePack.Formatters;
 using Orvel.Meta.Economy;
 
-namespace Orvel.Meta.Formatters.Orvel.Meta.Economy;
+namespace Orvel.Meta.Formatters;
 
 /// <summary>
 /// A wallet as a map of currency key (str) to balance, in the wallet's enumeration order, balances through
 /// the chain's decimal formatter. Reading makes a new wallet (so a new name); a repeated key fails the read.
 /// </summary>
+/// <remarks>Written by hand because the wallet is a map of its own type, not a keyed record, and a repeated
+/// currency must fail the read rather than overwrite the balance.</remarks>
 [ExcludeFormatterFromSourceGeneratedResolver]
 public sealed class WalletFormatter : IMessagePackFormatter<Wallet?>
 {

@@ -4,7 +4,8 @@ namespace Orvel.Meta.Loot.Core;
 /// Weighted draws without repetition. <see cref="Loot"/> draws <see cref="lootAmount"/> distinct entries, each
 /// with probability proportional to its weight among the entries not yet drawn; asking for as many entries as
 /// the list holds (or more) returns them all in list order. A roll exactly on a slice boundary yields nothing,
-/// so a draw may come back short. Main thread only: every draw rewrites the entries' computed members.
+/// so a draw may come back short, and an entry weighing 0 or less is never drawn. Main thread only: every draw
+/// rewrites the entries' computed members.
 /// </summary>
 /// <remarks>Rolls come from <see cref="Random"/>, or from the host's shared source when none is set.</remarks>
 [Serializable]
@@ -100,8 +101,11 @@ public class LootTable<T>
             }
             else
             {
-                // Also catches NaN, which fails every comparison. The range is left as it was.
+                // Also catches NaN, which fails every comparison. The slice shrinks to nothing where it stands:
+                // a slice left from an earlier computation would overlap the next entry and still be drawn.
                 entry.weight = 0f;
+                entry.RangeFrom = _curTotalWeight;
+                entry.RangeTo = _curTotalWeight;
             }
         }
         totalWeight = _curTotalWeight;

@@ -159,4 +159,21 @@ public class ScanForTargetTests
         Assert.Equal(30, every.Scans);
         Assert.Equal(0, timed.Scans);
     }
+
+    [Fact]
+    public void A_scan_allocates_nothing_once_its_buffers_have_grown()
+    {
+        using var host = new TestHost();
+        var s = new Scene(range: 100, interval: 0);
+        for (int i = 0; i < 40; i++) Scene.Target("t" + i, new Vector3(i % 7, 0, i));
+        s.Scanner.Scan();
+        s.Scanner.MainTargetChanged.RemoveAllListeners();
+        s.Scanner.OnScanned.RemoveAllListeners();
+        s.Scanner.Scan();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) s.Scanner.Scan();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("t0", s.Scanner.MainTargetGO!.Name);
+    }
 }

@@ -63,12 +63,13 @@ public sealed class DataFolder : IDisposable
         }
     }
 
-    /// <summary>Starts <paramref name="accessor"/>'s load and pumps frames until it reported (then a few more).</summary>
+    /// <summary>Starts <paramref name="accessor"/>'s load and pumps frames until it reported and its steps ended (then a few more).</summary>
     public void Load(IMetaDataAccessor accessor, Probe probe)
     {
         accessor.Loaded += (error, message) => probe.Reports.Add((error, message));
-        _ = accessor.Load();
+        var load = accessor.Load();
         Assert.True(H.PumpUntil(() => probe.Reports.Count > 0), "the load never reported");
+        Assert.True(H.PumpUntil(() => load.IsCompleted), "the load's steps never ended");
         H.Frames(3);
         Settle();
     }

@@ -124,6 +124,28 @@ public class DataSetAccessorTests
         Assert.Equal("remote", f.StoredName(File_));
     }
 
+    // local source, remote source, file
+    [Theory]
+    [InlineData(true, true, FileState.Valid)]
+    [InlineData(true, true, FileState.Missing)]
+    [InlineData(true, false, FileState.Valid)]
+    [InlineData(false, true, FileState.Valid)]
+    public void A_second_load_of_the_same_set_reports_once_like_the_first(bool local, bool remote, FileState file)
+    {
+        using var f = new DataFolder(c => { c.useLocalSource = local; c.useRemoteSource = remote; });
+        f.Lay(File_, file);
+        var set = new SampleSet { Default = DataFolder.Text(DataFolder.Json("default")) };
+
+        var first = new Probe();
+        f.Load(set, first);
+        var second = new Probe();
+        f.Load(set, second);
+
+        Assert.Equal((false, (string?)null), Assert.Single(second.Reports));
+        Assert.Equal(2, first.Reports.Count);
+        Assert.Equal(2, set.Probe.Bound.Count);
+    }
+
     [Fact]
     public void A_missing_settings_asset_is_reported_through_Loaded()
     {
@@ -316,8 +338,18 @@ public class DataSetAccessorTests
         var probe = set.Probe;
         set.Loaded += (e, m) => probe.Reports.Add((e, m));
 
+        Thread? worker = null;
+        using var decoded = new ManualResetEventSlim();
+        set.Decoded = () =>
+        {
+            worker = Thread.CurrentThread;
+            decoded.Set();
+        };
+
         _ = set.Load();
-        Thread.Sleep(50); // let the worker reach its hand-over
+        // The worker stores its value and then parks in the blocking hand-over: this thread runs no frame to take it.
+        Assert.True(decoded.Wait(TimeSpan.FromSeconds(3)));
+        Assert.True(SpinWait.SpinUntil(() => (worker!.ThreadState & ThreadState.WaitSleepJoin) != 0, TimeSpan.FromSeconds(3)));
         var watch = System.Diagnostics.Stopwatch.StartNew();
         f.H.Host.Quit();
 

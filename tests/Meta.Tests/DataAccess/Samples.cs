@@ -63,6 +63,19 @@ public sealed class SampleSet : MetaDataAccessor<Sample>
     public TextAsset? Default;
     public Func<SampleSet, Task>? Remote;
 
+    /// <summary>Runs where the reading worker stores its decoded value, just before it hands over to the main thread.</summary>
+    public Action? Decoded;
+
+    public override Sample? LocalData
+    {
+        get => base.LocalData;
+        set
+        {
+            base.LocalData = value;
+            Decoded?.Invoke();
+        }
+    }
+
     public override TextAsset? DefaultData => Default;
     public override string FileName => "Sample.txt";
     public override void BindData() => Probe.Bound.Add(Data?.name);

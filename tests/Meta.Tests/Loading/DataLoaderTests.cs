@@ -31,6 +31,8 @@ public class DataLoaderTests
     [InlineData("c+ g- u+", 0, 1, 1)]
     [InlineData("c+ g+ u-", 0, 1, 1)]
     [InlineData("c+ u- g-", 0, 1, 1)]
+    [InlineData("c+ g+ u+ g+", 1, 0, 1)]
+    [InlineData("c+ g+ u+ u-", 1, 0, 1)]
     public void The_roots_answers_make_one_outcome(string answers, int completed, int failed, int laterRootsAsked)
     {
         using var r = new Run();

@@ -57,6 +57,37 @@ public class GameConfigVersionTests
         Assert.False(accessor.IsHasNewVersion);
     }
 
+    [Fact]
+    public void The_pending_file_holds_the_newer_configuration_as_it_was_at_the_merge()
+    {
+        using var f = new DataFolder(c => c.localUsingMessagePack = false);
+        var accessor = new MetaGameConfigAccessor();
+        // An earlier write of the pending file is held before its replace, so the next one queues behind it.
+        using var held = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        DataFileWriter.S.beforeReplace = temp =>
+        {
+            if (!temp.Contains("GameConfig.txt.new", StringComparison.Ordinal)) return;
+            held.Set();
+            release.Wait();
+        };
+        accessor.SaveNewVersion(Record("1.1"));
+        Assert.True(held.Wait(TimeSpan.FromSeconds(3)));
+
+        var remote = Record("1.3");
+        remote.config!["adsConfig"] = "on";
+        Assert.Same(remote, accessor.MergeData(Record("1.2"), remote));
+        // The game uses the bound configuration at once; what it changes is not the version that was parked.
+        remote.version = "changed";
+        remote.config["adsConfig"] = "off";
+        release.Set();
+        f.Settle();
+
+        var stored = JObject.Parse(File.ReadAllText(f.PathOf("GameConfig.txt.new")));
+        Assert.Equal("1.3", (string?)stored["version"]);
+        Assert.Equal("on", (string?)stored["config"]!["adsConfig"]);
+    }
+
     /// <summary>A boot scene running the real data stage over JSON local files, offline, with one scripted service.</summary>
     private sealed class Boot : IDisposable
     {

@@ -98,6 +98,24 @@ public sealed class LootTableTests
         Assert.Equal((0f, 0f, 0f, 0f), (bad.weight, bad.RangeFrom, bad.RangeTo, bad.Chance));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void An_entry_whose_weight_drops_to_zero_or_below_after_a_draw_is_never_drawn_again(float weight)
+    {
+        // The first draw lays a on 0..1, b on 1..4 and c on 4..5 and takes b; then b's weight changes.
+        var table = Table(new ScriptedRolls(2f, 1.5f, 1.01f, 1.99f), 1, ("a", 1f), ("b", 3f), ("c", 1f));
+        Assert.Equal(new[] { "b" }, table.Loot());
+        var b = table.lootList![1];
+        b.weight = weight;
+
+        // Over 1 + 0 + 1 the next entry, c, takes 1..2: every roll there is c's, none is b's old slice.
+        for (int i = 0; i < 3; i++) Assert.Equal(new[] { "c" }, table.Loot());
+        Assert.Equal((0f, 1f, 1f), (b.weight, b.RangeFrom, b.RangeTo));
+        Assert.Equal(2f, table.totalWeight);
+    }
+
     [Fact]
     public void Empty_and_absent_lists_draw_nothing()
     {

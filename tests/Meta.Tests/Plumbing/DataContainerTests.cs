@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using Engine.Logging;
-using K4os.Compression.LZ4;
 using MessagePack;
 using Orvel.Meta.Core;
 
@@ -40,36 +39,83 @@ public class DataContainerTests : IDisposable
         Assert.Equal(new byte[] { 0x92, 0xd4, 0x62, 0x40, 0xc6 }, stored[..5]);
         int compressed = (int)BinaryPrimitives.ReadUInt32BigEndian(stored.AsSpan(5));
         Assert.Equal(stored.Length, 9 + compressed);
-        var block = new byte[64];
-        Assert.Equal(64, LZ4Codec.Decode(stored.AsSpan(9), block));
-        Assert.Equal(Plain(edge), block);
+        Assert.Equal(Plain(edge), Lz4RawBlock.Decode(stored.AsSpan(9), 64));
         Assert.Equal(edge, MetaDataIOHelper.LoadFromMessagePack<string>(stored, true));
     }
 
     [Fact]
-    public void Seventy_thousand_bytes_make_three_blocks_with_their_lengths_in_the_header()
+    public void The_writer_cuts_seventy_thousand_bytes_into_blocks_of_at_most_32_KiB()
     {
-        var text = TextOfEncodedSize(70_000);
-        var plain = Plain(text);
+        var plain = MetaDataIOHelper.ToMessagePack(SmallValues, false)!;
         Assert.Equal(70_000, plain.Length);
-        var stored = MetaDataIOHelper.ToMessagePack(text, true)!;
-        Assert.Equal(new byte[] { 0x94, 0xc7, 0x09, 0x62, 0xcd, 0x80, 0x00, 0xcd, 0x80, 0x00, 0xcd, 0x11, 0x70 }, stored[..13]);
+        var stored = MetaDataIOHelper.ToMessagePack(SmallValues, true)!;
 
-        int pos = 13;
+        var reader = new MessagePackReader(stored);
+        int n = reader.ReadArrayHeader() - 1;
+        var header = reader.ReadExtensionFormatHeader();
+        Assert.Equal(98, header.TypeCode);
+        var lengths = new int[n];
+        long start = reader.Consumed;
+        for (int i = 0; i < n; i++) lengths[i] = reader.ReadInt32();
+        Assert.Equal(header.Length, reader.Consumed - start);
+        Assert.All(lengths, l => Assert.InRange(l, 1, 32_768));
+
+        int pos = (int)reader.Consumed;
         var joined = new List<byte>();
-        foreach (var length in new[] { 32_768, 32_768, 4_464 })
+        foreach (var length in lengths)
         {
             Assert.Equal(0xc6, stored[pos]);
             int size = (int)BinaryPrimitives.ReadUInt32BigEndian(stored.AsSpan(pos + 1));
-            var block = new byte[length];
-            Assert.Equal(length, LZ4Codec.Decode(stored.AsSpan(pos + 5, size), block));
+            var block = Lz4RawBlock.Decode(stored.AsSpan(pos + 5, size), length);
+            Assert.NotNull(block);
             joined.AddRange(block);
             pos += 5 + size;
         }
         Assert.Equal(stored.Length, pos);
         Assert.Equal(plain, joined.ToArray());
+        Assert.Equal(SmallValues, MetaDataIOHelper.LoadFromMessagePack<object?[]>(stored, true));
+    }
+
+    [Fact]
+    public void A_container_of_three_blocks_reads_back_joined()
+    {
+        var stored = ThreeBlocks();
+        Assert.Equal(new byte[] { 0x94, 0xc7, 0x09, 0x62, 0xcd, 0x80, 0x00, 0xcd, 0x80, 0x00, 0xcd, 0x11, 0x70 }, stored[..13]);
+        Assert.Equal(SmallValues, MetaDataIOHelper.LoadFromMessagePack<object?[]>(stored, true));
+        Assert.DoesNotContain(h.Log.Entries, e => e.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    // An array 32 header and 69,995 nils: 70,000 bytes written one small value at a time.
+    private static readonly object?[] SmallValues = new object?[69_995];
+
+    // The plain encoding of SmallValues cut as 32,768, 32,768 and 4,464 bytes, each block literals only.
+    private static byte[] ThreeBlocks()
+    {
+        var plain = MetaDataIOHelper.ToMessagePack(SmallValues, false)!;
+        var stored = new List<byte> { 0x94, 0xc7, 0x09, 0x62, 0xcd, 0x80, 0x00, 0xcd, 0x80, 0x00, 0xcd, 0x11, 0x70 };
+        foreach (var (from, length) in new[] { (0, 32_768), (32_768, 32_768), (65_536, 4_464) })
+        {
+            var block = Lz4RawBlock.Literals(plain.AsSpan(from, length));
+            stored.Add(0xc6);
+            var size = new byte[4];
+            BinaryPrimitives.WriteUInt32BigEndian(size, (uint)block.Length);
+            stored.AddRange(size);
+            stored.AddRange(block);
+        }
+        return stored.ToArray();
+    }
+
+    [Fact]
+    public void A_single_value_longer_than_a_block_stays_whole_in_one_block()
+    {
+        var text = TextOfEncodedSize(70_000);
+        var stored = MetaDataIOHelper.ToMessagePack(text, true)!;
+        Assert.Equal(new byte[] { 0x92, 0xc7, 0x05, 0x62, 0xce, 0x00, 0x01, 0x11, 0x70, 0xc6 }, stored[..10]);
+        Assert.Equal(Plain(text), Lz4RawBlock.Decode(stored.AsSpan(14), 70_000));
         Assert.Equal(text, MetaDataIOHelper.LoadFromMessagePack<string>(stored, true));
     }
+
+
 
     [Fact]
     public void With_compression_on_plain_container_and_single_block_forms_read_alike()
@@ -77,7 +123,9 @@ public class DataContainerTests : IDisposable
         var value = new Dictionary<string, string> { ["name"] = new string('x', 200), ["kind"] = "skin" };
         var plain = MetaDataIOHelper.ToMessagePack(value, false)!;
         var container = MetaDataIOHelper.ToMessagePack(value, true)!;
-        var single = SingleBlock(plain);
+        var single = SingleBlock(value);
+        Assert.Equal(0xc7, single[0]);
+        Assert.Equal(0x63, single[2]);
         Assert.NotEqual(plain, container);
         foreach (var form in new[] { plain, container, single })
             Assert.Equal(value, MetaDataIOHelper.LoadFromMessagePack<Dictionary<string, string>>(form, true));
@@ -90,7 +138,7 @@ public class DataContainerTests : IDisposable
         var value = new Dictionary<string, string> { ["name"] = new string('x', 200) };
         var container = MetaDataIOHelper.ToMessagePack(value, true)!;
         Assert.Null(MetaDataIOHelper.LoadFromMessagePack<Dictionary<string, string>>(container, false));
-        Assert.Null(MetaDataIOHelper.LoadFromMessagePack<Dictionary<string, string>>(SingleBlock(MetaDataIOHelper.ToMessagePack(value, false)!), false));
+        Assert.Null(MetaDataIOHelper.LoadFromMessagePack<Dictionary<string, string>>(SingleBlock(value), false));
         Assert.True(h.Log.Contains(LogKind.Error, "Error while loading data from message pack: "));
         Assert.Contains(h.Log.Entries, e => e.Kind == LogKind.Exception);
     }
@@ -99,6 +147,8 @@ public class DataContainerTests : IDisposable
     {
         { "a stated length one too long", b => { b[6] = 0x01; return b; } },
         { "a truncated last block", b => b[..^4] },
+        { "a stated length one too short", b => { b[12] = 0x6f; return b; } },
+        { "a block with a byte of its own cut off", b => CutBlockByte(b) },
         { "a block claiming a gigabyte", b => ClaimHuge(b) },
         { "no bytes", _ => Array.Empty<byte>() },
         { "bytes after the value", b => b.Concat(new byte[] { 0xc0 }).ToArray() },
@@ -108,10 +158,20 @@ public class DataContainerTests : IDisposable
     [MemberData(nameof(Damage))]
     public void A_damaged_container_fails_as_a_whole(string damage, Func<byte[], byte[]> spoil)
     {
-        var text = TextOfEncodedSize(70_000);
-        var stored = spoil(MetaDataIOHelper.ToMessagePack(text, true)!);
-        Assert.Null(MetaDataIOHelper.LoadFromMessagePack<string>(stored, true));
+        var stored = spoil(ThreeBlocks());
+        Assert.Null(MetaDataIOHelper.LoadFromMessagePack<object?[]>(stored, true));
         Assert.True(h.Log.Contains(LogKind.Error, "Error while loading data from message pack: "), damage);
+    }
+
+    // The last block loses its last literal byte while its stored size is kept right: it decodes one byte short.
+    private static byte[] CutBlockByte(byte[] stored)
+    {
+        var b = stored[..^1];
+        // 0xc6, four size bytes, the token, 18 bytes of literal length and the 4,464 literals.
+        int last = stored.Length - (5 + 1 + 18 + 4_464);
+        Assert.Equal(0xc6, b[last]);
+        BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(last + 1), BinaryPrimitives.ReadUInt32BigEndian(b.AsSpan(last + 1)) - 1);
+        return b;
     }
 
     // The first block length (0xcd 0x80 0x00) becomes uint 32 0x40000000: the header no longer fits its lengths,
@@ -125,27 +185,31 @@ public class DataContainerTests : IDisposable
         return b.ToArray();
     }
 
-    [Fact]
-    public void A_single_block_that_claims_more_than_lz4_can_expand_is_refused_before_allocating()
+    // claim, stored bytes, whether the claim is beyond the encoder's own untrusted-data bound (64 MiB)
+    public static TheoryData<string, byte[], bool> HugeClaims => new()
     {
-        var header = new byte[] { 0xc7, 0x07, 0x63, 0xce, 0x7f, 0xff, 0xff, 0xff, 0x00, 0x00 };
-        Assert.Null(MetaDataIOHelper.LoadFromMessagePack<string>(header, true));
-        Assert.True(h.Log.Contains(LogKind.Error, "declares"));
+        { "a single block claiming 2 GiB", new byte[] { 0xc7, 0x07, 0x63, 0xce, 0x7f, 0xff, 0xff, 0xff, 0x00, 0x00 }, true },
+        { "a block array claiming 1 GiB", new byte[] { 0x92, 0xd6, 0x62, 0xce, 0x40, 0x00, 0x00, 0x00, 0xc4, 0x01, 0x00 }, true },
+        { "a block array claiming 64 MiB", new byte[] { 0x92, 0xd6, 0x62, 0xce, 0x04, 0x00, 0x00, 0x00, 0xc4, 0x01, 0x00 }, false },
+    };
+
+    // The encoder refuses a declared length above its untrusted-data bound before it allocates the output; the
+    // framework's own bound is far lower.
+    [Theory]
+    [MemberData(nameof(HugeClaims))]
+    public void A_declared_length_beyond_the_bound_is_refused_before_allocating(string claim, byte[] stored, bool beyondEncoderBound)
+    {
+        var untrusted = MessagePackSerializerOptions.Standard.WithSecurity(MessagePackSecurity.UntrustedData)
+            .WithCompression(MessagePackCompression.Lz4BlockArray);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        if (beyondEncoderBound)
+            Assert.ThrowsAny<MessagePackSerializationException>(() => MessagePackSerializer.Deserialize<string>(stored, untrusted));
+        Assert.Null(MetaDataIOHelper.LoadFromMessagePack<string>(stored, true));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1 << 20);
+        Assert.True(h.Log.Contains(LogKind.Error, "Error while loading data from message pack: "), claim);
     }
 
-    private static byte[] SingleBlock(byte[] plain)
-    {
-        var block = new byte[LZ4Codec.MaximumOutputSize(plain.Length)];
-        int size = LZ4Codec.Encode(plain, block);
-        var writer = new System.Buffers.ArrayBufferWriter<byte>();
-        var inner = new MessagePackWriter(writer);
-        inner.Write(plain.Length);
-        inner.Flush();
-        var payload = writer.WrittenSpan.ToArray().Concat(block[..size]).ToArray();
-        var outer = new System.Buffers.ArrayBufferWriter<byte>();
-        var w = new MessagePackWriter(outer);
-        w.WriteExtensionFormat(new ExtensionResult(99, payload));
-        w.Flush();
-        return outer.WrittenSpan.ToArray();
-    }
+    // The single-block form as the encoder writes it for its own older format.
+    private static byte[] SingleBlock<T>(T value)
+        => MessagePackSerializer.Serialize(value, MessagePackSerializer.DefaultOptions.WithCompression(MessagePackCompression.Lz4Block));
 }

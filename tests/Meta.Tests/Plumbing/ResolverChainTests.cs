@@ -40,14 +40,14 @@ public class ResolverChainTests : IDisposable
     }
 
     [Fact]
-    public void The_chain_puts_the_table_first_and_untyped_values_last_before_the_standard_set()
+    public void The_chain_asks_the_table_the_standard_sets_enumerations_collections_and_untyped_values_once_each()
     {
         var chain = MessagePackSerializerRegister.Resolvers;
-        Assert.Equal(9, chain.Count);
-        Assert.Same(OrvelMetaMessagePackResolver.Instance, chain[0]);
-        Assert.Same(StandardSetResolver.Instance, chain[1]);
-        Assert.Same(MessagePack.Resolvers.DynamicEnumAsStringResolver.Instance, chain[5]);
-        Assert.Same(MessagePack.Resolvers.PrimitiveObjectResolver.Instance, chain[7]);
+        Assert.Equal(new IFormatterResolver[]
+        {
+            OrvelMetaMessagePackResolver.Instance, StandardSetResolver.Instance, MessagePack.Resolvers.DynamicEnumAsStringResolver.Instance,
+            MessagePack.Resolvers.DynamicGenericResolver.Instance, MessagePack.Resolvers.PrimitiveObjectResolver.Instance,
+        }, chain);
         Assert.DoesNotContain(chain, r => r.GetType().Name.Contains("Typeless"));
     }
 
@@ -66,7 +66,8 @@ public class ResolverChainTests : IDisposable
     {
         MessagePackSerializerRegister.Initialize();
         Assert.IsType<Orvel.Meta.Formatters.FreeFormMapFormatter>(OrvelMetaMessagePackResolver.Instance.GetFormatter<Dictionary<string, object>>());
-        Assert.IsType<Orvel.Meta.Formatters.Orvel.Meta.Core.MetaUserDataFormatter>(OrvelMetaMessagePackResolver.Instance.GetFormatter<Orvel.Meta.Core.MetaUserData>());
+        Assert.Same(StoredRecordResolver.Instance.GetFormatter<Orvel.Meta.Core.MetaUserData>(), OrvelMetaMessagePackResolver.Instance.GetFormatter<Orvel.Meta.Core.MetaUserData>());
+        Assert.NotNull(OrvelMetaMessagePackResolver.Instance.GetFormatter<Orvel.Meta.Core.MetaUserData>());
         Assert.IsType<ArrayFormatter<Orvel.Meta.Shop.ShopItem>>(OrvelMetaMessagePackResolver.Instance.GetFormatter<Orvel.Meta.Shop.ShopItem[]>());
         Assert.IsType<ListFormatter<string>>(OrvelMetaMessagePackResolver.Instance.GetFormatter<List<string>>());
         Assert.Null(OrvelMetaMessagePackResolver.Instance.GetFormatter<Dictionary<int, string>>());
@@ -123,6 +124,18 @@ public class ResolverChainTests : IDisposable
         var bytes = new byte[] { 0x81 }.Concat(Str("coins")).Concat(value).ToArray();
         Assert.Null(MetaDataIOHelper.LoadFromMessagePack<Dictionary<string, decimal>>(bytes, false));
         Assert.True(h.Log.Contains(LogKind.Error, "Error while loading data from message pack: "), what);
+    }
+
+    [Fact]
+    public void A_failed_read_logs_the_causes_beside_the_outer_message()
+    {
+        MessagePackSerializerRegister.Initialize();
+        var bytes = new byte[] { 0x81 }.Concat(Str("level")).Concat(new byte[] { 0xc0 }).ToArray();
+        Assert.Null(MetaDataIOHelper.LoadFromMessagePack<Dictionary<string, Vector3>>(bytes, false));
+        var line = Assert.Single(h.Log.Entries, e => e.Kind == LogKind.Error).Text;
+        Assert.StartsWith("Error while loading data from message pack: Failed to deserialize", line);
+        Assert.Contains(" <- ", line);
+        Assert.Contains("nil", line, StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]

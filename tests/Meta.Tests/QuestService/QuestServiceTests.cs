@@ -205,7 +205,7 @@ public sealed class QuestServiceTests
     }
 
     [Fact]
-    public void A_progress_file_that_does_not_decode_fails_its_load_with_a_warning_off_the_main_thread()
+    public void A_progress_file_that_does_not_decode_fails_its_load_with_a_warning_on_the_main_thread()
     {
         using var w = new QuestWorld("{not a list");
         var threads = new List<bool>();
@@ -216,7 +216,7 @@ public sealed class QuestServiceTests
         var failure = "Failed to load progress data from local: Failed to load QuestProgress.txt from MessagePack";
         Assert.Equal((true, failure), report);
         Assert.Contains("WARNING [QuestProgressAccessor] " + failure, w.Lines(LogKind.Warning));
-        Assert.Equal(new[] { false }, threads);
+        Assert.Equal(new[] { true }, threads);
         Assert.Null(w.Progress.Data);
     }
 

@@ -80,6 +80,43 @@ public class FreeFormValueTests
         Assert.Equal(text, shown ?? "");
     }
 
+    public static TheoryData<string> WideIntegers => new()
+    {
+        "9007199254740993", "-9007199254740993", "9223372036854775807", "-9223372036854775808",
+        "9223372036854775809", "18446744073709551615",
+    };
+
+    [Theory]
+    [MemberData(nameof(WideIntegers))]
+    public void Integers_beyond_double_precision_keep_every_digit_through_JSON_and_MessagePack(string digits)
+    {
+        var json = "{\"attributes\":{\"v\":" + digits + ",\"list\":[" + digits + "]}}";
+        var fromJson = Stored.FromJson<MetaItem>(json)!;
+        var packed = Stored.Pack(fromJson);
+        var fromPack = Stored.Unpack<MetaItem>(packed);
+        var again = Stored.FromJson<MetaItem>(Stored.Json(fromPack))!;
+
+        foreach (var item in new[] { fromJson, fromPack, again })
+        {
+            var text = Stored.Json(item);
+            Assert.Contains("\"v\":" + digits + ",\"list\":[" + digits + "]", text);
+            var v = item.attributes!["v"];
+            var inList = ((JArray)item.attributes["list"]!)[0];
+            if (long.TryParse(digits, out var signed))
+            {
+                Assert.Equal(signed, ConvertUtility.ToInt64(v));
+                Assert.Equal(signed, ConvertUtility.ToInt64(inList));
+            }
+            else
+            {
+                Assert.Equal(ulong.Parse(digits), ConvertUtility.To<ulong>(v));
+                Assert.Equal(ulong.Parse(digits), ConvertUtility.To<ulong>(inList));
+            }
+        }
+        // Saving what was read gives the same bytes and text again.
+        Assert.Equal(packed, Stored.Pack(again));
+    }
+
     [Fact]
     public void Untrusted_shapes_fail_the_read()
     {

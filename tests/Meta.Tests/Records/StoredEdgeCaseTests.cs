@@ -2,7 +2,6 @@ using MessagePack;
 using Newtonsoft.Json;
 using Orvel.Meta.Core;
 using Orvel.Meta.Economy;
-using Orvel.Meta.Formatters.Orvel.Meta.Core;
 using Orvel.Meta.Inventory;
 using Orvel.Meta.LoadOut;
 using Orvel.Meta.Shop;
@@ -17,8 +16,7 @@ public class StoredEdgeCaseTests
     {
         var bytes = Stored.Pack(new MetaUserData { timestamp = 7 });
         Assert.StartsWith("86A9" + Stored.Hex("timestamp"u8) + "07", Stored.Hex(bytes));
-        Assert.Equal("A9" + Stored.Hex("timestamp"u8), Stored.Hex(MetaUserDataFormatter.GetSpan_timestamp()));
-        Assert.Equal(0xA0 + "additionalInformation".Length, MetaUserDataFormatter.GetSpan_additionalInformation()[0]);
+        Assert.Contains("B5" + Stored.Hex("additionalInformation"u8), Stored.Hex(bytes));
     }
 
     [Fact]

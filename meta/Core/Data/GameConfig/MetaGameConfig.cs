@@ -1,6 +1,6 @@
 using MessagePack;
 using Newtonsoft.Json;
-using Orvel.Meta.Formatters.Orvel.Meta.Core;
+using Orvel.Meta.Formatters;
 
 namespace Orvel.Meta.Core;
 
@@ -8,12 +8,13 @@ namespace Orvel.Meta.Core;
 /// The game configuration as stored: its version, named addresses and free-form entries ("ignoreVersion",
 /// "adsConfig"). Only the members marked here are stored, in both forms; loading behaviour lives beside it.
 /// </summary>
-[MessagePackFormatter(typeof(MetaGameConfigFormatter))]
+[MessagePackObject]
 [JsonObject(MemberSerialization.OptIn)]
 public partial class MetaGameConfig
 {
-    [JsonProperty(Order = 1)] public string? version;
+    [Key("version"), JsonProperty(Order = 1)] public string? version;
     // A JSON name given twice keeps its last collection whole rather than adding to the first.
-    [JsonProperty(Order = 2, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, string?>? gameDataUrl;
-    [JsonProperty(Order = 3, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, object?>? config;
+    [Key("gameDataUrl"), JsonProperty(Order = 2, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, string?>? gameDataUrl;
+    [MessagePackFormatter(typeof(FreeFormMapFormatter))]
+    [Key("config"), JsonProperty(Order = 3, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, object?>? config;
 }

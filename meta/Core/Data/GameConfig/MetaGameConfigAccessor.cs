@@ -15,9 +15,10 @@ namespace Orvel.Meta.Core;
 /// it (<see cref="CopyNewVersionToCurrent"/>) or rejects it (<see cref="HandleNewVersionError"/>).
 /// </summary>
 /// <remarks>
-/// Main thread. The pending file's write, the copy and the delete run on workers in that order (each waits for
-/// the one before), and quitting waits for them. <see cref="MetaGameConfig.Instance"/> keeps the configuration
-/// bound during the load until the host ends, also after a rejection.
+/// Main thread. Every file's bytes are encoded on the caller; the pending file's write, the copy and the delete
+/// run on workers in that order (each waits for the one before), and quitting waits for them.
+/// <see cref="MetaGameConfig.Instance"/> keeps the configuration bound during the load until the host ends, also
+/// after a rejection.
 /// </remarks>
 public class MetaGameConfigAccessor : MetaDataAccessor<MetaGameConfig>
 {
@@ -119,13 +120,16 @@ public class MetaGameConfigAccessor : MetaDataAccessor<MetaGameConfig>
         return string.CompareOrdinal(remote.version, local.version) >= 1 && !ignored;
     }
 
-    /// <summary>Writes <paramref name="newData"/> to the pending file in the local form, on a worker; not awaited.</summary>
+    /// <summary>Encodes <paramref name="newData"/> now and writes it to the pending file in the local form on a
+    /// worker; not awaited. The record is in use on the main thread from here on, so it is never read off it.</summary>
     public void SaveNewVersion(MetaGameConfig? newData)
     {
         var config = Config;
         if (config == null) return;
         var path = PendingPath;
-        Chain(previous => SaveToLocal(path, newData, config.localUsingMessagePack, config.localMessagePackCompressed));
+        var bytes = Encode(newData, config.localUsingMessagePack, config.localMessagePackCompressed);
+        if (bytes == null) return;
+        Chain(_ => WriteFile(path, bytes));
     }
 
     /// <summary>When the pending file exists, moves it over "GameConfig.txt" (one atomic replace) on a worker; not awaited.</summary>

@@ -23,7 +23,7 @@ public partial class MetaGameData : IMessagePackSerializationCallbackReceiver
     }
 
     /// <summary>The catalogue, set when the catalogue part binds; kept in its own file, never in this record's.</summary>
-    public MetaItem?[]? metaItems;
+    [IgnoreMember] public MetaItem?[]? metaItems;
 
     /// <summary>Fills the defaults a stored record may lack: the version "1.0.0" and an empty free-form map.</summary>
     /// <remarks>Runs after each JSON write (the text already written lacks them) and after each MessagePack read.</remarks>

@@ -1,6 +1,6 @@
 using MessagePack;
 using Newtonsoft.Json;
-using Orvel.Meta.Formatters.Orvel.Meta.Core;
+using Orvel.Meta.Formatters;
 using Orvel.Meta.LoadOut;
 using Orvel.Meta.Shop;
 
@@ -13,13 +13,15 @@ namespace Orvel.Meta.Core;
 /// </summary>
 /// <remarks>The MessagePack formatter calls the record's <see cref="IMessagePackSerializationCallbackReceiver"/>
 /// hooks when the record implements them (its completion step belongs to the loading code).</remarks>
-[MessagePackFormatter(typeof(MetaGameDataFormatter))]
+[MessagePackObject]
 [JsonObject(MemberSerialization.OptIn)]
 public partial class MetaGameData
 {
-    [JsonProperty(Order = 1)] public string? version;
+    [Key("version"), JsonProperty(Order = 1)] public string? version;
     // A JSON name given twice keeps its last collection whole rather than adding to the first.
-    [JsonProperty(Order = 2, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, object?>? otherData;
-    [JsonProperty(Order = 3)] public LoadOutConfig[]? loadOutConfigs;
-    [JsonProperty(Order = 4)] public ShopCatalog[]? shopData;
+    [MessagePackFormatter(typeof(FreeFormMapFormatter))]
+    [Key("otherData"), JsonProperty(Order = 2, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, object?>? otherData;
+    // Declared in MessagePack order (the shop before the load-out); JSON keeps its own order.
+    [Key("shopData"), JsonProperty(Order = 4)] public ShopCatalog[]? shopData;
+    [Key("loadOutConfigs"), JsonProperty(Order = 3)] public LoadOutConfig[]? loadOutConfigs;
 }

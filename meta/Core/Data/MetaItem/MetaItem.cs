@@ -2,7 +2,7 @@ using Engine.Logging;
 using MessagePack;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Orvel.Meta.Formatters.Orvel.Meta.Core;
+using Orvel.Meta.Formatters;
 
 namespace Orvel.Meta.Core;
 
@@ -11,24 +11,26 @@ namespace Orvel.Meta.Core;
 /// is by its <see cref="key"/>. Attributes are free-form values read through tolerant conversions; a missing
 /// attribute map counts as an empty one. Main thread.
 /// </summary>
-[MessagePackFormatter(typeof(MetaItemFormatter))]
+[MessagePackObject]
 [JsonObject(MemberSerialization.OptIn)]
 public class MetaItem
 {
-    [JsonProperty(Order = 1)] public string? key;
-    [JsonProperty(Order = 2)] public int rarity;
-    [JsonProperty(Order = 3)] public int level;
-    [JsonProperty(Order = 4)] public string? name;
-    [JsonProperty(Order = 5)] public bool stackable;
-    [JsonProperty(Order = 6)] public string? description;
-    [JsonProperty(Order = 7)] public string? type;
+    [Key("key"), JsonProperty(Order = 1)] public string? key;
+    [Key("rarity"), JsonProperty(Order = 2)] public int rarity;
+    [Key("level"), JsonProperty(Order = 3)] public int level;
+    [Key("name"), JsonProperty(Order = 4)] public string? name;
+    [Key("stackable"), JsonProperty(Order = 5)] public bool stackable;
+    [Key("description"), JsonProperty(Order = 6)] public string? description;
+    [Key("type"), JsonProperty(Order = 7)] public string? type;
     // A JSON name given twice keeps its last collection whole rather than adding to the first.
-    [JsonProperty(Order = 8, ObjectCreationHandling = ObjectCreationHandling.Replace)] public List<string?>? tags;
-    [JsonProperty(Order = 9, ObjectCreationHandling = ObjectCreationHandling.Replace)] public List<string?>? iconKeys;
-    [JsonProperty(Order = 10)] public string? nextLevelItemKey;
-    [JsonProperty(Order = 11, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, decimal>? price;
-    [JsonProperty(Order = 12, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, object?>? attributes;
+    [Key("tags"), JsonProperty(Order = 8, ObjectCreationHandling = ObjectCreationHandling.Replace)] public List<string?>? tags;
+    [Key("iconKeys"), JsonProperty(Order = 9, ObjectCreationHandling = ObjectCreationHandling.Replace)] public List<string?>? iconKeys;
+    [Key("nextLevelItemKey"), JsonProperty(Order = 10)] public string? nextLevelItemKey;
+    [Key("price"), JsonProperty(Order = 11, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, decimal>? price;
+    [MessagePackFormatter(typeof(FreeFormMapFormatter))]
+    [Key("attributes"), JsonProperty(Order = 12, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, object?>? attributes;
 
+    [SerializationConstructor]
     public MetaItem() { }
 
     /// <summary>The JSON reader builds items through this constructor and sets <see cref="stackable"/> afterwards.</summary>

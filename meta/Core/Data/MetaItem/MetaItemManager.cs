@@ -41,29 +41,9 @@ public class MetaItemManager : MetaItemContainer
 /// failures through to the caller. Re-entrant.</summary>
 internal static class MetaItemCodec
 {
-    private static MessagePackSerializerOptions Options
-    {
-        get
-        {
-            var options = MessagePackSerializer.DefaultOptions;
-            if (options.Security != MessagePackSecurity.UntrustedData) options = options.WithSecurity(MessagePackSecurity.UntrustedData);
-            return options.Compression == MessagePackCompression.None ? options : options.WithCompression(MessagePackCompression.None);
-        }
-    }
-
     public static T? Decode<T>(byte[] bytes, bool usingLZ4)
-    {
-        ReadOnlyMemory<byte> plain = bytes ?? throw new ArgumentNullException(nameof(bytes));
-        if (usingLZ4) plain = Lz4BlockArray.Unwrap(plain);
-        var value = MessagePackSerializer.Deserialize<T>(plain, Options, out int read);
-        // Bytes after the value mean the input is not what it claims to be.
-        if (read != plain.Length) throw new MessagePackSerializationException((plain.Length - read) + " bytes follow the stored value.");
-        return value;
-    }
+        => StoredMessagePack.Decode<T>(bytes ?? throw new ArgumentNullException(nameof(bytes)), usingLZ4);
 
     public static byte[] Encode<T>(T value, bool usingLZ4)
-    {
-        var plain = MessagePackSerializer.Serialize(value, Options);
-        return usingLZ4 ? Lz4BlockArray.Wrap(plain) : plain;
-    }
+        => StoredMessagePack.Encode(value, usingLZ4);
 }

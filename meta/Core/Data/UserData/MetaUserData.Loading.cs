@@ -27,10 +27,10 @@ public partial class MetaUserData : IMessagePackSerializationCallbackReceiver
     }
 
     /// <summary>The player's inventory, set when the inventory part binds; stored only in "Inventory.txt".</summary>
-    public List<InventoryItem>? inventory;
+    [IgnoreMember] public List<InventoryItem>? inventory;
 
     /// <summary>The load-out slots, set when the load-out part binds; stored only in "LoadOut.txt".</summary>
-    public List<LoadOutSlot>? loadOutData;
+    [IgnoreMember] public List<LoadOutSlot>? loadOutData;
 
     /// <summary>
     /// Fills what a stored record may lack: the device id, the name "Player", level 1, an empty wallet and map.

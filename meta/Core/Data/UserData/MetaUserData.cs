@@ -1,7 +1,7 @@
 using MessagePack;
 using Newtonsoft.Json;
 using Orvel.Meta.Economy;
-using Orvel.Meta.Formatters.Orvel.Meta.Core;
+using Orvel.Meta.Formatters;
 
 namespace Orvel.Meta.Core;
 
@@ -11,15 +11,16 @@ namespace Orvel.Meta.Core;
 /// </summary>
 /// <remarks>The MessagePack formatter calls the record's <see cref="IMessagePackSerializationCallbackReceiver"/>
 /// hooks when the record implements them (its completion step belongs to the loading code).</remarks>
-[MessagePackFormatter(typeof(MetaUserDataFormatter))]
+[MessagePackObject]
 [JsonObject(MemberSerialization.OptIn)]
 public partial class MetaUserData
 {
-    [JsonProperty(Order = 1)] public long timestamp;
-    [JsonProperty(Order = 2)] public string? id;
-    [JsonProperty(Order = 3)] public string? name;
-    [JsonProperty(Order = 4)] public int level;
+    [Key("timestamp"), JsonProperty(Order = 1)] public long timestamp;
+    [Key("id"), JsonProperty(Order = 2)] public string? id;
+    [Key("name"), JsonProperty(Order = 3)] public string? name;
+    [Key("level"), JsonProperty(Order = 4)] public int level;
     // A JSON name given twice keeps its last collection whole rather than adding to the first.
-    [JsonProperty(Order = 5, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Wallet? wallet;
-    [JsonProperty(Order = 6, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, object?>? additionalInformation;
+    [Key("wallet"), JsonProperty(Order = 5, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Wallet? wallet;
+    [MessagePackFormatter(typeof(FreeFormMapFormatter))]
+    [Key("additionalInformation"), JsonProperty(Order = 6, ObjectCreationHandling = ObjectCreationHandling.Replace)] public Dictionary<string, object?>? additionalInformation;
 }
