@@ -12,8 +12,9 @@ internal sealed class CommandLine
     public string Scene = "scene_boot";
     public string? DataFolder;
     public int PlayLevel = -1;
+    public Tallfen.Scripts.Weapon.PlayerWeaponType HeroWeapon = Tallfen.Scripts.Weapon.PlayerWeaponType.None;
 
-    public const string Usage = "usage: Game [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--data DIR] [--play LEVEL]";
+    public const string Usage = "usage: Game [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--data DIR] [--play LEVEL] [--weapon KIND]";
 
     public static bool TryParse(string[] args, out CommandLine result, out string error)
     {
@@ -51,6 +52,16 @@ internal sealed class CommandLine
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out result.PlayLevel))
                     {
                         error = "--play needs a level number (0 is the first level).";
+                        return false;
+                    }
+                    break;
+                case "--weapon":
+                    // Only a kind's own name is taken (Ak47, M16, Mac10, Bazooka, ...), never a number.
+                    var kind = Next();
+                    if (string.IsNullOrEmpty(kind) || !char.IsLetter(kind[0]) || !Enum.TryParse(kind, true, out result.HeroWeapon)
+                        || !Enum.IsDefined(result.HeroWeapon))
+                    {
+                        error = "--weapon needs a weapon kind such as Ak47, M16, Mac10 or Bazooka.";
                         return false;
                     }
                     break;

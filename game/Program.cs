@@ -28,10 +28,12 @@ internal static class Program
 
         var options = new HostOptions { FirstScene = cl.Scene, DataFolder = cl.DataFolder };
         int playLevel = cl.PlayLevel;
+        var heroWeapon = cl.HeroWeapon;
         options.RegisterContent = () =>
         {
             Content.GameContent.Register();
             Brackwood.Core.DeveloperPlay.Level = playLevel;
+            Brackwood.Core.DeveloperHero.Weapon = heroWeapon;
         };
         Startup.AddHooks(options);
 
