@@ -2,19 +2,23 @@ using System.Globalization;
 
 namespace Game;
 
-/// <summary>The options of the game executable; unknown or malformed options are refused with a message.</summary>
+/// <summary>The options of the game executable; unknown, malformed or conflicting options are refused with one line.</summary>
 internal sealed class CommandLine
 {
     public bool Headless;
     public bool Help;
     public int Frames = -1;
     public string? ScreenshotPath;
-    public string Scene = "scene_boot";
+    /// <summary>The first scene asked for, or none for the game's own.</summary>
+    public string? Scene;
     public string? DataFolder;
     public int PlayLevel = -1;
     public Tallfen.Scripts.Weapon.PlayerWeaponType HeroWeapon = Tallfen.Scripts.Weapon.PlayerWeaponType.None;
 
-    public const string Usage = "usage: Game [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--data DIR] [--play LEVEL] [--weapon KIND]";
+    /// <summary>The highest level --play accepts; levels beyond the tenth replay earlier ones.</summary>
+    public const int MaxPlayLevel = 999;
+
+    public const string Usage = "usage: Game [--headless] [--frames N] [--screenshot FILE.png] [--scene NAME] [--data DIR] [--play LEVEL] [--weapon KIND]";
 
     public static bool TryParse(string[] args, out CommandLine result, out string error)
     {
@@ -38,6 +42,11 @@ internal sealed class CommandLine
                 case "--screenshot":
                     result.ScreenshotPath = Next();
                     if (string.IsNullOrWhiteSpace(result.ScreenshotPath)) { error = "--screenshot needs a file name."; return false; }
+                    if (!result.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = "--screenshot writes a PNG: the file name must end in .png.";
+                        return false;
+                    }
                     break;
                 case "--scene":
                     var scene = Next();
@@ -49,9 +58,9 @@ internal sealed class CommandLine
                     if (string.IsNullOrWhiteSpace(result.DataFolder)) { error = "--data needs a folder."; return false; }
                     break;
                 case "--play":
-                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out result.PlayLevel))
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out result.PlayLevel) || result.PlayLevel > MaxPlayLevel)
                     {
-                        error = "--play needs a level number (0 is the first level).";
+                        error = "--play needs a level number from 0 (the first level) to " + MaxPlayLevel + ".";
                         return false;
                     }
                     break;
@@ -66,9 +75,14 @@ internal sealed class CommandLine
                     }
                     break;
                 default:
-                    error = "Unknown option '" + a + "'.";
+                    error = "Unknown option '" + Engine.Logging.EngineLog.Clean(a) + "'.";
                     return false;
             }
+        }
+        if (result.Headless && result.ScreenshotPath != null)
+        {
+            error = "--screenshot needs the window; it cannot be used with --headless.";
+            return false;
         }
         return true;
     }

@@ -1,52 +1,60 @@
 using System.Globalization;
 using Engine.Hosting;
-using Engine.Logging;
 
 namespace Game;
 
 /// <summary>
-/// The game executable: the window host on "scene_boot" by default; `--headless --frames N` runs the same
-/// frames without a window; `--screenshot FILE` writes a PNG after the last frame.
+/// The game executable: the window host on the game's first scene by default; `--headless --frames N` runs the
+/// same frames without a window; `--screenshot FILE.png` writes a PNG after the last frame. What the run cannot
+/// do is refused before any window opens, with one line on standard error and an <see cref="ExitCode"/>;
+/// Ctrl-C and SIGTERM quit as the window's close button does.
 /// </summary>
 internal static class Program
 {
+    /// <summary>Frames a headless run makes when no --frames is given.</summary>
+    public const int DefaultHeadlessFrames = 600;
+
     private static int Main(string[] args)
     {
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         if (!CommandLine.TryParse(args, out var cl, out var error))
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            Console.Error.WriteLine(error + " " + CommandLine.Usage);
+            return ExitCode.BadCommandLine;
         }
         if (cl.Help)
         {
             Console.WriteLine(CommandLine.Usage);
-            return 0;
+            return ExitCode.Success;
         }
 
-        var options = new HostOptions { FirstScene = cl.Scene, DataFolder = cl.DataFolder };
+        var options = Startup.CreateOptions(cl.DataFolder, cl.Scene);
         int playLevel = cl.PlayLevel;
         var heroWeapon = cl.HeroWeapon;
+        var register = options.RegisterContent;
         options.RegisterContent = () =>
         {
-            Content.GameContent.Register();
+            register?.Invoke();
             Brackwood.Core.DeveloperPlay.Level = playLevel;
             Brackwood.Core.DeveloperHero.Weapon = heroWeapon;
         };
-        Startup.AddHooks(options);
-
-        if (cl.Headless)
+        GameHost host = cl.Headless
+            ? new HeadlessHost(options)
+            : new WindowHost(options, new WindowOptions { Title = Startup.Title, MaxFrames = cl.Frames, ScreenshotPath = cl.ScreenshotPath });
+        int checkedStart = host.CheckStart(out var problem);
+        if (checkedStart != ExitCode.Success)
         {
-            var host = new HeadlessHost(options);
-            host.Boot();
-            host.RunFrames(cl.Frames < 0 ? 600 : cl.Frames);
-            if (!host.Stopped) host.Quit();
-            if (cl.ScreenshotPath != null) EngineLog.Warning("A screenshot needs the window; none was written.");
-            return 0;
+            Console.Error.WriteLine(problem);
+            return checkedStart;
         }
-        var window = new WindowOptions { MaxFrames = cl.Frames, ScreenshotPath = cl.ScreenshotPath };
-        return new WindowHost(options, window).Run();
+
+        using var signals = QuitSignals.Install(host);
+        if (host is WindowHost window) return window.Run();
+        var headless = (HeadlessHost)host;
+        headless.Boot();
+        headless.RunFrames(cl.Frames < 0 ? DefaultHeadlessFrames : cl.Frames);
+        if (!headless.Stopped) headless.Quit();
+        return ExitCode.Success;
     }
 }

@@ -1,12 +1,36 @@
 using Engine.Hosting;
+using Game.Content;
+using Game.Content.Scenes;
 using Orvel.Meta.Core;
 
 namespace Game;
 
-/// <summary>The start-up hooks of the game, as explicit ordered lists (nothing is found by scanning).</summary>
+/// <summary>
+/// What the engine needs to know of this game, in one place: its product folder, its window title, its first
+/// scene, its content and its start-up hooks (explicit ordered lists; nothing is found by scanning).
+/// </summary>
 internal static class Startup
 {
-    public static void AddHooks(HostOptions options)
+    /// <summary>The folder under the user's application data that holds the game's data.</summary>
+    public const string ProductFolder = "AnimalCityHero";
+
+    public const string Title = "Animal City Hero";
+
+    /// <summary>The options of a run of the game; <paramref name="scene"/> replaces the first scene when given.</summary>
+    public static HostOptions CreateOptions(string? dataFolder = null, string? scene = null)
+    {
+        var options = new HostOptions
+        {
+            ProductFolder = ProductFolder,
+            FirstScene = scene ?? BootScene.Name,
+            DataFolder = dataFolder,
+            RegisterContent = GameContent.Register,
+        };
+        AddHooks(options);
+        return options;
+    }
+
+    private static void AddHooks(HostOptions options)
     {
         // Phase A, "code loaded": the framework's log filter (installed only when its settings ask for it) and
         // the MessagePack resolver chain of the local data files, once per process.

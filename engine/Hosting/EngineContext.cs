@@ -44,6 +44,7 @@ public sealed class EngineContext
     internal readonly LogState Log;
     internal readonly StorageState Storage;
     internal readonly MainThreadContext Threads;
+    internal readonly WorkTracker Work = new();
 
     /// <summary>The main-thread synchronisation context (pumped once per frame at step 5).</summary>
     public MainThreadContext MainThread => Threads;
@@ -90,8 +91,21 @@ public sealed class EngineContext
     /// <summary>True while a host runs frames, including the quit sequence.</summary>
     public bool IsPlaying { get; internal set; }
 
-    /// <summary>True from the quit request on.</summary>
-    public bool IsQuitting { get; internal set; }
+    /// <summary>True from the quit request on; turning true wakes workers waiting in a send so they give up.</summary>
+    public bool IsQuitting
+    {
+        get => isQuitting;
+        internal set
+        {
+            isQuitting = value;
+            if (value) Threads.WakeSenders();
+        }
+    }
+
+    private volatile bool isQuitting;
+
+    /// <summary>The game's folder name under the user's application data (the host sets it from its options).</summary>
+    public string ProductFolder { get; internal set; } = "EngineApp";
 
     /// <summary>Host-side setting: whether the internet is reachable. Off by default.</summary>
     public bool InternetReachable { get; set; }

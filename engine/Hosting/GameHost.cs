@@ -10,11 +10,16 @@ namespace Engine.Hosting;
 /// tweens, animators, agents), after-frame calls, camera rig, removals, scenes, drawing, quit.
 /// </summary>
 /// <remarks>Making a host makes a fresh <see cref="EngineContext"/> current, so every process-wide engine
-/// state starts anew. All calls come from the thread that made the host.</remarks>
+/// state starts anew. All calls come from the thread that made the host, except
+/// <see cref="RequestQuitFromAnyThread"/>, which a signal handler may call; the quit itself always runs on the
+/// host's thread at the end of a frame. <see cref="CheckStart"/> may run before <see cref="Boot"/> to refuse a
+/// run that cannot work before anything opens.</remarks>
 public class GameHost
 {
     private readonly HostOptions options;
+    private bool prepared;
     private bool booted;
+    private volatile bool quitAsked;
 
     public GameHost(HostOptions? options = null)
     {
@@ -23,7 +28,7 @@ public class GameHost
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
-        Context = new EngineContext();
+        Context = new EngineContext { ProductFolder = this.options.ProductFolder };
         EngineContext.MakeCurrent(Context);
         if (this.options.DataFolder != null) AppStorage.OverridePersistentDataPath(this.options.DataFolder);
         Context.InternetReachable = this.options.InternetReachable;
@@ -45,13 +50,44 @@ public class GameHost
     {
         if (booted) return;
         booted = true;
-        EngineContext.MakeCurrent(Context);
-        MainThreadContextHook();
-        Run(options.RegisterContent);
+        Prepare();
         foreach (var hook in options.CodeLoadedHooks) Run(hook);
         foreach (var hook in options.BeforeFirstSceneHooks) Run(hook);
         Context.IsPlaying = true;
         if (options.FirstScene != null) Context.Scenes.Activate(options.FirstScene, Scenes.LoadSceneMode.Single);
+    }
+
+    /// <summary>
+    /// Checks, before any window opens, what the run cannot do without: the first scene is registered (the
+    /// content is registered for that, once) and the data folder is a folder that can be written.
+    /// <see cref="ExitCode.Success"/>, or the failure's code with one line saying what is wrong.
+    /// </summary>
+    public int CheckStart(out string problem)
+    {
+        Prepare();
+        problem = "";
+        if (options.FirstScene != null && !Context.Scenes.HasBuilder(options.FirstScene))
+        {
+            problem = "There is no scene named '" + Logging.EngineLog.Clean(options.FirstScene) + "'.";
+            return ExitCode.UnknownScene;
+        }
+        var folderProblem = WriteCheck.DataFolderProblem(options.DataFolder);
+        if (folderProblem != null)
+        {
+            problem = folderProblem;
+            return ExitCode.DataFolderUnusable;
+        }
+        return ExitCode.Success;
+    }
+
+    // The main thread and the content come first, once, whether the run starts with a check or a boot.
+    private void Prepare()
+    {
+        EngineContext.MakeCurrent(Context);
+        if (prepared) return;
+        prepared = true;
+        MainThreadContextHook();
+        Run(options.RegisterContent);
     }
 
     private void MainThreadContextHook()
@@ -73,6 +109,8 @@ public class GameHost
         if (Stopped) return;
         if (!booted) Boot();
         EngineContext.MakeCurrent(Context);
+        BeforeFrame();
+        if (quitAsked) Context.IsQuitting = true;
         var ctx = Context;
         var clock = ctx.Clock;
         var world = ctx.World;
@@ -146,11 +184,23 @@ public class GameHost
         if (ctx.IsQuitting) RunQuitSequence();
     }
 
+    /// <summary>Hook at the very start of every frame, before the clock advances.</summary>
+    protected virtual void BeforeFrame() { }
+
     /// <summary>Hook for the host's own input sampling or scripting, at the start of step 2.</summary>
     protected virtual void BeforeInput() { }
 
-    /// <summary>Asks the host to quit at the end of the current (or next) frame.</summary>
+    /// <summary>Asks the host to quit at the end of the current (or next) frame. Main thread.</summary>
     public void RequestQuit() => Context.IsQuitting = true;
+
+    /// <summary>
+    /// Asks, from any thread (a signal handler), for the same quit: the next frame starts quitting and runs the
+    /// quit sequence at its end, on the main thread.
+    /// </summary>
+    public void RequestQuitFromAnyThread() => quitAsked = true;
+
+    /// <summary>True once <see cref="RequestQuitFromAnyThread"/> was called.</summary>
+    public bool QuitAsked => quitAsked;
 
     /// <summary>Quit calls, removal of everything, data assets' disable calls, then a bounded wait for pending writes.</summary>
     public void RunQuitSequence()

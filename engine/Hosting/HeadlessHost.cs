@@ -1,20 +1,45 @@
+using Engine.Logging;
+
 namespace Engine.Hosting;
 
 /// <summary>
 /// The host for tests and benchmarks: a fixed clock (each frame advances <see cref="Delta"/> of game and real
 /// time), scripted input through <see cref="Script"/>, no window, no audio device and no Raylib call.
 /// </summary>
+/// <remarks>Before each frame it waits, up to <see cref="WorkWaitBound"/>, for the tracked background work
+/// begun in earlier frames (<see cref="Threading.BackgroundWork"/>) to end or to wait for the main thread,
+/// so a run gives the same frames whatever the machine's speed; what workers post to the main thread's context
+/// during a frame is drained from the next one on. Hitting the bound is logged once.</remarks>
 public sealed class HeadlessHost : GameHost
 {
-    public HeadlessHost(HostOptions? options = null, double delta = 1.0 / 60.0) : base(options) => Delta = delta;
+    private bool boundReported;
+
+    public HeadlessHost(HostOptions? options = null, double delta = 1.0 / 60.0) : base(options)
+    {
+        Delta = delta;
+        Context.Threads.HoldWorkerPosts();
+    }
 
     /// <summary>The time each frame advances.</summary>
     public double Delta { get; set; }
+
+    /// <summary>The longest a frame waits for tracked background work before it goes on.</summary>
+    public TimeSpan WorkWaitBound { get; set; } = TimeSpan.FromSeconds(10);
 
     protected override double NominalDelta => Delta;
 
     /// <summary>Called at the start of step 2 of every frame with the number of the frame, to script input.</summary>
     public Action<int>? Script { get; set; }
+
+    protected override void BeforeFrame()
+    {
+        bool idle = Context.Work.WaitUntilIdle(WorkWaitBound);
+        Context.Threads.ReleaseHeld();
+        if (idle || boundReported) return;
+        boundReported = true;
+        EngineLog.Warning("A headless frame went on after waiting " + WorkWaitBound.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                          + " s for background work; later frames may differ from run to run.");
+    }
 
     protected override void BeforeInput() => Script?.Invoke(Context.Clock.FrameCount);
 

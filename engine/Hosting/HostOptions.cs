@@ -1,11 +1,15 @@
 namespace Engine.Hosting;
 
 /// <summary>
-/// What a host needs to start: the content registration, the two start-up hook phases (explicit ordered
-/// lists, no scanning) and the first scene.
+/// What a host needs to start, all set by the game: its product folder name, the content registration, the
+/// two start-up hook phases (explicit ordered lists, no scanning) and the first scene.
 /// </summary>
 public sealed class HostOptions
 {
+    /// <summary>The folder under the user's application data that holds the game's data (when no
+    /// <see cref="DataFolder"/> is given). Plain name, no separators.</summary>
+    public string ProductFolder { get; set; } = "EngineApp";
+
     /// <summary>Registers the asset catalogue and scene builders (runs first).</summary>
     public Action? RegisterContent { get; set; }
 
@@ -16,7 +20,7 @@ public sealed class HostOptions
     public List<Action> BeforeFirstSceneHooks { get; } = new();
 
     /// <summary>The scene loaded and activated before frame 1; null starts with no scene.</summary>
-    public string? FirstScene { get; set; } = "scene_boot";
+    public string? FirstScene { get; set; }
 
     /// <summary>A data folder to use instead of the per-user one (tests pass a temporary folder).</summary>
     public string? DataFolder { get; set; }

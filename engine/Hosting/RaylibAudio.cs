@@ -44,16 +44,19 @@ internal sealed unsafe class RaylibAudio : IAudioBackend
     {
         try
         {
+            AlsaProbeMessages.Begin();
             Raylib.InitAudioDevice();
+            var (held, first) = AlsaProbeMessages.End();
             if (!Raylib.IsAudioDeviceReady())
             {
-                EngineLog.Warning("No audio device; sound is silent.");
+                EngineLog.Warning("No audio device; sound is silent." + (held > 0 ? " The sound library reported " + held + " problems while probing devices, the first: " + first : ""));
                 return;
             }
             SoundManager.InstallBackend(ctx, new RaylibAudio());
         }
         catch (Exception e)
         {
+            AlsaProbeMessages.End();
             EngineLog.Warning("No audio device (" + e.Message + "); sound is silent.");
         }
     }

@@ -9,9 +9,11 @@ namespace Engine.Hosting;
 /// through their cameras, then the overlays plugged in at <see cref="FramePhase.Draw"/> (the UI), with the
 /// Raylib 2D drawing installed and the screen size updated every frame.
 /// </summary>
-/// <remarks><see cref="Run"/> returns 0 on a normal end, 2 when no window can open, 3 when a screenshot
-/// was asked for and came out one flat colour. The quit sequence always runs before it returns. Audio is
-/// optional: if the device does not open, sound is silent.</remarks>
+/// <remarks><see cref="Run"/> answers an <see cref="ExitCode"/>: a screenshot that cannot be written or no
+/// window are refused before the window opens; a screenshot that fails or comes out one flat colour is
+/// reported at the end. Failures are one line on standard error. The quit sequence always runs before it
+/// returns once the window opened. The window host never waits for background work. Audio is optional: if
+/// the device does not open, sound is silent.</remarks>
 public sealed class WindowHost : GameHost
 {
     private readonly WindowOptions window;
@@ -31,31 +33,25 @@ public sealed class WindowHost : GameHost
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
+    /// <summary>Opens the window, boots and runs frames until the end; an <see cref="ExitCode"/>.</summary>
     public int Run()
     {
-        if (!DisplayLooksReachable())
-        {
-            EngineLog.Error("The window cannot open: no display.");
-            return 2;
-        }
+        if (window.ScreenshotPath != null && WriteCheck.ScreenshotProblem(window.ScreenshotPath) is { } problem)
+            return Fail(ExitCode.ScreenshotNotWritten, problem);
+        if (!DisplayLooksReachable()) return Fail(ExitCode.NoWindow, "The window cannot open: no display.");
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibTraceLog.Install();
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(Math.Max(64, window.Width), Math.Max(64, window.Height), window.Title);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            EngineLog.Error("The window cannot open: " + e.Message);
-            return 2;
+            return Fail(ExitCode.NoWindow, "The window cannot open: " + e.Message);
         }
-        if (!Raylib.IsWindowReady())
-        {
-            EngineLog.Error("The window cannot open.");
-            return 2;
-        }
+        if (!Raylib.IsWindowReady()) return Fail(ExitCode.NoWindow, "The window cannot open.");
         Raylib.SetExitKey(KeyboardKey.Null);
-        int result = 0;
+        int result = ExitCode.Success;
         try
         {
             renderer = new RaylibSceneRenderer();
@@ -81,6 +77,13 @@ public sealed class WindowHost : GameHost
             Raylib.CloseWindow();
         }
         return result;
+    }
+
+    // A run-ending failure is one line on standard error, not a log entry: scripts read it there.
+    private static int Fail(int code, string line)
+    {
+        Console.Error.WriteLine(line);
+        return code;
     }
 
     /// <summary>
@@ -118,13 +121,8 @@ public sealed class WindowHost : GameHost
             if (last_) break;
         }
         LogFrameStats(clock.Elapsed.TotalSeconds);
-        if (window.ScreenshotPath is null) return 0;
-        if (captured is null)
-        {
-            // The game quit before the planned last frame: the picture on screen is still the one to keep.
-            EngineLog.Warning("No frame was captured for the screenshot.");
-            return 3;
-        }
+        if (window.ScreenshotPath is null) return ExitCode.Success;
+        if (captured is null) return Fail(ExitCode.ScreenshotNotWritten, "No frame was drawn, so no screenshot was written.");
         return WriteScreenshot(captured.Value, window.ScreenshotPath);
     }
 
@@ -191,10 +189,12 @@ public sealed class WindowHost : GameHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error("Cannot make the screenshot folder: " + e.Message);
+            return Fail(ExitCode.ScreenshotNotWritten, "The screenshot cannot be written to " + path + ": " + e.Message);
         }
-        if (!Raylib.ExportImage(image, path)) EngineLog.Error("Cannot write the screenshot to " + path);
-        else EngineLog.Info("Screenshot written to " + path + (flat ? " (one flat colour)" : ""));
-        return flat ? 3 : 0;
+        if (!Raylib.ExportImage(image, path) || !File.Exists(path))
+            return Fail(ExitCode.ScreenshotNotWritten, "The screenshot could not be written to " + path + ".");
+        if (flat) return Fail(ExitCode.ScreenshotBlank, "The screenshot " + path + " is one flat colour: nothing was drawn.");
+        EngineLog.Info("Screenshot written to " + path);
+        return ExitCode.Success;
     }
 }

@@ -1,11 +1,11 @@
 namespace Engine.Hosting;
 
-/// <summary>The window the window host opens, and what it does at the end (a screenshot, a frame limit).</summary>
+/// <summary>The window the window host opens (its title set by the game), and what it does at the end (a screenshot, a frame limit).</summary>
 public sealed class WindowOptions
 {
     public int Width = 1280;
     public int Height = 720;
-    public string Title = "Animal City Hero";
+    public string Title = "";
     /// <summary>When set, the last frame is written there as a PNG.</summary>
     public string? ScreenshotPath;
     /// <summary>Frames to run before stopping; -1 runs until the window closes or the game quits.</summary>

@@ -8,9 +8,6 @@ namespace Engine.Storage;
 /// </summary>
 public static class AppStorage
 {
-    /// <summary>The product folder name under the user's application data.</summary>
-    public const string ProductFolder = "AnimalCityHero";
-
     private static StorageState S => EngineContext.Current.Storage;
 
     /// <summary>The persistent data folder (created on first read). Never ends with a separator.</summary>
@@ -23,7 +20,7 @@ public static class AppStorage
             {
                 var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
                 if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "appdata");
-                path = S.PersistentDataPath = Path.Combine(root, ProductFolder);
+                path = S.PersistentDataPath = Path.Combine(root, EngineContext.Current.ProductFolder);
             }
             Directory.CreateDirectory(path);
             return path;

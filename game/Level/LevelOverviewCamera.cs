@@ -11,7 +11,7 @@ internal sealed class LevelOverviewCamera : Behaviour
     /// <summary>Degrees below the horizon.</summary>
     public float pitch = 58f;
     /// <summary>Distance over the half-extent of the level.</summary>
-    public float distanceScale = 1.05f;
+    public float distanceScale = 0.9f;
 
     protected override void Start()
     {

@@ -19,6 +19,7 @@ namespace Brackwood.Player;
 /// </summary>
 internal sealed class PlayerData
 {
+    public const string LEVEL_ACHIEVED = "af_level_achieved";
     private const string EarliestLoginTime = "01/01/0001 00:00:00";
 
     private int _currentLevelKey = -1;
@@ -44,7 +45,9 @@ internal sealed class PlayerData
                 user.additionalInformation ??= new Dictionary<string, object?>();
                 user.additionalInformation[GameConstant.CURRENT_LEVEL_ID] = value;
                 SaveUserData();
-                AnalyticsTracker.TrackLevelAchieved(value);
+                // The attribution provider hears the level reached, in decimal digits.
+                MeasurementProviders.Attribution.SendEvent(LEVEL_ACHIEVED,
+                    new Dictionary<string, string> { ["level"] = value.ToString(CultureInfo.InvariantCulture) });
             }
             _currentLevelKey = value;
         }

@@ -20,7 +20,6 @@ internal sealed class AnalyticsTracker : AssetSingleton<AnalyticsTracker>
     public const string REWARD_ADS_BUTTON_CLICKED = "reward_ads_button_clicked";
     public const string EARN_VIRTUAL_CURRENCY = "earn_virtual_currency";
     public const string SPEND_VIRTUAL_CURRENCY = "spend_virtual_currency";
-    public const string LEVEL_ACHIEVED = "af_level_achieved";
 
     public void TrackerLevelStart(int levelIndex)
     {
@@ -68,11 +67,6 @@ internal sealed class AnalyticsTracker : AssetSingleton<AnalyticsTracker>
             AnalyticsParameter.Of(AnalyticsParameterNames.Value, quantity), AnalyticsParameter.Of(AnalyticsParameterNames.ItemName, itemName));
         LogEvent(SPEND_VIRTUAL_CURRENCY, new object[] { quantity, itemName });
     }
-
-    /// <summary>The attribution event of a reached level: "af_level_achieved" with "level" = the level key in decimal digits.</summary>
-    public static void TrackLevelAchieved(int levelKey)
-        => MeasurementProviders.Attribution.SendEvent(LEVEL_ACHIEVED,
-            new Dictionary<string, string> { ["level"] = levelKey.ToString(CultureInfo.InvariantCulture) });
 
     /// <summary>The echo line of a tracking operation.</summary>
     public void LogEvent(string eventName, object?[] parameters)

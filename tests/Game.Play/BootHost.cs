@@ -23,10 +23,11 @@ public sealed class BootHost : IDisposable
     public BootHost(string dataFolder, Action<OrvelMetaConfig>? settings = null)
     {
         DataFolder = dataFolder;
-        var options = new HostOptions { DataFolder = dataFolder };
+        var options = Startup.CreateOptions(dataFolder);
+        var register = options.RegisterContent;
         options.RegisterContent = () =>
         {
-            GameContent.Register();
+            register?.Invoke();
             if (settings != null)
                 AssetStore.RegisterDataAsset(OrvelMetaConfig.AddressKey, () =>
                 {
@@ -35,7 +36,6 @@ public sealed class BootHost : IDisposable
                     return config;
                 });
         };
-        Startup.AddHooks(options);
         Host = new HeadlessHost(options);
         EngineLog.ClearSinks();
         EngineLog.AddSink(Log);
@@ -50,21 +50,16 @@ public sealed class BootHost : IDisposable
 
     public string PathOf(string fileName) => Path.Combine(MetaFolder, fileName);
 
-    /// <summary>Runs frames, with a little real time between them for the workers, until the framework booted.</summary>
-    public bool BootCompletes(int timeoutMs = 5000) => PumpUntil(() => AllServicesInitialized > 0 || DataLoadFailed > 0, timeoutMs)
-                                                       && AllServicesInitialized == 1;
+    /// <summary>Frames run so far.</summary>
+    public int Frame => Engine.Time.FrameCount;
 
-    public bool PumpUntil(Func<bool> condition, int timeoutMs = 5000)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.ElapsedMilliseconds < timeoutMs && !Host.Stopped)
-        {
-            Host.RunFrame(Host.Delta);
-            if (condition()) return true;
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    /// <summary>Runs frames until the framework booted; each headless frame first waits for the data work of
+    /// the frames before it, so the count is the same on every machine.</summary>
+    public bool BootCompletes(int maxFrames = 600) => PumpUntil(() => AllServicesInitialized > 0 || DataLoadFailed > 0, maxFrames)
+                                                      && AllServicesInitialized == 1;
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds after one, at most <paramref name="maxFrames"/>.</summary>
+    public bool PumpUntil(Func<bool> condition, int maxFrames = 600) => condition() || Host.RunUntil(condition, maxFrames);
 
     /// <summary>Log texts of <paramref name="kind"/> that contain <paramref name="part"/>.</summary>
     public List<string> Lines(LogKind kind, string part = "")

@@ -1,11 +1,12 @@
 using Engine.Logging;
 using Newtonsoft.Json.Linq;
 using Orvel.Meta.Core;
+using TestSupport;
 
 namespace Game.Play;
 
 /// <summary>Whole boots of the framework with the game's real content, over a temporary data folder.</summary>
-public sealed class FrameworkBootTests : IDisposable
+public sealed class FrameworkBootTests : TempFolder
 {
     private static readonly string[] RootFiles =
     {
@@ -13,14 +14,7 @@ public sealed class FrameworkBootTests : IDisposable
         DataLoadingConstant.META_ITEM_FILE_NAME, DataLoadingConstant.INVENTORY_FILE_NAME,
     };
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "game-play", Guid.NewGuid().ToString("N"));
-
-    public FrameworkBootTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, true); } catch (IOException) { }
-    }
+    public FrameworkBootTests() : base("game-play") { }
 
     /// <summary>The local forms: JSON text, plain MessagePack, and MessagePack in the LZ4 container (the shipped one).</summary>
     public static TheoryData<string> LocalForms => new() { "json", "messagepack", "lz4" };
@@ -36,7 +30,7 @@ public sealed class FrameworkBootTests : IDisposable
     [MemberData(nameof(LocalForms))]
     public void First_boot_loads_every_root_from_its_default_text_and_a_second_boot_reads_the_files(string form)
     {
-        using (var first = new BootHost(folder, Form(form)))
+        using (var first = new BootHost(Folder, Form(form)))
         {
             Assert.True(first.BootCompletes(), "the first boot did not complete");
             Assert.Equal(1, first.DataLoaded);
@@ -51,10 +45,10 @@ public sealed class FrameworkBootTests : IDisposable
             user.additionalInformation!["currentLevelID"] = 2;
             MetaUserDataAccessor.Instance.Save();
         }
-        foreach (var file in RootFiles) Assert.True(File.Exists(Path.Combine(folder, "OrvelMetaData", file)), file + " was not written");
-        if (form == "json") Assert.StartsWith("{", File.ReadAllText(Path.Combine(folder, "OrvelMetaData", "UserData.txt")));
+        foreach (var file in RootFiles) Assert.True(File.Exists(Path.Combine(Folder, "OrvelMetaData", file)), file + " was not written");
+        if (form == "json") Assert.StartsWith("{", File.ReadAllText(Path.Combine(Folder, "OrvelMetaData", "UserData.txt")));
 
-        using var second = new BootHost(folder, Form(form));
+        using var second = new BootHost(Folder, Form(form));
         Assert.True(second.BootCompletes(), "the second boot did not complete");
         Assert.Empty(second.Lines(LogKind.Warning, "Failed to load"));
         Assert.Empty(second.Lines(LogKind.Error));
@@ -64,7 +58,7 @@ public sealed class FrameworkBootTests : IDisposable
         Assert.False(string.IsNullOrEmpty(MetaUserData.Instance!.id));
     }
 
-    private static void AssertShippedContent(decimal coins = 100m, int level = 1)
+    private static void AssertShippedContent(decimal coins = 100m, int level = 0)
     {
         var config = MetaGameConfig.Instance!;
         Assert.Equal("1.0.0", config.version);
@@ -98,11 +92,11 @@ public sealed class FrameworkBootTests : IDisposable
     [Fact]
     public void A_corrupt_user_data_file_gives_the_default_with_a_clear_warning_and_boot_completes()
     {
-        Directory.CreateDirectory(Path.Combine(folder, "OrvelMetaData"));
+        Directory.CreateDirectory(Path.Combine(Folder, "OrvelMetaData"));
         var corrupt = new byte[] { 0x93, 0xC1, 0xFF, 0x00, 0x42, 0x13 };
-        File.WriteAllBytes(Path.Combine(folder, "OrvelMetaData", "UserData.txt"), corrupt);
+        File.WriteAllBytes(Path.Combine(Folder, "OrvelMetaData", "UserData.txt"), corrupt);
 
-        using var host = new BootHost(folder);
+        using var host = new BootHost(Folder);
         Assert.True(host.BootCompletes(), "the boot did not complete");
         Assert.Single(host.Lines(LogKind.Warning, "Failed to load UserData.txt from local: Failed to load UserData.txt from MessagePack"));
         Assert.Equal(100m, MetaUserData.Instance!.wallet!.GetBalance("coins"));
@@ -113,7 +107,7 @@ public sealed class FrameworkBootTests : IDisposable
         Assert.True(host.PumpUntil(() => File.Exists(host.PathOf("UserData.txt.unreadable")) && !File.ReadAllBytes(host.PathOf("UserData.txt")).SequenceEqual(corrupt)));
         host.Dispose();
         Assert.Equal(corrupt, File.ReadAllBytes(host.PathOf("UserData.txt.unreadable")));
-        using var next = new BootHost(folder);
+        using var next = new BootHost(Folder);
         Assert.True(next.BootCompletes());
         Assert.Empty(next.Lines(LogKind.Warning, "Failed to load UserData.txt"));
     }
@@ -121,7 +115,7 @@ public sealed class FrameworkBootTests : IDisposable
     [Fact]
     public void The_shipped_settings_keep_local_files_in_compressed_MessagePack_default_texts_in_JSON_and_list_only_answering_services()
     {
-        using var host = new BootHost(folder);
+        using var host = new BootHost(Folder);
         var settings = OrvelMetaConfig.Instance!;
         Assert.True(settings.useLocalSource && settings.localUsingMessagePack && settings.localMessagePackCompressed);
         foreach (var text in new[] { settings.gameConfig, settings.gameData, settings.userData })
@@ -140,7 +134,7 @@ public sealed class FrameworkBootTests : IDisposable
     [Fact]
     public void After_an_update_ships_a_newer_configuration_the_boot_takes_it_and_makes_it_permanent()
     {
-        using (var first = new BootHost(folder)) Assert.True(first.BootCompletes());
+        using (var first = new BootHost(Folder)) Assert.True(first.BootCompletes());
 
         // Offline, the shipped text plays the remote value: a higher version in it is a new version.
         static void Updated(OrvelMetaConfig c)
@@ -149,15 +143,15 @@ public sealed class FrameworkBootTests : IDisposable
             config["version"] = "1.0.1";
             c.gameConfig = new Engine.Assets.TextAsset("GameConfig", config.ToString());
         }
-        using (var updated = new BootHost(folder, Updated))
+        using (var updated = new BootHost(Folder, Updated))
         {
             Assert.True(updated.BootCompletes());
             Assert.True(MetaGameConfigAccessor.Instance.IsHasNewVersion);
             Assert.Equal("1.0.1", MetaGameConfig.Instance!.version);
             Assert.Single(updated.Lines(LogKind.Plain, "New version data loaded"));
         }
-        Assert.False(File.Exists(Path.Combine(folder, "OrvelMetaData", "GameConfig.txt.new")));
-        var stored = MetaDataIOHelper.LoadFromMessagePack<MetaGameConfig>(File.ReadAllBytes(Path.Combine(folder, "OrvelMetaData", "GameConfig.txt")), true);
+        Assert.False(File.Exists(Path.Combine(Folder, "OrvelMetaData", "GameConfig.txt.new")));
+        var stored = MetaDataIOHelper.LoadFromMessagePack<MetaGameConfig>(File.ReadAllBytes(Path.Combine(Folder, "OrvelMetaData", "GameConfig.txt")), true);
         Assert.Equal("1.0.1", stored!.version);
         Assert.IsType<JObject>(stored.config!["adsConfig"]);
     }

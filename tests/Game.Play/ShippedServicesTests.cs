@@ -3,25 +3,19 @@ using Orvel.Meta.Core;
 using Orvel.Meta.Inventory;
 using Orvel.Meta.LoadOut;
 using Orvel.Meta.Shop;
+using TestSupport;
 
 namespace Game.Play;
 
 /// <summary>After a whole boot with the shipped content, the feature services serve the shipped data.</summary>
-public sealed class ShippedServicesTests : IDisposable
+public sealed class ShippedServicesTests : TempFolder
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "game-play", Guid.NewGuid().ToString("N"));
-
-    public ShippedServicesTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, true); } catch (IOException) { }
-    }
+    public ShippedServicesTests() : base("game-play") { }
 
     [Fact]
     public void The_shop_sells_skins_for_coins_from_the_shipped_wallet_and_the_hero_starts_equipped()
     {
-        using var boot = new BootHost(folder);
+        using var boot = new BootHost(Folder);
         Assert.True(boot.BootCompletes(), "the boot did not complete");
         Assert.Empty(boot.Lines(LogKind.Error));
 

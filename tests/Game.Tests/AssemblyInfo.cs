@@ -1,2 +1,2 @@
-// Every test runs on the process-wide host context (singletons, the bus, the data folder), so they run one at a time.
+// Game tests share the process-wide host context, so they run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -18,6 +18,7 @@ internal static class MissionItemPieces
     public const float DestroyHealth = 30f;
 
     private static readonly Color Beacon = new(1f, 0.86f, 0.2f);
+    private static readonly Color Target = new(0.95f, 0.2f, 0.25f);
 
     public static GameObject DestroyItem(ItemNames name, Vector3 position, Color theme, Transform parent)
     {
@@ -26,6 +27,10 @@ internal static class MissionItemPieces
         root.Transform.LocalPosition = position;
         root.Layer = GameLayers.Item;
         Vector3 size = Look(name, theme, root.Transform);
+        // A floating marker well above the prop, so the items of a mission read from far away.
+        var marker = MeshRenderer.Create("Marker", PrimitiveType.Cone, Target, new Vector3(0, size.Y + 4.5f, 0), new Vector3(2.6f, 2.6f, 2.6f), root.Transform);
+        marker.Transform.LocalRotation = Mathx.FromEuler(180, 0, 0);
+        MeshRenderer.Create("Marker top", PrimitiveType.Sphere, Target, new Vector3(0, size.Y + 5.4f, 0), new Vector3(1.6f, 1.6f, 1.6f), root.Transform);
         var box = root.AddComponent<BoxCollider>();
         box.Size = size;
         box.Center = new Vector3(0, size.Y / 2, 0);
@@ -48,11 +53,11 @@ internal static class MissionItemPieces
         root.Transform.SetParent(parent, false);
         root.Transform.LocalPosition = position;
         root.Layer = GameLayers.MissionChecker;
-        MeshRenderer.Create("Pad", PrimitiveType.Cylinder, Beacon, new Vector3(0, 0.04f, 0), new Vector3(3.2f, 0.04f, 3.2f), root.Transform);
-        MeshRenderer.Create("Ring", PrimitiveType.Cylinder, Color.White, new Vector3(0, 0.08f, 0), new Vector3(2.4f, 0.04f, 2.4f), root.Transform);
-        MeshRenderer.Create("Core", PrimitiveType.Cylinder, Beacon, new Vector3(0, 0.12f, 0), new Vector3(1.8f, 0.04f, 1.8f), root.Transform);
-        MeshRenderer.Create("Beacon", PrimitiveType.Cylinder, new Color(1f, 0.93f, 0.55f, 0.8f), new Vector3(0, 6f, 0), new Vector3(0.5f, 6f, 0.5f), root.Transform);
-        MeshRenderer.Create("Flag", PrimitiveType.Box, Beacon, new Vector3(1.1f, 11f, 0), new Vector3(2f, 1.3f, 0.1f), root.Transform);
+        MeshRenderer.Create("Pad", PrimitiveType.Cylinder, Beacon, new Vector3(0, 0.04f, 0), new Vector3(4.4f, 0.04f, 4.4f), root.Transform);
+        MeshRenderer.Create("Ring", PrimitiveType.Cylinder, Color.White, new Vector3(0, 0.08f, 0), new Vector3(3.4f, 0.04f, 3.4f), root.Transform);
+        MeshRenderer.Create("Core", PrimitiveType.Cylinder, Beacon, new Vector3(0, 0.12f, 0), new Vector3(2.4f, 0.04f, 2.4f), root.Transform);
+        MeshRenderer.Create("Beacon", PrimitiveType.Cylinder, new Color(1f, 0.93f, 0.55f, 0.8f), new Vector3(0, 6f, 0), new Vector3(0.8f, 6f, 0.8f), root.Transform);
+        MeshRenderer.Create("Flag", PrimitiveType.Box, Beacon, new Vector3(1.5f, 11f, 0), new Vector3(2.6f, 1.8f, 0.15f), root.Transform);
         var trigger = root.AddComponent<BoxCollider>();
         trigger.Size = new Vector3(3, 3, 3);
         trigger.Center = new Vector3(0, 1.5f, 0);

@@ -24,7 +24,7 @@ internal static class BootScene
     public static void Build(Scene scene)
     {
         SceneKit.MainCamera(new Vector3(0, 2, -10), Vector3.Zero);
-        BuildLoadingScreen();
+        var status = BuildLoadingScreen();
 
         var boot = new GameObject("GameBoot");
         boot.AddComponent<ApplicationSetting>();
@@ -44,9 +44,11 @@ internal static class BootScene
         initializer.DataLoaded.Bind(tables, static t => t.Load());
         // The menu waits for the services' answers too, so it never opens on services still starting.
         initializer.AllServicesInitialized.Bind(gate, static g => g.OnOrvelMetaLoaded());
+        initializer.DataLoadFailed.Bind(status, static s => s.ShowFailure());
+        initializer.InitializationError.Bind(status, static (s, _) => s.ShowFailure());
     }
 
-    private static void BuildLoadingScreen()
+    private static LoadingStatus BuildLoadingScreen()
     {
         var canvas = Canvas.Create("Loading", 0, new Vector2(1280, 720));
         var back = UiFactory.Image(canvas.Transform, "Background", new Color(0.98f, 0.74f, 0.36f), Vector2.Zero);
@@ -54,8 +56,11 @@ internal static class BootScene
         var title = UiFactory.Label(canvas.Transform, "Title", "Animal City Hero", new Vector2(1000, 110), 84);
         title.Color = Color.White;
         GameUi.Place(title.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, 60));
-        var loading = UiFactory.Label(canvas.Transform, "Status", "Loading...", new Vector2(600, 50), 34);
+        var loading = UiFactory.Label(canvas.Transform, "Status", "Loading...", new Vector2(1100, 50), 34);
         loading.Color = new Color(0.3f, 0.18f, 0.08f);
         GameUi.Place(loading.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, -50));
+        var status = canvas.GameObject.AddComponent<LoadingStatus>();
+        status.label = loading;
+        return status;
     }
 }

@@ -36,13 +36,7 @@ internal static class MainMenuScene
         title.Color = Color.White;
         title.RectTransform!.Stretch();
 
-        var pill = UiFactory.Image(root, "LevelPill", GameUi.Panel, new Vector2(420, 100));
-        pill.Shape = ImageShape.RoundedRectangle;
-        pill.CornerRadius = 24;
-        GameUi.Place(pill.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, 10));
-        var level = UiFactory.Label(pill.Transform, "Level", "LEVEL 1", new Vector2(420, 100), 64);
-        level.Color = Color.White;
-        level.RectTransform!.Stretch();
+        var level = GameUi.Pill(root, "Level", GameUi.Panel, new Vector2(420, 100), 24, new Vector2(0.5f, 0.5f), new Vector2(0, 10), "LEVEL 1", 64);
 
         var controller = menu.AddComponent<MainMenuController>();
         controller.levelText = level;

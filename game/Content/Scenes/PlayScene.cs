@@ -35,13 +35,7 @@ internal static class PlayScene
         canvas.Transform.SetParent(level.Transform, false);
         var hud = canvas.Transform;
 
-        var levelPill = UiFactory.Image(hud, "Level", GameUi.Accent, new Vector2(170, 46));
-        levelPill.Shape = ImageShape.RoundedRectangle;
-        levelPill.CornerRadius = 14;
-        GameUi.Place(levelPill.RectTransform!, new Vector2(0, 1), new Vector2(20, -14));
-        var levelText = UiFactory.Label(levelPill.Transform, "LevelText", "LEVEL 1", new Vector2(170, 46), 32);
-        levelText.Color = Color.White;
-        levelText.RectTransform!.Stretch();
+        var levelText = GameUi.Pill(hud, "Level", GameUi.Accent, new Vector2(170, 46), 14, new Vector2(0, 1), new Vector2(20, -14), "LEVEL 1", 32);
 
         var cards = UiFactory.Element(hud, "MissionCards", new Vector2(MissionCardTemplate.Size.X, 400));
         GameUi.Place(cards, new Vector2(0, 1), new Vector2(20, -64));
@@ -77,17 +71,10 @@ internal static class PlayScene
 
     private static CountDownController BuildCountdown(Transform hud)
     {
-        var pill = UiFactory.Image(hud, "Countdown", GameUi.Panel, new Vector2(190, 70));
-        pill.Shape = ImageShape.RoundedRectangle;
-        pill.CornerRadius = 20;
-        GameUi.Place(pill.RectTransform!, new Vector2(0.5f, 1), new Vector2(0, -16));
-        var time = UiFactory.Label(pill.Transform, "Time", "00:00", new Vector2(190, 70), 46);
-        time.Color = Color.White;
-        time.RectTransform!.Stretch();
-
+        var time = GameUi.Pill(hud, "Countdown", GameUi.Panel, new Vector2(190, 70), 20, new Vector2(0.5f, 1), new Vector2(0, -16), "00:00", 46);
         var controller = hud.GameObject.AddComponent<CountDownController>();
         controller.timeText = time;
-        controller.timeObject = pill.GameObject;
+        controller.timeObject = time.Transform.Parent!.GameObject;
         return controller;
     }
 }

@@ -9,7 +9,8 @@ namespace Game.Content.Showcase;
 /// <summary>
 /// The "showcase_level" scene: one city level (the id in the environment variable SHOWCASE_LEVEL, 0 by
 /// default) with a stand-in hero at the spawn and coloured posts on its spots (red: destroy, green: reach,
-/// purple: enemies), seen from above a corner, or from behind the hero when SHOWCASE_VIEW is "street".
+/// purple: enemies), seen from above the south-west corner, from the opposite corner when SHOWCASE_VIEW is "back",
+/// or from behind the hero when it is "street".
 /// </summary>
 internal static class LevelShowcase
 {
@@ -18,7 +19,9 @@ internal static class LevelShowcase
     public static void Build(Engine.Scenes.Scene scene)
     {
         int id = int.TryParse(Environment.GetEnvironmentVariable("SHOWCASE_LEVEL"), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? Math.Clamp(n, 0, CityLevels.Count - 1) : 0;
-        bool street = Environment.GetEnvironmentVariable("SHOWCASE_VIEW") == "street";
+        var view = Environment.GetEnvironmentVariable("SHOWCASE_VIEW");
+        bool street = view == "street";
+        float corner = view == "back" ? -1f : 1f;
 
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = Mathx.FromEuler(50f, -35f, 0f);
@@ -44,8 +47,8 @@ internal static class LevelShowcase
         else
         {
             var half = site.BoundsSize * 0.5f;
-            cam.Transform.Position = new Vector3(-half.X * 0.95f, MathF.Max(half.X, half.Z) * 0.62f, -half.Z * 0.95f);
-            cam.Transform.LookAt(new Vector3(half.X * 0.08f, 0, half.Z * 0.08f));
+            cam.Transform.Position = new Vector3(-half.X * 0.95f * corner, MathF.Max(half.X, half.Z) * 0.62f, -half.Z * 0.95f * corner);
+            cam.Transform.LookAt(new Vector3(half.X * 0.08f * corner, 0, half.Z * 0.08f * corner));
         }
     }
 

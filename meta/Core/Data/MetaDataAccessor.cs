@@ -121,7 +121,7 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
         var fileName = FileName;
         // Per read, not per accessor: a read that ends after a newer load began must not judge that load.
         bool hookRan = false;
-        var worker = Task.Run(() =>
+        var worker = Engine.Threading.BackgroundWork.Run(() =>
         {
             T? value = null;
             try
@@ -144,7 +144,9 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
                 Guarded(() => OnLoadFromLocalCompleted(hasError, message));
             });
         });
-        await worker.CatchExceptions();
+        // Awaited directly: the hand-back is queued before the worker counts as done, so frames see it in order.
+        try { await worker; }
+        catch (Exception e) { EngineLog.Exception(e); }
         if (!hookRan && !Engine.Storage.Application.IsQuitting && !loadReported)
             OnLoaded(true, "Failed to load " + fileName + " from local: the reading worker stopped");
     }
@@ -176,7 +178,7 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
     protected static Task WriteFile(string path, byte[]? bytes)
     {
         if (bytes == null) return Task.CompletedTask;
-        try { return DataFileWriter.Write(path, bytes).CatchExceptions(); }
+        try { return Engine.Threading.BackgroundWork.Track(DataFileWriter.Write(path, bytes).CatchExceptions()); }
         catch (Exception e)
         {
             EngineLog.Exception(e);

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Hosting;
 using Engine.Storage;
+using Engine.Threading;
 
 namespace Orvel.Meta.Core;
 
@@ -17,6 +18,8 @@ namespace Orvel.Meta.Core;
 /// The main thread is recorded once, when the dispatcher is created on the main thread, never from a worker.
 /// Callers test <see cref="IsMainThread(Thread)"/> and do main-thread work directly; a blocking form called where
 /// that test is true (the main thread, or no live dispatcher) runs its action in place rather than wait for ever.
+/// A tracked background worker blocked in a blocking form counts as idle for the headless frame wait once its
+/// action is queued, and busy again from the moment the action ran.
 /// </remarks>
 public sealed class MainThreadDispatcher : SceneSingleton<MainThreadDispatcher>
 {
@@ -93,6 +96,16 @@ public sealed class MainThreadDispatcher : SceneSingleton<MainThreadDispatcher>
         lock (s._lock) s.executeOnMainThread.Enqueue(action);
     }
 
+    /// <summary>Actions queued for the next drain (tests use it as a handshake).</summary>
+    internal static int Pending
+    {
+        get
+        {
+            var s = S;
+            lock (s._lock) return s.executeOnMainThread.Count;
+        }
+    }
+
     /// <summary>True when no dispatcher is live, or when <paramref name="thread"/> is the recorded main thread.</summary>
     public static bool IsMainThread(Thread thread)
     {
@@ -108,8 +121,9 @@ public sealed class MainThreadDispatcher : SceneSingleton<MainThreadDispatcher>
     public static void RunOnMainThread(Action action)
     {
         if (S.Quitting) return;
-        var source = Hand(() => { action(); return true; }, Inline());
-        Wait(source.Task);
+        using var wait = BackgroundWork.BeginMainThreadWait();
+        var source = Hand(() => { action(); return true; }, Inline(), wait);
+        Wait(source.Task, wait);
         if (source.Task.IsCompleted) source.Task.Wait();
     }
 
@@ -117,8 +131,9 @@ public sealed class MainThreadDispatcher : SceneSingleton<MainThreadDispatcher>
     public static T RunOnMainThread<T>(Func<T> func)
     {
         if (S.Quitting) return default!;
-        var source = Hand(func, Inline());
-        Wait(source.Task);
+        using var wait = BackgroundWork.BeginMainThreadWait();
+        var source = Hand(func, Inline(), wait);
+        Wait(source.Task, wait);
         return source.Task.IsCompleted ? source.Task.Result : default!;
     }
 
@@ -169,22 +184,34 @@ public sealed class MainThreadDispatcher : SceneSingleton<MainThreadDispatcher>
     // A blocking form on the main thread, or with no dispatcher to drain, would wait for ever: run it in place.
     private static bool Inline() => IsMainThread(Thread.CurrentThread);
 
-    private static TaskCompletionSource<T> Hand<T>(Func<T> func, bool inline = false)
+    // A blocked worker's wait is resumed before its task completes, so a headless frame never starts while
+    // the released worker still runs unseen.
+    private static TaskCompletionSource<T> Hand<T>(Func<T> func, bool inline = false, MainThreadWait? wait = null)
     {
         var source = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
         Action run = () =>
         {
-            try { source.TrySetResult(func()); }
-            catch (Exception e) { source.TrySetException(e); }
+            T result;
+            try { result = func(); }
+            catch (Exception e)
+            {
+                wait?.Resume();
+                source.TrySetException(e);
+                return;
+            }
+            wait?.Resume();
+            source.TrySetResult(result);
         };
         if (inline) run();
         else Enqueue(run);
         return source;
     }
 
-    private static void Wait(Task task)
+    private static void Wait(Task task, MainThreadWait wait)
     {
         var s = S;
+        // The action is queued: a headless frame about to start need not wait for this worker.
+        wait.Park();
         while (!((IAsyncResult)task).AsyncWaitHandle.WaitOne(QuitPollMilliseconds))
             if (s.Quitting) return;
     }

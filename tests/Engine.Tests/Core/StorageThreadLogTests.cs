@@ -67,15 +67,19 @@ public class StorageThreadLogTests
         t.Frames(1);
         int mainThread = Environment.CurrentManagedThreadId;
         int resumedOn = -1, resumedFrame = -1;
+        var workDone = new TaskCompletionSource();
         async void Work()
         {
-            await Task.Run(() => Thread.Sleep(10));
+            await workDone.Task;
             resumedOn = Environment.CurrentManagedThreadId;
             resumedFrame = Time.FrameCount;
         }
         Work();
-        Thread.Sleep(50); // the worker is done, but nothing resumes until a frame pumps the queue
-        Assert.Equal(-1, resumedOn);
+        // A worker finishes the awaited work; its completion queues the resumption before it returns.
+        var worker = new Thread(workDone.SetResult);
+        worker.Start();
+        worker.Join();
+        Assert.Equal(-1, resumedOn); // nothing resumes until a frame pumps the queue
         t.Frames(1);
         Assert.Equal(mainThread, resumedOn);
         Assert.Equal(2, resumedFrame);

@@ -125,4 +125,29 @@ public sealed class LevelLoaderTests : IDisposable
         // The report names the level in play (key 0 shows as 1), not the event's level.
         Assert.Equal(1L, Assert.Single(scene.World.Measured.Named("level_fail")).Parameters[0].Integer);
     }
+
+    [Fact]
+    public void Beyond_the_tenth_level_the_number_shown_and_reported_is_the_level_in_play_whatever_level_was_drawn()
+    {
+        Brackwood.Player.PlayerData.Instance.CurrentLevelKey = 12;
+        var label = new GameObject("LevelText").AddComponent<Engine.UI.TextLabel>();
+        scene.Manager.txtLevel = label;
+        LevelEvent.Trigger(LevelEventType.Loaded, 12);
+        scene.Frames(2);
+        Assert.InRange(scene.Loader.levelItemData!.Id, 1, 7);
+        Assert.Equal("LEVEL 13", label.Text);
+        Assert.Equal(13L, Assert.Single(scene.World.Measured.Named("level_start")).Parameters[0].Integer);
+    }
+
+    [Fact]
+    public void The_extra_time_reward_runs_thirty_seconds_on_a_level_without_a_countdown()
+    {
+        LevelEvent.Trigger(LevelEventType.Loaded, 0);
+        scene.Frames(2);
+        Assert.False(scene.Countdown.timeObject!.ActiveSelf);
+        scene.Loader.SetTimeCountdown();
+        Assert.True(scene.Countdown.timeObject.ActiveSelf);
+        Assert.True(scene.Countdown.IsRunning);
+        Assert.Equal(30f, scene.Countdown.TimeRemaining);
+    }
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Logging;
+using Engine.Threading;
 using Orvel.Meta.Core;
 
 namespace Meta.Tests.Plumbing;
@@ -64,16 +65,22 @@ public class MainThreadDispatcherTests
         using var h = HostWithDispatcher();
         int mainId = Environment.CurrentManagedThreadId;
         int ranOn = -1;
-        var worker = Worker.Start(() =>
+        // Tracked workers: the first frame waits until the worker's action is queued and runs it; the second
+        // waits until the released worker is done.
+        var worker = BackgroundWork.Run(() =>
         {
             MainThreadDispatcher.RunOnMainThread(() => ranOn = Environment.CurrentManagedThreadId);
             return ranOn;
         });
-        Assert.True(h.PumpUntil(() => worker.IsCompleted));
+        h.Frames(1);
+        Assert.Equal(mainId, ranOn);
+        h.Frames(1);
+        Assert.True(worker.IsCompleted);
         Assert.Equal(mainId, worker.Result);
 
-        var value = Worker.Start(() => MainThreadDispatcher.RunOnMainThread(() => 41 + 1));
-        Assert.True(h.PumpUntil(() => value.IsCompleted));
+        var value = BackgroundWork.Run(() => MainThreadDispatcher.RunOnMainThread(() => 41 + 1));
+        h.Frames(2);
+        Assert.True(value.IsCompleted);
         Assert.Equal(42, value.Result);
     }
 
@@ -81,7 +88,7 @@ public class MainThreadDispatcherTests
     public void A_fault_on_the_main_thread_reaches_the_waiting_worker()
     {
         using var h = HostWithDispatcher();
-        var worker = Worker.Start(() =>
+        var worker = BackgroundWork.Run(() =>
         {
             try
             {
@@ -90,7 +97,8 @@ public class MainThreadDispatcherTests
             }
             catch (AggregateException e) { return e.InnerException!.Message; }
         });
-        Assert.True(h.PumpUntil(() => worker.IsCompleted));
+        h.Frames(2);
+        Assert.True(worker.IsCompleted);
         Assert.Equal("bad", worker.Result);
 
         var asyncForm = MainThreadDispatcher.RunOnMainThreadAsync<int>(() => throw new FormatException("fmt"));
@@ -128,7 +136,7 @@ public class MainThreadDispatcherTests
     {
         using var h = HostWithDispatcher();
         var blocked = Worker.Start(() => MainThreadDispatcher.RunOnMainThread(() => 5));
-        Thread.Sleep(50);
+        Assert.True(SpinWait.SpinUntil(() => MainThreadDispatcher.Pending == 1, 5000), "the hand-over was never queued");
         h.Host.Quit();
         Assert.True(blocked.Wait(2000));
         Assert.Equal(0, blocked.Result);
@@ -177,7 +185,10 @@ public class MainThreadDispatcherTests
         var faulted = MainThreadDispatcher.RunOnMainThreadAsync(Task.FromException(new IOException("disk")))!;
         var fine = MainThreadDispatcher.RunOnMainThreadAsync(Task.CompletedTask)!;
         var valued = MainThreadDispatcher.RunOnMainThreadAsync(Task.FromResult(9));
-        Assert.True(h.PumpUntil(() => faulted.IsCompleted && fine.IsCompleted && valued.IsCompleted));
+        h.Frames(1);
+        Assert.True(faulted.IsCompleted && fine.IsCompleted);
+        // The typed form mirrors through a pool continuation attached in that frame.
+        Assert.True(valued.Wait(5000));
         Assert.IsType<IOException>(faulted.Exception!.InnerException);
         Assert.True(fine.IsCompletedSuccessfully);
         Assert.Equal(9, valued.Result);
@@ -209,7 +220,10 @@ public class MainThreadDispatcherTests
         var plain = gate.Task.ContinueWithOnMainThread(_ => { ranOn = Environment.CurrentManagedThreadId; });
         var valued = Task.FromResult(3).ContinueWithOnMainThread(t => ((Task<int>)t).Result * 2);
         gate.SetResult();
-        Assert.True(h.PumpUntil(() => plain.IsCompleted && valued.IsCompleted));
+        // Both continuations hand over from the pool: once queued, one frame runs them.
+        Assert.True(SpinWait.SpinUntil(() => MainThreadDispatcher.Pending == 2, 5000), "the continuations were never queued");
+        h.Frames(1);
+        Assert.True(plain.Wait(5000) && valued.Wait(5000));
         Assert.True(plain.Result);
         Assert.Equal(mainId, ranOn);
         Assert.Equal(6, valued.Result);

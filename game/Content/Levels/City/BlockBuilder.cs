@@ -93,29 +93,26 @@ internal static class BlockBuilder
         var size = new Vector3(b.Width, CityBlock.Kerb + 1.2f, b.Depth);
         w.Mesh.Box(centre, size, p.Pavement);
         w.Solids.Ground("Pavement", centre, size);
-        var kerb = p.Pavement * 1.1f;
-        float y = CityBlock.Kerb + 0.005f;
-        w.Mesh.Flat(b.X0, b.Z0, b.X1, b.Z0 + 0.35f, y, kerb);
-        w.Mesh.Flat(b.X0, b.Z1 - 0.35f, b.X1, b.Z1, y, kerb);
-        w.Mesh.Flat(b.X0, b.Z0, b.X0 + 0.35f, b.Z1, y, kerb);
-        w.Mesh.Flat(b.X1 - 0.35f, b.Z0, b.X1, b.Z1, y, kerb);
+        w.Mesh.Frame(b.X0, b.Z0, b.X1, b.Z1, 0.35f, CityBlock.Kerb + 0.005f, p.Pavement * 1.1f);
         // The corners stay free: the game may stand its pieces there.
         w.OpenPoints.Add(b.At(0, 0) + new Vector3(1.8f, 0, 1.8f));
         w.OpenPoints.Add(b.At(1, 1) - new Vector3(1.8f, 0, 1.8f));
     }
 
-    /// <summary>Lamps (arms over the road), a hydrant and bins along the sides of a block that face a road.</summary>
+    /// <summary>Lamps (arms over the road), a hydrant and bins along the sides of a block that face a road;
+    /// green blocks get street trees between the lamps.</summary>
     private static void KerbProps(CityWorks w, CityBlock b)
     {
         var l = w.Layout;
         float hw = l.Width * 0.5f - 0.5f, hd = l.Depth * 0.5f - 0.5f;
-        if (b.Z0 > -hd) Side(w, new Vector3(b.X0, CityBlock.Kerb, b.Z0 + 0.9f), Vector3.UnitX, b.Width, -Vector3.UnitZ);
-        if (b.Z1 < hd) Side(w, new Vector3(b.X0, CityBlock.Kerb, b.Z1 - 0.9f), Vector3.UnitX, b.Width, Vector3.UnitZ);
-        if (b.X0 > -hw) Side(w, new Vector3(b.X0 + 0.9f, CityBlock.Kerb, b.Z0), Vector3.UnitZ, b.Depth, -Vector3.UnitX);
-        if (b.X1 < hw) Side(w, new Vector3(b.X1 - 0.9f, CityBlock.Kerb, b.Z0), Vector3.UnitZ, b.Depth, Vector3.UnitX);
+        bool trees = b.Kind is BlockKind.Houses or BlockKind.Park;
+        if (b.Z0 > -hd) Side(w, new Vector3(b.X0, CityBlock.Kerb, b.Z0 + 0.9f), Vector3.UnitX, b.Width, -Vector3.UnitZ, trees);
+        if (b.Z1 < hd) Side(w, new Vector3(b.X0, CityBlock.Kerb, b.Z1 - 0.9f), Vector3.UnitX, b.Width, Vector3.UnitZ, trees);
+        if (b.X0 > -hw) Side(w, new Vector3(b.X0 + 0.9f, CityBlock.Kerb, b.Z0), Vector3.UnitZ, b.Depth, -Vector3.UnitX, trees);
+        if (b.X1 < hw) Side(w, new Vector3(b.X1 - 0.9f, CityBlock.Kerb, b.Z0), Vector3.UnitZ, b.Depth, Vector3.UnitX, trees);
     }
 
-    private static void Side(CityWorks w, Vector3 start, Vector3 along, float length, Vector3 road)
+    private static void Side(CityWorks w, Vector3 start, Vector3 along, float length, Vector3 road, bool trees)
     {
         const float corner = 6f;
         int lamps = Math.Max(1, (int)((length - 2 * corner) / 18f) + 1);
@@ -125,6 +122,7 @@ internal static class BlockBuilder
             float d = lamps > 1 ? corner + step * i : length * 0.5f;
             PropKit.Lamp(w, start + along * d, road);
             if (i % 2 == 1 && w.Chance(0.7f)) PropKit.Bin(w, start + along * (d + 1.2f));
+            if (trees && i + 1 < lamps) PropKit.Tree(w, start + along * (d + step * 0.5f) - road * 0.3f, 0.75f, false);
         }
         if (length > 24f && w.Chance(0.6f)) PropKit.Hydrant(w, start + along * (corner + step * 0.5f + 0.5f));
     }

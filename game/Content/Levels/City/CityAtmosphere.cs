@@ -9,7 +9,7 @@ namespace Game.Content.Levels.City;
 /// </summary>
 internal sealed class CityAtmosphere : Behaviour
 {
-    public Color SkyTop, SkyHorizon, Ambient, SunColor;
+    public Color SkyTop, SkyHorizon, Fog, Ambient, SunColor;
     public float SunIntensity = 1f, FogStart = 70f, FogEnd = 260f;
 
     public static void Add(GameObject go, CityPalette p)
@@ -17,6 +17,7 @@ internal sealed class CityAtmosphere : Behaviour
         var a = go.AddComponent<CityAtmosphere>();
         a.SkyTop = p.SkyTop;
         a.SkyHorizon = p.SkyHorizon;
+        a.Fog = p.Fog ?? p.SkyHorizon;
         a.Ambient = p.Ambient;
         a.SunColor = p.SunColor;
         a.SunIntensity = p.SunIntensity;
@@ -32,7 +33,7 @@ internal sealed class CityAtmosphere : Behaviour
     {
         RenderSettings.SkyTop = SkyTop;
         RenderSettings.SkyHorizon = SkyHorizon;
-        RenderSettings.FogColor = SkyHorizon;
+        RenderSettings.FogColor = Fog;
         RenderSettings.AmbientLight = Ambient;
         RenderSettings.FogStart = FogStart;
         RenderSettings.FogEnd = FogEnd;

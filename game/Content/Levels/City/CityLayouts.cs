@@ -89,7 +89,7 @@ internal static class CityLayouts
                 Window = new Color(0.25f, 0.3f, 0.45f), Accent = new Color(0.98f, 0.7f, 0.25f),
                 SkyTop = new Color(0.16f, 0.14f, 0.38f), SkyHorizon = new Color(0.95f, 0.55f, 0.45f),
                 Ambient = new Color(0.32f, 0.28f, 0.42f), SunColor = new Color(1f, 0.62f, 0.42f), SunIntensity = 0.7f,
-                FogStart = 50f, FogEnd = 200f,
+                Fog = new Color(0.42f, 0.3f, 0.45f), FogStart = 90f, FogEnd = 280f,
             },
         },
         7 => new CityLayout

@@ -18,8 +18,6 @@ internal sealed class CityMeshBatch
     private readonly Dictionary<(int X, int Z, CitySurface Surface), MeshBuilder> open = new();
     private readonly List<(MeshBuilder Builder, CitySurface Surface)> done = new();
 
-    public int Triangles { get; private set; }
-
     private MeshBuilder At(Vector3 where, CitySurface surface)
     {
         var key = ((int)MathF.Floor(where.X / CellSize), (int)MathF.Floor(where.Z / CellSize), surface);
@@ -42,7 +40,6 @@ internal sealed class CityMeshBatch
     public void Box(Vector3 center, Vector3 size, Color color, CitySurface surface = CitySurface.Lit)
     {
         PrimitiveMeshes.AddBox(Begin(center, color, surface, Matrix4x4.Identity), center, size);
-        Triangles += 12;
     }
 
     /// <summary>A box turned by <paramref name="rotation"/> about its centre (ramps, tilted planks).</summary>
@@ -50,7 +47,6 @@ internal sealed class CityMeshBatch
     {
         var m = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(center);
         PrimitiveMeshes.AddBox(Begin(center, color, CitySurface.Lit, m), Vector3.Zero, size);
-        Triangles += 12;
     }
 
     /// <summary>An upright cylinder (or cone, with a top radius of 0) standing on <paramref name="bottom"/>.</summary>
@@ -58,7 +54,6 @@ internal sealed class CityMeshBatch
     {
         var m = Matrix4x4.CreateTranslation(bottom + new Vector3(0, height * 0.5f, 0));
         PrimitiveMeshes.AddCylinder(Begin(bottom, color, surface, m), radius, topRadius, height, slices, true);
-        Triangles += slices * 4;
     }
 
     /// <summary>A low-poly ellipsoid (tree crowns, bushes, lamp globes).</summary>
@@ -66,7 +61,6 @@ internal sealed class CityMeshBatch
     {
         var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center);
         PrimitiveMeshes.AddSphere(Begin(center, color, surface, m), 0.5f, 8, 5);
-        Triangles += 8 * 5 * 2;
     }
 
     /// <summary>A flat upward rectangle at height <paramref name="y"/> (road paint, lawns, tiles).</summary>
@@ -74,7 +68,15 @@ internal sealed class CityMeshBatch
     {
         var b = Begin(new Vector3((x0 + x1) * 0.5f, y, (z0 + z1) * 0.5f), color, surface, Matrix4x4.Identity);
         b.AddQuad(new(x0, y, z0), new(x1, y, z0), new(x1, y, z1), new(x0, y, z1), Vector3.UnitY);
-        Triangles += 2;
+    }
+
+    /// <summary>A flat border of <paramref name="width"/> just inside a rectangle (kerb stones, tile edges).</summary>
+    public void Frame(float x0, float z0, float x1, float z1, float width, float y, Color color)
+    {
+        Flat(x0, z0, x1, z0 + width, y, color);
+        Flat(x0, z1 - width, x1, z1, y, color);
+        Flat(x0, z0 + width, x0 + width, z1 - width, y, color);
+        Flat(x1 - width, z0 + width, x1, z1 - width, y, color);
     }
 
     /// <summary>An upright rectangle facing <paramref name="normal"/> (a horizontal axis): windows, doors, signs.</summary>
@@ -84,7 +86,6 @@ internal sealed class CityMeshBatch
         var up = new Vector3(0, height * 0.5f, 0);
         var b = Begin(center, color, surface, Matrix4x4.Identity);
         b.AddQuad(center - side - up, center + side - up, center + side + up, center - side + up, normal);
-        Triangles += 2;
     }
 
     /// <summary>A gable roof over a box of <paramref name="size"/> whose base sits at <paramref name="baseCenter"/>;
@@ -116,7 +117,6 @@ internal sealed class CityMeshBatch
             Triangle(b, a0, c0, r0, -Vector3.UnitZ);
             Triangle(b, a1, c1, r1, Vector3.UnitZ);
         }
-        Triangles += 6;
     }
 
     private static void Triangle(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 normal)

@@ -8,7 +8,7 @@ internal sealed class CityPalette
     public Color[] Walls = { new(0.98f, 0.78f, 0.62f), new(0.72f, 0.85f, 0.95f), new(0.98f, 0.9f, 0.6f), new(0.85f, 0.75f, 0.95f) };
     public Color Roof = new(0.55f, 0.5f, 0.52f);
     public Color Road = new(0.27f, 0.28f, 0.31f);
-    public Color Pavement = new(0.82f, 0.8f, 0.76f);
+    public Color Pavement = new(0.76f, 0.75f, 0.73f);
     public Color Grass = new(0.5f, 0.8f, 0.42f);
     public Color Paving = new(0.9f, 0.84f, 0.72f);
     public Color Outskirts = new(0.52f, 0.74f, 0.45f);
@@ -21,6 +21,8 @@ internal sealed class CityPalette
     public Color Ambient = new(0.45f, 0.46f, 0.52f);
     public Color SunColor = new(1f, 0.97f, 0.9f);
     public float SunIntensity = 1f;
+    /// <summary>The colour far things fade into; none uses the horizon colour.</summary>
+    public Color? Fog;
     public float FogStart = 70f;
     public float FogEnd = 260f;
 }

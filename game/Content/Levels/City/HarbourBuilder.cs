@@ -44,12 +44,29 @@ internal static class HarbourBuilder
         var side = new Vector3(dir.Z, 0, dir.X);
         float across = pierAlongZ ? b.Width : b.Depth;
         var hulls = new[] { new Color(0.95f, 0.35f, 0.3f), new Color(0.25f, 0.45f, 0.8f), new Color(0.98f, 0.85f, 0.3f) };
+        if (b.Col == 1) Lighthouse(w, b.At(0.25f, 0.3f));
         for (int i = 0; i < 2; i++)
         {
             float s = i == 0 ? -1 : 1;
             var at = root + dir * (pierLength * (0.45f + 0.25f * i)) + side * (s * MathF.Min(6f, across * 0.25f));
             PropKit.Boat(w, new Vector3(at.X, WaterLevel, at.Z), !pierAlongZ, w.Pick(hulls));
         }
+    }
+
+    /// <summary>A rock island with a striped lighthouse: the harbour's landmark, seen from everywhere.</summary>
+    private static void Lighthouse(CityWorks w, Vector3 at)
+    {
+        var m = w.Mesh;
+        var foot = new Vector3(at.X, WaterLevel - 0.3f, at.Z);
+        m.Cylinder(foot, 4f, 3f, 1.6f, new Color(0.6f, 0.58f, 0.55f), 9);
+        var top = foot + new Vector3(0, 1.6f, 0);
+        var red = new Color(0.9f, 0.25f, 0.22f);
+        for (int i = 0; i < 5; i++)
+            m.Cylinder(top + new Vector3(0, i * 2.2f, 0), 1.6f - i * 0.12f, 1.6f - (i + 1) * 0.12f, 2.2f, i % 2 == 0 ? red : Color.White, 10);
+        var lamp = top + new Vector3(0, 11f, 0);
+        m.Cylinder(lamp, 1.2f, 1.2f, 1.4f, new Color(1f, 0.95f, 0.65f), 10, CitySurface.Glow);
+        m.Cylinder(lamp + new Vector3(0, 1.4f, 0), 1.5f, 0.1f, 1.4f, red, 10);
+        w.Solids.Obstacle("Lighthouse", top + new Vector3(0, 6f, 0), new Vector3(3.2f, 13f, 3.2f));
     }
 
     private static void Pier(CityWorks w, Vector3 root, Vector3 dir, float length)

@@ -40,6 +40,11 @@ internal static class ParkBuilder
                 w.Solids.Obstacle("Pond", qc + new Vector3(0, 0.2f, 0), new Vector3(r * 1.6f, 0.4f, r * 1.6f));
                 continue;
             }
+            if (q == (pond + 1) % 4 && qw > 9f && qd > 9f)
+            {
+                Playground(w, qc, p.Accent);
+                continue;
+            }
             int trees = Math.Clamp((int)(qw * qd / 45f), 1, 5);
             for (int t = 0; t < trees; t++)
             {
@@ -51,5 +56,17 @@ internal static class ParkBuilder
             float bz = q < 2 ? qz1 - 0.6f : qz0 + 0.6f;
             PropKit.Bench(w, new Vector3((qx0 + qx1) * 0.5f, CityBlock.Kerb, bz), q < 2 ? Vector3.UnitZ : -Vector3.UnitZ);
         }
+    }
+
+    /// <summary>A low climbing platform with a slide-like ramp and a sand pit: something to jump on.</summary>
+    private static void Playground(CityWorks w, Vector3 c, Color accent)
+    {
+        w.Mesh.Flat(c.X - 3.5f, c.Z - 3.5f, c.X + 3.5f, c.Z + 3.5f, c.Y + 0.03f, new Color(0.93f, 0.85f, 0.6f));
+        var deck = c + new Vector3(-1f, 0, 0);
+        w.Mesh.Box(deck + new Vector3(0, 0.6f, 0), new Vector3(2.4f, 1.2f, 2.4f), accent);
+        w.Mesh.Box(deck + new Vector3(0, 1.22f, 0), new Vector3(2.5f, 0.06f, 2.5f), Color.White);
+        w.Mesh.Cylinder(deck + new Vector3(0, 1.2f, 0), 1.5f, 0.1f, 1.2f, accent * 0.8f, 6);
+        w.Solids.Obstacle("Climbing frame", deck + new Vector3(0, 0.6f, 0), new Vector3(2.4f, 1.2f, 2.4f));
+        PropKit.Ramp(w, deck + new Vector3(1.2f + 3f, 0, 0), -Vector3.UnitX, 1.2f, 3f, 1.2f, new Color(0.95f, 0.8f, 0.2f));
     }
 }

@@ -24,7 +24,7 @@ internal static class PropKit
         m.Cylinder(p, 0.08f, 0.08f, 4.6f, Pole, 6);
         var top = p + new Vector3(0, 4.5f, 0);
         m.Box(top + arm * 0.6f, new Vector3(MathF.Abs(arm.X) * 1.2f + 0.12f, 0.12f, MathF.Abs(arm.Z) * 1.2f + 0.12f), Pole);
-        m.Box(top + arm * 1.15f - new Vector3(0, 0.15f, 0), new Vector3(0.5f, 0.22f, 0.5f), LampLight, CitySurface.Glow);
+        m.Box(top + arm * 1.15f - new Vector3(0, 0.12f, 0), new Vector3(0.42f, 0.16f, 0.32f), LampLight, CitySurface.Glow);
         w.Solids.Obstacle("Lamp post", p + new Vector3(0, 2.3f, 0), new Vector3(0.3f, 4.6f, 0.3f));
     }
 

@@ -6,7 +6,8 @@ namespace Game.Content.Levels.City;
 /// Chooses where the game's pieces stand once a level is built: the spawn in the block marked as the start,
 /// then the points to reach, the items to destroy and the enemy places, each chosen as far as possible from
 /// those already chosen (so reaching them crosses the map), from the open points the builders left clear;
-/// and the traffic loops round the outer ring of roads, one each way, on the right-hand lane.
+/// and the traffic loops round the outer ring of roads, one each way, and on larger grids round two
+/// corner blocks, always on the right-hand lane.
 /// </summary>
 internal static class SitePlanner
 {
@@ -30,14 +31,7 @@ internal static class SitePlanner
         if (free.Count < 1 + ReachCount + DestroyCount + EnemyCount)
             throw new InvalidOperationException("Level '" + l.Name + "' leaves only " + free.Count + " open points.");
 
-        site.Spawn = free[0];
-        foreach (var b in w.Blocks)
-        {
-            if (!b.Start) continue;
-            foreach (var p in free)
-                if (p.X > b.X0 && p.X < b.X1 && p.Z > b.Z0 && p.Z < b.Z1) { site.Spawn = p; goto found; }
-        }
-        found:
+        site.Spawn = StartPoint(w.Blocks, free);
         free.Remove(site.Spawn);
         var toCentre = -site.Spawn;
         site.SpawnYaw = toCentre.LengthSquared() < 1f ? 0f : MathF.Atan2(toCentre.X, toCentre.Z) * (180f / MathF.PI);
@@ -50,7 +44,25 @@ internal static class SitePlanner
         float lane = l.RoadWidth * 0.25f;
         site.LaneLoops.Add(Ring(l.RoadsX, l.RoadsZ, lane));
         site.LaneLoops.Add(Ring(l.RoadsX, l.RoadsZ, -lane));
+        // Larger grids also get a short loop round the south-west and the north-east corner block.
+        if (l.RoadsX.Length >= 3 && l.RoadsZ.Length >= 3)
+        {
+            site.LaneLoops.Add(Ring(l.RoadsX[..2], l.RoadsZ[..2], lane));
+            site.LaneLoops.Add(Ring(l.RoadsX[^2..], l.RoadsZ[^2..], -lane));
+        }
         return site;
+    }
+
+    /// <summary>The first free point in the start block (the first free point at all if no block is marked).</summary>
+    private static Vector3 StartPoint(List<CityBlock> blocks, List<Vector3> free)
+    {
+        foreach (var b in blocks)
+        {
+            if (!b.Start) continue;
+            foreach (var p in free)
+                if (p.X > b.X0 && p.X < b.X1 && p.Z > b.Z0 && p.Z < b.Z1) return p;
+        }
+        return free[0];
     }
 
     /// <summary>Takes the free point farthest from everything chosen so far.</summary>

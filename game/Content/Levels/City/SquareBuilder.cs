@@ -78,12 +78,13 @@ internal static class SquareBuilder
         float y = CityBlock.Kerb + 0.02f;
         for (int ring = 3; ring >= 1; ring--)
             w.Mesh.Cylinder(c, room * ring / 3.4f, room * ring / 3.4f, 0.02f + (4 - ring) * 0.004f, ring % 2 == 1 ? p.Paving * 0.88f : p.Paving, 24);
-        float radius = MathF.Min(4.5f, room * 0.28f);
+        float radius = MathF.Min(6.5f, room * 0.26f);
         PropKit.Fountain(w, c, radius, new Color(0.88f, 0.86f, 0.82f), p.Water);
-        // The statue on the fountain is the level's landmark, in its accent colour.
-        w.Mesh.Ball(c + new Vector3(0, 4.6f, 0), new Vector3(1.3f, 1.6f, 1.3f), p.Accent);
-        w.Mesh.Box(c + new Vector3(0, 3.4f, 0), new Vector3(0.9f, 1.2f, 0.9f), p.Accent * 0.85f);
-        w.Solids.Obstacle("Statue", c + new Vector3(0, 4.2f, 0), new Vector3(1.3f, 2.4f, 1.3f));
+        // The statue on the fountain is the level's landmark, in its accent colour, seen over the roofs.
+        w.Mesh.Box(c + new Vector3(0, 3.6f, 0), new Vector3(1.2f, 2.2f, 1.2f), p.Accent * 0.8f);
+        w.Mesh.Ball(c + new Vector3(0, 6f, 0), new Vector3(2.2f, 2.8f, 2.2f), p.Accent);
+        w.Mesh.Ball(c + new Vector3(0, 8f, 0), new Vector3(1.4f, 1.4f, 1.4f), p.Accent * 1.1f);
+        w.Solids.Obstacle("Statue", c + new Vector3(0, 5.6f, 0), new Vector3(2f, 6.4f, 2f));
         float lampRing = radius + 5f;
         for (int i = 0; i < 8; i++)
         {
@@ -110,10 +111,7 @@ internal static class SquareBuilder
         float y = CityBlock.Kerb + 0.008f;
         w.Mesh.Flat(a.X0, a.Z0, a.X1, a.Z1, y, p.Paving);
         // A darker border of tiles frames the square.
-        w.Mesh.Flat(a.X0, a.Z0, a.X1, a.Z0 + 0.8f, y + 0.004f, p.Paving * 0.82f);
-        w.Mesh.Flat(a.X0, a.Z1 - 0.8f, a.X1, a.Z1, y + 0.004f, p.Paving * 0.82f);
-        w.Mesh.Flat(a.X0, a.Z0, a.X0 + 0.8f, a.Z1, y + 0.004f, p.Paving * 0.82f);
-        w.Mesh.Flat(a.X1 - 0.8f, a.Z0, a.X1, a.Z1, y + 0.004f, p.Paving * 0.82f);
+        w.Mesh.Frame(a.X0, a.Z0, a.X1, a.Z1, 0.8f, y + 0.004f, p.Paving * 0.82f);
     }
 
     /// <summary>A square planter box with a tree in it.</summary>

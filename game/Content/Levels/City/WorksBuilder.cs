@@ -72,11 +72,13 @@ internal static class WorksBuilder
         // The frame: three open floors on columns, each floor a slab to stand on.
         var frame = a.Inset(MathF.Min(a.Width, a.Depth) * 0.22f);
         frame = frame with { X1 = frame.X0 + MathF.Min(frame.Width, 18f), Z1 = frame.Z0 + MathF.Min(frame.Depth, 14f) };
-        for (int f = 1; f <= 3; f++)
+        int floors = 2 + w.Random.Next(3);
+        float columnHeight = floors * 3.2f;
+        for (int f = 1; f <= floors; f++)
         {
             float fy = CityBlock.Kerb + f * 3.2f;
             var slab = new Vector3((frame.X0 + frame.X1) * 0.5f, fy - 0.15f, (frame.Z0 + frame.Z1) * 0.5f);
-            var size = new Vector3(frame.Width - (f == 3 ? frame.Width * 0.4f : 0f), 0.3f, frame.Depth);
+            var size = new Vector3(frame.Width - (f == floors ? frame.Width * 0.4f : 0f), 0.3f, frame.Depth);
             slab.X -= (frame.Width - size.X) * 0.5f;
             w.Mesh.Box(slab, size, concrete);
             w.Solids.Obstacle("Floor", slab, size);
@@ -84,15 +86,20 @@ internal static class WorksBuilder
         for (float x = frame.X0 + 0.3f; x <= frame.X1; x += MathF.Max(3f, (frame.Width - 0.6f) / 3f))
             for (float z = frame.Z0 + 0.3f; z <= frame.Z1; z += MathF.Max(3f, (frame.Depth - 0.6f) / 2f))
             {
-                var col = new Vector3(x, CityBlock.Kerb + 4.8f, z);
-                w.Mesh.Box(col, new Vector3(0.45f, 9.6f, 0.45f), concrete * 0.9f);
-                w.Solids.Obstacle("Column", col, new Vector3(0.45f, 9.6f, 0.45f));
+                var col = new Vector3(x, CityBlock.Kerb + columnHeight * 0.5f, z);
+                w.Mesh.Box(col, new Vector3(0.45f, columnHeight, 0.45f), concrete * 0.9f);
+                w.Solids.Obstacle("Column", col, new Vector3(0.45f, columnHeight, 0.45f));
             }
         // A ramp of planks up to the first floor.
         PropKit.Ramp(w, new Vector3(frame.X0 + 2f, CityBlock.Kerb, frame.Z0 - 7f), Vector3.UnitZ, 3.2f, 7f, 2.4f, new Color(0.7f, 0.52f, 0.32f));
-        Crane(w, new Vector3(a.X1 - 3f, CityBlock.Kerb, a.Z1 - 3f));
-        w.Mesh.Cylinder(new Vector3(a.X1 - 3.5f, CityBlock.Kerb, a.Z0 + 3.5f), 2.5f, 0.3f, 2f, new Color(0.9f, 0.78f, 0.5f), 10);
-        w.Solids.Obstacle("Sand", new Vector3(a.X1 - 3.5f, CityBlock.Kerb + 0.8f, a.Z0 + 3.5f), new Vector3(3.6f, 1.6f, 3.6f));
+        // The crane stands in a north corner, east or west by chance, its jib over the site; the sand heap
+        // lies in the south corner on the same side.
+        bool east = w.Chance(0.5f);
+        float side = east ? a.X1 - 3f : a.X0 + 3f;
+        Crane(w, new Vector3(side, CityBlock.Kerb, a.Z1 - 3f), east ? -1f : 1f, w.Range(20f, 30f));
+        var heap = new Vector3(east ? a.X1 - 3.5f : a.X0 + 3.5f, CityBlock.Kerb, a.Z0 + 3.5f);
+        w.Mesh.Cylinder(heap, 2.5f, 0.3f, 2f, new Color(0.9f, 0.78f, 0.5f), 10);
+        w.Solids.Obstacle("Sand", heap + new Vector3(0, 0.8f, 0), new Vector3(3.6f, 1.6f, 3.6f));
         for (int i = 0; i < 5; i++) PropKit.Cone(w, new Vector3(a.X0 + 1.5f + i * 2.2f, CityBlock.Kerb, a.Z1 - 1.2f));
         PropKit.Barrier(w, new Vector3(a.X1 - 3f, CityBlock.Kerb, (a.Z0 + a.Z1) * 0.5f), false);
         PropKit.Crates(w, new Vector3(a.X0 + 1.2f, CityBlock.Kerb, a.Z0 + 1.2f), 1);
@@ -100,19 +107,19 @@ internal static class WorksBuilder
         w.OpenPoints.Add(new Vector3(a.X1 - 7f, CityBlock.Kerb, (a.Z0 + a.Z1) * 0.5f - 4f));
     }
 
-    /// <summary>A tower crane: a yellow mast, a jib with a counterweight and a hanging hook.</summary>
-    private static void Crane(CityWorks w, Vector3 foot)
+    /// <summary>A tower crane of height <paramref name="h"/>: a yellow mast, a jib reaching toward +x (or −x for a
+    /// <paramref name="jib"/> of −1) with a counterweight behind and a hanging hook.</summary>
+    private static void Crane(CityWorks w, Vector3 foot, float jib, float h)
     {
         var yellow = new Color(0.98f, 0.78f, 0.15f);
-        const float h = 26f;
         w.Mesh.Box(foot + new Vector3(0, 0.3f, 0), new Vector3(3f, 0.6f, 3f), new Color(0.6f, 0.6f, 0.6f));
         w.Mesh.Box(foot + new Vector3(0, h * 0.5f, 0), new Vector3(1.2f, h, 1.2f), yellow);
         for (float y = 1.5f; y < h; y += 3f) w.Mesh.Box(foot + new Vector3(0, y, 0), new Vector3(1.4f, 0.2f, 1.4f), yellow * 0.8f);
-        w.Mesh.Box(foot + new Vector3(-9f, h + 0.5f, 0), new Vector3(24f, 1f, 1f), yellow);
-        w.Mesh.Box(foot + new Vector3(4.5f, h - 0.2f, 0), new Vector3(3f, 1.8f, 1.6f), new Color(0.5f, 0.5f, 0.55f));
+        w.Mesh.Box(foot + new Vector3(9f * jib, h + 0.5f, 0), new Vector3(24f, 1f, 1f), yellow);
+        w.Mesh.Box(foot + new Vector3(-4.5f * jib, h - 0.2f, 0), new Vector3(3f, 1.8f, 1.6f), new Color(0.5f, 0.5f, 0.55f));
         w.Mesh.Box(foot + new Vector3(0, h + 1.6f, 0), new Vector3(1.6f, 1.6f, 1.6f), yellow * 0.9f);
-        w.Mesh.Box(foot + new Vector3(-16f, h - 4f, 0), new Vector3(0.06f, 8f, 0.06f), new Color(0.2f, 0.2f, 0.2f));
-        w.Mesh.Box(foot + new Vector3(-16f, h - 8.3f, 0), new Vector3(0.6f, 0.6f, 0.6f), new Color(0.9f, 0.3f, 0.2f));
+        w.Mesh.Box(foot + new Vector3(16f * jib, h - 4f, 0), new Vector3(0.06f, 8f, 0.06f), new Color(0.2f, 0.2f, 0.2f));
+        w.Mesh.Box(foot + new Vector3(16f * jib, h - 8.3f, 0), new Vector3(0.6f, 0.6f, 0.6f), new Color(0.9f, 0.3f, 0.2f));
         w.Solids.Obstacle("Crane", foot + new Vector3(0, h * 0.5f, 0), new Vector3(3f, h, 3f));
     }
 }

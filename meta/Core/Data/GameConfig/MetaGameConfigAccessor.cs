@@ -180,5 +180,6 @@ public class MetaGameConfigAccessor : MetaDataAccessor<MetaGameConfig>
         var step = previous.ContinueWith(next, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
         pendingFileWork = step;
         AppStorage.PendingWrites.Add(step);
+        Engine.Threading.BackgroundWork.Track(step);
     }
 }

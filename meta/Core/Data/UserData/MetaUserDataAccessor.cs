@@ -119,8 +119,8 @@ public class MetaUserDataAccessor : MetaDataAccessor<MetaUserData>, IMetaUserDat
         EngineLog.Warning(FileName + " could not be read; it is kept as " + Path.GetFileName(kept) + " and the default user data is used");
         var copy = Task.Run(() => File.Copy(path, kept, overwrite: true));
         Engine.Storage.AppStorage.PendingWrites.Add(copy);
-        _ = copy.CatchExceptions().ContinueWith(_ => MainThreadDispatcher.Enqueue(() => SaveToLocal()),
-            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        Engine.Threading.BackgroundWork.Track(copy.CatchExceptions().ContinueWith(_ => MainThreadDispatcher.Enqueue(() => SaveToLocal()),
+            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default));
     }
 
     public override void BindData() => MetaUserData.Instance = Data;

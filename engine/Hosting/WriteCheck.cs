@@ -1,0 +1,63 @@
+using Engine.Storage;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Whether the run can write where it must, checked before the first frame: the data folder is a folder (made
+/// with its parents when missing) in which a file can be created, and so is a screenshot's folder. Main thread;
+/// a probe file is made and removed at once.
+/// </summary>
+internal static class WriteCheck
+{
+    /// <summary>None when <paramref name="folder"/> (none: the per-user folder) is usable, else one line saying why not.</summary>
+    public static string? DataFolderProblem(string? folder)
+    {
+        string path;
+        try
+        {
+            path = folder ?? AppStorage.PersistentDataPath;
+            path = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return "The data folder cannot be made: " + e.Message;
+        }
+        if (File.Exists(path)) return "The data folder " + path + " is a file, not a folder.";
+        var problem = FolderProblem(path);
+        return problem is null ? null : "The data folder " + path + " cannot be written: " + problem;
+    }
+
+    /// <summary>None when a file can be written at <paramref name="file"/>'s place, else one line saying why not.</summary>
+    public static string? ScreenshotProblem(string file)
+    {
+        string path, folder;
+        try
+        {
+            path = Path.GetFullPath(file);
+            folder = Path.GetDirectoryName(path) ?? ".";
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return "The screenshot cannot be written to " + file + ": " + e.Message;
+        }
+        if (Directory.Exists(path)) return "The screenshot cannot be written to " + path + ": it is a folder.";
+        if (File.Exists(folder)) return "The screenshot cannot be written to " + path + ": " + folder + " is a file.";
+        var problem = FolderProblem(folder);
+        return problem is null ? null : "The screenshot cannot be written to " + path + ": " + problem;
+    }
+
+    private static string? FolderProblem(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, ".write-probe-" + Guid.NewGuid().ToString("N")[..8]);
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+}
