@@ -153,4 +153,22 @@ public sealed class HeroPlayTests : IDisposable
         Assert.Empty(boot.Lines(LogKind.Error));
         Assert.Empty(boot.Lines(LogKind.Exception));
     }
+
+    [Fact]
+    public void The_developer_weapon_switch_hands_the_hero_its_weapon_and_keeps_it_firing()
+    {
+        using var boot = new BootHost(folder);
+        Brackwood.Core.DeveloperHero.Weapon = PlayerWeaponType.Ak47;
+        Assert.True(boot.PumpUntil(() => InScene("scene_main_menu")), "the boot did not reach the main menu");
+        boot.Host.RunFrames(2);
+        Click(boot, "Play");
+        Assert.True(boot.PumpUntil(() => InScene("scene_play_ex") && LevelManager.Instance is { PlayerController: not null }), "no hero was spawned");
+        boot.Host.RunFrames(60);
+        var weapons = LevelManager.Instance!.playerManager!.PlayerHandleWeapon!;
+        Assert.Equal(PlayerWeaponType.Ak47, weapons.CurrentWeaponType);
+        var rifle = (GunSystem)weapons.weapons[PlayerWeaponType.Ak47];
+        Assert.True(rifle.shooting);
+        Assert.True(rifle.AmmoLeft() + rifle.AmmoInMagazineLeft() < 3 * rifle.magazineSize);
+        Assert.StartsWith("AK47 ", GameObject.Find("Weapon")!.GetComponentInChildren<Engine.UI.TextLabel>()!.Text);
+    }
 }

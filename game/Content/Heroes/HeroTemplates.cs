@@ -73,7 +73,7 @@ internal static class HeroTemplates
 
         var slot = new GameObject("WeaponSlot");
         slot.Transform.SetParent(root.Transform, false);
-        slot.Transform.LocalPosition = new Vector3(0.45f, 0.9f, 0.3f);
+        slot.Transform.LocalPosition = new Vector3(0.62f, 1f, 0.35f);
         HeroWeapons.Build(root, slot.Transform, weapons, controller, events);
 
         controller.rb = rb;
