@@ -23,10 +23,12 @@ public sealed class HeroScene : IDisposable
     internal PlayerHandleWeapon Weapons = null!;
     internal Camera Camera = null!;
 
-    public HeroScene(string skin = "skin_zandor")
+    /// <param name="build">Adds to the scene before the hero exists (as scene data does).</param>
+    public HeroScene(string skin = "skin_zandor", Action? build = null)
     {
         World = new GameWorld(_ =>
         {
+            build?.Invoke();
             var ground = new GameObject("Ground") { Layer = GameLayers.Ground };
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
             ground.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
