@@ -16,8 +16,6 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
-        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         if (!CommandLine.TryParse(args, out var cl, out var error))
         {
             Console.Error.WriteLine(error + " " + CommandLine.Usage);

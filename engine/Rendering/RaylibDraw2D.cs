@@ -79,6 +79,9 @@ internal sealed unsafe class RaylibDraw2D : IDraw2D
             return Raylib.MeasureTextEx(Raylib.GetFontDefault(), (sbyte*)p, size, Spacing(size));
     }
 
+    // The pen moves by each glyph's advance plus the spacing, the measure omits the spacing after the last glyph.
+    public float Advance(string text, float size) => string.IsNullOrEmpty(text) ? 0f : MeasureText(text, size).X + Spacing(size);
+
     private static float Spacing(float size) => MathF.Max(1f, size / 10f);
 
     private byte[] Utf8(string s)
