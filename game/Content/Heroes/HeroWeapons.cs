@@ -107,8 +107,6 @@ internal static class HeroWeapons
         gun.reloadTime = 1.2f;
         Firing(gun, HeroProjectiles.Rocket, 6, AudioSynth.Explosion());
         gun.SpawnPosition!.LocalPosition = new Vector3(0, 0.12f, 0.7f);
-        var hits = Pool(go, "Explosions", HeroProjectiles.Explosion, 4);
-        gun.hitEffectPool = hits;
         gun.scanForTarget = Aiming(go);
     }
 
