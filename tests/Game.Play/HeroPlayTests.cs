@@ -116,6 +116,14 @@ public sealed class HeroPlayTests : TempFolder
         Assert.Equal(CharacterState.meleeAttack, hero.state);
         boot.Host.RunFrames(60);
         Assert.Equal(CharacterState.idle, hero.state);
+
+        // The pig's special ability answers the "q" key as it answers the skill button.
+        int used = 0;
+        manager.SpecialAbilityUsed.AddListener(() => used++);
+        InputScript.Current.Tap(InputKey.Q);
+        boot.Host.RunFrames(2);
+        boot.Click("Skill");
+        Assert.Equal(2, used);
         Assert.Empty(boot.Lines(LogKind.Error));
         Assert.Empty(boot.Lines(LogKind.Exception));
     }
