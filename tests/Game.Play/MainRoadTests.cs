@@ -1,7 +1,6 @@
 using Brackwood.Components;
 using Brackwood.Player;
 using Engine;
-using Engine.Input;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
@@ -20,19 +19,9 @@ public sealed class MainRoadTests : TempFolder
 {
     public MainRoadTests() : base("game-play") { }
 
-    private static bool InScene(string name) => SceneManager.ActiveScene?.Name == name;
-
     private static bool Shown(string objectName) => GameObject.Find(objectName) != null;
 
     private static string TextOf(string objectName) => GameObject.Find(objectName)!.GetComponent<TextLabel>()!.Text;
-
-    private static void Click(BootHost boot, string objectName)
-    {
-        Assert.True(InputScript.Current.PressOn(objectName), objectName + " is not on screen");
-        boot.Host.RunFrame(boot.Host.Delta);
-        InputScript.Current.MouseUp();
-        boot.Host.RunFrame(boot.Host.Delta);
-    }
 
     private static decimal WalletCoins => MetaUserData.Instance!.wallet!.GetBalance("coins");
 
@@ -48,7 +37,7 @@ public sealed class MainRoadTests : TempFolder
             Assert.True(first.PumpUntil(() =>
             {
                 if (Shown("LoadingText")) percents.Add(TextOf("LoadingText"));
-                return InScene("scene_main_menu");
+                return BootHost.InScene("scene_main_menu");
             }), "the boot did not reach the main menu");
             Assert.Equal("Loading...100%", percents[^1]);
             Assert.True(percents.Distinct().Count() > 5, "the bar jumped instead of counting up");
@@ -58,8 +47,8 @@ public sealed class MainRoadTests : TempFolder
             Assert.True(Shown("MainMenuBar"), "the menu shows no top bar");
             Assert.Equal(((int)before).ToString(), TextOf("CoinCount"));
 
-            Click(first, "Play");
-            Assert.True(first.PumpUntil(() => InScene("scene_play_ex") && LevelManager.Instance is { Cards.Count: > 0 } && !Shown("LoadingCover")),
+            first.Click("Play");
+            Assert.True(first.PumpUntil(() => BootHost.InScene("scene_play_ex") && LevelManager.Instance is { Cards.Count: > 0 } && !Shown("LoadingCover")),
                 "Play did not open level 0 behind its loading cover");
             var manager = LevelManager.Instance!;
             Assert.Equal(0, EngineObject.FindFirstObjectByType<LevelLoader>()!.levelItemData!.Id);
@@ -93,13 +82,13 @@ public sealed class MainRoadTests : TempFolder
 
             // The rewarded double waits for rewarded ads: pressing it pays nothing and says so.
             var paid = WalletCoins;
-            Click(first, "DoubleReward");
+            first.Click("DoubleReward");
             first.Host.RunFrames(5);
             Assert.Equal(paid, WalletCoins);
             Assert.True(AutoDisablePanel.Instance!.IsShowing);
             Assert.Equal(Game.Content.Ui.PlayFrontEnd.AdsLaterText, TextOf("ToastText"));
 
-            Click(first, "Next");
+            first.Click("Next");
             Assert.True(first.PumpUntil(() => EngineObject.FindFirstObjectByType<LevelLoader>()!.levelItemData!.Id == 1), "Next did not start level 1");
             Assert.True(Shown("Hud"));
             Assert.False(Shown("WinScreen"));
@@ -108,7 +97,7 @@ public sealed class MainRoadTests : TempFolder
         }
 
         using var second = new BootHost(Folder);
-        Assert.True(second.PumpUntil(() => InScene("scene_main_menu")), "the second boot did not reach the main menu");
+        Assert.True(second.PumpUntil(() => BootHost.InScene("scene_main_menu")), "the second boot did not reach the main menu");
         second.Host.RunFrames(2);
         Assert.Equal(before + 200, WalletCoins);
         Assert.Equal(((int)(before + 200)).ToString(), TextOf("CoinCount"));
@@ -120,13 +109,13 @@ public sealed class MainRoadTests : TempFolder
     {
         using var boot = new BootHost(Folder);
         Brackwood.Core.DeveloperPlay.Level = 2;
-        Assert.True(boot.PumpUntil(() => InScene("scene_play_ex") && LevelManager.Instance is { Cards.Count: > 0 }), "level 2 did not open");
+        Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_play_ex") && LevelManager.Instance is { Cards.Count: > 0 }), "level 2 did not open");
         var manager = LevelManager.Instance!;
         manager.OnLose();
         Assert.True(boot.PumpUntil(() => Shown("LoseScreen")), "the lose screen did not open");
         var starts = 0;
         manager.GameStarted.AddListener(() => starts++);
-        Click(boot, "Replay");
+        boot.Click("Replay");
         Assert.True(boot.PumpUntil(() => starts == 1), "Replay did not start the level again");
         Assert.False(manager.IsLose);
         Assert.True(Shown("Hud"));

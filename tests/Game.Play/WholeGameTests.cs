@@ -57,7 +57,7 @@ public sealed class WholeGameTests : TempFolder
             first.Host.RunFrames(2);
             Assert.True(manager.IsWon);
             Assert.True(first.PumpUntil(() => GameObject.Find("Next") != null), "the win screen did not open");
-            Click(first, "Next");
+            first.Click("Next");
             first.Host.RunFrames(2);
             Assert.Equal(1, loader.levelItemData!.Id);
             Assert.True(countdown.timeObject.ActiveSelf && countdown.IsRunning);
