@@ -53,6 +53,10 @@ public sealed class MainRoadTests : TempFolder
             var manager = LevelManager.Instance!;
             Assert.Equal(0, EngineObject.FindFirstObjectByType<LevelLoader>()!.levelItemData!.Id);
             Assert.True(Shown("Hud"));
+            // The hero reported its health: the bar is full.
+            var health = GameObject.Find("HealthBar")!.GetComponent<Slider>()!;
+            Assert.True(health.MaxValue > 1 && health.Value == health.MaxValue);
+            Assert.Equal((int)health.MaxValue + "%", TextOf("HealthValue"));
 
             foreach (var card in manager.Cards.ToList())
                 while (card.CardState == CardState.Procces) card.UpdateCount();

@@ -39,6 +39,7 @@ internal static class PlayFrontEnd
         var hudScreen = hud.GameObject.AddComponent<ScreenController>();
         hudScreen.key = HudKey;
         screenManager.screenControllerList.Add(hudScreen);
+        BuildHealthBar(hud.Transform);
 
         var bar = WalletTopBar.Build(level.Transform, TopBarKey, 20);
         BuildWin(level.Transform, screenManager, manager, bar);
@@ -58,6 +59,30 @@ internal static class PlayFrontEnd
 
         MenuFrontEnd.PressFeel(menu);
         MenuFrontEnd.CoverThen(menu, level.GetComponent<SceneOpener>()!, static o => o.Open());
+    }
+
+    /// <summary>The hero's health under the countdown: a red-to-green bar with its percentage, fed by the hero's
+    /// health records.</summary>
+    private static void BuildHealthBar(Transform hud)
+    {
+        var slider = UiFactory.Slider(hud, "HealthBar", new Vector2(300, 26), 0, 1, 1);
+        slider.Interactable = false;
+        slider.Draggable = false;
+        slider.HandleRect!.GameObject.SetActive(false);
+        slider.FillRect!.GetComponent<Image>()!.Color = GameUi.Good;
+        slider.GetComponent<Image>()!.Color = GameUi.Shade;
+        GameUi.Place(slider.RectTransform!, new Vector2(0.5f, 1), new Vector2(0, -104));
+        var heart = UiFactory.Image(slider.Transform, "HealthIcon", GameUi.Bad, new Vector2(40), new Vector2(-170, 0));
+        heart.Shape = ImageShape.Circle;
+        heart.RaycastTarget = false;
+        var value = UiFactory.Label(slider.Transform, "HealthValue", "100%", new Vector2(120, 34), 26);
+        value.Color = GameUi.Text;
+        value.RectTransform!.AnchoredPosition = new Vector2(0, 0);
+
+        var bar = slider.GameObject.AddComponent<ProgressBarController>();
+        bar.slider = slider;
+        bar.valueText = value;
+        slider.GameObject.AddComponent<HealthPlayerEventListener>().progressBarController = bar;
     }
 
     private static ScreenEventTrigger Opener(GameObject on, string key)

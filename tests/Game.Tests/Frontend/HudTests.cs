@@ -197,4 +197,30 @@ public class HudTests
         popups.tutorial.PlayOpenAnimation();
         Assert.False(popups.tutorial.backgroundGO.ActiveSelf);
     }
+
+    [Fact]
+    public void The_hero_health_records_drive_the_bar_and_damage_reports_change_nothing()
+    {
+        ProgressBarController bar = null!;
+        using var host = new TestHost(_ =>
+        {
+            bar = new GameObject("Health").AddComponent<ProgressBarController>();
+            bar.slider = UiFactory.Slider(bar.Transform, "Slider", new Vector2(200, 20), 0, 1, 0);
+            bar.valueText = UiFactory.Label(bar.Transform, "Value", "", new Vector2(100, 30));
+            bar.GameObject.AddComponent<HealthPlayerEventListener>().progressBarController = bar;
+        });
+        var steps = new (HealthPlayerEventType type, float value, string text, float shown)[]
+        {
+            (HealthPlayerEventType.SetMaxHealth, 120, "120%", 120),
+            (HealthPlayerEventType.HealthChanged, 80.6f, "80%", 80.6f),
+            (HealthPlayerEventType.DamageTaken, 30, "80%", 80.6f),
+            (HealthPlayerEventType.SetCurrentHealth, 50, "50%", 50),
+            (HealthPlayerEventType.HealthChanged, -3, "0%", 0),
+        };
+        foreach (var (type, value, text, shown) in steps)
+        {
+            HealthPlayerEvent.Trigger(type, value);
+            Assert.Equal((text, shown), (bar.valueText!.Text, bar.slider!.Value));
+        }
+    }
 }
