@@ -91,22 +91,9 @@ internal static class FrontEndOverlays
         shade.RectTransform!.Stretch();
 
         var cover = canvas.GameObject.AddComponent<SceneTransitionController>();
-        cover.animationStart = Fade(canvas.GameObject, CoverInId, 0f, 1f, 0.25f);
-        cover.animationEnd = Fade(canvas.GameObject, CoverOutId, 1f, 0f, 0.35f);
+        cover.animationStart = GameUi.RealTimeTween(canvas.GameObject, TweenProperty.GroupOpacity, CoverInId, 0f, 1f, 0.25f, Ease.InOutSine);
+        cover.animationEnd = GameUi.RealTimeTween(canvas.GameObject, TweenProperty.GroupOpacity, CoverOutId, 1f, 0f, 0.35f, Ease.InOutSine);
         cover.animationStart.Completed.Bind(cover, static c => c.OnAnimationFadeInCompleted());
         cover.animationEnd.Completed.Bind(cover, static c => c.OnAnimationFadeOutCompleted());
-    }
-
-    private static TweenAnimation Fade(GameObject go, string id, float from, float to, float seconds)
-    {
-        var fade = go.AddComponent<TweenAnimation>();
-        fade.Property = TweenProperty.GroupOpacity;
-        fade.From = new Vector4(from);
-        fade.To = new Vector4(to);
-        fade.Duration = seconds;
-        fade.Ease = Ease.InOutSine;
-        fade.IgnoreTimeScale = true;
-        fade.Id = id;
-        return fade;
     }
 }

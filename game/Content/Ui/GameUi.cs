@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Tweening;
 using Engine.UI;
 
 namespace Game.Content.Ui;
@@ -67,6 +68,21 @@ internal static class GameUi
         ((Image)button.TargetGraphic!).CornerRadius = size.Y * 0.3f;
         button.Transform.Find("Label")!.GameObject.GetComponent<TextLabel>()!.FontSize = fontSize;
         return button;
+    }
+
+    /// <summary>A designer animation of <paramref name="property"/> on <paramref name="go"/> from one uniform value to
+    /// another on real time, restarted by <paramref name="id"/>.</summary>
+    public static TweenAnimation RealTimeTween(GameObject go, TweenProperty property, string id, float from, float to, float seconds, Ease ease)
+    {
+        var tween = go.AddComponent<TweenAnimation>();
+        tween.Property = property;
+        tween.From = new Vector4(from);
+        tween.To = new Vector4(to);
+        tween.Duration = seconds;
+        tween.Ease = ease;
+        tween.IgnoreTimeScale = true;
+        tween.Id = id;
+        return tween;
     }
 
     /// <summary>Anchors <paramref name="rt"/> (and its pivot) at <paramref name="anchor"/>, offset by <paramref name="position"/>.</summary>

@@ -58,8 +58,8 @@ internal static class PlayPopups
         popup.featureUnlockedUIDataList.Add(Feature(UnlockSkillType.UnlockWeapon, "Weapons", ImageShape.RoundedRectangle, GameUi.Bad));
         popup.featureUnlockedUIDataList.Add(Feature(UnlockSkillType.UnlockDrive, "Driving", ImageShape.RoundedRectangle, new Color(0.25f, 0.6f, 0.95f)));
 
-        popup.transitionIn = Pop(card.GameObject, UnlockInId, 0f, 1f, Ease.OutBack);
-        popup.transitionOut = Pop(card.GameObject, UnlockOutId, 1f, 0f, Ease.InQuad);
+        popup.transitionIn = GameUi.RealTimeTween(card.GameObject, TweenProperty.LocalScale, UnlockInId, 0f, 1f, 0.25f, Ease.OutBack);
+        popup.transitionOut = GameUi.RealTimeTween(card.GameObject, TweenProperty.LocalScale, UnlockOutId, 1f, 0f, 0.25f, Ease.InQuad);
         popup.transitionOut.Completed.Bind(popup, static p => p.ResumeGame());
         popup.transitionOut.Completed.Bind(background, static b => b.SetActive(false));
         ok.OnClick.Bind(popup, static p => p.OnClaimed());
@@ -74,8 +74,8 @@ internal static class PlayPopups
         var text = UiFactory.Label(card.Transform, "TutorialText", TutorialText, new Vector2(560, 170), 34);
         text.Color = GameUi.Ink;
         GameUi.Place(text.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, 10));
-        popup.openTween = Pop(card.GameObject, TutorialInId, 0f, 1f, Ease.OutBack);
-        popup.closeTween = Pop(card.GameObject, TutorialOutId, 1f, 0f, Ease.InQuad);
+        popup.openTween = GameUi.RealTimeTween(card.GameObject, TweenProperty.LocalScale, TutorialInId, 0f, 1f, 0.25f, Ease.OutBack);
+        popup.closeTween = GameUi.RealTimeTween(card.GameObject, TweenProperty.LocalScale, TutorialOutId, 1f, 0f, 0.25f, Ease.InQuad);
         popup.TweenOpened.Bind(popup, static p => p.PauseGame());
         popup.closeTween.Completed.Bind(popup, static p => p.ResumeGame());
         popup.closeTween.Completed.Bind(background, static b => b.SetActive(false));
@@ -85,17 +85,4 @@ internal static class PlayPopups
 
     private static FeatureUnlockedUIData Feature(UnlockSkillType kind, string name, ImageShape shape, Color tint)
         => new() { unlockSkillType = kind, featureName = name, featureSprite = new Sprite(name, shape, tint, 28) };
-
-    private static TweenAnimation Pop(GameObject card, string id, float from, float to, Ease ease)
-    {
-        var pop = card.AddComponent<TweenAnimation>();
-        pop.Property = TweenProperty.LocalScale;
-        pop.From = new Vector4(from);
-        pop.To = new Vector4(to);
-        pop.Duration = 0.25f;
-        pop.Ease = ease;
-        pop.IgnoreTimeScale = true;
-        pop.Id = id;
-        return pop;
-    }
 }

@@ -10,6 +10,14 @@ namespace Game.Tests.Frontend;
 
 public class HudTests
 {
+    private static ProgressBarController NewBar()
+    {
+        var bar = new GameObject("Health").AddComponent<ProgressBarController>();
+        bar.slider = UiFactory.Slider(bar.Transform, "Slider", new Vector2(200, 20), 0, 1, 0);
+        bar.valueText = UiFactory.Label(bar.Transform, "Value", "", new Vector2(100, 30));
+        return bar;
+    }
+
     [Theory]
     [InlineData(100f, 100f, "100%")]
     [InlineData(100f, -5f, "0%")]
@@ -18,12 +26,7 @@ public class HudTests
     public void The_health_bar_reads_its_value_rounded_down(float max, float value, string text)
     {
         ProgressBarController bar = null!;
-        using var host = new TestHost(_ =>
-        {
-            bar = new GameObject("Health").AddComponent<ProgressBarController>();
-            bar.slider = UiFactory.Slider(bar.Transform, "Slider", new Vector2(200, 20), 0, 1, 0);
-            bar.valueText = UiFactory.Label(bar.Transform, "Value", "", new Vector2(100, 30));
-        });
+        using var host = new TestHost(_ => bar = NewBar());
         bar.SetMaxValue(max);
         // The bar starts full.
         Assert.Equal((max + "%", max), (bar.valueText!.Text, bar.slider!.Value));
@@ -36,12 +39,7 @@ public class HudTests
     public void Decrease_reset_and_the_bar_animation_move_the_bar()
     {
         ProgressBarController bar = null!;
-        using var host = new TestHost(_ =>
-        {
-            bar = new GameObject("Health").AddComponent<ProgressBarController>();
-            bar.slider = UiFactory.Slider(bar.Transform, "Slider", new Vector2(200, 20), 0, 1, 0);
-            bar.valueText = UiFactory.Label(bar.Transform, "Value", "", new Vector2(100, 30));
-        });
+        using var host = new TestHost(_ => bar = NewBar());
         bar.SetMaxValue(100);
         bar.DecreaseValue(30);
         Assert.Equal("70%", bar.valueText!.Text);
@@ -204,9 +202,7 @@ public class HudTests
         ProgressBarController bar = null!;
         using var host = new TestHost(_ =>
         {
-            bar = new GameObject("Health").AddComponent<ProgressBarController>();
-            bar.slider = UiFactory.Slider(bar.Transform, "Slider", new Vector2(200, 20), 0, 1, 0);
-            bar.valueText = UiFactory.Label(bar.Transform, "Value", "", new Vector2(100, 30));
+            bar = NewBar();
             bar.GameObject.AddComponent<HealthPlayerEventListener>().progressBarController = bar;
         });
         var steps = new (HealthPlayerEventType type, float value, string text, float shown)[]

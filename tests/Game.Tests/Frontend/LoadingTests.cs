@@ -154,8 +154,8 @@ public class LoadingTests
             var go = new GameObject("Cover");
             var group = go.AddComponent<CanvasGroup>();
             cover = go.AddComponent<SceneTransitionController>();
-            cover.animationStart = Fade(go, "fade_in", 0, 1);
-            cover.animationEnd = Fade(go, "fade_out", 1, 0);
+            cover.animationStart = Game.Content.Ui.GameUi.RealTimeTween(go, TweenProperty.GroupOpacity, "fade_in", 0, 1, 0.3f, Ease.OutQuad);
+            cover.animationEnd = Game.Content.Ui.GameUi.RealTimeTween(go, TweenProperty.GroupOpacity, "fade_out", 1, 0, 0.3f, Ease.OutQuad);
             cover.animationStart.Started.Bind(cover, static c => c.OnAnimationFadeInStarted());
             cover.animationStart.Completed.Bind(cover, static c => c.OnAnimationFadeInCompleted());
             cover.animationEnd.Completed.Bind(cover, static c => c.OnAnimationFadeOutCompleted());
@@ -173,17 +173,5 @@ public class LoadingTests
         cover.Play();
         host.Frames(60);
         Assert.Equal(3, phases.Count);
-    }
-
-    private static TweenAnimation Fade(GameObject go, string id, float from, float to)
-    {
-        var a = go.AddComponent<TweenAnimation>();
-        a.Property = TweenProperty.GroupOpacity;
-        a.From = new Vector4(from);
-        a.To = new Vector4(to);
-        a.Duration = 0.3f;
-        a.IgnoreTimeScale = true;
-        a.Id = id;
-        return a;
     }
 }
