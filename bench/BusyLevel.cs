@@ -12,7 +12,8 @@ namespace Bench;
 /// <summary>
 /// The moving parts of a busy level, added to a level in play around its hero: 30 biting enemies (model-kit
 /// animals with animator, brain, mover, health and a target scanner), 20 stand-in traffic cars on lanes through
-/// the hero's loop, the hero running and firing, and four looping particle effects. Main thread.
+/// the hero's path, the hero running (<see cref="HeroPilot"/>; it fires through the game's developer weapon
+/// switch, see <see cref="GameRun"/>) and four looping particle effects. Main thread.
 /// </summary>
 internal static class BusyLevel
 {
@@ -41,22 +42,17 @@ internal static class BusyLevel
         var parts = new Parts { Hero = hero };
         var start = hero.Transform.Position;
         if (hero.GetComponent<LayeredObject>() == null) hero.AddComponent<LayeredObject>();
-        if (hero.GetComponent<Health>() == null)
-        {
-            var health = hero.AddComponent<Health>();
-            health.InitialHealth = health.MaxHealth = 1_000_000f;
-            health.ResetHealth();
-        }
-        // The hero's loop leaves the spawn towards the middle of the level, where the enemies wait.
+        // The hero must live through the run: a lost level would end the busy part early.
+        var health = hero.GetComponentInChildren<Health>() ?? hero.AddComponent<Health>();
+        health.InitialHealth = health.MaxHealth = 1_000_000f;
+        health.ResetHealth();
+        // The enemies wait towards the middle of the level from the spawn, where the hero runs.
         var bounds = EngineObject.FindFirstObjectByType<Tallfen.Scripts.Level.LevelBounds>();
         var inward = bounds != null ? bounds.center - start : Vector3.UnitX;
         inward.Y = 0;
         inward = inward.LengthSquared() > 1e-4f ? Vector3.Normalize(inward) : Vector3.UnitX;
-        var runner = hero.AddComponent<HeroRunner>();
-        var centre = start + inward * runner.Radius;
-        runner.centre = centre;
-        runner.angle = MathF.Atan2(-inward.Z, -inward.X);
-        runner.muzzle = Effect("Muzzle", hero.Transform, new Vector3(0, 1.2f, 0.8f), ParticlePresets.Sparks, looping: false);
+        var centre = start + inward * 14f;
+        hero.AddComponent<HeroPilot>().Centre = centre;
 
         var rng = new Random(7);
         for (int i = 0, tries = 0; parts.Brains.Count < Enemies && tries < 2000; tries++)
@@ -153,7 +149,16 @@ internal static class BusyLevel
         ModelKit.Animal("Model", look, owner.Transform);
         var controller = new AnimatorController("enemy");
         controller.AddTrigger("IdleTrigger").AddTrigger("AttackTrigger").AddTrigger("RunTrigger").AddTrigger("DeathTrigger");
-        controller.AddState("Run", 0.6f, true, ProceduralClips.Run);
+        var run = controller.AddState("Run", 0.6f, true, ProceduralClips.Run);
+        // The bite clip's end tells the bite it is over, as an enemy template's clip does. No idle clip: the idle
+        // trigger the brain sets in the very frame of a bite would cut the bite short before its end event.
+        var bite = controller.AddState("Bite", 0.5f, false, ProceduralClips.Attack);
+        bite.AddEvent(0.95f, nameof(Pellmoor.AI.Action.AIActionAttack.OnAttackDone));
+        bite.AddTransition(run).AfterExitTime(1f);
+        var layer = controller.BaseLayer;
+        layer.DefaultState = run;
+        layer.AddAnyStateTransition(bite).When("AttackTrigger");
+        layer.AddAnyStateTransition(run).When("RunTrigger");
         var animator = owner.AddComponent<Animator>();
         animator.Controller = controller;
         return animator;

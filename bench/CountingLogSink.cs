@@ -2,7 +2,7 @@ using Engine.Logging;
 
 namespace Bench;
 
-/// <summary>Counts log entries by kind and keeps the first few exception and error texts, in bounded memory, so a
+/// <summary>Counts log entries by kind and keeps the first few warning, error and exception texts, in bounded memory, so a
 /// long run can check its log without growing. Safe from any thread.</summary>
 internal sealed class CountingLogSink : ILogSink
 {
@@ -19,7 +19,7 @@ internal sealed class CountingLogSink : ILogSink
         lock (first)
         {
             counts[(int)entry.Kind]++;
-            if ((entry.Kind == LogKind.Exception || entry.Kind == LogKind.Error) && first.Count < Kept) first.Add(entry.Kind + ": " + entry.Text);
+            if (entry.Kind != LogKind.Plain && first.Count < Kept) first.Add(entry.Kind + ": " + entry.Text);
         }
     }
 
@@ -28,7 +28,7 @@ internal sealed class CountingLogSink : ILogSink
         lock (first) return counts[(int)kind];
     }
 
-    /// <summary>The first few exception and error texts.</summary>
+    /// <summary>The first few warning, error and exception texts.</summary>
     public IReadOnlyList<string> First
     {
         get { lock (first) return first.ToArray(); }

@@ -4,14 +4,15 @@ using Engine.Logging;
 namespace Bench;
 
 /// <summary>The game's own start-up options over a fresh temporary data folder, optionally playing a level from
-/// the main menu at once (the developer switch); <see cref="Dispose"/> deletes the folder.</summary>
+/// the main menu at once, with the hero firing a rifle at every spawn (the game's developer switches);
+/// <see cref="Dispose"/> deletes the folder.</summary>
 internal sealed class GameRun : IDisposable
 {
     public readonly string DataFolder = Path.Combine(Path.GetTempPath(), "bench-game-" + Guid.NewGuid().ToString("N"));
     public readonly HostOptions Options;
     public readonly CountingLogSink Log = new();
 
-    public GameRun(int playLevel = -1, Action? extraContent = null, string? firstScene = null)
+    public GameRun(int playLevel = -1, Action? extraContent = null, string? firstScene = null, bool heroFires = true)
     {
         Directory.CreateDirectory(DataFolder);
         Options = Game.Startup.CreateOptions(DataFolder, firstScene);
@@ -20,6 +21,7 @@ internal sealed class GameRun : IDisposable
         {
             register?.Invoke();
             Brackwood.Core.DeveloperPlay.Level = playLevel;
+            if (heroFires) Brackwood.Core.DeveloperHero.Weapon = Tallfen.Scripts.Weapon.PlayerWeaponType.Ak47;
             extraContent?.Invoke();
         };
     }

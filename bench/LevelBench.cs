@@ -50,7 +50,11 @@ public static class LevelBench
         EngineObject.FindObjectsByType(effects);
         int particles = 0;
         foreach (var e in effects) particles += e.AliveCount;
-        return $"at the end: enemy states {string.Join(", ", states.Select(p => p.Key + " " + p.Value))}; mean distance to the hero {near / parts.Brains.Count:F1} m, mean height {y / parts.Brains.Count:F2} m (hero at {hero.Y:F2}); {particles} particles alive in {effects.Count} effects";
+        int shots = 0;
+        var bodies = new List<Engine.Physics.RigidBody>();
+        EngineObject.FindObjectsByType(bodies);
+        foreach (var body in bodies) if (body.GameObject.Layer == Tallfen.Scripts.Utilities.GameLayers.Projectile && body.GameObject.ActiveInHierarchy) shots++;
+        return $"at the end: {shots} projectiles in flight; enemy states {string.Join(", ", states.Select(p => p.Key + " " + p.Value))}; mean distance to the hero {near / parts.Brains.Count:F1} m, mean height {y / parts.Brains.Count:F2} m (hero at {hero.Y:F2}); {particles} particles alive in {effects.Count} effects";
     }
 
     private static (double median, double p99) Case(string name, int frames, Func<GameRun, HeadlessHost> make)
