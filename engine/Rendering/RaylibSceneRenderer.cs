@@ -34,6 +34,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private const int SweepEvery = 30;
 
     private const int RlFloat = 0x1406;
+    /// <summary>Round primitives smaller than this on screen (bounding radius, pixels) take their coarse mesh: with
+    /// eight slices the outline then lies within 0.8 px of the round one.</summary>
+    private const float CoarseBelowPixels = 10f;
 
     private readonly Shader shader;
     private RlMaterial material;
@@ -207,17 +210,20 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         batcher.Begin();
         var frustum = new ViewFrustum(pos, t.Rotation, camera.FieldOfView, pixels.X / MathF.Max(1, pixels.Y), camera.NearClip, camera.FarClip);
         var renderers = world.Renderers;
+        float pixelsPerUnit = pixels.Y / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var mesh = r.Mesh;
             if (mesh is null) continue;
-            if (!camera.SeesLayer(r.GameObject.Layer) || !frustum.Sees(r.WorldBounds)) { Culled++; continue; }
+            var bounds = r.WorldBounds;
+            if (!camera.SeesLayer(r.GameObject.Layer) || !frustum.Sees(bounds)) { Culled++; continue; }
             if (r.Material.IsTransparent || r.Tint.A < 0.999f)
             {
                 transparent.Add((Vector3.DistanceSquared(r.Transform.Position, pos), r));
                 continue;
             }
+            if (mesh.Coarse is { } coarse && Projection.PixelRadius(bounds, pos, pixelsPerUnit) < CoarseBelowPixels) mesh = coarse;
             batcher.Add(mesh, r.Transform.LocalToWorldMatrix * MirrorZ, r.FinalColor, r.Material.Unlit, r.Material.DoubleSided);
         }
         DrawBatches();
