@@ -48,6 +48,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private uint instanceBuffer;
     private int instanceBufferBytes;
     private int lastInstancedUnlit = -1;
+    // Whether this camera's batches of more than one go instanced (the switch is on and the buffer took the data).
+    private bool canInstance;
     private readonly DeviceCache<Mesh, GpuMesh> meshes = new(GraceFrames);
     private readonly DeviceCache<RenderTarget, RenderTexture2D> textures = new(GraceFrames);
     private readonly Action<Mesh, GpuMesh> releaseMesh = static (_, gpu) => { if (gpu.Uploaded) Raylib.UnloadMesh(gpu.Mesh); };
@@ -226,8 +228,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             if (mesh.Coarse is { } coarse && Projection.PixelRadius(bounds, pos, pixelsPerUnit) < CoarseBelowPixels) mesh = coarse;
             batcher.Add(mesh, r.Transform.LocalToWorldMatrix * MirrorZ, r.FinalColor, r.Material.Unlit, r.Material.DoubleSided);
         }
+        AddBlobShadows(renderers, camera, frustum);
         DrawBatches();
-        DrawBlobShadows(renderers, camera);
+        DrawBlobShadows();
         SetCulling(false);
         DrawLines(world.Lines, pos, camera);
         DrawParticles(world.Particles, t.Right, up, camera);
@@ -281,7 +284,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private void DrawBatches()
     {
         batcher.Finish();
-        bool canInstance = instancing && Raylib.IsShaderValid(instanced) && UploadInstances();
+        canInstance = instancing && Raylib.IsShaderValid(instanced) && UploadInstances();
         if (canInstance)
         {
             // The view-projection as the library forms a draw's matrix with an identity model.
@@ -293,13 +296,15 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         for (int i = 0; i < batcher.BatchCount; i++)
         {
             var batch = batcher[i];
-            if (batch.Count == 1 || !canInstance)
-            {
-                DrawBatchOneByOne(batch);
-                continue;
-            }
-            DrawInstanced(batch);
+            if (batch.Mesh == shadowDisc) continue;
+            DrawBatch(batch);
         }
+    }
+
+    private void DrawBatch(InstanceBatcher.Batch batch)
+    {
+        if (batch.Count == 1 || !canInstance) DrawBatchOneByOne(batch);
+        else DrawInstanced(batch);
     }
 
     private void DrawBatchOneByOne(InstanceBatcher.Batch batch)
@@ -465,20 +470,37 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private static readonly Material ShadowSurface = new() { Color = new Color(0, 0, 0, 0.35f), Unlit = true, DoubleSided = true };
 
-    private void DrawBlobShadows(List<MeshRenderer> renderers, Camera camera)
+    /// <summary>Adds a round shadow on the ground under every renderer that asks for one and whose shadow the
+    /// camera sees (the shadow's own bounds, so an object just out of view still shades the ground in view).</summary>
+    private void AddBlobShadows(List<MeshRenderer> renderers, Camera camera, in ViewFrustum frustum)
     {
-        bool any = false;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.BlobShadow || r.Mesh is null || !camera.SeesLayer(r.GameObject.Layer)) continue;
-            if (!any) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthMask(); any = true; }
             var b = r.WorldBounds;
             float size = MathF.Max(b.Size.X, b.Size.Z) * 1.1f;
-            var m = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(b.Center.X, 0.02f, b.Center.Z);
-            DrawMesh(shadowDisc, m, ShadowSurface.Color, ShadowSurface);
+            var centre = new Vector3(b.Center.X, 0.02f, b.Center.Z);
+            var half = new Vector3(size * 0.5f, 0.01f, size * 0.5f);
+            if (!frustum.Sees(new RenderBounds(centre - half, centre + half))) continue;
+            var m = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(centre);
+            batcher.Add(shadowDisc, m * MirrorZ, ShadowSurface.Color, ShadowSurface.Unlit, ShadowSurface.DoubleSided);
         }
-        if (any) Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Draws the shadows gathered by <see cref="AddBlobShadows"/> over the opaque meshes, without writing depth.</summary>
+    private void DrawBlobShadows()
+    {
+        for (int i = 0; i < batcher.BatchCount; i++)
+        {
+            var batch = batcher[i];
+            if (batch.Mesh != shadowDisc) continue;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            DrawBatch(batch);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
     }
 
     private static void DrawLines(List<LineRenderer> lines, Vector3 eye, Camera camera)
