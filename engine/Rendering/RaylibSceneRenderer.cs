@@ -40,10 +40,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private readonly Shader shader;
     private RlMaterial material;
-    private readonly int locLightDir, locLightColor, locAmbient, locViewPos, locUnlit, locFogColor, locFogRange;
+    private readonly LightUniforms lit;
     // The instanced variant: its own uniforms, one vertex buffer of instance data refilled per camera.
     private readonly Shader instanced;
-    private readonly int instLightDir, instLightColor, instAmbient, instViewPos, instUnlit, instFogColor, instFogRange, instViewProjection;
+    private readonly LightUniforms instancedLit;
+    private readonly int instViewProjection;
     private readonly InstanceBatcher batcher = new();
     private uint instanceBuffer;
     private int instanceBufferBytes;
@@ -72,22 +73,10 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         if (!Raylib.IsShaderValid(shader)) EngineLog.Error("The mesh shader did not compile; meshes draw with the default shader.");
         material = Raylib.LoadMaterialDefault();
         if (Raylib.IsShaderValid(shader)) material.Shader = shader;
-        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
-        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        lit = new LightUniforms(shader);
         instanced = Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.Fragment);
         if (!Raylib.IsShaderValid(instanced)) EngineLog.Error("The instanced mesh shader did not compile; repeated meshes draw one by one.");
-        instLightDir = Raylib.GetShaderLocation(instanced, "lightDir");
-        instLightColor = Raylib.GetShaderLocation(instanced, "lightColor");
-        instAmbient = Raylib.GetShaderLocation(instanced, "ambient");
-        instViewPos = Raylib.GetShaderLocation(instanced, "viewPos");
-        instUnlit = Raylib.GetShaderLocation(instanced, "unlit");
-        instFogColor = Raylib.GetShaderLocation(instanced, "fogColor");
-        instFogRange = Raylib.GetShaderLocation(instanced, "fogRange");
+        instancedLit = new LightUniforms(instanced);
         instViewProjection = Raylib.GetShaderLocation(instanced, "viewProjection");
         var b = new MeshBuilder();
         PrimitiveMeshes.AddCylinder(b, 0.5f, 0.5f, 0.001f, 16, true);
@@ -265,19 +254,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         var fog = RenderSettings.FogColor.ToVector4();
         var f3 = new Vector3(fog.X, fog.Y, fog.Z);
         var range = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
-        Raylib.SetShaderValue(shader, locLightDir, &dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locLightColor, &l3, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locAmbient, &a3, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locViewPos, &eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogColor, &f3, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogRange, &range, ShaderUniformDataType.Vec2);
-        if (!Raylib.IsShaderValid(instanced)) return;
-        Raylib.SetShaderValue(instanced, instLightDir, &dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(instanced, instLightColor, &l3, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(instanced, instAmbient, &a3, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(instanced, instViewPos, &eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(instanced, instFogColor, &f3, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(instanced, instFogRange, &range, ShaderUniformDataType.Vec2);
+        lit.Set(dir, l3, a3, eye, f3, range);
+        if (Raylib.IsShaderValid(instanced)) instancedLit.Set(dir, l3, a3, eye, f3, range);
     }
 
     /// <summary>Draws the camera's opaque meshes: batches of one as plain draws, the others instanced.</summary>
@@ -360,7 +338,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         int unlit = batch.Unlit ? 1 : 0;
         if (unlit != lastInstancedUnlit)
         {
-            Rlgl.SetUniform(instUnlit, &unlit, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.SetUniform(instancedLit.Unlit, &unlit, (int)ShaderUniformDataType.Int, 1);
             lastInstancedUnlit = unlit;
         }
         Rlgl.EnableVertexArray(gpu.Mesh.VaoId);
@@ -413,7 +391,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     {
         int unlit = on ? 1 : 0;
         if (unlit == lastUnlit) return;
-        Raylib.SetShaderValue(shader, locUnlit, &unlit, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, lit.Unlit, &unlit, ShaderUniformDataType.Int);
         lastUnlit = unlit;
     }
 
