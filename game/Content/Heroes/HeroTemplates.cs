@@ -47,7 +47,7 @@ internal static class HeroTemplates
         root.AddComponent<LayeredObject>();
         root.AddComponent<PlayerCollitionManager>();
 
-        HeroModels.Build(skinKey, root.Transform);
+        var model = HeroModels.Build(skinKey, root.Transform);
         var animator = root.AddComponent<Animator>();
         animator.Controller = HeroAnimator.Controller;
         var animations = root.AddComponent<PlayerAnimatorManager>();
@@ -69,6 +69,7 @@ internal static class HeroTemplates
         root.AddComponent<PlayerConfigLoader>().playerSkillManager = skills;
         root.AddComponent<CarEnterExitSystem>();
         var swing = root.AddComponent<SwingingDone>();
+        HeroRopes.Build(root, swing, controller, rb, model.GameObject);
         SpecialAbility? ability = HeroSkins.HasAbility(skinKey) ? root.AddComponent<SpecialAbility>() : null;
 
         var slot = new GameObject("WeaponSlot");
