@@ -39,7 +39,7 @@ internal static class Program
         };
         GameHost host = cl.Headless
             ? new HeadlessHost(options)
-            : new WindowHost(options, new WindowOptions { Title = Startup.Title, MaxFrames = cl.Frames, ScreenshotPath = cl.ScreenshotPath });
+            : new WindowHost(options, new WindowOptions { Title = Startup.Title, MaxFrames = cl.Frames, ScreenshotPath = cl.ScreenshotPath, UiFontPath = Startup.UiFontPath });
         int checkedStart = host.CheckStart(out var problem);
         if (checkedStart != ExitCode.Success)
         {

@@ -30,7 +30,7 @@ internal static class HeroProjectiles
     private static GameObject BuildBullet()
     {
         var root = new GameObject(Bullet) { Layer = GameLayers.Projectile };
-        MeshRenderer.Create("Tracer", PrimitiveType.Capsule, new Color(1f, 0.9f, 0.35f), Vector3.Zero, new Vector3(0.1f, 0.22f, 0.1f), root.Transform)
+        MeshRenderer.Create("Tracer", PrimitiveType.Capsule, new Color(1f, 0.95f, 0.45f), Vector3.Zero, new Vector3(0.14f, 0.4f, 0.14f), root.Transform)
             .Transform.LocalRotation = Mathx.FromEuler(90, 0, 0);
         Solid(root, 0.2f);
         var projectile = root.AddComponent<Projectile>();
