@@ -1,0 +1,83 @@
+using System.Numerics;
+using Engine;
+using Game.Tests.Hero;
+using Orvel.CharacterControl;
+using Tallfen.Scripts.Players.SpecialAbilities;
+using Tallfen.Scripts.Utilities;
+
+namespace Game.Tests.Arsenal;
+
+/// <summary>The skins' abilities on their own: the animated ones wait their cooldown from the start of the clock, the
+/// pig grows at once and again only 12 s later; the tiger heals per target hit; the elephant reaches far.</summary>
+public sealed class SpecialAbilityTests
+{
+    [Fact]
+    public void The_tiger_waits_its_cooldown_then_slashes_the_box_ahead_and_heals_ten_per_target()
+    {
+        using var scene = new ArsenalScene();
+        var hero = HeroScene.Target(new Vector3(0, 0, -50), health: 100f, layer: GameLayers.Player, name: "Hero");
+        hero.TakeDamage(50f);
+        var targets = new[] { -0.8f, 0f, 0.8f }.Select(x => HeroScene.Target(new Vector3(x, -0.5f, 1.2f), health: 150f)).ToArray();
+        var far = HeroScene.Target(new Vector3(0, -0.5f, 8f), health: 150f);
+        var tiger = ArsenalScene.Make<TigerAbility>("Tiger", new Vector3(0, 0.5f, 0), t =>
+        {
+            t.health = hero;
+            t.targetLayerMask = GameLayerMasks.Targets;
+        });
+        Assert.False(tiger.CanUse);
+        scene.Frames(125);
+        Assert.True(tiger.CanUse);
+        tiger.Use();
+        Assert.False(tiger.CanUse);
+        tiger.TriggerDamage();
+        Assert.All(targets, t => Assert.Equal(50f, t.CurrentHealth));
+        Assert.Equal(150f, far.CurrentHealth);
+        Assert.Equal(80f, hero.CurrentHealth);
+    }
+
+    [Fact]
+    public void The_elephant_stomp_reaches_every_target_in_the_level()
+    {
+        using var scene = new ArsenalScene();
+        var near = HeroScene.Target(new Vector3(3, 0, 0));
+        var far = HeroScene.Target(new Vector3(90, 0, -90));
+        var elephant = ArsenalScene.Make<ElephantAbility>("Elephant", Vector3.Zero, e => e.targetLayerMask = GameLayerMasks.Targets);
+        int ended = 0;
+        elephant.Ended.AddListener(() => ended++);
+        elephant.TriggerDamage();
+        elephant.OnAbilityEnd();
+        Assert.True(near.IsDied && far.IsDied);
+        Assert.Equal(0, ended);
+    }
+
+    [Fact]
+    public void The_pig_grows_at_once_with_more_health_and_shrinks_back_and_waits_twelve_seconds_in_all()
+    {
+        using var scene = new ArsenalScene();
+        var body = new GameObject("Body");
+        var holder = new GameObject("Holder");
+        var health = HeroScene.Target(Vector3.Zero, health: 100f, layer: GameLayers.Player, name: "Hero");
+        var pig = ArsenalScene.Make<PigAbility>("Pig", Vector3.Zero, p =>
+        {
+            p.character = body;
+            p.modelHolder = holder;
+            p.health = health;
+        });
+        int ended = 0;
+        pig.Ended.AddListener(() => ended++);
+        Assert.True(pig.CanUse);
+        pig.Use();
+        Assert.Equal(new Vector3(2f), body.Transform.LocalScale);
+        Assert.Equal(new Vector3(0.5f), holder.Transform.LocalScale);
+        Assert.Equal((300f, 300f), (health.MaxHealth, health.CurrentHealth));
+        scene.Frames(605);
+        Assert.Equal(1, ended);
+        Assert.Equal(Vector3.One, body.Transform.LocalScale);
+        Assert.Equal((100f, 100f), (health.MaxHealth, health.CurrentHealth));
+        Assert.False(pig.CanUse);
+        scene.Frames(110);
+        Assert.False(pig.CanUse);
+        scene.Frames(15);
+        Assert.True(pig.CanUse);
+    }
+}
