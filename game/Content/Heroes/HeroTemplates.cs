@@ -28,6 +28,7 @@ internal static class HeroTemplates
     public static void Register()
     {
         HeroProjectiles.Register();
+        HeroArsenal.Register();
         Engine.Scenes.SceneManager.Register(HeroShowcase.Name, HeroShowcase.Build);
         foreach (var key in HeroSkins.All)
         {
@@ -71,7 +72,7 @@ internal static class HeroTemplates
         root.AddComponent<CarEnterExitSystem>();
         var swing = root.AddComponent<SwingingDone>();
         HeroRopes.Build(root, swing, controller, rb, model.GameObject);
-        SpecialAbility? ability = HeroSkins.HasAbility(skinKey) ? root.AddComponent<SpecialAbility>() : null;
+        SpecialAbility? ability = HeroAbilities.Create(skinKey, root);
 
         var slot = new GameObject("WeaponSlot");
         slot.Transform.SetParent(root.Transform, false);
@@ -102,6 +103,7 @@ internal static class HeroTemplates
         health.DamageTaken.Bind(manager, static (m, d) => m.OnDamageTaken(d));
         health.Died.Bind(controller, static c => c.OnDie());
         health.Died.Bind(manager, static (m, h) => m.OnDeath(h));
+        HeroAbilities.Wire(ability, root, controller, weapons, health, model.GameObject);
         return root;
     }
 }
