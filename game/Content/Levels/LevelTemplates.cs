@@ -63,6 +63,7 @@ internal static class LevelTemplates
             controller.listMoveItem.Add(point);
         }
 
+        RopeAnchors.Place(root.Transform);
         root.AddComponent<LevelReadyOnStart>().controller = controller;
         return root;
     }
