@@ -5,8 +5,8 @@ using Tallfen.Scripts.Players.SpecialAbilities;
 namespace Tallfen.Scripts.Players;
 
 /// <summary>The receiver of the hero animator's events on the hero's root: the melee swing's hit (a puff of
-/// effect) and end (the melee weapon's done call), and an animated ability's impact (its blow) and end (its end, or the
-/// controller's done call for an ability that plays no animation).</summary>
+/// effect) and end (the melee weapon's done call), and an animated ability's impact (its blow) and end (the controller's
+/// done call, unless the ability on the same object hears the end itself).</summary>
 internal sealed class HeroAnimationEvents : Behaviour
 {
     public PlayerMeleeAttack? melee;
@@ -31,8 +31,8 @@ internal sealed class HeroAnimationEvents : Behaviour
 
     public void OnAbilityEnd()
     {
-        if (!IsAlive(playerController) || playerController!.state != CharacterState.usingSpecialAttack) return;
-        if (specialAbility is AnimatedSpecialAbility animated && IsAlive(animated)) animated.OnAbilityEnd();
-        else playerController.OnUseSpecialAttackDone();
+        // An animated ability on the same object hears this event itself and ends through its own end.
+        if (specialAbility is AnimatedSpecialAbility animated && IsAlive(animated)) return;
+        if (IsAlive(playerController) && playerController!.state == CharacterState.usingSpecialAttack) playerController.OnUseSpecialAttackDone();
     }
 }

@@ -43,9 +43,8 @@ internal static class HeroArsenal
         MeshRenderer.Create("Held", PrimitiveType.Sphere, type == GrenadeType.Bomb ? new Color(0.2f, 0.3f, 0.18f) : new Color(0.95f, 0.35f, 0.8f),
             Vector3.Zero, new Vector3(0.26f), go.Transform);
         thrower.objectPooler = HeroWeapons.Pool(go, "Grenades", type == GrenadeType.Bomb ? BombGrenade : DanceGrenade, 4);
-        thrower.throwForce = 3f;
-        thrower.throwStrength = 1.2f;
-        thrower.throwOffset = new Vector3(0, 0.4f, 0);
+        // A high lob over the head: with the fuse of 3 s it bursts about 9 m ahead, just before it lands.
+        thrower.throwOffset = new Vector3(0, 1.2f, 0);
         var feedback = go.AddComponent<FeedbackPlayer>();
         feedback.Steps.Add(new FeedbackStep { Sound = AudioSynth.Tone("throw", 500f, 0.12f, 0.3f, Waveform.Triangle, 900f), Volume = 0.5f });
         thrower.feedbackPlayer = feedback;
@@ -117,9 +116,7 @@ internal static class HeroArsenal
         sparks.SpeedMax = 1.5f;
         sparks.StartSize = 0.06f;
         sparks.PlayOnAwake = true;
-        var body = root.AddComponent<RigidBody>();
-        body.Mass = 0.4f;
-        body.Drag = 0.2f;
+        root.AddComponent<RigidBody>();
         root.AddComponent<SphereCollider>().Radius = 0.15f;
         var grenade = root.AddComponent<Grenade>();
         grenade.grenadeType = type;
