@@ -22,8 +22,10 @@ internal static class HeroRopes
         swing.orientation = root.Transform;
         swing.model = model;
         swing.horizontalThrustForce = ThrustForce;
-        Hand(root, swing, "RopeLeft", new Vector3(-0.35f, 1.3f, 0.1f), true);
-        Hand(root, swing, "RopeRight", new Vector3(0.35f, 1.3f, 0.1f), false);
+        // The swing's "left" end lies along the hero's right axis, so that rope leaves from the right hand and the
+        // two ropes never cross.
+        Hand(root, swing, "RopeLeft", new Vector3(0.35f, 1.3f, 0.1f), true);
+        Hand(root, swing, "RopeRight", new Vector3(-0.35f, 1.3f, 0.1f), false);
     }
 
     private static void Hand(GameObject root, SwingingDone swing, string name, Vector3 at, bool left)

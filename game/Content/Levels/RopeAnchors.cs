@@ -88,8 +88,10 @@ internal static class RopeAnchors
         var go = new GameObject(AnchorName);
         go.Transform.SetParent(parent, false);
         go.Transform.Position = street;
-        // Facing along the street: a swing from here runs between the two buildings.
-        go.Transform.Rotation = Mathx.LookRotation(Vector3.Cross(across, Vector3.UnitY));
+        // Facing along the street, toward the middle of the city: a swing from here runs between the two buildings.
+        var along = Vector3.Cross(across, Vector3.UnitY);
+        if (Vector3.Dot(along, new Vector3(-street.X, 0, -street.Z)) < 0f) along = -along;
+        go.Transform.Rotation = Mathx.LookRotation(along);
         float height = roof - street.Y - 0.6f;
         var beamSize = across.X != 0 ? new Vector3(span + 1f, 0.35f, 0.35f) : new Vector3(0.35f, 0.35f, span + 1f);
         var beam = MeshRenderer.Create("Beam", PrimitiveType.Box, Steel, Vector3.Zero, beamSize, null);
