@@ -44,6 +44,8 @@ internal static class MissionItemPieces
         health.Died.Bind(item, static i => i.OnDie());
         // Listed on its layer, so the hero's guns aim at it and its fists pick it.
         root.AddComponent<LayeredObject>();
+        // A bomb's blast wrecks it too.
+        root.AddComponent<Destructible>();
         return root;
     }
 

@@ -80,4 +80,55 @@ public sealed class SpecialAbilityTests
         scene.Frames(15);
         Assert.True(pig.CanUse);
     }
+
+    [Fact]
+    public void The_donkey_kick_opens_its_hit_box_with_the_ability_damage_and_its_end_raises_ended()
+    {
+        using var scene = new ArsenalScene();
+        var target = HeroScene.Target(new Vector3(0, 0, 1f), health: 150f);
+        var box = new GameObject("Kick") { Layer = GameLayers.Player };
+        box.SetActive(false);
+        box.Transform.Position = new Vector3(0, 0.8f, 1f);
+        // On the hero the box rides its body; here a still body of its own makes it report contacts.
+        box.AddComponent<Engine.Physics.RigidBody>().IsKinematic = true;
+        var ball = box.AddComponent<Engine.Physics.SphereCollider>();
+        ball.Radius = 1f;
+        ball.IsTrigger = true;
+        var hit = box.AddComponent<Tallfen.Scripts.Weapon.OneFrameDamageOnTouch>();
+        hit.TargetLayerMask = GameLayerMasks.Targets;
+        var donkey = ArsenalScene.Make<DonkeyAbility>("Donkey", Vector3.Zero, d => d.oneFrameDamageOnTouch = hit);
+        int triggered = 0, ended = 0;
+        donkey.OnSpecialSkillTriggered.AddListener(() => triggered++);
+        donkey.Ended.AddListener(() => ended++);
+        donkey.TriggerDamage();
+        scene.Frames(6);
+        Assert.Equal(50f, target.CurrentHealth);
+        Assert.False(box.ActiveSelf);
+        donkey.OnAbilityEnd();
+        Assert.Equal((1, 1), (triggered, ended));
+    }
+
+    [Fact]
+    public void The_elephant_blasts_bodies_away_and_up_and_hurts_only_living_health()
+    {
+        using var scene = new ArsenalScene();
+        var crate = new GameObject("Crate") { Layer = GameLayers.Item };
+        crate.Transform.Position = new Vector3(4, 2, 0);
+        var body = crate.AddComponent<Engine.Physics.RigidBody>();
+        body.UseGravity = false;
+        crate.AddComponent<Engine.Physics.BoxCollider>();
+        var dead = HeroScene.Target(new Vector3(-3, 0, 0), health: 10f);
+        dead.TakeDamage(10f);
+        int blows = 0;
+        dead.DamageTaken.AddListener(_ => blows++);
+        var elephant = ArsenalScene.Make<ElephantAbility>("Elephant", new Vector3(0, 2, 0), e =>
+        {
+            e.targetLayerMask = GameLayerMasks.Targets;
+            e.affectRadius = 10f;
+        });
+        elephant.TriggerDamage();
+        scene.Frames(4);
+        Assert.True(body.Velocity.X > 0f && body.Velocity.Y > 0f);
+        Assert.Equal(0, blows);
+    }
 }
