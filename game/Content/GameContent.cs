@@ -11,5 +11,6 @@ internal static class GameContent
         SceneManager.Register(BootScene.Name, BootScene.Build);
         ShowcaseScenes.Register();
         MetaContent.Register();
+        Cars.CarTemplates.Register();
     }
 }
