@@ -48,7 +48,7 @@ internal static class CarBuilder
 
         var car = root.AddComponent<CarManager>();
         car.CarName = spec.Name;
-        car.motorForce = spec.Mass * 3.5f * spec.WheelRadius / 2f;
+        car.motorForce = spec.Mass * 4.5f * spec.WheelRadius / 2f;
         car.breakForce = spec.Mass * 8f * spec.WheelRadius / 4f;
         car.maxSteerAngle = 30f;
         float axleX = spec.Width * 0.5f - 0.12f, axleZ = spec.Length * 0.5f - spec.WheelRadius - 0.35f;
