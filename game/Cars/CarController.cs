@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.UI;
+using Tallfen.Scripts.Components;
+using Tallfen.Scripts.Level;
 using Tallfen.Scripts.UI;
 
 namespace Tallfen.Scripts.Cars;
@@ -25,14 +27,15 @@ internal sealed class CarController : Behaviour
     public bool isBreaking;
     public Joystick? joystick;
     public GameObject? CarSceneObject;
+    public CameraFollowObjectController? cameraFollowObjectController;
     public CarManager? carManager;
     public float raycastDistance = 1f;
     public RigidBody? carRb;
     public bool canDrive;
     public bool isStopCar;
 
-    /// <summary>The HUD's drive-button group that <see cref="RegisterEvent"/> listens to; set when the hero is placed in the level.</summary>
-    public ButtonCarController? buttonDriveGroup;
+    /// <summary>The drive-button group listened to since <see cref="RegisterEvent"/>, so that leaving unsubscribes from that one.</summary>
+    private ButtonCarController? listening;
 
     public bool CanDrive
     {
@@ -53,11 +56,14 @@ internal sealed class CarController : Behaviour
     }
 
     /// <summary>Listens to the drive-button group (once, however often it is called).</summary>
+    /// <summary>Listens to the level manager's drive-button group (once, however often it is called).</summary>
     public void RegisterEvent()
     {
-        var group = buttonDriveGroup;
-        if (!IsAlive(group)) return;
         RemoveEvent();
+        var manager = LevelManager.Instance;
+        var group = IsAlive(manager) ? manager!.buttonDriveGroup : null;
+        if (!IsAlive(group)) return;
+        listening = group;
         group!.OnVertical.AddListener(SetVertical);
         group.OnHorizontal.AddListener(SetHorizontal);
         group.OnStop.AddListener(StopCar);
@@ -65,7 +71,8 @@ internal sealed class CarController : Behaviour
 
     public void RemoveEvent()
     {
-        var group = buttonDriveGroup;
+        var group = listening;
+        listening = null;
         if (!IsAlive(group)) return;
         group!.OnVertical.RemoveListener(SetVertical);
         group.OnHorizontal.RemoveListener(SetHorizontal);
@@ -75,12 +82,14 @@ internal sealed class CarController : Behaviour
     public void SetHorizontal(int value)
     {
         if (!canDrive) return;
+        NudgeCamera();
         horizontalInput = value;
     }
 
     public void SetVertical(int value)
     {
         if (!canDrive) return;
+        NudgeCamera();
         isStopCar = false;
         currentBreakForce = 0f;
         verticalInput = value;
@@ -137,6 +146,12 @@ internal sealed class CarController : Behaviour
         carRb.Velocity = Vector3.Zero;
         currentBreakForce = car.breakForce;
         if (!isBreaking) IsBreaking = true;
+    }
+
+    /// <summary>A camera left waiting after a look turns back behind the car as soon as the car is driven.</summary>
+    private void NudgeCamera()
+    {
+        if (IsAlive(cameraFollowObjectController)) cameraFollowObjectController!.TryChangeToStraitMode();
     }
 
     private void SetBrake(WheelCollider? wheel)

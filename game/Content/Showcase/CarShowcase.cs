@@ -80,8 +80,8 @@ internal static class CarShowcase
         hero.Transform.SetParent(manager.playerContainer, false);
         hero.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
         var group = hero.AddComponent<ButtonCarController>();
+        new GameObject("LevelManager").AddComponent<Tallfen.Scripts.Level.LevelManager>().buttonDriveGroup = group;
         var driver = hero.AddComponent<CarController>();
-        driver.buttonDriveGroup = group;
         driver.carManager = manager;
         driver.carRb = car.GetComponent<RigidBody>();
         driver.RegisterEvent();

@@ -37,7 +37,8 @@ internal sealed class CarScene : IDisposable
 
             Hero = new GameObject("Hero") { Layer = GameLayers.Player };
             Driver = Hero.AddComponent<CarController>();
-            Driver.buttonDriveGroup = Buttons;
+            var level = new GameObject("LevelManager");
+            level.AddComponent<Tallfen.Scripts.Level.LevelManager>().buttonDriveGroup = Buttons;
             if (car is not null)
             {
                 Car = EngineObject.Instantiate(AssetStore.Load<GameObject>(car)!, new Vector3(0, 0.05f, 0), Quaternion.Identity);
