@@ -63,6 +63,9 @@ internal static class LevelTemplates
             controller.listMoveItem.Add(point);
         }
 
+        controller.trafficComponent = Cars.LevelTraffic.Add(root.Transform, site);
+        root.AddComponent<TrafficManagerWrapper>().levelController = controller;
+
         root.AddComponent<LevelReadyOnStart>().controller = controller;
         return root;
     }

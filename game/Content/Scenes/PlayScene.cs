@@ -62,6 +62,7 @@ internal static class PlayScene
         loader.countDownController = countdown;
 
         HeroSceneKit.Build(hud, camera, manager);
+        Cars.CarHudKit.Build(hud, manager);
 
         var overview = camera.GameObject.AddComponent<LevelOverviewCamera>();
         overview.loader = loader;
