@@ -43,7 +43,8 @@ public sealed class RoadTraffic : Behaviour
     public LayerMask blockingMask;
 
     private const int SpawnTries = 4;
-    private const float LookAhead = 3f;
+    // Short, so that long cars do not swing their ends across the other lane before a corner.
+    private const float LookAhead = 1.5f;
     private const float LaneGain = 3f;
     private const float TurnRate = 6f;
 

@@ -64,9 +64,12 @@ public class CarEnterExitTests
         Assert.Equal(1, s.Entered);
         Assert.Equal(PlayerStates.DriveCar, s.Manager.PlayerState);
 
+        s.Frames(10);
+        Assert.True(car.GetComponent<RigidBody>()!.Speed < 0.2f, "the copy starts at rest: " + car.GetComponent<RigidBody>()!.Velocity);
         s.Buttons.OnClickUp();
         s.Frames(60);
-        Assert.True(car.GetComponent<RigidBody>()!.Speed > 1f, "the drive buttons reach the car");
+        var drive = car.GetComponent<RigidBody>()!;
+        Assert.True(Vector3.Dot(drive.Velocity, car.Transform.Forward) > 1f, "the drive buttons drive the car forward: " + drive.Velocity);
         s.Finded.Clear();
         s.Frames(10);
         Assert.Empty(s.Finded);
