@@ -60,10 +60,11 @@ public sealed class CarPlayTests : IDisposable
         return go;
     }
 
-    [Fact]
-    public void Traffic_drives_level_0_the_hero_takes_a_car_knocks_an_enemy_aside_and_gets_out()
+    /// <summary>From the menu into level 0, where the traffic must fill in round the hero and keep to its lanes; then
+    /// the hero takes a traffic car that stands on a straight (the rest of the traffic is cleared, so the run does not
+    /// depend on where the traffic happens to be) with the DRIVE button.</summary>
+    private static (LevelManager manager, GameObject hero, CarEnterExitSystem cars, GameObject car, RoadTraffic traffic) TakeACar(BootHost boot)
     {
-        using var boot = new BootHost(folder);
         Assert.True(boot.PumpUntil(() => InScene("scene_main_menu")), "the boot did not reach the main menu");
         boot.Host.RunFrames(2);
         GameRandom.Seed(21);
@@ -115,6 +116,16 @@ public sealed class CarPlayTests : IDisposable
         Assert.True(hero.Transform.IsChildOf(car.Transform));
         Assert.True(manager.PlayerController!.blockInput);
 
+        return (manager, hero, cars, car, traffic);
+    }
+
+    [Fact]
+    public void Traffic_drives_level_0_the_hero_takes_a_car_knocks_an_enemy_aside_and_gets_out()
+    {
+        using var boot = new BootHost(folder);
+        var (manager, hero, cars, car, traffic) = TakeACar(boot);
+        var heroBody = hero.GetComponent<RigidBody>()!;
+
         // An enemy on the road ahead; the hero drives into it with the keyboard.
         var enemy = Enemy(car.Transform.Position + Flat(car.Transform.Forward) * 16f);
         var health = enemy.GetComponent<Health>()!;
@@ -134,7 +145,7 @@ public sealed class CarPlayTests : IDisposable
         Click(boot, "Exit");
         Assert.Equal(PlayerStates.Stop, manager.playerManager!.PlayerState);
         Assert.False(hero.Transform.IsChildOf(car.Transform));
-        Assert.False(manager.PlayerController.blockInput);
+        Assert.False(manager.PlayerController!.blockInput);
         Assert.False(heroBody.IsKinematic);
         boot.Host.RunFrames(60);
         var start = hero.Transform.Position;
@@ -146,6 +157,28 @@ public sealed class CarPlayTests : IDisposable
         boot.Host.RunFrames(11 * 60);
         Assert.False(EngineObject.IsAlive(car), "the abandoned car is removed");
         Assert.Empty(boot.Lines(LogKind.Error));
+        Assert.Empty(boot.Lines(LogKind.Exception));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hero_who_wins_or_dies_while_driving_leaves_the_car(bool win)
+    {
+        using var boot = new BootHost(folder);
+        var (manager, hero, cars, car, _) = TakeACar(boot);
+        boot.Host.RunFrames(10);
+        int exits = 0;
+        cars.ExitCar.AddListener(() => exits++);
+        if (win) manager.OnWin();
+        else hero.GetComponent<Health>()!.TakeDamage(10000f);
+        Assert.Equal(1, exits);
+        Assert.False(hero.Transform.IsChildOf(car.Transform));
+        Assert.True(cars._canDrive);
+        Assert.False(hero.GetComponent<CarController>()!.CanDrive);
+        Assert.False(manager.PlayerController!.blockInput && win, "a winner gets its input back");
+        Assert.False(car.GetComponent<CarCoutToDestroy>()!.inCar);
+        boot.Host.RunFrames(5);
         Assert.Empty(boot.Lines(LogKind.Exception));
     }
 
