@@ -62,6 +62,19 @@ public sealed class BootHost : IDisposable
     /// <summary>Runs frames until <paramref name="condition"/> holds after one, at most <paramref name="maxFrames"/>.</summary>
     public bool PumpUntil(Func<bool> condition, int maxFrames = 600) => condition() || Host.RunUntil(condition, maxFrames);
 
+    /// <summary>Whether the active scene is <paramref name="name"/>.</summary>
+    public static bool InScene(string name) => Engine.Scenes.SceneManager.ActiveScene?.Name == name;
+
+    /// <summary>Presses the pointer on the object named <paramref name="objectName"/> for one frame and lets go, as a
+    /// click does; fails the test when nothing of that name is on screen.</summary>
+    public void Click(string objectName)
+    {
+        Xunit.Assert.True(Engine.Input.InputScript.Current.PressOn(objectName), objectName + " is not on screen");
+        Host.RunFrame(Host.Delta);
+        Engine.Input.InputScript.Current.MouseUp();
+        Host.RunFrame(Host.Delta);
+    }
+
     /// <summary>Log texts of <paramref name="kind"/> that contain <paramref name="part"/>.</summary>
     public List<string> Lines(LogKind kind, string part = "")
     {

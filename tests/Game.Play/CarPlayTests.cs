@@ -4,39 +4,21 @@ using Engine.Input;
 using Engine.Kits;
 using Engine.Logging;
 using Engine.Physics;
-using Engine.Scenes;
 using Orvel.CharacterControl;
 using Tallfen.Scripts.Cars;
 using Tallfen.Scripts.Level;
 using Tallfen.Scripts.Players;
 using Tallfen.Scripts.UI;
 using Tallfen.Scripts.Utilities;
+using TestSupport;
 
 namespace Game.Play;
 
 /// <summary>Cars in a real level: the traffic drives level 0's lanes round the hero, the hero takes a car with the
 /// DRIVE button, drives it into an enemy that is knocked aside and hurt, and gets out with EXIT.</summary>
-public sealed class CarPlayTests : IDisposable
+public sealed class CarPlayTests() : TempFolder("game-play")
 {
     private const float HitDamage = 30f;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "game-play", Guid.NewGuid().ToString("N"));
-
-    public CarPlayTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, true); } catch (IOException) { }
-    }
-
-    private static bool InScene(string name) => SceneManager.ActiveScene?.Name == name;
-
-    private static void Click(BootHost boot, string objectName)
-    {
-        Assert.True(InputScript.Current.PressOn(objectName), objectName + " is not on screen");
-        boot.Host.RunFrame(boot.Host.Delta);
-        InputScript.Current.MouseUp();
-        boot.Host.RunFrame(boot.Host.Delta);
-    }
 
     /// <summary>An enemy stand-in: a light body on the enemy layer with health and the knock-back receiver, whose
     /// push is bound to the impulse and to a hit, as an enemy template binds it.</summary>
@@ -65,11 +47,11 @@ public sealed class CarPlayTests : IDisposable
     /// depend on where the traffic happens to be) with the DRIVE button.</summary>
     private static (LevelManager manager, GameObject hero, CarEnterExitSystem cars, GameObject car, RoadTraffic traffic) TakeACar(BootHost boot)
     {
-        Assert.True(boot.PumpUntil(() => InScene("scene_main_menu")), "the boot did not reach the main menu");
+        Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_main_menu")), "the boot did not reach the main menu");
         boot.Host.RunFrames(2);
         GameRandom.Seed(21);
-        Click(boot, "Play");
-        Assert.True(boot.PumpUntil(() => InScene("scene_play_ex") && LevelManager.Instance is { PlayerController: not null }), "no hero was spawned");
+        boot.Click("Play");
+        Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_play_ex") && LevelManager.Instance is { PlayerController: not null }), "no hero was spawned");
         var manager = LevelManager.Instance!;
         var hero = manager.Players!;
         var traffic = RoadTraffic.Instance;
@@ -106,7 +88,7 @@ public sealed class CarPlayTests : IDisposable
         Assert.True(boot.Host.RunUntil(() => cars.CarFind, 60), "the hero does not see the car");
         boot.Host.RunFrames(2);
         string name = taken.Name;
-        Click(boot, "Drive");
+        boot.Click("Drive");
         Assert.True(boot.Host.RunUntil(() => manager.playerManager!.PlayerState == PlayerStates.DriveCar, 10), "the hero did not get in");
         var car = cars.CarObject!;
         Assert.Equal(name, car.Name);
@@ -122,7 +104,7 @@ public sealed class CarPlayTests : IDisposable
     [Fact]
     public void Traffic_drives_level_0_the_hero_takes_a_car_knocks_an_enemy_aside_and_gets_out()
     {
-        using var boot = new BootHost(folder);
+        using var boot = new BootHost(Folder);
         var (manager, hero, cars, car, traffic) = TakeACar(boot);
         var heroBody = hero.GetComponent<RigidBody>()!;
 
@@ -142,7 +124,7 @@ public sealed class CarPlayTests : IDisposable
 
         // Out with EXIT: the hero stands beside the car, walks again, and the car waits its ten seconds.
         Assert.True(boot.Host.RunUntil(() => car.GetComponent<RigidBody>()!.Speed < 0.5f, 200));
-        Click(boot, "Exit");
+        boot.Click("Exit");
         Assert.Equal(PlayerStates.Stop, manager.playerManager!.PlayerState);
         Assert.False(hero.Transform.IsChildOf(car.Transform));
         Assert.False(manager.PlayerController!.blockInput);
@@ -165,7 +147,7 @@ public sealed class CarPlayTests : IDisposable
     [InlineData(false)]
     public void A_hero_who_wins_or_dies_while_driving_leaves_the_car(bool win)
     {
-        using var boot = new BootHost(folder);
+        using var boot = new BootHost(Folder);
         var (manager, hero, cars, car, _) = TakeACar(boot);
         boot.Host.RunFrames(10);
         int exits = 0;

@@ -27,9 +27,7 @@ internal sealed class CarScene : IDisposable
         Host = new TestHost(_ =>
         {
             Engine.Kits.GameRandom.Seed(3);
-            var ground = new GameObject("Ground") { Layer = GameLayers.Ground };
-            ground.Transform.Position = new Vector3(0, -0.5f, 0);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(800f, 1f, 800f);
+            Ground();
 
             var hud = new GameObject("DriveButtons");
             Buttons = hud.AddComponent<ButtonCarController>();
@@ -47,11 +45,22 @@ internal sealed class CarScene : IDisposable
                 CarBody = Car.GetComponent<RigidBody>();
             }
             build?.Invoke();
-        }, o =>
-        {
-            var register = o.RegisterContent;
-            o.RegisterContent = () => { register?.Invoke(); CarTemplates.Register(); };
-        });
+        }, WithCars);
+    }
+
+    /// <summary>A flat ground slab on the ground layer, its top at y = 0.</summary>
+    public static void Ground()
+    {
+        var ground = new GameObject("Ground") { Layer = GameLayers.Ground };
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(800f, 1f, 800f);
+    }
+
+    /// <summary>Host options that register the car templates beside the test's own scene.</summary>
+    public static void WithCars(Engine.Hosting.HostOptions o)
+    {
+        var register = o.RegisterContent;
+        o.RegisterContent = () => { register?.Invoke(); CarTemplates.Register(); };
     }
 
     /// <summary>Hands the car to the driver the way entering does, without the hero's seat.</summary>

@@ -43,9 +43,7 @@ internal sealed class EnterExitScene : IDisposable
         Host = new TestHost(_ =>
         {
             GameRandom.Seed(11);
-            var ground = new GameObject("Ground") { Layer = GameLayers.Ground };
-            ground.Transform.Position = new Vector3(0, -0.5f, 0);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+            CarScene.Ground();
 
             var level = new GameObject("LevelManager");
             Buttons = level.AddComponent<ButtonCarController>();
@@ -81,12 +79,7 @@ internal sealed class EnterExitScene : IDisposable
             Traffic.followDistance = 1f;
             Traffic.maxVehicles = maxVehicles;
             Traffic.Initialise(Hero.Transform);
-        }, o =>
-        {
-            if (!registerDrivable) return;
-            var register = o.RegisterContent;
-            o.RegisterContent = () => { register?.Invoke(); CarTemplates.Register(); };
-        });
+        }, registerDrivable ? CarScene.WithCars : null);
         Assert.True(Host.Host.RunUntil(() => Traffic.Vehicles.Count == maxVehicles, 120), "the traffic car appears");
         Host.Frames(20);
     }
