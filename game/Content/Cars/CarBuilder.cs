@@ -18,7 +18,9 @@ namespace Game.Content.Cars;
 internal static class CarBuilder
 {
     private const float Suspension = 0.25f;
-    private static readonly Color Glass = new(0.55f, 0.75f, 0.9f);
+    // See-through, so the hero shows at the wheel.
+    private static readonly Color Glass = new(0.55f, 0.75f, 0.9f, 0.55f);
+    private const float DriverHeight = 1.75f;
     private static readonly Color Rubber = new(0.12f, 0.12f, 0.13f);
     private static readonly Color Hub = new(0.78f, 0.8f, 0.82f);
     private static readonly Color Trim = new(0.22f, 0.22f, 0.24f);
@@ -59,7 +61,8 @@ internal static class CarBuilder
 
         var seat = new GameObject("Seat");
         seat.Transform.SetParent(root.Transform, false);
-        seat.Transform.LocalPosition = new Vector3(-spec.Width * 0.2f, clearance + 0.1f, spec.CabinOffset + spec.CabinLength * 0.1f);
+        // Low enough that the hero's head stays under the roof.
+        seat.Transform.LocalPosition = new Vector3(-spec.Width * 0.2f, top + spec.CabinHeight - DriverHeight, spec.CabinOffset + spec.CabinLength * 0.1f);
         car.playerContainer = seat.Transform;
 
         var receiver = root.AddComponent<ObjectCollisionManager>();

@@ -78,7 +78,9 @@ internal static class CarShowcase
         car.SetActive(true);
         var manager = car.GetComponent<CarManager>()!;
         hero.Transform.SetParent(manager.playerContainer, false);
-        hero.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+        hero.Transform.LocalPosition = Vector3.Zero;
+        hero.GetComponent<MeshRenderer>()!.Enabled = false;
+        Game.Content.Heroes.HeroModels.Build(Game.Content.Heroes.HeroSkins.Pig, hero.Transform);
         var group = hero.AddComponent<ButtonCarController>();
         new GameObject("LevelManager").AddComponent<Tallfen.Scripts.Level.LevelManager>().buttonDriveGroup = group;
         var driver = hero.AddComponent<CarController>();
