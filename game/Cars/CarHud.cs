@@ -9,7 +9,9 @@ namespace Tallfen.Scripts.UI;
 /// <summary>
 /// Swaps the level HUD between walking and driving: the drive button shows while a car is in view, the pedals,
 /// steering and exit buttons while the hero drives, the walking buttons otherwise. The F key takes the car in view
-/// or leaves the car. Follows each hero the level manager spawns. Main thread.
+/// or leaves the car. While the hero drives, the follow camera films from the car's own camera pivot (a child named
+/// <see cref="CameraPivotName"/>, above and behind the car), and from the hero again after. Follows each hero the
+/// level manager spawns. Main thread.
 /// </summary>
 internal sealed class CarHud : Behaviour
 {
@@ -19,7 +21,10 @@ internal sealed class CarHud : Behaviour
     public List<GameObject> footButtons = new();
     public InputKey enterExitKey = InputKey.F;
 
+    public const string CameraPivotName = "CameraPivot";
+
     private CarEnterExitSystem? cars;
+    private Transform? heroFollow;
 
     public bool Driving { get; private set; }
 
@@ -73,9 +78,24 @@ internal sealed class CarHud : Behaviour
         if (!Driving && IsAlive(enterButton) && enterButton!.ActiveSelf != found) enterButton.SetActive(found);
     }
 
-    private void OnEnter() => Show(true, false);
+    private void OnEnter()
+    {
+        Show(true, false);
+        var rig = IsAlive(levelManager) ? levelManager!.followCameraRig : null;
+        var car = IsAlive(cars) ? cars!.CarObject : null;
+        var pivot = IsAlive(car) ? car!.Transform.Find(CameraPivotName) : null;
+        if (!IsAlive(rig) || pivot is null) return;
+        heroFollow = rig!.Follow;
+        rig.Follow = pivot;
+    }
 
-    private void OnExit() => Show(false, false);
+    private void OnExit()
+    {
+        Show(false, false);
+        var rig = IsAlive(levelManager) ? levelManager!.followCameraRig : null;
+        if (IsAlive(rig) && IsAlive(heroFollow)) rig!.Follow = heroFollow;
+        heroFollow = null;
+    }
 
     private void Show(bool driving, bool carInView)
     {

@@ -20,7 +20,7 @@ internal static class CarBuilder
     private const float Suspension = 0.25f;
     // See-through, so the hero shows at the wheel.
     private static readonly Color Glass = new(0.55f, 0.75f, 0.9f, 0.55f);
-    private const float DriverHeight = 1.75f;
+    private const float DriverHeight = 2f;
     private static readonly Color Rubber = new(0.12f, 0.12f, 0.13f);
     private static readonly Color Hub = new(0.78f, 0.8f, 0.82f);
     private static readonly Color Trim = new(0.22f, 0.22f, 0.24f);
@@ -64,6 +64,12 @@ internal static class CarBuilder
         // Low enough that the hero's head stays under the roof.
         seat.Transform.LocalPosition = new Vector3(-spec.Width * 0.2f, top + spec.CabinHeight - DriverHeight, spec.CabinOffset + spec.CabinLength * 0.1f);
         car.playerContainer = seat.Transform;
+
+        // The follow camera's point while this car is driven: over the tail, tipped down, so the whole car shows.
+        var pivot = new GameObject(CarHud.CameraPivotName);
+        pivot.Transform.SetParent(root.Transform, false);
+        pivot.Transform.LocalPosition = new Vector3(0, clearance + height + 0.6f, -spec.Length * 0.5f + 0.5f);
+        pivot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 12f * MathF.PI / 180f);
 
         var receiver = root.AddComponent<ObjectCollisionManager>();
         receiver.Forced.Bind(receiver, r => r.ApllyForce());

@@ -50,6 +50,7 @@ internal static class CarHudKit
         var drive = HeroSceneKit.Round(hud, DriveButton, "DRIVE", 110, new Vector2(-420, 170), new Color(0.2f, 0.7f, 0.35f));
         drive.OnClick.Bind(manager, static m => m.GetInCar());
 
+        hud.GameObject.AddComponent<Tallfen.Scripts.Cars.DeveloperCarDriver>().levelManager = manager;
         var view = hud.GameObject.AddComponent<CarHud>();
         view.levelManager = manager;
         view.enterButton = drive.GameObject;
