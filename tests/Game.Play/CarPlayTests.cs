@@ -97,6 +97,12 @@ public sealed class CarPlayTests() : TempFolder("game-play")
         Assert.DoesNotContain(taken, traffic.Vehicles);
         Assert.True(hero.Transform.IsChildOf(car.Transform));
         Assert.True(manager.PlayerController!.blockInput);
+        var hud = EngineObject.FindFirstObjectByType<CarHud>()!;
+        Assert.True(hud.drivePanel!.ActiveInHierarchy, "the driving buttons show");
+        Assert.NotEmpty(hud.footButtons);
+        Assert.All(hud.footButtons, b => Assert.False(b.ActiveSelf, b.Name + " shows while driving"));
+        Assert.False(hud.enterButton!.ActiveSelf);
+        Assert.Same(car.Transform.Find(CarHud.CameraPivotName), manager.followCameraRig!.Follow);
 
         return (manager, hero, cars, car, traffic);
     }
@@ -129,6 +135,10 @@ public sealed class CarPlayTests() : TempFolder("game-play")
         Assert.False(hero.Transform.IsChildOf(car.Transform));
         Assert.False(manager.PlayerController!.blockInput);
         Assert.False(heroBody.IsKinematic);
+        var hudAfter = EngineObject.FindFirstObjectByType<CarHud>()!;
+        Assert.All(hudAfter.footButtons, b => Assert.True(b.ActiveSelf, b.Name + " is hidden on foot"));
+        Assert.False(hudAfter.drivePanel!.ActiveSelf);
+        Assert.Same(manager.PlayerController.cameraFollowController!.Transform, manager.followCameraRig!.Follow);
         boot.Host.RunFrames(60);
         var start = hero.Transform.Position;
         InputScript.Current.Hold(InputKey.W);
