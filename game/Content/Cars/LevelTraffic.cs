@@ -16,6 +16,7 @@ internal static class LevelTraffic
         var traffic = go.AddComponent<RoadTraffic>();
         foreach (var loop in site.LaneLoops) traffic.lanes.Add(new TrafficLane(loop));
         CarTemplates.LoadTraffic(traffic.vehicleTemplates);
+        traffic.maxVehicles = 16;
         traffic.blockingMask = (1 << GameLayers.Player) | (1 << GameLayers.DrivenCar) | (1 << GameLayers.Enemy);
         return traffic;
     }

@@ -182,4 +182,18 @@ public class RoadTrafficTests
         Assert.False(s.Traffic.IsDriving(car));
         Assert.Contains(car, s.Traffic.Vehicles);
     }
+
+    [Fact]
+    public void Twenty_driven_cars_allocate_nothing_per_frame_once_the_street_is_full()
+    {
+        using var s = new Street(t => { t.maxVehicles = 20; t.spawnRadius = 90f; t.despawnRadius = 200f; t.minSpawnDistance = 0f; t.blockingMask = 1 << 5; }, Square(60f), Square(50f));
+        s.Traffic.Initialise(s.Player.Transform);
+        Assert.True(s.Host.Host.RunUntil(() => s.Traffic.Vehicles.Count == 20, 900), "only " + s.Traffic.Vehicles.Count + " cars");
+        s.Host.Frames(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Host.Frames(60);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 60;
+        Assert.Equal(20, s.Traffic.Vehicles.Count);
+        Assert.True(perFrame == 0, perFrame + " bytes per frame");
+    }
 }
