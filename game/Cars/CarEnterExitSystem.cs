@@ -138,11 +138,7 @@ internal sealed class CarEnterExitSystem : Behaviour
         if (IsAlive(rb)) rb!.Position = exit;
         var countdown = CarObject.GetComponent<CarCoutToDestroy>();
         if (IsAlive(countdown)) countdown!.StartCout();
-        if (IsAlive(rb))
-        {
-            rb!.IsKinematic = false;
-            rb.Interpolate = true;
-        }
+        if (IsAlive(rb)) rb!.IsKinematic = false;
         if (IsAlive(playerCollider)) playerCollider!.Enabled = true;
         _canDrive = true;
         if (IsAlive(carController))
@@ -187,11 +183,8 @@ internal sealed class CarEnterExitSystem : Behaviour
         Transform.SetParent(seat, false);
         Transform.LocalPosition = Vector3.Zero;
         Transform.LocalRotation = Quaternion.Identity;
-        if (IsAlive(rb))
-        {
-            rb!.IsKinematic = true;
-            rb.Interpolate = false;
-        }
+        // The engine draws bodies where they are, so the interpolation switch of the original steps has no counterpart.
+        if (IsAlive(rb)) rb!.IsKinematic = true;
         if (IsAlive(carController))
         {
             carController!.carManager = manager;

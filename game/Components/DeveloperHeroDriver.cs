@@ -14,8 +14,9 @@ internal sealed class DeveloperHeroDriver : Behaviour
     public HeroWeaponSwitch? weaponSwitch;
     private bool firing;
 
-    protected override void Start()
+    protected override void Awake()
     {
+        // Before any first frame: the level may start, and spawn the hero, in the first frame of the scene.
         if (IsAlive(levelManager)) levelManager!.HeroSpawned.AddListener(OnHeroSpawned);
     }
 

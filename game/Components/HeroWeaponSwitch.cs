@@ -36,8 +36,9 @@ internal sealed class HeroWeaponSwitch : EventListenerComponent<WeaponEvent, Pla
     /// <summary>The last reported rounds ready and reserve of <paramref name="type"/>.</summary>
     public (int ammoLeft, int reserve) Ammo(PlayerWeaponType type) => (ammoLeft[(int)type], reserve[(int)type]);
 
-    protected override void Start()
+    protected override void Awake()
     {
+        // Before any first frame: the level may start, and spawn the hero, in the first frame of the scene.
         if (IsAlive(levelManager)) levelManager!.HeroSpawned.AddListener(OnHeroSpawned);
         Show();
     }

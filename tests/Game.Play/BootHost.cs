@@ -1,3 +1,5 @@
+using Engine.Scenes;
+using Engine.Input;
 using Engine.Assets;
 using Engine.Hosting;
 using Engine.Logging;
@@ -62,16 +64,15 @@ public sealed class BootHost : IDisposable
     /// <summary>Runs frames until <paramref name="condition"/> holds after one, at most <paramref name="maxFrames"/>.</summary>
     public bool PumpUntil(Func<bool> condition, int maxFrames = 600) => condition() || Host.RunUntil(condition, maxFrames);
 
-    /// <summary>Whether the active scene is <paramref name="name"/>.</summary>
-    public static bool InScene(string name) => Engine.Scenes.SceneManager.ActiveScene?.Name == name;
+    /// <summary>Whether the active scene is the one named.</summary>
+    public static bool InScene(string name) => SceneManager.ActiveScene?.Name == name;
 
-    /// <summary>Presses the pointer on the object named <paramref name="objectName"/> for one frame and lets go, as a
-    /// click does; fails the test when nothing of that name is on screen.</summary>
+    /// <summary>Presses the named UI object with the mouse for one frame and lets go on the next.</summary>
     public void Click(string objectName)
     {
-        Xunit.Assert.True(Engine.Input.InputScript.Current.PressOn(objectName), objectName + " is not on screen");
+        Assert.True(InputScript.Current.PressOn(objectName), objectName + " is not on screen");
         Host.RunFrame(Host.Delta);
-        Engine.Input.InputScript.Current.MouseUp();
+        InputScript.Current.MouseUp();
         Host.RunFrame(Host.Delta);
     }
 

@@ -61,17 +61,21 @@ internal static class HeroSceneKit
         jump.OnPress.Bind(manager, static m => m.Jump());
         var skill = Round(hud, SkillButton, "SKILL", 90, new Vector2(-250, 230), GameUi.Panel);
         skill.OnClick.Bind(manager, static m => m.UseSpecialAbility());
-        var weapon = Round(hud, WeaponButton, "", 100, new Vector2(-110, 300), GameUi.Panel);
-        var label = weapon.GetComponentInChildren<TextLabel>();
+        var weapon = Round(hud, WeaponButton, "FISTS", 100, new Vector2(-110, 300), GameUi.Panel);
+        var label = weapon.GetComponentInChildren<TextLabel>(true);
         if (label != null) label.FontSize = 18f;
         var switcher = weapon.GameObject.AddComponent<HeroWeaponSwitch>();
         switcher.levelManager = manager;
         switcher.label = label;
         weapon.OnClick.Bind(switcher, static s => s.Next());
-        var driver = hud.GameObject.AddComponent<DeveloperHeroDriver>();
+        // After the weapon button in the hierarchy, so at a spawn the button resets first and the driver then selects.
+        var developer = new GameObject("DeveloperHero");
+        developer.Transform.SetParent(hud, false);
+        var driver = developer.AddComponent<DeveloperHeroDriver>();
         driver.levelManager = manager;
         driver.weaponSwitch = switcher;
 
+        manager.GameStarted.Bind(manager, static m => m.LoadPlayerConfig());
         manager.followCameraRig = follow;
         manager.mainCamera = mainCamera.GameObject;
         manager.moveJoystick = stick;

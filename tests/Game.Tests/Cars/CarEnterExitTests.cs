@@ -56,7 +56,6 @@ public class CarEnterExitTests
         Assert.Same(car.GetComponent<CarManager>()!.playerContainer, s.Hero.Transform.Parent);
         Assert.Equal(Vector3.Zero, s.Hero.Transform.LocalPosition);
         Assert.True(s.Body.IsKinematic);
-        Assert.False(s.Body.Interpolate);
         Assert.True(s.Driver.CanDrive);
         Assert.Same(car.GetComponent<CarManager>(), s.Driver.carManager);
         Assert.Same(car.GetComponent<RigidBody>(), s.Driver.carRb);
@@ -89,7 +88,6 @@ public class CarEnterExitTests
         Assert.True(Vector3.Distance(expected, s.Hero.Transform.Position) < 1e-3f);
         Assert.Same(s.Players.Transform, s.Hero.Transform.Parent);
         Assert.False(s.Body.IsKinematic);
-        Assert.True(s.Body.Interpolate);
         Assert.True(s.Capsule.Enabled);
         Assert.False(s.Controller.blockInput, "the template's exit binding gives the input back");
         Assert.Equal(PlayerStates.Stop, s.Manager.PlayerState);
