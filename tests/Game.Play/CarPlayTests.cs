@@ -24,21 +24,12 @@ public sealed class CarPlayTests() : TempFolder("game-play")
     /// push is bound to the impulse and to a hit, as an enemy template binds it.</summary>
     private static GameObject Enemy(Vector3 at)
     {
-        var go = new GameObject("Enemy") { Layer = GameLayers.Enemy };
-        go.SetActive(false);
-        go.Transform.Position = at;
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.8f, 1.8f, 0.8f);
-        box.Center = new Vector3(0, 0.9f, 0);
+        var health = Targets.Create("Enemy", at, 100f, GameLayers.Enemy);
+        var go = health.GameObject;
         go.AddComponent<RigidBody>().FreezeRotation = true;
-        var health = go.AddComponent<Health>();
-        health.InitialHealth = 100f;
-        health.MaxHealth = 100f;
-        go.AddComponent<LayeredObject>();
         var receiver = go.AddComponent<ObjectCollisionManager>();
         receiver.Forced.Bind(receiver, static r => r.ApllyForce());
         receiver.Forced.Bind(health, static h => h.TakeDamage(HitDamage));
-        go.SetActive(true);
         return go;
     }
 
