@@ -97,14 +97,17 @@ internal sealed class CarEnterExitSystem : Behaviour
         }
 
         // Read what the copy needs before anything changes: the traffic car keeps moving until it is removed.
-        var traffic = target.GameObject;
+        var trafficCar = target.GameObject;
         var position = target.Position;
         var rotation = Upright(target.Rotation, target.Forward);
-        var manager = traffic.GetComponent<CarManager>();
+        // The copy stands beside the traffic (in the level), not in it: clearing the traffic must not take the driven car.
+        var traffic = RoadTraffic.Instance;
+        var parent = traffic is not null && target.IsChildOf(traffic.Transform) ? traffic.Transform.Parent : target.Parent;
+        var manager = trafficCar.GetComponent<CarManager>();
         string? key = IsAlive(manager) && Enum.IsDefined(manager!.CarName) ? manager.CarName.ToString() : null;
         if (key is null)
         {
-            Fail(IsAlive(manager) ? ((int)manager!.CarName).ToString(System.Globalization.CultureInfo.InvariantCulture) : traffic.Name);
+            Fail(IsAlive(manager) ? ((int)manager!.CarName).ToString(System.Globalization.CultureInfo.InvariantCulture) : trafficCar.Name);
             return;
         }
         loading = true;
@@ -117,8 +120,8 @@ internal sealed class CarEnterExitSystem : Behaviour
                 Fail(key);
                 return;
             }
-            if (IsAlive(traffic)) RoadTraffic.Instance?.RemoveVehicle(traffic);
-            var car = Instantiate(template!, position, rotation);
+            if (IsAlive(trafficCar)) RoadTraffic.Instance?.RemoveVehicle(trafficCar);
+            var car = Instantiate(template!, position, rotation, parent);
             car.SetActive(true);
             CarObject = car;
             Seat(car);

@@ -17,6 +17,8 @@ internal static class LevelTraffic
         foreach (var loop in site.LaneLoops) traffic.lanes.Add(new TrafficLane(loop));
         CarTemplates.LoadTraffic(traffic.vehicleTemplates);
         traffic.maxVehicles = 16;
+        // New cars appear well away from the hero, where the fog softens their arrival.
+        traffic.minSpawnDistance = 30f;
         traffic.blockingMask = (1 << GameLayers.Player) | (1 << GameLayers.DrivenCar) | (1 << GameLayers.Enemy);
         return traffic;
     }

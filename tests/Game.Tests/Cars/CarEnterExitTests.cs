@@ -51,6 +51,7 @@ public class CarEnterExitTests
         var car = s.Cars.CarObject!;
         Assert.Equal(GameLayers.DrivenCar, car.Layer);
         Assert.Equal("Car_1", car.Name);
+        Assert.Same(s.Level.Transform, car.Transform.Parent);
         Assert.True(Vector3.Distance(pose, car.Transform.Position) < 0.3f);
         Assert.True(car.Transform.Up.Y > 0.99f);
         Assert.Same(car.GetComponent<CarManager>()!.playerContainer, s.Hero.Transform.Parent);

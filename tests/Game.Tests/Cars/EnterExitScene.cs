@@ -15,7 +15,7 @@ namespace Game.Tests.Cars;
 /// <summary>
 /// A headless street: ground, a level manager with the drive buttons, a stand-in hero at the origin facing +z
 /// (capsule body, the hero's controller, and the car kit the hero template uses) under a "Players" parent, and a
-/// road traffic whose one lane runs across the street <see cref="LaneAhead"/> metres ahead, with cars that stand
+/// road traffic (under a level root) whose one lane runs across the street <see cref="LaneAhead"/> metres ahead, with cars that stand
 /// still so a test knows where they are.
 /// </summary>
 internal sealed class EnterExitScene : IDisposable
@@ -25,6 +25,8 @@ internal sealed class EnterExitScene : IDisposable
     public readonly TestHost Host;
     public GameObject Hero = null!;
     public GameObject Players = null!;
+    /// <summary>The parent of the traffic, as a level root is.</summary>
+    public GameObject Level = null!;
     public CarEnterExitSystem Cars = null!;
     public CarController Driver = null!;
     public PlayerController Controller = null!;
@@ -68,7 +70,9 @@ internal sealed class EnterExitScene : IDisposable
             Cars.EnterCar.AddListener(() => Entered++);
             Cars.ExitCar.AddListener(() => Exited++);
 
+            Level = new GameObject("Level");
             var traffic = new GameObject("Traffic");
+            traffic.Transform.SetParent(Level.Transform, false);
             Traffic = traffic.AddComponent<RoadTraffic>();
             Traffic.lanes.Add(new TrafficLane([new Vector3(-1.5f, 0.05f, LaneAhead), new Vector3(1.5f, 0.05f, LaneAhead)]));
             var template = trafficCar?.Invoke() ?? CarBuilder.Build(CarCatalogue.All[0], drivable: false);
