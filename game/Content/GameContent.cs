@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using Game.Content.Heroes;
 using Game.Content.Levels;
 using Game.Content.Scenes;
 using Game.Content.Ui;
@@ -20,5 +21,6 @@ internal static class GameContent
         LevelTemplates.Register();
         MissionCardTemplate.Register();
         StandInHero.Register();
+        HeroTemplates.Register();
     }
 }

@@ -19,9 +19,7 @@ namespace Tallfen.Scripts.Level;
 /// loss and reports level start, completion and failure. Item contacts arrive on the bus (<see cref="ItemEvent"/>);
 /// one item advances every open card that names it, up to and including the first open "all" card. Main thread.
 /// </summary>
-/// <remarks>The hero is a stand-in template until the hero's own controller exists; the level start, the cards
-/// and the outcome do not depend on what it is.</remarks>
-internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListener<LevelEvent>, IEventListener<ItemEvent>
+internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEventListener<LevelEvent>, IEventListener<ItemEvent>
 {
     public const string ALL_ITEMS = "all";
 
@@ -99,6 +97,7 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
         InstantiatePlayableCharacters();
         if (IsAlive(Players))
         {
+            WireSpawnedHero();
             UnlockDefaultMission();
             int shown = PlayerData.Instance.CurrentLevelKey + 1;
             if (IsAlive(txtLevel)) txtLevel!.Text = "LEVEL " + shown.ToString(CultureInfo.InvariantCulture);
@@ -119,14 +118,16 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
         if (!IsAlive(playerTemplates)) return;
         var spawn = DebugSpawn;
         var pose = IsAlive(spawn) ? spawn!.Transform : Transform;
-        Players = Instantiate(playerTemplates!, pose.Position, pose.Rotation, Transform);
-        Players.SetActive(true);
+        SpawnHero(pose.Position, pose.Rotation);
     }
 
     private void DestroyPlayer()
     {
         if (IsAlive(Players)) Destroy(Players);
         Players = null;
+        playerManager = null;
+        PlayerController = null;
+        carEnterExitSystem = null;
     }
 
     private void RemoveMission()
@@ -261,6 +262,7 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
 
     protected override void Update()
     {
+        ReadAbilityKey();
         if (_listCardMission.Count == 0 || !isClaim || isWon) return;
         foreach (var card in _listCardMission)
             if (!IsAlive(card) || card.CardState != CardState.Complete) return;
@@ -270,10 +272,13 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
     public void OnWin()
     {
         if (isLose) return;
+        CheckOutCar();
         float played = Time.GameTime - _timeStart;
+        StopEnemyScan();
         AnalyticsTracker.Instance.TrackerLevelCompleted(PlayerData.Instance.CurrentLevelKey + 1, played);
         GameWon.Invoke();
         PlayerDataSave.Instance.Save();
+        if (IsAlive(PlayerController)) PlayerController!.OnWin();
         isWon = true;
     }
 
@@ -281,7 +286,9 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
     {
         if (isWon) return;
         isLose = true;
+        CheckOutCar();
         PlayerDataSave.Instance.Save();
+        StopEnemyScan();
         AnalyticsTracker.Instance.TrackerLevelFailed(PlayerData.Instance.CurrentLevelKey + 1);
         GameLosed.Invoke();
     }
