@@ -200,6 +200,15 @@ internal sealed partial class LevelManager
 
     public void ReloadWeapon(float reloadTime) => OnReloadWeapon.Invoke(reloadTime);
 
+    /// <summary>Applies the skill locks of the level entry whose id is the current level key; nothing without one.</summary>
+    public void LoadPlayerConfig()
+    {
+        int key = Brackwood.Player.PlayerData.Instance.CurrentLevelKey;
+        var entry = Tallfen.Scripts.Data.GameConfig.Instance.LevelItemList.Find(l => l != null && l.Id == key);
+        var loader = IsAlive(Players) ? Players!.GetComponent<PlayerConfigLoader>() : null;
+        if (entry != null && IsAlive(loader)) loader!.LoadPlayerConfig(entry.PlayerConfig);
+    }
+
     public void OnSwingStarted() => SwingStarted.Invoke();
 
     public void OnJumpStated() => JumpStated.Invoke();

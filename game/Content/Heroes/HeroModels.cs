@@ -13,7 +13,7 @@ namespace Game.Content.Heroes;
 /// </summary>
 internal static class HeroModels
 {
-    public static CharacterModel Build(string skinKey, Transform parent)
+    public static CharacterModel Build(string skinKey, Transform? parent)
     {
         var model = ModelKit.Animal("Model", Look(skinKey), parent);
         switch (skinKey)

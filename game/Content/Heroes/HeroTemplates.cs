@@ -73,7 +73,8 @@ internal static class HeroTemplates
 
         var slot = new GameObject("WeaponSlot");
         slot.Transform.SetParent(root.Transform, false);
-        slot.Transform.LocalPosition = new Vector3(0.62f, 1f, 0.35f);
+        slot.Transform.LocalPosition = new Vector3(0.66f, 1f, 0.35f);
+        slot.Transform.LocalScale = new Vector3(1.5f);
         HeroWeapons.Build(root, slot.Transform, weapons, controller, events);
 
         controller.rb = rb;

@@ -8,6 +8,8 @@ using Tallfen.Scripts.Players;
 using Tallfen.Scripts.Utilities;
 using Tallfen.Scripts.Weapon;
 
+using TestSupport;
+
 namespace Game.Tests.Hero;
 
 /// <summary>
@@ -52,20 +54,7 @@ public sealed class HeroScene : IDisposable
     /// <summary>A damageable object on <paramref name="layer"/>, listed on its layer, built inactive so its health
     /// starts from <paramref name="health"/>.</summary>
     internal static Health Target(Vector3 at, float health = 50f, int layer = GameLayers.Enemy, string name = "Target")
-    {
-        var go = new GameObject(name) { Layer = layer };
-        go.SetActive(false);
-        go.Transform.Position = at;
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1, 1.8f, 1);
-        box.Center = new Vector3(0, 0.9f, 0);
-        var h = go.AddComponent<Health>();
-        h.InitialHealth = health;
-        h.MaxHealth = health;
-        go.AddComponent<LayeredObject>();
-        go.SetActive(true);
-        return h;
-    }
+        => Targets.Create(name, at, health, layer);
 
     public void Dispose() => World.Dispose();
 }

@@ -200,10 +200,10 @@ public sealed class PlayerWeaponTests
         var target = HeroScene.Target(new Vector3(0, 0, 40));
         launcher.scanForTarget!.MainTargetGO = target.GameObject;
         launcher.SpawnProjectile(Vector3.Zero, 0, 1, true);
-        var rocket = launcher.objectPoolerTfn!.Copies[0].GetComponent<PlayerRocket>()!;
+        var rocket = launcher.objectPoolerTfn!.Copies[0].GetComponent<Pellmoor.AI.Weapons.HomingProjectile>()!;
         Assert.Same(target.Transform, rocket.target);
 
-        rocket.Release();
+        rocket.GameObject.SetActive(false);
         launcher.scanForTarget.MainTargetGO = null;
         launcher.SpawnProjectile(Vector3.Zero, 0, 1, true);
         Assert.True(rocket.GameObject.ActiveSelf);
