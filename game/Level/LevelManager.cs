@@ -373,19 +373,6 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
         GamePause.Invoke();
     }
 
-    /// <summary>Applies the current level's skill locks to the hero; nothing without a table entry or a hero.</summary>
-    public void LoadPlayerConfig()
-    {
-        int key = PlayerData.Instance.CurrentLevelKey;
-        var levels = GameConfig.Instance.LevelItemList;
-        LevelItemData? entry = null;
-        foreach (var level in levels)
-            if (level != null && level.Id == key) { entry = level; break; }
-        if (entry == null || !IsAlive(Players)) return;
-        var loader = Players!.GetComponent<PlayerConfigLoader>();
-        if (IsAlive(loader)) loader!.LoadPlayerConfig(entry.PlayerConfig);
-    }
-
     /// <summary>A level trigger unlocked a skill: the HUD hears it through <see cref="UnlockSkill"/>.</summary>
     public void UnlockFunction(UnlockSkillType unlockSkillType) => UnlockSkill.Invoke(unlockSkillType);
 }

@@ -47,7 +47,6 @@ internal static class LevelHud
         // Each level starts from the full layout; the hero's skill locks of the level then hide what it locks.
         manager.ResetUI.Bind(buttons, static b => b.ShowAll());
         manager.HeroSpawned.Bind(buttons, static (b, hero) => b.Watch(hero));
-        manager.GameStarted.Bind(manager, static m => m.LoadPlayerConfig());
 
         SkillCooldownOn(hud.Find(HeroSceneKit.SkillButton), manager);
 
