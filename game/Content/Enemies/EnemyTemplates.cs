@@ -30,7 +30,7 @@ internal static class EnemyTemplates
 
     public const float BiterHealth = 30f;
     public const float GuardHealth = 40f;
-    public const int BiteDamage = 8;
+    public const int BiteDamage = 6;
     public const float SightRange = 12f;
     public const float BiteRange = 1.7f;
     public const float BiterSpeed = 3.4f;
@@ -54,8 +54,7 @@ internal static class EnemyTemplates
     {
         var e = Body("Biter", BiterColor, new Color(0.62f, 0.05f, 0.08f), ModelKit.EarStyle.Pointed, ModelKit.TailStyle.Thin, BiterHealth);
         e.Mover.speed = BiterSpeed;
-        var bite = EnemyBrainLayouts.Biter(e.Brain, GameLayerMasks.Hero, SightRange, BiteRange, BiteDamage);
-        bite.attackCooldown = 1.6f;
+        EnemyBrainLayouts.Biter(e.Brain, GameLayerMasks.Hero, SightRange, BiteRange, BiteDamage);
         return e.Root;
     }
 
