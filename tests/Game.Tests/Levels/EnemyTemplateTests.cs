@@ -1,0 +1,73 @@
+using Engine;
+using Engine.Animation;
+using Engine.Assets;
+using Engine.Kits;
+using Game.Content.Enemies;
+using Game.Content.Levels;
+using Orvel.CharacterControl;
+using Pellmoor.AI;
+using Pellmoor.AI.Weapons;
+using Tallfen.Scripts.Level;
+using Tallfen.Scripts.Utilities;
+
+namespace Game.Tests.Levels;
+
+/// <summary>The enemy templates as the levels place them: what every enemy must carry for the brain, the mover,
+/// the death and the hero's weapons, and the rockets that hand themselves back to their pool.</summary>
+public sealed class EnemyTemplateTests : IDisposable
+{
+    private readonly GameWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Every_level_stands_its_roster_of_biters_and_guards_each_wired_for_the_hunt_and_its_death()
+    {
+        for (int id = 0; id < LevelPlan.All.Length; id++)
+        {
+            var level = AssetStore.Load<GameObject>(LevelPlan.KeyOf(id))!;
+            var enemies = level.GetComponent<LevelController>()!.listEnemy;
+            var (biters, guards) = EnemyRoster.PerLevel[id];
+            Assert.Equal(biters + guards, enemies.Count);
+            int guardCount = 0;
+            foreach (var enemy in enemies)
+            {
+                Assert.Equal(GameLayers.Enemy, enemy.Layer);
+                Assert.NotNull(enemy.GetComponent<LayeredObject>());
+                var health = enemy.GetComponent<Health>()!;
+                Assert.True(health.MaxHealth > 0f && health.InitialHealth > 0f);
+                Assert.Equal(1, health.Died.BindingCount);
+                var mover = enemy.GetComponent<AICharacterController>()!;
+                Assert.NotNull(mover.rb);
+                Assert.NotNull(mover.layeredObject);
+                var brain = enemy.GetComponent<CustomAiBrain>()!;
+                Assert.Same(mover, brain.aiCharacterController);
+                Assert.NotNull(brain.aiAnimatorManager!.animator);
+                var triggers = brain.aiAnimatorManager.animator!.Controller!.Parameters.Select(p => p.Name).ToList();
+                Assert.Subset(triggers.ToHashSet(), new HashSet<string> { "IdleTrigger", "AttackTrigger", "RunTrigger", "DeathTrigger" });
+                var model = enemy.GetComponentInChildren<CharacterModel>(true)!;
+                Assert.Contains(model.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(true), r => r.BlobShadow);
+                var launcher = enemy.GetComponentInChildren<RocketLauncherWeapon>(true);
+                if (launcher == null)
+                {
+                    Assert.NotNull(brain.FindState("Attack"));
+                    Assert.NotNull(mover.aiActionAttack);
+                    continue;
+                }
+                guardCount++;
+                var rocket = ((Pool)launcher.objectPooler!).Template!.GetComponent<HomingProjectile>()!;
+                Assert.True(rocket.disableAfterExplosion && rocket.disableDelay > 0f);
+                Assert.Equal(1, rocket.Exploded.BindingCount);
+            }
+            Assert.Equal(guards, guardCount);
+        }
+    }
+
+    [Fact]
+    public void The_bite_clip_ends_with_the_event_that_ends_the_bite()
+    {
+        var bite = EnemyAnimator.Controller.BaseLayer.States.First(s => s.Name == EnemyAnimator.BiteState);
+        Assert.Contains(bite.Events, e => e.Function == "OnAttackDone");
+        Assert.NotNull(typeof(Pellmoor.AI.Action.AIActionAttack).GetMethod("OnAttackDone"));
+    }
+}
