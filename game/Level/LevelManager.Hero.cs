@@ -62,9 +62,15 @@ internal sealed partial class LevelManager
         string skin = EquippedSkinKey();
         // The key comes from the player's data: it resolves only through the asset store, and only to a template.
         var template = AssetStore.Load<GameObject>(skin);
+        if (!IsAlive(template) && skin != FallbackSkin)
+        {
+            // A skin of the catalogue without a hero of its own still plays, as the fallback hero.
+            EngineLog.Error("Missing hero template: " + EngineLog.Clean(skin));
+            template = AssetStore.Load<GameObject>(FallbackSkin);
+        }
         if (!IsAlive(template))
         {
-            EngineLog.Error("Missing hero template: " + EngineLog.Clean(skin));
+            EngineLog.Error("Missing hero template: " + FallbackSkin);
             return false;
         }
         var hero = Instantiate(template!, position, rotation, Transform);

@@ -145,4 +145,20 @@ public sealed class HeroPlayTests : TempFolder
         Assert.True(rifle.AmmoLeft() + rifle.AmmoInMagazineLeft() < 3 * rifle.magazineSize);
         Assert.StartsWith("AK47 ", GameObject.Find("Weapon")!.GetComponentInChildren<Engine.UI.TextLabel>()!.Text);
     }
+
+    [Theory]
+    [InlineData("skin_tiger", "Hero skin_tiger")]
+    [InlineData("skin_nobody", "Hero skin_zandor")]
+    [InlineData("", "Hero skin_zandor")]
+    public void The_equipped_skin_picks_the_hero_and_a_key_the_catalogue_lacks_gives_the_fallback_hero(string equipped, string hero)
+    {
+        using var boot = new BootHost(Folder);
+        Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_main_menu")), "the boot did not reach the main menu");
+        boot.Host.RunFrames(2);
+        LoadOutService.Instance!.GetLoadOutSlotByType("ZandorSkin")!.itemKey = equipped;
+        boot.Click("Play");
+        Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_play_ex") && LevelManager.Instance is { PlayerController: not null }), "no hero was spawned");
+        Assert.Equal(hero, LevelManager.Instance!.Players!.Name);
+        Assert.Empty(boot.Lines(LogKind.Error));
+    }
 }

@@ -28,6 +28,7 @@ internal static class HeroTemplates
     public static void Register()
     {
         HeroProjectiles.Register();
+        Engine.Scenes.SceneManager.Register(HeroShowcase.Name, HeroShowcase.Build);
         foreach (var key in HeroSkins.All)
         {
             string skin = key;

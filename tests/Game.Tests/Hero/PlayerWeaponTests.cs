@@ -127,6 +127,25 @@ public sealed class PlayerWeaponTests
     }
 
     [Fact]
+    public void Holding_the_trigger_through_overlapping_bursts_never_takes_the_magazine_below_zero()
+    {
+        using var scene = new HeroScene();
+        var gun = scene.Weapon<GunSystem>(PlayerWeaponType.M16);
+        Select(scene, PlayerWeaponType.M16);
+        gun.bulletsLeft = 7;
+        gun.BulletInMagazineLeft = 0;
+        using var events = new WeaponEvents();
+        scene.Weapons.Use();
+        for (int i = 0; i < 180; i++)
+        {
+            scene.Frames(1);
+            Assert.True(gun.bulletsLeft >= 0, "the magazine went to " + gun.bulletsLeft);
+        }
+        Assert.All(events.Seen, e => Assert.True(e.ammoLeft >= 0));
+        Assert.True(events.Count(WeaponEventType.OutOfAmmo) > 0);
+    }
+
+    [Fact]
     public void An_empty_gun_reloads_what_its_reserve_holds_and_with_nothing_left_reports_out_of_ammo_every_frame()
     {
         using var scene = new HeroScene();
