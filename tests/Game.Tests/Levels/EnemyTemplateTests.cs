@@ -70,4 +70,36 @@ public sealed class EnemyTemplateTests : IDisposable
         Assert.Contains(bite.Events, e => e.Function == "OnAttackDone");
         Assert.NotNull(typeof(Pellmoor.AI.Action.AIActionAttack).GetMethod("OnAttackDone"));
     }
+
+    [Fact]
+    public void A_guard_keeps_firing_at_a_hero_in_range_and_each_rocket_returns_to_its_pool_after_its_blast()
+    {
+        using var scene = new LevelScene();
+        Tallfen.Scripts.Events.LevelEvent.Trigger(Tallfen.Scripts.Events.LevelEventType.Loaded, 2);
+        scene.Frames(2);
+        var guard = scene.Manager.ListEnemy.First(e => e.GetComponentInChildren<RocketLauncherWeapon>(true) != null);
+        var pool = (Pool)guard.GetComponentInChildren<RocketLauncherWeapon>(true)!.objectPooler!;
+        var hero = scene.Manager.Players!;
+        var heroHealth = hero.GetComponent<Health>()!;
+        int shots = 0, blasts = 0, hits = 0;
+        heroHealth.DamageTaken.AddListener(_ => hits++);
+        guard.GetComponentInChildren<RocketLauncherWeapon>(true)!.Used.AddListener(() => shots++);
+        foreach (var r in pool.Copies) r.GetComponent<HomingProjectile>()!.Exploded.AddListener(() => blasts++);
+        var at = guard.Transform.Position;
+        var toMiddle = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(-at.X, 0, -at.Z));
+
+        // Held in place eight units from the guard for a good while: more shots than the pool has rockets.
+        for (int i = 0; i < 1500 && shots < 2 * EnemyTemplates.RocketsPerGuard + 1; i++)
+        {
+            hero.GetComponent<Engine.Physics.RigidBody>()!.Position = at + toMiddle * 8f;
+            heroHealth.SetCurrentHealth(heroHealth.MaxHealth);
+            scene.Frames(1);
+        }
+        Assert.True(shots > EnemyTemplates.RocketsPerGuard, "the guard fired only " + shots + " rockets");
+        Assert.Equal(EnemyTemplates.RocketsPerGuard, pool.Copies.Count);
+        Assert.True(hits >= shots / 2, hits + " hits for " + shots + " shots");
+        Assert.True(blasts >= shots - 1, blasts + " blasts for " + shots + " shots");
+        scene.Frames(120);
+        Assert.All(pool.Copies, r => Assert.False(r.ActiveSelf && r.GetComponent<HomingProjectile>()!.IsSpent));
+    }
 }

@@ -139,4 +139,27 @@ public sealed class LevelOutcomeTests : IDisposable
         Assert.Equal(new[] { "lost", "revived" }, order);
         Assert.Equal(2, scene.World.Measured.Named("level_start").Count);
     }
+
+    [Fact]
+    public void A_replay_after_a_loss_builds_the_level_afresh_and_next_level_after_a_win_raises_the_key()
+    {
+        var firstLevel = scene.Loader.levelGO;
+        HeroHealth.TakeDamage(1000);
+        Manager.ReloadLevel();
+        scene.Frames(2);
+        Assert.NotSame(firstLevel, scene.Loader.levelGO);
+        Assert.False(Manager.IsLose);
+        Assert.True(Manager.Players!.ActiveSelf);
+        Assert.All(Manager.ListEnemy, e => Assert.True(e.ActiveSelf && !e.GetComponent<Health>()!.IsDied));
+        Assert.Equal(new long[] { 1, 1 }, scene.World.Measured.Named("level_start").Select(m => m.Parameters[0].Integer));
+
+        CompleteAllCards();
+        scene.Frames(1);
+        Manager.NextLevel();
+        scene.Frames(2);
+        Assert.Equal(1, PlayerData.Instance.CurrentLevelKey);
+        Assert.Equal(1, scene.Loader.levelItemData!.Id);
+        Assert.False(Manager.IsWon);
+        Assert.Equal(new[] { "lost", "won" }, order);
+    }
 }
