@@ -190,6 +190,22 @@ internal static class EnemyTemplates
         life.InitialHealth = health;
         life.MaxHealth = health;
         life.Died.Bind(mover, static m => m.OnDie());
+        HealthBarOver(root, life, look.Height + 0.45f);
         return new Parts(root, model, brain, mover);
+    }
+
+    /// <summary>The bar over the head that shows the enemy's health once it is hurt.</summary>
+    private static void HealthBarOver(GameObject root, Health life, float height)
+    {
+        var bar = new GameObject("HealthBar");
+        bar.Transform.SetParent(root.Transform, false);
+        bar.Transform.LocalPosition = new Vector3(0, height, 0);
+        MeshRenderer.Create("Back", PrimitiveType.Box, new Color(0.1f, 0.1f, 0.12f), Vector3.Zero, new Vector3(EnemyHealthBar.Width + 0.08f, 0.16f, 0.02f), bar.Transform);
+        var fill = MeshRenderer.Create("Fill", PrimitiveType.Box, new Color(1f, 0.85f, 0.2f), new Vector3(0, 0, -0.02f), new Vector3(EnemyHealthBar.Width, 0.1f, 0.02f), bar.Transform);
+        bar.SetActive(false);
+        var shown = root.AddComponent<EnemyHealthBar>();
+        shown.health = life;
+        shown.bar = bar;
+        shown.fill = fill.Transform;
     }
 }

@@ -102,4 +102,21 @@ public sealed class EnemyTemplateTests : IDisposable
         scene.Frames(120);
         Assert.All(pool.Copies, r => Assert.False(r.ActiveSelf && r.GetComponent<HomingProjectile>()!.IsSpent));
     }
+
+    [Fact]
+    public void The_bar_over_an_enemy_shows_only_while_it_is_hurt_and_shrinks_with_its_health()
+    {
+        var enemy = EngineObject.Instantiate(AssetStore.Load<GameObject>(EnemyTemplates.Biter)!);
+        enemy.SetActive(true);
+        world.Frames(1);
+        var health = enemy.GetComponent<Health>()!;
+        var shown = enemy.GetComponent<Pellmoor.Enemys.EnemyHealthBar>()!;
+        Assert.False(shown.bar!.ActiveSelf);
+        health.TakeDamage(health.MaxHealth / 3f);
+        Assert.True(shown.bar.ActiveSelf);
+        Assert.Equal(2f / 3f * Pellmoor.Enemys.EnemyHealthBar.Width, shown.fill!.LocalScale.X, 3);
+        health.TakeDamage(health.MaxHealth);
+        Assert.False(shown.bar.ActiveSelf);
+        Assert.Equal(0f, Pellmoor.Enemys.EnemyHealthBar.Ratio(5f, 0f));
+    }
 }
