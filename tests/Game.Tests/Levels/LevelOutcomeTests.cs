@@ -135,6 +135,8 @@ public sealed class LevelOutcomeTests : IDisposable
         Manager.UseSpecialAbility();
         Manager.OnLose();
         Manager.OnRevive();
+        // An item contact that carries no item counts nothing and breaks nothing.
+        ItemEvent.Trigger(ItemEventType.Collide, null!);
         Manager.PauseGame();
         Assert.Equal(new[] { "lost", "revived" }, order);
         Assert.Equal(2, scene.World.Measured.Named("level_start").Count);
