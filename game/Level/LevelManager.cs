@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brackwood.Player;
 using Engine;
+using Engine.Kits;
 using Engine.Logging;
 using Engine.UI;
 using Fernhold.Scripts.SDKs;
@@ -313,8 +314,17 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
         ReviveHero();
         SpawnSingleCharacter();
         foreach (var enemy in ListEnemy)
-            if (IsAlive(enemy)) enemy.SetActive(true);
+            if (IsAlive(enemy)) ReviveEnemy(enemy);
         Revived.Invoke();
+    }
+
+    /// <summary>An enemy active again and back at the start of its hunt, so one that stood biting the fallen hero
+    /// does not bite the revived one from afar.</summary>
+    private static void ReviveEnemy(GameObject enemy)
+    {
+        enemy.SetActive(true);
+        var brain = enemy.GetComponent<StateMachineBrain>();
+        if (IsAlive(brain) && brain!.states.Count > 0) brain.TransitionToState(brain.states[0].name);
     }
 
     /// <summary>The hero's arrival state, when the level has a spawn point.</summary>

@@ -17,7 +17,7 @@ using TestSupport;
 namespace Game.Play;
 
 /// <summary>Levels played to their end with scripted input: level 0 won by punching its enemies dead, breaking its pumps and
-/// walking onto its points, then level 1 lost to its biters, revived from the lose panel and won.</summary>
+/// walking onto its points, then level 1 lost to its biters, revived from the lose screen and won.</summary>
 public sealed class LevelOutcomePlayTests : TempFolder
 {
     public LevelOutcomePlayTests() : base("game-play") { }
@@ -141,8 +141,8 @@ public sealed class LevelOutcomePlayTests : TempFolder
             Assert.Equal((1, 0), (won, lost));
             var complete = Assert.Single(measured.Named("level_complete"));
             Assert.Equal(1L, complete.Parameters[0].Integer);
-            var winPanel = GameObject.Find("WinPanel");
-            Assert.NotNull(winPanel);
+            Assert.True(boot.PumpUntil(() => GameObject.Find("WinScreen") != null, 120), "the win screen did not show");
+            var winScreen = GameObject.Find("WinScreen")!;
             // The dead enemies keep their size, shrink and leave the scene.
             boot.Host.RunFrames(200);
             Assert.All(Manager.ListEnemy, e => Assert.False(e.ActiveSelf));
@@ -150,7 +150,7 @@ public sealed class LevelOutcomePlayTests : TempFolder
             boot.Click("Next");
             Assert.True(boot.PumpUntil(() => Manager.PlayerController != null && Manager.Cards.Count == 3), "level 1 did not start");
             Assert.Equal(1, PlayerData.Instance.CurrentLevelKey);
-            Assert.False(winPanel!.ActiveSelf);
+            Assert.False(winScreen.ActiveSelf);
             boot.Host.RunFrames(30);
 
             // Level 1: standing by a biter until the biters have eaten the hero.
@@ -162,8 +162,8 @@ public sealed class LevelOutcomePlayTests : TempFolder
             Assert.Equal((1, 1), (won, lost));
             Assert.Equal(2L, Assert.Single(measured.Named("level_fail")).Parameters[0].Integer);
             Assert.False(Manager.Players!.ActiveSelf);
-            var losePanel = GameObject.Find("LosePanel");
-            Assert.NotNull(losePanel);
+            Assert.True(boot.PumpUntil(() => GameObject.Find("LoseScreen") != null, 120), "the lose screen did not show");
+            var loseScreen = GameObject.Find("LoseScreen")!;
 
             // The revive offer: the hero back at the spawn, whole, every enemy back, and the level can be won.
             boot.Host.RunFrames(60);
@@ -171,13 +171,17 @@ public sealed class LevelOutcomePlayTests : TempFolder
             boot.Host.RunFrames(10);
             Assert.False(Manager.IsLose);
             Assert.True(Manager.Players.ActiveSelf);
-            Assert.Equal(HeroHealth(), Manager.Players.GetComponent<Health>()!.CurrentHealth);
+            var near = Manager.ListEnemy.Min(e => Vector3.Distance(e.Transform.Position, Hero.Transform.Position));
+            Assert.True(HeroHealth() == Manager.Players.GetComponent<Health>()!.CurrentHealth, "health " + Manager.Players.GetComponent<Health>()!.CurrentHealth
+                + " spawn distance " + Vector3.Distance(Manager.DebugSpawn!.Transform.Position, Hero.Transform.Position) + " nearest enemy " + near);
             Assert.Equal(CharacterState.idle, Hero.state);
             Assert.All(Manager.ListEnemy, e => Assert.True(e.ActiveSelf));
-            Assert.False(losePanel!.ActiveSelf);
+            Assert.False(loseScreen.ActiveSelf);
+            Assert.True(GameObject.Find("Hud")!.ActiveSelf);
             PlayToWin(boot);
             Assert.Equal((2, 1), (won, lost));
             Assert.Equal(new long[] { 1, 2 }, measured.Named("level_complete").Select(m => m.Parameters[0].Integer));
+            Assert.True(boot.PumpUntil(() => winScreen.ActiveSelf, 120), "the win screen did not show again");
             boot.Click("Next");
             boot.Host.RunFrames(5);
             Assert.Equal(2, PlayerData.Instance.CurrentLevelKey);

@@ -11,9 +11,8 @@ namespace Game.Content.Scenes;
 
 /// <summary>
 /// The level's own HUD beside the hero's controls: the swing and car buttons (bottom right, shown as the level
-/// unlocks them), the special skill's cooldown on the skill button, a pause button with its panel, and the plain
-/// win and lose panels. The panels show and hide only through the level manager's events (won, lost, revived,
-/// reset), so the front end can dress or replace them by rebinding those events.
+/// unlocks them), the special skill's cooldown on the skill button, a pause button with its panel, time running
+/// out as a loss, and the revive offer that the lose screen carries.
 /// </summary>
 internal static class LevelHud
 {
@@ -22,16 +21,10 @@ internal static class LevelHud
     public const string PauseButton = "Pause";
     public const string PausePanel = "PausePanel";
     public const string ResumeButton = "Resume";
-    public const string WinPanel = "WinPanel";
-    public const string NextButton = "Next";
-    public const string LosePanel = "LosePanel";
+    public const string ReviveOfferRow = "ReviveOffer";
     public const string ReviveButton = "Revive";
-    public const string ReplayButton = "Replay";
     public const string ReviveTime = "ReviveTime";
     public const string SkillCooldown = "SkillCooldown";
-
-    private static readonly Color Win = new(0.16f, 0.62f, 0.3f);
-    private static readonly Color Lose = new(0.78f, 0.18f, 0.2f);
 
     public static void Build(Transform hud, LevelManager manager, LevelLoader loader, CountDownController countdown)
     {
@@ -61,58 +54,45 @@ internal static class LevelHud
         pauseButton.OnClick.Bind(pause, static p => p.Pause());
         pauseButton.OnClick.Bind(pausePanel, static p => p.SetActive(true));
 
-        BuildWinPanel(hud, manager, countdown);
-        BuildLosePanel(hud, manager, loader);
-        // Time running out loses the level like a death does.
-        countdown.CountdownCompleted.Bind(manager, static m => m.OnLose());
-    }
-
-    private static void BuildWinPanel(Transform hud, LevelManager manager, CountDownController countdown)
-    {
-        var panel = Panel(hud, WinPanel, "LEVEL COMPLETE!", Win);
-        var next = UiFactory.Button(panel.Transform, NextButton, "NEXT LEVEL", new Vector2(280, 76), GameUi.Accent);
-        next.RectTransform!.AnchoredPosition = new Vector2(0, -60);
-        next.OnClick.Bind(panel, static p => p.SetActive(false));
-        next.OnClick.Bind(manager, static m => m.NextLevel());
-        manager.GameWon.Bind(panel, static p => p.SetActive(true));
         manager.GameWon.Bind(countdown, static c => c.Stop());
-        manager.ResetUI.Bind(panel, static p => p.SetActive(false));
-    }
-
-    private static void BuildLosePanel(Transform hud, LevelManager manager, LevelLoader loader)
-    {
-        var panel = Panel(hud, LosePanel, "YOU WERE BEATEN", Lose);
-        var time = UiFactory.Label(panel.Transform, ReviveTime, "5", new Vector2(120, 60), 44);
-        time.RectTransform!.AnchoredPosition = new Vector2(0, 10);
-        time.Color = Color.White;
-        var offer = panel.AddComponent<ReviveScreenController>();
-        offer.textTime = time;
-
-        var revive = UiFactory.Button(panel.Transform, ReviveButton, "REVIVE", new Vector2(220, 72), GameUi.Accent);
-        revive.RectTransform!.AnchoredPosition = new Vector2(-125, -75);
-        revive.OnClick.Bind(offer, static o => o.StopCountdown());
-        revive.OnClick.Bind(panel, static p => p.SetActive(false));
-        revive.OnClick.Bind(manager, static m => m.OnRevive());
-        var replay = UiFactory.Button(panel.Transform, ReplayButton, "REPLAY", new Vector2(220, 72), GameUi.Panel);
-        replay.RectTransform!.AnchoredPosition = new Vector2(125, -75);
-        replay.OnClick.Bind(offer, static o => o.StopCountdown());
-        replay.OnClick.Bind(panel, static p => p.SetActive(false));
-        replay.OnClick.Bind(manager, static m => m.ReloadLevel());
-
-        // The offer lasts the countdown; then only a replay is left.
-        offer.TimeCompleted.Bind(revive, static r => r.GameObject.SetActive(false));
-        offer.TimeCompleted.Bind(time, static t => t.GameObject.SetActive(false));
-        manager.GameLosed.Bind(revive, static r => r.GameObject.SetActive(true));
-        manager.GameLosed.Bind(time, static t => t.GameObject.SetActive(true));
-        manager.GameLosed.Bind(panel, static p => p.SetActive(true));
-        manager.GameLosed.Bind(offer, static o => o.StartCountdown());
-        manager.ResetUI.Bind(panel, static p => p.SetActive(false));
-        manager.ResetUI.Bind(offer, static o => o.StopCountdown());
         // A revive after the time ran out comes with the extra half minute.
         manager.Revived.Bind(loader, static l =>
         {
             if (IsOut(l.countDownController)) l.SetTimeCountdown();
         });
+        // Time running out loses the level like a death does.
+        countdown.CountdownCompleted.Bind(manager, static m => m.OnLose());
+    }
+
+    /// <summary>
+    /// The revive offer on the lose screen's card, where <paramref name="hint"/> stands: a 5-second countdown and a
+    /// revive button, shown by <see cref="ReviveOfferLayout.Begin"/> (which the caller binds to its screen's showing) and replaced by
+    /// the hint when the countdown runs out. A press stops the countdown and revives; a new level start stops it too.
+    /// </summary>
+    public static (ReviveOfferLayout Offer, Button Revive) ReviveOffer(Transform card, LevelManager manager, GameObject? hint)
+    {
+        var row = UiFactory.Element(card, ReviveOfferRow, new Vector2(460, 90));
+        row.AnchoredPosition = hint != null ? hint.GetComponent<RectTransform>()!.AnchoredPosition : Vector2.Zero;
+        row.GameObject.SetActive(false);
+        var time = UiFactory.Image(row.Transform, ReviveTime + "Circle", new Color(0.1f, 0.12f, 0.18f), new Vector2(80), new Vector2(-170, 0));
+        time.Shape = ImageShape.Circle;
+        var text = UiFactory.Label(time.Transform, ReviveTime, "5", new Vector2(80), 44);
+        text.Color = Color.White;
+        var offer = row.GameObject.AddComponent<ReviveScreenController>();
+        offer.textTime = text;
+        var revive = UiFactory.Button(row.Transform, ReviveButton, "REVIVE", new Vector2(300, 84), GameUi.Accent);
+        revive.RectTransform!.AnchoredPosition = new Vector2(60, 0);
+        revive.OnClick.Bind(offer, static o => o.StopCountdown());
+        revive.OnClick.Bind(manager, static m => m.OnRevive());
+
+        var shown = card.GameObject.AddComponent<ReviveOfferLayout>();
+        shown.row = row.GameObject;
+        shown.hint = hint;
+        shown.offer = offer;
+        offer.TimeCompleted.Bind(shown, static s => s.ShowHint());
+        revive.OnClick.Bind(shown, static s => s.ShowHint());
+        manager.ResetUI.Bind(offer, static o => o.StopCountdown());
+        return (shown, revive);
     }
 
     private static bool IsOut(CountDownController? c) => c != null && EngineObject.IsAlive(c) && c.IsTimer && !c.IsRunning && c.TimeRemaining <= 0f;
@@ -137,7 +117,7 @@ internal static class LevelHud
         manager.ResetUI.Bind(cooldown, static c => c.ResetUI());
     }
 
-    /// <summary>A centred plain panel with a title, hidden until its event shows it.</summary>
+    /// <summary>A centred plain panel with a title, hidden until shown.</summary>
     private static GameObject Panel(Transform hud, string name, string title, Color colour)
     {
         var box = UiFactory.Image(hud, name, colour, new Vector2(620, 300));

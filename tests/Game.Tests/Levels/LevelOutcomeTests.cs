@@ -86,6 +86,7 @@ public sealed class LevelOutcomeTests : IDisposable
         Assert.Equal(Tallfen.Scripts.Players.PlayerStates.Tele, Manager.playerManager!.PlayerState);
         Assert.True(enemy.ActiveSelf);
         Assert.False(enemy.GetComponent<AICharacterController>()!.IsDied);
+        Assert.All(Manager.ListEnemy, e => Assert.Equal("Idle", e.GetComponent<CustomAiBrain>()!.CurrentStateName));
         Assert.Equal(EnemyFull(enemy), enemy.GetComponent<Health>()!.CurrentHealth);
 
         CompleteAllCards();
