@@ -80,7 +80,7 @@ internal static class LevelHud
         text.Color = Color.White;
         var offer = row.GameObject.AddComponent<ReviveScreenController>();
         offer.textTime = text;
-        var revive = UiFactory.Button(row.Transform, ReviveButton, "REVIVE", new Vector2(300, 84), GameUi.Accent);
+        var revive = GameUi.BigButton(row.Transform, ReviveButton, "REVIVE", new Vector2(300, 84), GameUi.Good, 40);
         revive.RectTransform!.AnchoredPosition = new Vector2(60, 0);
         revive.OnClick.Bind(offer, static o => o.StopCountdown());
         revive.OnClick.Bind(manager, static m => m.OnRevive());
