@@ -29,10 +29,10 @@ internal static class LevelHud
     public static void Build(Transform hud, LevelManager manager, LevelLoader loader, CountDownController countdown)
     {
         var buttons = hud.GameObject.AddComponent<ScenePlayButtonManager>();
-        var swing = Round(hud, SwingButton, "SWING", 90, new Vector2(-400, 200));
+        var swing = HeroSceneKit.Round(hud, SwingButton, "SWING", 90, new Vector2(-400, 200), GameUi.Panel);
         swing.OnPress.Bind(manager, static m => m.StartSwing());
         swing.OnRelease.Bind(manager, static m => m.StopSwing());
-        var drive = Round(hud, DriveButton, "CAR", 90, new Vector2(-420, 80));
+        var drive = HeroSceneKit.Round(hud, DriveButton, "CAR", 90, new Vector2(-420, 80), GameUi.Panel);
         drive.OnClick.Bind(manager, static m => m.GetInCar());
         buttons.swingButton = swing.GameObject;
         buttons.driveButton = drive.GameObject;
@@ -128,14 +128,5 @@ internal static class LevelHud
         label.RectTransform!.AnchoredPosition = new Vector2(0, 95);
         box.GameObject.SetActive(false);
         return box.GameObject;
-    }
-
-    private static Button Round(Transform hud, string name, string text, float diameter, Vector2 fromBottomRight)
-    {
-        var button = UiFactory.Button(hud, name, text, new Vector2(diameter), GameUi.Panel);
-        var image = button.GetComponent<Image>();
-        if (image != null) image.Shape = ImageShape.Circle;
-        GameUi.Place(button.RectTransform!, new Vector2(1, 0), fromBottomRight);
-        return button;
     }
 }
