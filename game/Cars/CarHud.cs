@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Input;
+using Engine.UI;
 using Tallfen.Scripts.Cars;
 using Tallfen.Scripts.Level;
 using Tallfen.Scripts.Players;
@@ -7,30 +8,41 @@ using Tallfen.Scripts.Players;
 namespace Tallfen.Scripts.UI;
 
 /// <summary>
-/// Swaps the level HUD between walking and driving: the drive button shows while a car is in view, the pedals,
-/// steering and exit buttons while the hero drives, the walking buttons otherwise. The F key takes the car in view
-/// or leaves the car. While the hero drives, the follow camera films from the car's own camera pivot (a child named
-/// <see cref="CameraPivotName"/>, above and behind the car), and from the hero again after. Follows each hero the
-/// level manager spawns. Main thread.
+/// Swaps the level HUD between walking and driving. While the hero drives, the pedals, steering and exit panel
+/// shows and the walking buttons (the drive button among them) hide; leaving gives each walking button back the
+/// visibility it had, so the level's own locks survive a drive. The drive button lights up while a car is in
+/// view. The F key takes the car in view (unless the level locks driving) or leaves the car. While driving, the
+/// follow camera films from the car's own camera pivot (a child named <see cref="CameraPivotName"/>, above and
+/// behind the car), and from the hero again after. Follows each hero the level manager spawns. Main thread.
 /// </summary>
 internal sealed class CarHud : Behaviour
 {
+    public const string CameraPivotName = "CameraPivot";
+
     public LevelManager? levelManager;
     public GameObject? enterButton;
     public GameObject? drivePanel;
     public List<GameObject> footButtons = new();
     public InputKey enterExitKey = InputKey.F;
+    public Color carInViewColor = new(0.2f, 0.7f, 0.35f);
 
-    public const string CameraPivotName = "CameraPivot";
-
+    private readonly List<bool> shownOnFoot = new();
     private CarEnterExitSystem? cars;
+    private PlayerSkillManager? skills;
     private Transform? heroFollow;
+    private Image? enterImage;
+    private Color enterColor;
 
     public bool Driving { get; private set; }
 
+    /// <summary>Whether the level locks driving for the current hero.</summary>
+    public bool DriveLocked { get; private set; }
+
     protected override void Start()
     {
-        Show(false, false);
+        enterImage = IsAlive(enterButton) ? enterButton!.GetComponent<Image>() : null;
+        if (IsAlive(enterImage)) enterColor = enterImage!.Color;
+        if (IsAlive(drivePanel)) drivePanel!.SetActive(false);
         if (!IsAlive(levelManager)) return;
         levelManager!.CarFinded.RemoveListener(OnCarFinded);
         levelManager.CarFinded.AddListener(OnCarFinded);
@@ -51,14 +63,21 @@ internal sealed class CarHud : Behaviour
     {
         if (!IsAlive(levelManager) || !GameInput.GetKeyDown(enterExitKey)) return;
         if (Driving) levelManager!.GetOutCar();
-        else levelManager!.GetInCar();
+        else if (!DriveLocked) levelManager!.GetInCar();
     }
 
     private void OnHeroSpawned(PlayerManager hero)
     {
+        if (Driving) OnExit();
         Follow(hero.GetComponent<CarEnterExitSystem>());
-        Show(false, false);
+        if (IsAlive(skills)) skills!.DriveLockChanged.RemoveListener(OnDriveLockChanged);
+        skills = hero.GetComponent<PlayerSkillManager>();
+        DriveLocked = false;
+        if (IsAlive(skills)) skills!.DriveLockChanged.AddListener(OnDriveLockChanged);
+        OnCarFinded(false);
     }
+
+    private void OnDriveLockChanged(bool locked) => DriveLocked = locked;
 
     private void Follow(CarEnterExitSystem? next)
     {
@@ -75,12 +94,22 @@ internal sealed class CarHud : Behaviour
 
     private void OnCarFinded(bool found)
     {
-        if (!Driving && IsAlive(enterButton) && enterButton!.ActiveSelf != found) enterButton.SetActive(found);
+        if (IsAlive(enterImage)) enterImage!.Color = found ? carInViewColor : enterColor;
     }
 
     private void OnEnter()
     {
-        Show(true, false);
+        if (Driving) return;
+        Driving = true;
+        shownOnFoot.Clear();
+        foreach (var b in footButtons)
+        {
+            shownOnFoot.Add(IsAlive(b) && b.ActiveSelf);
+            if (IsAlive(b)) b.SetActive(false);
+        }
+        if (IsAlive(drivePanel)) drivePanel!.SetActive(true);
+        OnCarFinded(false);
+
         var rig = IsAlive(levelManager) ? levelManager!.followCameraRig : null;
         var car = IsAlive(cars) ? cars!.CarObject : null;
         var pivot = IsAlive(car) ? car!.Transform.Find(CameraPivotName) : null;
@@ -91,18 +120,14 @@ internal sealed class CarHud : Behaviour
 
     private void OnExit()
     {
-        Show(false, false);
+        if (!Driving) return;
+        Driving = false;
+        if (IsAlive(drivePanel)) drivePanel!.SetActive(false);
+        for (int i = 0; i < footButtons.Count && i < shownOnFoot.Count; i++)
+            if (IsAlive(footButtons[i])) footButtons[i].SetActive(shownOnFoot[i]);
+
         var rig = IsAlive(levelManager) ? levelManager!.followCameraRig : null;
         if (IsAlive(rig) && IsAlive(heroFollow)) rig!.Follow = heroFollow;
         heroFollow = null;
-    }
-
-    private void Show(bool driving, bool carInView)
-    {
-        Driving = driving;
-        if (IsAlive(drivePanel)) drivePanel!.SetActive(driving);
-        if (IsAlive(enterButton)) enterButton!.SetActive(!driving && carInView);
-        foreach (var b in footButtons)
-            if (IsAlive(b)) b.SetActive(!driving);
     }
 }

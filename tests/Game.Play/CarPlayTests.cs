@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Assets;
 using Engine.Input;
 using Engine.Kits;
 using Engine.Logging;
@@ -15,22 +16,17 @@ using TestSupport;
 namespace Game.Play;
 
 /// <summary>Cars in a real level: the traffic drives level 0's lanes round the hero, the hero takes a car with the
-/// DRIVE button, drives it into an enemy that is knocked aside and hurt, and gets out with EXIT.</summary>
+/// CAR button, drives it into a biter that is knocked aside and hurt, and gets out with EXIT.</summary>
 public sealed class CarPlayTests() : TempFolder("game-play")
 {
-    private const float HitDamage = 30f;
+    private const float HitDamage = Game.Content.Cars.KnockBack.CarHitDamage;
 
-    /// <summary>An enemy stand-in: a light body on the enemy layer with health and the knock-back receiver, whose
-    /// push is bound to the impulse and to a hit, as an enemy template binds it.</summary>
+    /// <summary>A biter from the game's enemy template, standing at <paramref name="at"/>.</summary>
     private static GameObject Enemy(Vector3 at)
     {
-        var health = Targets.Create("Enemy", at, 100f, GameLayers.Enemy);
-        var go = health.GameObject;
-        go.AddComponent<RigidBody>().FreezeRotation = true;
-        var receiver = go.AddComponent<ObjectCollisionManager>();
-        receiver.Forced.Bind(receiver, static r => r.ApllyForce());
-        receiver.Forced.Bind(health, static h => h.TakeDamage(HitDamage));
-        return go;
+        var biter = EngineObject.Instantiate(AssetStore.Load<GameObject>(Game.Content.Enemies.EnemyTemplates.Biter)!, at, Quaternion.Identity);
+        biter.SetActive(true);
+        return biter;
     }
 
     /// <summary>From the menu into level 0, where the traffic must fill in round the hero and keep to its lanes; then
@@ -79,6 +75,9 @@ public sealed class CarPlayTests() : TempFolder("game-play")
         Assert.True(boot.Host.RunUntil(() => cars.CarFind, 60), "the hero does not see the car");
         boot.Host.RunFrames(2);
         string name = taken.Name;
+        // Level 0 keeps driving locked; a level trigger's unlock brings the CAR button in.
+        hero.GetComponent<PlayerSkillManager>()!.UnLockDrive();
+        boot.Host.RunFrames(40);
         boot.Click("Drive");
         Assert.True(boot.Host.RunUntil(() => manager.playerManager!.PlayerState == PlayerStates.DriveCar, 10), "the hero did not get in");
         var car = cars.CarObject!;
@@ -92,7 +91,6 @@ public sealed class CarPlayTests() : TempFolder("game-play")
         Assert.True(hud.drivePanel!.ActiveInHierarchy, "the driving buttons show");
         Assert.NotEmpty(hud.footButtons);
         Assert.All(hud.footButtons, b => Assert.False(b.ActiveSelf, b.Name + " shows while driving"));
-        Assert.False(hud.enterButton!.ActiveSelf);
         Assert.Same(car.Transform.Find(CarHud.CameraPivotName), manager.followCameraRig!.Follow);
 
         return (manager, hero, cars, car, traffic);
@@ -111,10 +109,10 @@ public sealed class CarPlayTests() : TempFolder("game-play")
         var enemyStart = enemy.Transform.Position;
         boot.Host.RunFrames(5);
         InputScript.Current.Hold(InputKey.W);
-        Assert.True(boot.Host.RunUntil(() => health.CurrentHealth < 100f, 400), "the car never hit the enemy: car at " + car.Transform.Position + ", enemy at " + enemy.Transform.Position);
+        Assert.True(boot.Host.RunUntil(() => health.CurrentHealth < Game.Content.Enemies.EnemyTemplates.BiterHealth, 400), "the car never hit the enemy: car at " + car.Transform.Position + ", enemy at " + enemy.Transform.Position);
         InputScript.Current.Release(InputKey.W);
         boot.Host.RunFrames(30);
-        Assert.Equal(100f - HitDamage, health.CurrentHealth);
+        Assert.Equal(Game.Content.Enemies.EnemyTemplates.BiterHealth - HitDamage, health.CurrentHealth);
         Assert.True(Vector3.Distance(enemyStart, enemy.Transform.Position) > 3f, "the enemy was not knocked aside");
         var cameraToCar = car.Transform.Position - manager.mainCamera!.Transform.Position;
         Assert.True(cameraToCar.Length() < 20f, "the camera stays with the car");
@@ -127,7 +125,9 @@ public sealed class CarPlayTests() : TempFolder("game-play")
         Assert.False(manager.PlayerController!.blockInput);
         Assert.False(heroBody.IsKinematic);
         var hudAfter = EngineObject.FindFirstObjectByType<CarHud>()!;
-        Assert.All(hudAfter.footButtons, b => Assert.True(b.ActiveSelf, b.Name + " is hidden on foot"));
+        Assert.True(GameObject.Find("Attack") is { ActiveInHierarchy: true }, "the walking buttons are back");
+        Assert.True(GameObject.Find("Drive") is { ActiveInHierarchy: true }, "the CAR button is back");
+        Assert.Null(GameObject.Find("Swing"));
         Assert.False(hudAfter.drivePanel!.ActiveSelf);
         Assert.Same(manager.PlayerController.cameraFollowController!.Transform, manager.followCameraRig!.Follow);
         boot.Host.RunFrames(60);

@@ -71,8 +71,7 @@ internal static class CarBuilder
         pivot.Transform.LocalPosition = new Vector3(0, clearance + height + 0.6f, -spec.Length * 0.5f + 0.5f);
         pivot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 12f * MathF.PI / 180f);
 
-        var receiver = root.AddComponent<ObjectCollisionManager>();
-        receiver.Forced.Bind(receiver, r => r.ApllyForce());
+        KnockBack.AddReceiver(root);
 
         if (drivable)
         {

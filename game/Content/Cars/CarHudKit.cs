@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Content.Heroes;
+using Game.Content.Scenes;
 using Game.Content.Ui;
 using Tallfen.Scripts.Level;
 using Tallfen.Scripts.UI;
@@ -9,13 +10,13 @@ using Tallfen.Scripts.UI;
 namespace Game.Content.Cars;
 
 /// <summary>
-/// The level HUD's car buttons: DRIVE (take the car in view) beside the walking buttons; while driving, GAS and
-/// BRAKE at the bottom right, steering at the bottom left and EXIT at the top right, feeding the level manager's
-/// drive-button group, which the keyboard (W/S or up/down, A/D or left/right) feeds too.
+/// The level HUD's driving buttons, beside the level HUD's own CAR button (which takes the car in view): while
+/// driving, GAS and BRAKE at the bottom right, steering at the bottom left and EXIT at the top right, feeding the
+/// level manager's drive-button group, which the keyboard (W/S or up/down, A/D or left/right) feeds too. Build it
+/// after the hero's and the level's HUD, whose buttons it hides while the hero drives.
 /// </summary>
 internal static class CarHudKit
 {
-    public const string DriveButton = "Drive";
     public const string DrivePanel = "DrivePanel";
     public const string GasButton = "Gas";
     public const string BrakeButton = "Brake";
@@ -47,15 +48,12 @@ internal static class CarHudKit
         exit.OnClick.Bind(manager, static m => m.GetOutCar());
         GameUi.Place(exit.RectTransform!, new Vector2(1, 1), new Vector2(-20, -90));
 
-        var drive = HeroSceneKit.Round(hud, DriveButton, "DRIVE", 110, new Vector2(-420, 170), new Color(0.2f, 0.7f, 0.35f));
-        drive.OnClick.Bind(manager, static m => m.GetInCar());
-
         hud.GameObject.AddComponent<Tallfen.Scripts.Cars.DeveloperCarDriver>().levelManager = manager;
         var view = hud.GameObject.AddComponent<CarHud>();
         view.levelManager = manager;
-        view.enterButton = drive.GameObject;
+        view.enterButton = hud.Find(LevelHud.DriveButton)?.GameObject;
         view.drivePanel = panel.GameObject;
-        foreach (var name in new[] { HeroSceneKit.AttackButton, HeroSceneKit.JumpButton, HeroSceneKit.SkillButton, HeroSceneKit.WeaponButton, HeroSceneKit.Stick })
+        foreach (var name in new[] { HeroSceneKit.AttackButton, HeroSceneKit.JumpButton, HeroSceneKit.SkillButton, HeroSceneKit.WeaponButton, HeroSceneKit.Stick, LevelHud.SwingButton, LevelHud.DriveButton })
         {
             var child = hud.Find(name);
             if (child is not null) view.footButtons.Add(child.GameObject);

@@ -61,6 +61,7 @@ internal static class PlayScene
         loader.countDownController = countdown;
 
         HeroSceneKit.Build(hud, camera, manager);
+        LevelHud.Build(hud, manager, loader, countdown);
         Cars.CarHudKit.Build(hud, manager);
 
         var overview = camera.GameObject.AddComponent<LevelOverviewCamera>();
