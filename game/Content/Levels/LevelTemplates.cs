@@ -65,6 +65,9 @@ internal static class LevelTemplates
         }
 
         EnemyRoster.Place(id, site, root.Transform, controller);
+        controller.trafficComponent = Cars.LevelTraffic.Add(root.Transform, site);
+        root.AddComponent<TrafficManagerWrapper>().levelController = controller;
+
         root.AddComponent<LevelReadyOnStart>().controller = controller;
         return root;
     }
