@@ -29,13 +29,17 @@ internal static class Program
 
         var options = Startup.CreateOptions(cl.DataFolder, cl.Scene);
         int playLevel = cl.PlayLevel;
+        float winAfter = cl.WinAfter;
         var heroWeapon = cl.HeroWeapon;
+        bool drive = cl.Drive;
         var register = options.RegisterContent;
         options.RegisterContent = () =>
         {
             register?.Invoke();
             Brackwood.Core.DeveloperPlay.Level = playLevel;
+            Brackwood.Scripts.UI.DeveloperWin.Seconds = winAfter;
             Brackwood.Core.DeveloperHero.Weapon = heroWeapon;
+            Tallfen.Scripts.Cars.DeveloperDrive.Enabled = drive;
         };
         GameHost host = cl.Headless
             ? new HeadlessHost(options)

@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using Game.Content.Enemies;
 using Game.Content.Heroes;
 using Game.Content.Levels;
 using Game.Content.Scenes;
@@ -18,6 +19,8 @@ internal static class GameContent
         ShowcaseScenes.Register();
         MetaContent.Register();
         GameTables.Register();
+        EnemyTemplates.Register();
+        Cars.CarTemplates.Register();
         LevelTemplates.Register();
         MissionCardTemplate.Register();
         StandInHero.Register();

@@ -69,7 +69,6 @@ internal static class HeroTemplates
         detector.enemyLayerMask = GameLayerMasks.Enemies;
         var skills = root.AddComponent<PlayerSkillManager>();
         root.AddComponent<PlayerConfigLoader>().playerSkillManager = skills;
-        root.AddComponent<CarEnterExitSystem>();
         var swing = root.AddComponent<SwingingDone>();
         HeroRopes.Build(root, swing, controller, rb, model.GameObject);
         SpecialAbility? ability = HeroAbilities.Create(skinKey, root);
@@ -94,6 +93,7 @@ internal static class HeroTemplates
         manager.enemyDetector = detector;
         manager.PlayerHandleWeapon = weapons;
         manager.playerController = controller;
+        Cars.HeroCarKit.Add(root, capsule, controller, manager, camera);
 
         var health = root.AddComponent<Health>();
         health.InitialHealth = HeroHealth;

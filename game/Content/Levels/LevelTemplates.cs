@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Assets;
+using Game.Content.Enemies;
 using Game.Content.Levels.City;
 using Pellmoor.Items;
 using Tallfen.Scripts.Level;
@@ -62,6 +63,10 @@ internal static class LevelTemplates
             }
             controller.listMoveItem.Add(point);
         }
+
+        EnemyRoster.Place(id, site, root.Transform, controller);
+        controller.trafficComponent = Cars.LevelTraffic.Add(root.Transform, site);
+        root.AddComponent<TrafficManagerWrapper>().levelController = controller;
 
         RopeAnchors.Place(root.Transform);
         root.AddComponent<LevelReadyOnStart>().controller = controller;
