@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.Physics;
 using Engine.Rendering;
 using Orvel.CharacterControl;
+using Tallfen.Scripts.Components;
 using Tallfen.Scripts.Players;
 using Tallfen.Scripts.Players.SpecialAbilities;
 using Tallfen.Scripts.Utilities;
@@ -65,13 +66,24 @@ internal static class HeroAbilities
                 pig.cooldown = 5f;
                 pig.playerController = controller;
                 pig.character = root;
-                // The model grows with the body until the scale bounce lands; then the holder shrinks and bounces back.
-                pig.modelHolder = null;
+                pig.modelHolder = model;
+                pig.spring = Bounce(root, model);
                 pig.health = health;
                 pig.playerMeleeAttack = weapons.weapons.TryGetValue(PlayerWeaponType.Melee, out var fists) ? fists as PlayerMeleeAttack : null;
                 Show(pig.Used, Puff(root, new Vector3(0, 1f, 0), new Color(1f, 0.6f, 0.8f), 50));
                 break;
         }
+    }
+
+    /// <summary>The pig's scale bounce on its model, resting at full size and off until the pig first grows.</summary>
+    private static Spring Bounce(GameObject root, GameObject model)
+    {
+        var spring = root.AddComponent<Spring>();
+        spring.modelHolder = model;
+        spring.targetPos = 1f;
+        spring.currentPos = 1f;
+        spring.Enabled = false;
+        return spring;
     }
 
     private static void Show(Signal signal, ParticleEffect effect) => signal.Bind(effect, static e => e.Play());

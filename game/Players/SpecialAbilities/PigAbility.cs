@@ -1,11 +1,12 @@
 using Engine;
 using Orvel.CharacterControl;
+using Tallfen.Scripts.Components;
 
 namespace Tallfen.Scripts.Players.SpecialAbilities;
 
 /// <summary>
 /// The pig grows: <see cref="Use"/> scales the hero by <see cref="increaseSizeScale"/> (the model holder shrinks by
-/// the same factor, so the model keeps its size at first), adds <see cref="extraDamage"/> to the fists and
+/// the same factor, so the model keeps its size at first, then the scale spring bounces it up to full size), adds <see cref="extraDamage"/> to the fists and
 /// <see cref="extraHealth"/> to the maximum and current health; after <see cref="increaseSizeDuration"/> seconds all
 /// of it is undone, health above the restored maximum is cut, and the cooldown starts. No animation, no controller
 /// state while growing. Main thread, frame step.
@@ -19,6 +20,7 @@ internal sealed class PigAbility : SpecialAbility
     public PlayerController? playerController;
     public GameObject? character;
     public GameObject? modelHolder;
+    public Spring? spring;
     public PlayerMeleeAttack? playerMeleeAttack;
     public Health? health;
     public bool _isUsed;
@@ -61,6 +63,11 @@ internal sealed class PigAbility : SpecialAbility
     private void Resize(float factor)
     {
         if (IsAlive(character)) character!.Transform.LocalScale *= factor;
-        if (IsAlive(modelHolder)) modelHolder!.Transform.LocalScale /= factor;
+        if (!IsAlive(modelHolder)) return;
+        modelHolder!.Transform.LocalScale /= factor;
+        if (!IsAlive(spring)) return;
+        spring!.targetPos = 1f;
+        spring.currentPos = modelHolder.Transform.LocalScale.X;
+        spring.Enabled = true;
     }
 }

@@ -57,11 +57,18 @@ public sealed class SpecialAbilityTests
         var body = new GameObject("Body");
         var holder = new GameObject("Holder");
         var health = HeroScene.Target(Vector3.Zero, health: 100f, layer: GameLayers.Player, name: "Hero");
+        var bounce = ArsenalScene.Make<Tallfen.Scripts.Components.Spring>("Bounce", Vector3.Zero, s =>
+        {
+            s.modelHolder = holder;
+            s.targetPos = s.currentPos = 1f;
+            s.Enabled = false;
+        });
         var pig = ArsenalScene.Make<PigAbility>("Pig", Vector3.Zero, p =>
         {
             p.character = body;
             p.modelHolder = holder;
             p.health = health;
+            p.spring = bounce;
         });
         int ended = 0;
         pig.Ended.AddListener(() => ended++);
@@ -69,13 +76,19 @@ public sealed class SpecialAbilityTests
         pig.Use();
         Assert.Equal(new Vector3(2f), body.Transform.LocalScale);
         Assert.Equal(new Vector3(0.5f), holder.Transform.LocalScale);
+        Assert.True(bounce.Enabled);
         Assert.Equal((300f, 300f), (health.MaxHealth, health.CurrentHealth));
-        scene.Frames(605);
+        // The model springs up to its new size.
+        scene.Frames(60);
+        Assert.Equal(1f, holder.Transform.LocalScale.X, 2);
+        scene.Frames(545);
         Assert.Equal(1, ended);
         Assert.Equal(Vector3.One, body.Transform.LocalScale);
         Assert.Equal((100f, 100f), (health.MaxHealth, health.CurrentHealth));
+        scene.Frames(60);
+        Assert.Equal(1f, holder.Transform.LocalScale.X, 2);
         Assert.False(pig.CanUse);
-        scene.Frames(110);
+        scene.Frames(50);
         Assert.False(pig.CanUse);
         scene.Frames(15);
         Assert.True(pig.CanUse);

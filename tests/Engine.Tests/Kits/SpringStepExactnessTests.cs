@@ -4,7 +4,7 @@ namespace Engine.Tests.Kits;
 
 /// <summary>The closed-form spring step agrees with a fine numerical integration of the spring equation in all three
 /// damping regimes and for long steps, leaves things alone at frequency 0, and shows each regime's character.</summary>
-public sealed class DampedSpringTests
+public sealed class SpringStepExactnessTests
 {
     /// <summary>x'' = −w²(x − target) − 2zw x', integrated in tiny semi-implicit steps.</summary>
     private static (float x, float v) Integrated(float x, float v, float target, float w, float z, float seconds)
@@ -30,7 +30,7 @@ public sealed class DampedSpringTests
     public void One_step_matches_the_spring_equation(float w, float z, float dt)
     {
         float x = 2f, v = -3f;
-        DampedSpringCoefficients.Compute(dt, w, z).Step(ref x, ref v, 0.5f);
+        SpringCoefficients.Compute(dt, w, z).Step(ref x, ref v, 0.5f);
         var (ex, ev) = Integrated(2f, -3f, 0.5f, w, z, dt);
         Assert.Equal(ex, x, 2);
         Assert.Equal(ev, v, 1);
@@ -43,7 +43,7 @@ public sealed class DampedSpringTests
     public void No_frequency_or_no_time_moves_nothing(float w, float z, float dt)
     {
         float x = 3f, v = 2f;
-        DampedSpringCoefficients.Compute(dt, w, z).Step(ref x, ref v, 0f);
+        SpringCoefficients.Compute(dt, w, z).Step(ref x, ref v, 0f);
         Assert.Equal((3f, 2f), (x, v));
     }
 
@@ -54,7 +54,7 @@ public sealed class DampedSpringTests
     public void Only_an_underdamped_spring_overshoots_its_target(float z, bool overshoots)
     {
         float x = 0f, v = 0f, lowest = 0f, highest = 0f;
-        var c = DampedSpringCoefficients.Compute(1f / 60f, 12f, z);
+        var c = SpringCoefficients.Compute(1f / 60f, 12f, z);
         for (int i = 0; i < 600; i++)
         {
             c.Step(ref x, ref v, 1f);
