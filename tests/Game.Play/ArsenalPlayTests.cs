@@ -16,8 +16,9 @@ using TestSupport;
 namespace Game.Play;
 
 /// <summary>The hero's arsenal in a real level: from the menu into level 0 as the tiger, a rope swing from an anchor
-/// street between two buildings, a bomb lobbed at an enemy that dies of it, and the tiger's slash. The enemies are
-/// stand-ins (a body with health, and the bomb's destructible), as the levels bring none of their own yet.</summary>
+/// street between two buildings, a bomb lobbed at a biter that dies of it, and the tiger's slash on a stand-in
+/// target (a box with health). The fight takes place on a yard above the street, so it does not depend on the
+/// level's furniture.</summary>
 public sealed class ArsenalPlayTests : TempFolder
 {
     public ArsenalPlayTests() : base("game-play") { }
@@ -77,9 +78,12 @@ public sealed class ArsenalPlayTests : TempFolder
         Assert.True(hero.grounded, "the hero did not land in the yard");
         var forward = hero.Transform.Forward;
 
-        // A bomb from an unlock, picked and lobbed at an enemy nine metres ahead: it dies three seconds after the blast.
-        var enemy = Targets.Create("Enemy", hero.Transform.Position + forward * 9f, 60f, GameLayers.Enemy);
-        enemy.GameObject.AddComponent<Destructible>();
+        // A bomb from an unlock, picked and lobbed at a biter nine metres ahead, its brain held still so it waits for the
+        // bomb rather than running at the hero: it dies three seconds after the blast.
+        var biter = EngineObject.Instantiate(Engine.Assets.AssetStore.Load<GameObject>("enemy_biter")!, hero.Transform.Position + forward * 9f, Mathx.LookRotation(forward));
+        biter.GetComponent<Pellmoor.AI.CustomAiBrain>()!.BrainActive = false;
+        biter.SetActive(true);
+        var enemy = biter.GetComponent<Orvel.CharacterControl.Health>()!;
         PlayerWeaponEvent.TriggerUnlock(PlayerWeaponType.Grenade);
         manager.ChangeToWeapon(PlayerWeaponType.Grenade);
         boot.Host.RunFrames(40);
@@ -90,7 +94,7 @@ public sealed class ArsenalPlayTests : TempFolder
         manager.OnAttack();
         manager.EndAttack();
         Assert.Equal(8, thrower.AmmoLeft());
-        Assert.True(boot.Host.RunUntil(() => enemy.IsDied, 480), "the bomb did not kill the enemy: health " + enemy.CurrentHealth);
+        Assert.True(boot.Host.RunUntil(() => enemy.IsDied, 480), "the bomb did not kill the enemy: health " + enemy.CurrentHealth + " at " + (biter.Transform.Position - hero.Transform.Position) + " grenade " + (thrower.objectPooler!.Copies[0].Transform.Position - hero.Transform.Position));
 
         // The tiger's slash: a target right ahead takes the blow, the hero heals for it, the cooldown is reported.
         manager.ChangeToWeapon(PlayerWeaponType.Melee);
