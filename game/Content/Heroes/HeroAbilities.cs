@@ -103,18 +103,14 @@ internal static class HeroAbilities
         return e;
     }
 
-    /// <summary>The donkey's kick box: a trigger ball ahead of the hero that lives two physics steps per kick.</summary>
+    /// <summary>The donkey's kick box: the fists' trigger ball, bigger and a little further ahead.</summary>
     private static OneFrameDamageOnTouch KickBox(GameObject root)
     {
-        var box = new GameObject("KickHitBox") { Layer = GameLayers.Player };
-        box.Transform.SetParent(root.Transform, false);
-        box.Transform.LocalPosition = new Vector3(0, 0.8f, 1.1f);
-        var ball = box.AddComponent<SphereCollider>();
-        ball.Radius = 1.2f;
-        ball.IsTrigger = true;
-        var hit = box.AddComponent<OneFrameDamageOnTouch>();
-        hit.TargetLayerMask = GameLayerMasks.Targets;
-        box.SetActive(false);
+        var hit = HeroWeapons.HitBox(root);
+        hit.GameObject.Name = "KickHitBox";
+        hit.Transform.LocalPosition = new Vector3(0, 0.8f, 1.1f);
+        var ball = hit.GetComponent<SphereCollider>();
+        if (ball != null) ball.Radius = 1.2f;
         return hit;
     }
 }

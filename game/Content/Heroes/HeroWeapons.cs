@@ -63,7 +63,7 @@ internal static class HeroWeapons
     }
 
     /// <summary>The fists' hit box: a trigger ball in front of the chest that lives two physics steps per punch.</summary>
-    private static OneFrameDamageOnTouch HitBox(GameObject hero)
+    internal static OneFrameDamageOnTouch HitBox(GameObject hero)
     {
         var box = new GameObject("MeleeHitBox") { Layer = GameLayers.Player };
         box.Transform.SetParent(hero.Transform, false);

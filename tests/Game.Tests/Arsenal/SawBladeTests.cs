@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine;
-using Engine.Physics;
+using Engine.Assets;
+using Game.Content.Heroes;
 using Game.Tests.Hero;
-using Tallfen.Scripts.Utilities;
 using Tallfen.Scripts.Weapon;
 
 namespace Game.Tests.Arsenal;
@@ -11,24 +11,8 @@ namespace Game.Tests.Arsenal;
 /// they pass through; one shot per weapon lifetime; a stored scale while shrinking; an empty saw reports itself.</summary>
 public sealed class SawBladeTests
 {
-    private static GameObject BladeTemplate()
-    {
-        var t = new GameObject("Blade") { Layer = GameLayers.Projectile };
-        t.SetActive(false);
-        var body = t.AddComponent<RigidBody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        var ball = t.AddComponent<SphereCollider>();
-        ball.Radius = 0.5f;
-        ball.IsTrigger = true;
-        var damage = t.AddComponent<DamageOnTouch>();
-        damage.damage = 25f;
-        damage.TargetLayerMask = GameLayerMasks.Targets;
-        var blade = t.AddComponent<SawBladeController>();
-        blade.rotateAroundTarget = t.AddComponent<RotateAroundTarget>();
-        blade.damageOnTouch = damage;
-        return t;
-    }
+    /// <summary>The hero's own blade: a spinning disc on a kinematic trigger ball that cuts targets.</summary>
+    private static GameObject BladeTemplate() => AssetStore.Load<GameObject>(HeroArsenal.SawBlade)!;
 
     private static SawBladeWeaponSystem Saw(int blades = 3) =>
         ArsenalScene.Make<SawBladeWeaponSystem>("Saw", new Vector3(0, 1, 0), s =>
