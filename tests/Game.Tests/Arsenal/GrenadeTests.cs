@@ -99,9 +99,9 @@ public sealed class GrenadeTests
     {
         using var scene = new ArsenalScene();
         var near = HeroScene.Target(new Vector3(4.5f, -0.9f, 0), health: 80f);
-        near.gameObject_AddDestructible();
+        near.GameObject.AddComponent<Destructible>();
         var far = HeroScene.Target(new Vector3(-5.8f, -0.9f, 0), health: 80f);
-        far.gameObject_AddDestructible();
+        far.GameObject.AddComponent<Destructible>();
         var crate = new GameObject("Crate");
         crate.Transform.Position = new Vector3(0, 0.5f, 3f);
         var crateBody = crate.AddComponent<RigidBody>();
@@ -131,7 +131,7 @@ public sealed class GrenadeTests
     {
         using var scene = new ArsenalScene();
         var target = HeroScene.Target(new Vector3(2f, 0, 0), health: 30f);
-        target.gameObject_AddDestructible();
+        target.GameObject.AddComponent<Destructible>();
         var controller = new AnimatorController("dancer");
         controller.AddTrigger("SpinTrigger");
         controller.AddTrigger("IdleTrigger");
@@ -177,22 +177,4 @@ public sealed class GrenadeTests
         Assert.Equal(new[] { 100f, 100f }, health.Blows);
         Assert.Equal(2, scene.World.Lines(LogKind.Warning, "Bare wall").Count);
     }
-}
-
-/// <summary>A health that remembers every blow it was dealt, even after death.</summary>
-internal sealed class CountingHealth : Health
-{
-    public readonly List<float> Blows = new();
-
-    public override void TakeDamage(float damage)
-    {
-        Blows.Add(damage);
-        base.TakeDamage(damage);
-    }
-}
-
-internal static class DestructibleSetup
-{
-    /// <summary>Puts a destructible beside the health of a target.</summary>
-    public static Destructible gameObject_AddDestructible(this Health health) => health.GameObject.AddComponent<Destructible>();
 }
