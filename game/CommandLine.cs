@@ -12,8 +12,12 @@ internal sealed class CommandLine
     /// <summary>The first scene asked for, or none for the game's own.</summary>
     public string? Scene;
     public string? DataFolder;
+    public int PlayLevel = -1;
 
-    public const string Usage = "usage: Game [--headless] [--frames N] [--screenshot FILE.png] [--scene NAME] [--data DIR]";
+    /// <summary>The highest level --play accepts; levels beyond the tenth replay earlier ones.</summary>
+    public const int MaxPlayLevel = 999;
+
+    public const string Usage = "usage: Game [--headless] [--frames N] [--screenshot FILE.png] [--scene NAME] [--data DIR] [--play LEVEL]";
 
     public static bool TryParse(string[] args, out CommandLine result, out string error)
     {
@@ -51,6 +55,13 @@ internal sealed class CommandLine
                 case "--data":
                     result.DataFolder = Next();
                     if (string.IsNullOrWhiteSpace(result.DataFolder)) { error = "--data needs a folder."; return false; }
+                    break;
+                case "--play":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out result.PlayLevel) || result.PlayLevel > MaxPlayLevel)
+                    {
+                        error = "--play needs a level number from 0 (the first level) to " + MaxPlayLevel + ".";
+                        return false;
+                    }
                     break;
                 default:
                     error = "Unknown option '" + Engine.Logging.EngineLog.Clean(a) + "'.";

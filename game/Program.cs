@@ -30,6 +30,13 @@ internal static class Program
         }
 
         var options = Startup.CreateOptions(cl.DataFolder, cl.Scene);
+        int playLevel = cl.PlayLevel;
+        var register = options.RegisterContent;
+        options.RegisterContent = () =>
+        {
+            register?.Invoke();
+            Brackwood.Core.DeveloperPlay.Level = playLevel;
+        };
         GameHost host = cl.Headless
             ? new HeadlessHost(options)
             : new WindowHost(options, new WindowOptions { Title = Startup.Title, MaxFrames = cl.Frames, ScreenshotPath = cl.ScreenshotPath });

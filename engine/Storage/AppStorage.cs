@@ -5,26 +5,29 @@ namespace Engine.Storage;
 /// <summary>
 /// The per-app persistent data folder, the device id and the registry of pending file writes that quitting
 /// waits for. The folder may be overridden by the host (tests pass a temporary folder) before first use.
+/// Safe from any thread; <see cref="LoadDeviceId"/> and <see cref="RemoveLeftovers"/> do their file work on a worker.
 /// </summary>
 public static class AppStorage
 {
     private static StorageState S => EngineContext.Current.Storage;
 
+    private static readonly TimeSpan LeftoverMargin = TimeSpan.FromSeconds(2);
+
     /// <summary>The persistent data folder (created on first read). Never ends with a separator.</summary>
-    public static string PersistentDataPath
+    public static string PersistentDataPath => DataPathOf(EngineContext.Current);
+
+    private static string DataPathOf(EngineContext context)
     {
-        get
+        var storage = context.Storage;
+        var path = storage.PersistentDataPath;
+        if (path == null)
         {
-            var path = S.PersistentDataPath;
-            if (path == null)
-            {
-                var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-                if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "appdata");
-                path = S.PersistentDataPath = Path.Combine(root, EngineContext.Current.ProductFolder);
-            }
-            Directory.CreateDirectory(path);
-            return path;
+            var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+            if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "appdata");
+            path = storage.PersistentDataPath = Path.Combine(root, context.ProductFolder);
         }
+        Directory.CreateDirectory(path);
+        return path;
     }
 
     /// <summary>Points the data folder elsewhere (tests, the host's --data option). Drops cached preferences and id.</summary>
@@ -34,66 +37,72 @@ public static class AppStorage
         S.Preferences?.Flush();
         S.Preferences = null;
         S.DeviceId = null;
+        S.DeviceIdLoad = null;
+    }
+
+    /// <summary>The device id, read (or made) on a worker the first time it is asked for on this host, so a
+    /// caller on the main thread never waits on the file: take the result once the task has completed.</summary>
+    public static Task<string> LoadDeviceId()
+    {
+        var context = EngineContext.Current;
+        var s = context.Storage;
+        // Tracked work, so a headless frame waits for it like the data work it serves; it keeps to this host
+        // even when another becomes current before it runs.
+        // It may make the id file, so quitting waits for it like a write.
+        lock (s.DeviceIdLoadGate)
+        {
+            if (s.DeviceIdLoad != null) return s.DeviceIdLoad;
+            var load = s.DeviceId != null ? Task.FromResult(s.DeviceId) : Threading.BackgroundWork.Run(() => DeviceIdOf(context));
+            s.PendingWrites.Add(load);
+            return s.DeviceIdLoad = load;
+        }
+    }
+
+    /// <summary>
+    /// Removes, on a worker, the temporary files that replaces of earlier runs left in <paramref name="folder"/>
+    /// when they were killed before their rename (only files of our own temporary naming, written well before
+    /// this host began). Quitting waits for it like a write.
+    /// </summary>
+    public static Task RemoveLeftovers(string folder)
+    {
+        var s = S;
+        // File times run on a coarser clock than ours: a margin keeps a replace begun just now out of reach.
+        var started = s.StartedUtc - LeftoverMargin;
+        var sweep = Task.Run(() => AtomicFile.RemoveLeftovers(folder, started));
+        s.PendingWrites.Add(sweep);
+        return sweep;
     }
 
     /// <summary>A random install id, made once, stored beside the data folder and cached. Never a hardware id.</summary>
-    public static string DeviceId
+    public static string DeviceId => DeviceIdOf(EngineContext.Current);
+
+    private static string DeviceIdOf(EngineContext context)
     {
-        get
+        var s = context.Storage;
+        if (s.DeviceId != null) return s.DeviceId;
+        // A lock of its own: the file work below must never hold up the host's other storage state.
+        lock (s.DeviceIdGate)
         {
-            var s = S;
             if (s.DeviceId != null) return s.DeviceId;
-            lock (s)
+            var file = Path.Combine(DataPathOf(context), "device-id");
+            string? id = null;
+            try
             {
-                if (s.DeviceId != null) return s.DeviceId;
-                var file = Path.Combine(PersistentDataPath, "device-id");
-                string? id = null;
-                try
-                {
-                    if (File.Exists(file)) id = File.ReadAllText(file).Trim();
-                }
-                catch (IOException) { }
-                if (string.IsNullOrEmpty(id) || id.Length != 32)
-                {
-                    id = Guid.NewGuid().ToString("N");
-                    try { AtomicFile.WriteAllBytes(file, System.Text.Encoding.UTF8.GetBytes(id)); }
-                    catch (IOException) { }
-                    catch (UnauthorizedAccessException) { }
-                }
-                s.DeviceId = id;
-                return id;
+                if (File.Exists(file)) id = File.ReadAllText(file).Trim();
             }
+            catch (IOException) { }
+            if (string.IsNullOrEmpty(id) || id.Length != 32)
+            {
+                id = Guid.NewGuid().ToString("N");
+                try { AtomicFile.Replace(file, System.Text.Encoding.UTF8.GetBytes(id), s.Writer.BeforeReplace); }
+                catch (IOException) { }
+                catch (UnauthorizedAccessException) { }
+            }
+            s.DeviceId = id;
+            return id;
         }
     }
 
     /// <summary>Work quitting waits for (bounded): the framework registers its file writes here.</summary>
     public static PendingWrites PendingWrites => S.PendingWrites;
-}
-
-/// <summary>A thread-safe set of tasks under way; quitting waits for them with a bound.</summary>
-public sealed class PendingWrites
-{
-    private readonly HashSet<Task> tasks = new();
-
-    /// <summary>Registers <paramref name="task"/> until it ends.</summary>
-    public void Add(Task task)
-    {
-        lock (tasks) tasks.Add(task);
-        task.ContinueWith(t => { lock (tasks) tasks.Remove(t); }, TaskContinuationOptions.ExecuteSynchronously);
-    }
-
-    public int Count
-    {
-        get { lock (tasks) return tasks.Count; }
-    }
-
-    /// <summary>Waits until every registered task ends or <paramref name="bound"/> passes; true when all ended.</summary>
-    public bool WaitAll(TimeSpan bound)
-    {
-        Task[] snapshot;
-        lock (tasks) snapshot = tasks.ToArray();
-        if (snapshot.Length == 0) return true;
-        try { return Task.WaitAll(snapshot, bound); }
-        catch (AggregateException) { return true; }
-    }
 }

@@ -5,9 +5,11 @@ using Engine.Logging;
 namespace Engine.Storage;
 
 /// <summary>
-/// Stored preferences: a persistent store of ints and strings. A set changes memory at once; a background
-/// writer replaces the store file atomically, coalescing writes; quitting flushes it. Safe from any thread.
-/// A key holds one kind; reading it as the other kind gives the default.
+/// Stored preferences: a persistent store of ints and strings. A set changes memory at once and asks the one
+/// background writer of the store file (<see cref="FileWriter"/>) for a replace; the replace takes its content
+/// when it starts, so writes coalesce and the newest state always lands last. <see cref="Flush"/> only asks and
+/// waits, never writes beside the writer; quitting flushes. Safe from any thread. A key holds one kind; reading
+/// it as the other kind gives the default.
 /// </summary>
 public sealed class Preferences
 {
@@ -15,14 +17,20 @@ public sealed class Preferences
     private readonly object gate = new();
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
-    private int version;
-    private int written;
-    private Task writer = Task.CompletedTask;
-    private bool writerRunning;
+    private readonly Func<byte[]?> snapshot;
+    // The writer of the host that made this store, even when a set comes from a worker while another host is current.
+    private readonly FileWriterState writer;
+    // A change that no started write has taken yet (or whose write failed).
+    private bool dirty;
+
+    /// <summary>How long <see cref="Flush"/> waits for the writer.</summary>
+    private static readonly TimeSpan FlushBound = TimeSpan.FromSeconds(5);
 
     internal Preferences(string file)
     {
         this.file = file;
+        snapshot = Snapshot;
+        writer = FileWriter.Current;
         Load();
     }
 
@@ -95,55 +103,48 @@ public sealed class Preferences
         }
     }
 
-    /// <summary>Writes any unsaved change now and waits for the writer.</summary>
-    public void Flush()
+    /// <summary>Asks the writer for any change not yet written and waits (bounded) until the file is written;
+    /// false when the wait ran out. Never writes itself, so a set made meanwhile still lands.</summary>
+    public bool Flush()
     {
-        Task w;
-        lock (gate) w = writer;
-        try { w.Wait(TimeSpan.FromSeconds(5)); } catch (AggregateException) { }
-        WriteIfChanged(false);
+        bool ask;
+        lock (gate) ask = dirty;
+        if (ask) Request();
+        return writer.WaitIdle(file, FlushBound);
     }
 
     private void Changed()
     {
-        version++;
-        if (writerRunning) return; // the running writer picks up the newest state
-        writerRunning = true;
-        writer = Task.Run(() => WriteIfChanged(true));
+        dirty = true;
+        Request();
     }
 
-    private void WriteIfChanged(bool isWriter)
+    private void Request()
     {
-        while (true)
+        FileWriter.Replace(writer, file, snapshot).ContinueWith(static (t, self) => ((Preferences)self!).Failed(t.Exception!.InnerException!), this,
+            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+    }
+
+    // Runs on the writer when its replace starts: the newest state, taken under the lock.
+    private byte[] Snapshot()
+    {
+        lock (gate)
         {
-            byte[] bytes;
-            int v;
-            lock (gate)
-            {
-                if (written == version)
-                {
-                    if (isWriter) writerRunning = false;
-                    return;
-                }
-                v = version;
-                bytes = JsonSerializer.SerializeToUtf8Bytes(new Stored { Ints = new(ints), Strings = new(strings) });
-            }
-            try
-            {
-                AtomicFile.WriteAllBytes(file, bytes);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                EngineLog.Error("Preferences could not be saved: " + e.Message);
-                lock (gate) if (isWriter) writerRunning = false;
-                return;
-            }
-            lock (gate) written = Math.Max(written, v);
+            dirty = false;
+            return JsonSerializer.SerializeToUtf8Bytes(new Stored { Ints = new(ints), Strings = new(strings) });
         }
+    }
+
+    private void Failed(Exception e)
+    {
+        lock (gate) dirty = true; // the flush at quit tries again
+        EngineLog.Error("Preferences could not be saved: " + EngineLog.Clean(e.Message));
     }
 
     private void Load()
     {
+        var folder = Path.GetDirectoryName(file);
+        if (folder != null) AppStorage.RemoveLeftovers(folder);
         try
         {
             if (!File.Exists(file)) return;

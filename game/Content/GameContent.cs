@@ -1,5 +1,7 @@
 using Engine.Scenes;
+using Game.Content.Levels;
 using Game.Content.Scenes;
+using Game.Content.Ui;
 
 namespace Game.Content;
 
@@ -8,8 +10,15 @@ internal static class GameContent
 {
     public static void Register()
     {
+        GameLayerNames.Register();
         SceneManager.Register(BootScene.Name, BootScene.Build);
+        SceneManager.Register(MainMenuScene.Name, MainMenuScene.Build);
+        SceneManager.Register(PlayScene.Name, PlayScene.Build);
         ShowcaseScenes.Register();
         MetaContent.Register();
+        GameTables.Register();
+        LevelTemplates.Register();
+        MissionCardTemplate.Register();
+        StandInHero.Register();
     }
 }

@@ -20,7 +20,7 @@ public sealed class BootHost : IDisposable
     public int DataLoaded;
     public int DataLoadFailed;
 
-    public BootHost(string dataFolder, Action<OrvelMetaConfig>? settings = null)
+    public BootHost(string dataFolder, Action<OrvelMetaConfig>? settings = null, Action<HostOptions>? configure = null)
     {
         DataFolder = dataFolder;
         var options = Startup.CreateOptions(dataFolder);
@@ -36,6 +36,7 @@ public sealed class BootHost : IDisposable
                     return config;
                 });
         };
+        configure?.Invoke(options);
         Host = new HeadlessHost(options);
         EngineLog.ClearSinks();
         EngineLog.AddSink(Log);

@@ -58,7 +58,7 @@ public sealed class FrameworkBootTests : TempFolder
         Assert.False(string.IsNullOrEmpty(MetaUserData.Instance!.id));
     }
 
-    private static void AssertShippedContent(decimal coins = 100m, int level = 1)
+    private static void AssertShippedContent(decimal coins = 100m, int level = 0)
     {
         var config = MetaGameConfig.Instance!;
         Assert.Equal("1.0.0", config.version);
@@ -90,6 +90,36 @@ public sealed class FrameworkBootTests : TempFolder
     }
 
     [Fact]
+    public void On_a_fresh_folder_the_boot_completes_while_every_file_write_is_held_so_no_frame_waits_on_one()
+    {
+        using var release = new ManualResetEventSlim();
+        // Bounds a frame that would wait on a held write: the boot then misses its deadline instead of hanging.
+        using var safety = new Timer(_ => release.Set(), null, 20_000, Timeout.Infinite);
+        int held = 0;
+        void Hold(string _)
+        {
+            Interlocked.Increment(ref held);
+            release.Wait();
+        }
+        var host = new BootHost(Folder, configure: o => o.CodeLoadedHooks.Insert(0, () => FileWriterSeam.BeforeReplace = Hold));
+        // As in the window host, which never waits for background work: the headless wait is for determinism only.
+        host.Host.WorkWaitBound = TimeSpan.Zero;
+        try
+        {
+            Assert.True(host.BootCompletes(), "a frame waited on file work");
+            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref held) > 0, 5000), "no write was asked for");
+            Assert.Empty(Directory.GetFiles(host.MetaFolder, "*.txt")); // nothing has landed, and the boot is done
+        }
+        finally
+        {
+            release.Set();
+            host.Dispose(); // quitting waits for the writes
+        }
+        foreach (var file in RootFiles) Assert.True(File.Exists(Path.Combine(host.MetaFolder, file)), file);
+        Assert.True(File.Exists(Path.Combine(Folder, "device-id")));
+    }
+
+    [Fact]
     public void A_corrupt_user_data_file_gives_the_default_with_a_clear_warning_and_boot_completes()
     {
         Directory.CreateDirectory(Path.Combine(Folder, "OrvelMetaData"));
@@ -101,10 +131,10 @@ public sealed class FrameworkBootTests : TempFolder
         Assert.Single(host.Lines(LogKind.Warning, "Failed to load UserData.txt from local: Failed to load UserData.txt from MessagePack"));
         Assert.Equal(100m, MetaUserData.Instance!.wallet!.GetBalance("coins"));
         Assert.True(MetaUserDataAccessor.Instance.LoadLocalFailed);
-        Assert.Single(host.Lines(LogKind.Warning, "UserData.txt could not be read; it is kept as UserData.txt.unreadable"));
 
         // The unreadable file is kept aside and the default takes its place, so the next boot reads cleanly.
         Assert.True(host.PumpUntil(() => File.Exists(host.PathOf("UserData.txt.unreadable")) && !File.ReadAllBytes(host.PathOf("UserData.txt")).SequenceEqual(corrupt)));
+        Assert.Single(host.Lines(LogKind.Warning, "UserData.txt could not be read; it is kept as UserData.txt.unreadable"));
         host.Dispose();
         Assert.Equal(corrupt, File.ReadAllBytes(host.PathOf("UserData.txt.unreadable")));
         using var next = new BootHost(Folder);

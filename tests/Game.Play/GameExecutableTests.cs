@@ -41,11 +41,26 @@ public sealed class GameExecutableTests : TempFolder
         { "--screenshot {file}/shot.png --data {dir}", ExitCode.ScreenshotNotWritten },
         { "--screenshot /proc/shot.png --data {dir}", ExitCode.ScreenshotNotWritten },
         { "--data {dir}", ExitCode.NoWindow },
+        { "--play -1", ExitCode.BadCommandLine },
+        { "--play 1000", ExitCode.BadCommandLine },
+        { "--play first", ExitCode.BadCommandLine },
     };
+
+    [Fact]
+    public async Task The_play_switch_starts_the_chosen_level_from_the_menu()
+    {
+        var info = Game(new[] { "--headless", "--frames", "240", "--play", "2", "--data", Folder });
+        using var game = Process.Start(info)!;
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        _ = game.StandardError.ReadToEndAsync();
+        Assert.True(game.WaitForExit(60_000));
+        Assert.Equal(ExitCode.Success, game.ExitCode);
+        Assert.Contains("[AnalyticsTracker] level_start 3", await stdout);
+    }
 
     [Theory]
     [MemberData(nameof(BadCommandLines))]
-    public void A_command_line_the_game_cannot_honour_is_refused_with_one_line_and_its_code_before_anything_starts(string line, int code)
+    public async Task A_command_line_the_game_cannot_honour_is_refused_with_one_line_and_its_code_before_anything_starts(string line, int code)
     {
         if (!OperatingSystem.IsLinux()) return; // the table uses /proc and the display variables
         var file = Path.Combine(Folder, "a-file");
@@ -57,14 +72,14 @@ public sealed class GameExecutableTests : TempFolder
         Assert.True(game.WaitForExit(60_000));
         Assert.Equal(code, game.ExitCode);
         Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.DoesNotContain("Remote services initialized", stdout.Result);
+        Assert.DoesNotContain("Remote services initialized", await stdout);
         Assert.False(File.Exists(Path.Combine(Folder, "OrvelMetaData", "GameConfig.txt")));
     }
 
     [Theory]
     [InlineData("SIGTERM", 15)]
     [InlineData("SIGINT", 2)]
-    public void A_signal_runs_the_quit_sequence_and_the_game_exits_normally_with_its_first_files_written(string name, int signal)
+    public async Task A_signal_runs_the_quit_sequence_and_the_game_exits_normally_with_its_first_files_written(string name, int signal)
     {
         if (!OperatingSystem.IsLinux()) return;
         var info = Game(new[] { "--headless", "--frames", int.MaxValue.ToString(), "--data", Folder });
@@ -79,14 +94,14 @@ public sealed class GameExecutableTests : TempFolder
         };
         game.BeginOutputReadLine();
         var stderr = game.StandardError.ReadToEndAsync();
-        Assert.True(booted.Task.Wait(60_000), "the game never finished booting");
+        await booted.Task.WaitAsync(TimeSpan.FromSeconds(60)); // throws when the game never finished booting
 
         Assert.Equal(0, Kill(game.Id, signal));
         Assert.True(game.WaitForExit(30_000), "the game did not end after " + name);
         game.WaitForExit();
         Assert.Equal(ExitCode.Success, game.ExitCode);
         lock (output) Assert.Contains("Quit asked by " + name, output.ToString());
-        Assert.Equal("", stderr.Result);
+        Assert.Equal("", await stderr);
         foreach (var file in new[] { "GameConfig.txt", "GameData.txt", "UserData.txt", "Inventory.txt", "LoadOut.txt" })
             Assert.True(File.Exists(Path.Combine(Folder, "OrvelMetaData", file)), file + " was not written before the exit");
     }

@@ -24,6 +24,9 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
     private OrvelMetaConfig? _config;
     // Per load: whether Loaded was raised.
     private bool loadReported;
+    // Main thread: the last local read found the file but could not decode it, so its default must not
+    // overwrite it until it is kept aside.
+    private bool localFileUnreadable;
 
     /// <summary>The data set's default text (JSON of a <typeparamref name="T"/>), or none.</summary>
     public abstract TextAsset? DefaultData { get; }
@@ -111,6 +114,7 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
     public virtual async Task LoadFromLocal(string? path)
     {
         path ??= LocalPath;
+        localFileUnreadable = false;
         if (!File.Exists(path))
         {
             OnLoadFromLocalCompleted(true, "File not found: " + path);
@@ -141,6 +145,7 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
             HandOver(() =>
             {
                 hookRan = true;
+                localFileUnreadable = hasError;
                 Guarded(() => OnLoadFromLocalCompleted(hasError, message));
             });
         });
@@ -178,12 +183,41 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
     protected static Task WriteFile(string path, byte[]? bytes)
     {
         if (bytes == null) return Task.CompletedTask;
-        try { return Engine.Threading.BackgroundWork.Track(DataFileWriter.Write(path, bytes).CatchExceptions()); }
+        try { return Engine.Threading.BackgroundWork.Track(Engine.Storage.FileWriter.Replace(path, bytes).CatchExceptions()); }
         catch (Exception e)
         {
             EngineLog.Exception(e);
             return Task.CompletedTask;
         }
+    }
+
+    /// <summary>
+    /// Saves the default just bound. When the local file was there but did not decode, the player's progress may
+    /// still be in it: it is first kept aside (<see cref="UnreadableCopy"/>) on the file's writer, and the default
+    /// is written only once that copy is complete and verified; when the copy cannot be made, the file is left as
+    /// it is and the failure is logged. Either way one warning says what happened. The task never fails.
+    /// </summary>
+    protected Task SaveDefault()
+    {
+        if (!localFileUnreadable) return SaveToLocal();
+        localFileUnreadable = false;
+        var config = Config;
+        if (config == null) return SaveToLocal();
+        var bytes = Encode(Data, config.localUsingMessagePack, config.localMessagePackCompressed);
+        if (bytes == null) return Task.CompletedTask;
+        var name = FileName;
+        var keep = Engine.Storage.FileWriter.Queue(LocalPath, path =>
+        {
+            if (!UnreadableCopy.TryKeep(path, out var kept, out var failure))
+            {
+                EngineLog.Warning(name + " could not be read and could not be kept aside (" + EngineLog.Clean(failure)
+                    + "); it is left as it is and the default user data is used without saving it");
+                return;
+            }
+            EngineLog.Warning(name + " could not be read; it is kept as " + Path.GetFileName(kept) + " and the default user data is used");
+            Engine.Storage.AtomicFile.Replace(path, bytes);
+        });
+        return Engine.Threading.BackgroundWork.Track(keep.CatchExceptions());
     }
 
     /// <summary>Decodes the default text into <see cref="Data"/> on the main thread, then the default hook.</summary>

@@ -1,6 +1,7 @@
 using System.Text;
 using Engine.Logging;
 using Engine.Services;
+using Engine.Storage;
 using MessagePack;
 using Newtonsoft.Json;
 
@@ -15,7 +16,7 @@ namespace Orvel.Meta.Core;
 /// <remarks>
 /// Decoding treats its input as untrusted: JSON never reads type names and has a depth limit; MessagePack runs
 /// in the encoder's untrusted-data mode. Saves encode on the calling thread and write through
-/// <see cref="DataFileWriter"/>, so a save never loses the previous file. Downloads go through the host's web
+/// the engine's one file writer (<see cref="FileWriter"/>), so a save never loses the previous file. Downloads go through the host's web
 /// client (<see cref="RemoteServices.WebClient"/>), read on the calling thread. The conversions are re-entrant.
 /// </remarks>
 public static class MetaDataIOHelper
@@ -172,7 +173,7 @@ public static class MetaDataIOHelper
         });
 
     private static Task WriteFile(string path, byte[] bytes, string failure)
-        => DataFileWriter.Write(path, bytes).ContinueWith(t =>
+        => FileWriter.Replace(path, bytes).ContinueWith(t =>
         {
             if (t.IsFaulted) EngineLog.Error(failure + EngineLog.Clean(t.Exception!.InnerException!.Message));
         }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);

@@ -61,13 +61,16 @@ public static class MetaDataLoader
         set => S.loaded = value;
     }
 
-    /// <summary>Start-up hook (before the first scene): creates the data folder with its parents when missing.</summary>
+    /// <summary>Start-up hook (before the first scene): creates the data folder with its parents when missing; on
+    /// workers, removes the temporary files that saves of an earlier run left behind and reads the device id.</summary>
     public static void CreateDataFolder()
     {
         var path = DATA_PATH;
         try
         {
             if (!Directory.Exists(path)) Directory.CreateDirectory(path);
+            AppStorage.RemoveLeftovers(path);
+            _ = AppStorage.LoadDeviceId();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

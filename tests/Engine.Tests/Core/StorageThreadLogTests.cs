@@ -40,6 +40,78 @@ public class StorageThreadLogTests
     }
 
     [Fact]
+    public void A_set_on_another_thread_during_a_flush_lands_and_the_flush_at_quit_leaves_the_newest_state()
+    {
+        using var t = new TestHost();
+        var file = Path.Combine(t.DataFolder, "preferences.json");
+        // A random hold before each rename shuffles the order in which concurrent replaces would land.
+        var jitter = new ThreadLocal<Random>(() => new Random(Environment.CurrentManagedThreadId));
+        FileWriter.BeforeReplace = _ => Thread.SpinWait(jitter.Value!.Next(0, 200_000));
+        for (int trial = 0; trial < 150; trial++)
+        {
+            int last = 10 * trial + 9;
+            Preferences.SetInt("n", 10 * trial);
+            Assert.True(Preferences.Current.Flush());
+            var setter = new Thread(() =>
+            {
+                for (int v = 10 * trial + 1; v <= last; v++)
+                {
+                    Preferences.SetInt("n", v);
+                    Thread.SpinWait(jitter.Value!.Next(0, 20_000));
+                }
+            });
+            setter.Start();
+            while (setter.IsAlive) Preferences.Current.Flush(); // flushes overlap the sets
+            setter.Join();
+            Assert.True(Preferences.Current.Flush()); // as at quit
+            Assert.Equal(last, StoredInt(file, "n"));
+        }
+        FileWriter.BeforeReplace = null;
+    }
+
+    private static int StoredInt(string file, string key)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file));
+        return doc.RootElement.GetProperty("Ints").GetProperty(key).GetInt32();
+    }
+
+    [Fact]
+    public void Leftover_temporary_files_of_earlier_runs_are_removed_at_start_and_nothing_else()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "engine-tests", "leftovers-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string[] ours = { ".preferences.json.0123abcd.tmp", ".device-id.deadbeef.tmp" };
+        string[] others = { ".preferences.json.0123ABCD.tmp", ".notes.tmp", "preferences.json.0123abcd.tmp", "..0123abcd.tmp", "keep.txt" };
+        foreach (var name in ours.Concat(others))
+        {
+            File.WriteAllText(Path.Combine(folder, name), "x");
+            File.SetLastWriteTimeUtc(Path.Combine(folder, name), DateTime.UtcNow.AddHours(-1)); // an earlier run
+        }
+        using (var t = new TestHost(configure: o => o.DataFolder = folder))
+        {
+            // Written during this run: a replace under way is never touched.
+            File.WriteAllText(Path.Combine(folder, ".preferences.json.feedf00d.tmp"), "now");
+            Assert.False(Preferences.HasKey("x"));
+            t.Host.Quit(); // waits for the sweep like a write
+        }
+        var left = Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToArray();
+        Assert.Equal(others.Append(".preferences.json.feedf00d.tmp").Order().ToArray(), left);
+        Directory.Delete(folder, true);
+    }
+
+    [Theory]
+    [InlineData(".UserData.txt.0123abcd.tmp", true)]
+    [InlineData(".a.ffffffff.tmp", true)]
+    [InlineData(".UserData.txt.0123abc.tmp", false)]
+    [InlineData(".UserData.txt.0123abcdd.tmp", false)]
+    [InlineData(".UserData.txt.0123abcG.tmp", false)]
+    [InlineData("UserData.txt.0123abcd.tmp", false)]
+    [InlineData(".UserData.txt_0123abcd.tmp", false)]
+    [InlineData(".UserData.txt.0123abcd.tmp.bak", false)]
+    public void Only_our_own_temporary_naming_counts_as_a_leftover(string name, bool ours)
+        => Assert.Equal(ours, AtomicFile.IsTemporaryName(name));
+
+    [Fact]
     public void A_damaged_preferences_file_starts_empty_with_a_warning()
     {
         using var t = new TestHost();
@@ -57,7 +129,7 @@ public class StorageThreadLogTests
         Assert.Equal(32, id.Length);
         AppStorage.OverridePersistentDataPath(t.DataFolder);
         Assert.Equal(id, AppStorage.DeviceId);
-        Assert.Equal(id, Task.Run(() => AppStorage.DeviceId).Result);
+        Assert.Equal(id, new WorkerThread<string>(() => AppStorage.DeviceId).Result);
     }
 
     [Fact]
@@ -101,10 +173,10 @@ public class StorageThreadLogTests
         Assert.Equal(new[] { 1, 3, 4 }, order);
 
         // A worker's blocking send completes at the next drain.
-        var sent = Task.Run(() => ctx.Send(_ => order.Add(5), null));
+        var sent = new WorkerThread<bool>(() => ctx.TrySend(_ => order.Add(5), null));
         Assert.True(SpinWait.SpinUntil(() => ctx.Pending == 1, 1000));
         t.Frames(1);
-        Assert.True(sent.Wait(1000));
+        Assert.True(sent.Join(1000));
         Assert.Equal(5, order[^1]);
     }
 
@@ -114,10 +186,10 @@ public class StorageThreadLogTests
         using var t = new TestHost();
         var ctx = EngineContext.Current.MainThread;
         bool ran = false;
-        var sent = Task.Run(() => ctx.Send(_ => ran = true, null));
+        var sent = new WorkerThread<bool>(() => ctx.TrySend(_ => ran = true, null));
         Assert.True(SpinWait.SpinUntil(() => ctx.Pending == 1, 1000));
         t.Host.Quit();
-        Assert.True(sent.Wait(1000));
+        Assert.True(sent.Join(1000));
         Assert.False(ran);
     }
 
@@ -135,7 +207,11 @@ public class StorageThreadLogTests
         EngineLog.Info("quiet");
         EngineLog.Warning("careful");
         EngineLog.Exception(new InvalidOperationException("still shown"));
-        Task.Run(() => EngineLog.Error("worker")).Wait();
+        Assert.True(new WorkerThread<bool>(() =>
+        {
+            EngineLog.Error("worker");
+            return true;
+        }).Result);
         EngineLog.Enabled = true;
         EngineLog.Info("loud");
 

@@ -12,11 +12,11 @@ public class MainThreadContextTests
         using var t = new TestHost();
         var ctx = EngineContext.Current.MainThread;
         int ran = 0;
-        var sent = Task.Run(() => ctx.TrySend(_ => ran++, null));
+        var sent = new WorkerThread<bool>(() => ctx.TrySend(_ => ran++, null));
         Assert.True(SpinWait.SpinUntil(() => ctx.Pending == 1, 5000), "the send was never queued");
 
         EngineContext.Current.IsQuitting = true;
-        Assert.True(sent.Wait(5000));
+        Assert.True(sent.Join(5000));
         Assert.False(sent.Result);
         Assert.Equal(0, ctx.Pending);
 
@@ -36,13 +36,13 @@ public class MainThreadContextTests
         {
             engine.IsQuitting = false;
             int ran = 0;
-            var sent = Task.Run(() => ctx.TrySend(_ => Interlocked.Increment(ref ran), null));
+            var sent = new WorkerThread<bool>(() => ctx.TrySend(_ => Interlocked.Increment(ref ran), null));
             Assert.True(SpinWait.SpinUntil(() => ctx.Pending == 1 || sent.IsCompleted, 5000));
             // Quit and drain in either order, so the sender's give-up meets the drain at every point.
             if (trial % 2 == 0) engine.IsQuitting = true;
             ctx.Drain();
             engine.IsQuitting = true;
-            Assert.True(sent.Wait(5000), "the sender stayed blocked in trial " + trial);
+            Assert.True(sent.Join(5000), "the sender stayed blocked in trial " + trial);
             ctx.Drain();
             Assert.Equal(sent.Result ? 1 : 0, ran);
         }

@@ -102,4 +102,22 @@ public class DataLoaderTests
         MetaDataLoader.CreateDataFolder();
         Assert.Equal("kept", File.ReadAllText(kept));
     }
+
+    [Fact]
+    public void Temporary_files_that_saves_of_an_earlier_run_left_are_removed_at_start()
+    {
+        using var h = new StartupHost(null);
+        Directory.CreateDirectory(MetaDataLoader.DATA_PATH);
+        string[] names = { ".UserData.txt.0123abcd.tmp", ".Inventory.txt.89abcdef.tmp", "UserData.txt", ".UserData.txt.tmp" };
+        foreach (var name in names)
+        {
+            var file = Path.Combine(MetaDataLoader.DATA_PATH, name);
+            File.WriteAllText(file, "x");
+            File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddHours(-1)); // an earlier run
+        }
+        MetaDataLoader.CreateDataFolder();
+        h.Host.Quit(); // waits for the sweep like a write
+        Assert.Equal(new[] { ".UserData.txt.tmp", "UserData.txt" },
+            Directory.GetFiles(MetaDataLoader.DATA_PATH).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
 }

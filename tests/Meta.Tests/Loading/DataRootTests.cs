@@ -192,8 +192,8 @@ public class DataRootTests
         f.Settle();
         Assert.Equal(state == FileState.Garbage, File.Exists(f.PathOf("UserData.txt.unreadable")));
         // The saved text lacks the device id, filled in memory right after the write.
+        Assert.True(f.H.PumpUntil(() => !string.IsNullOrEmpty(user.id)));
         Assert.DoesNotContain(user.id!, File.ReadAllText(f.PathOf("UserData.txt")));
-        Assert.False(string.IsNullOrEmpty(user.id));
         Assert.Equal(1, user.level);
         Assert.Single(f.H.Lines(LogKind.Warning), l => l.StartsWith("Failed to load UserData.txt from local: ", StringComparison.Ordinal));
     }
@@ -214,14 +214,23 @@ public class DataRootTests
     }
 
     [Fact]
-    public void A_MessagePack_user_data_with_an_empty_id_gets_the_device_id_while_it_is_decoded()
+    public void A_MessagePack_user_data_with_an_empty_id_gets_the_device_id_from_the_loader_and_its_decoding_never_waits()
     {
-        using var f = Folder();
-        var bytes = MessagePackSerializer.Serialize(new MetaUserData { id = "" });
-        var decoded = MessagePackSerializer.Deserialize<MetaUserData>(bytes);
-        Assert.Equal(Engine.Storage.AppStorage.DeviceId, decoded.id);
-        Assert.Equal(("Player", 1), (decoded.name, decoded.level));
+        using var f = Folder(c => c.localUsingMessagePack = true);
+        var bytes = MessagePackSerializer.Serialize(new MetaUserData { id = "", name = "Bo" });
+
+        // Decoded on a worker while no frame runs: the record's hook must neither wait for the main thread nor read a file.
+        MetaUserData? decoded = null;
+        var worker = new Thread(() => decoded = MessagePackSerializer.Deserialize<MetaUserData>(bytes));
+        worker.Start();
+        Assert.True(worker.Join(2000), "the decoding hook waited for the main thread");
+        Assert.Equal(("", "Bo", 1), (decoded!.id, decoded.name, decoded.level));
         Assert.NotNull(decoded.wallet);
+
+        File.WriteAllBytes(f.PathOf("UserData.txt"), bytes);
+        f.Load(new MetaUserDataAccessor(), new Probe());
+        Assert.True(f.H.PumpUntil(() => MetaUserData.Instance?.id == Engine.Storage.AppStorage.DeviceId));
+        Assert.Equal("Bo", MetaUserData.Instance!.name);
     }
 
     [Fact]

@@ -65,7 +65,7 @@ public class GameConfigVersionTests
         // An earlier write of the pending file is held before its replace, so the next one queues behind it.
         using var held = new ManualResetEventSlim();
         using var release = new ManualResetEventSlim();
-        DataFileWriter.S.beforeReplace = temp =>
+        FileWriterSeam.BeforeReplace = temp =>
         {
             if (!temp.Contains("GameConfig.txt.new", StringComparison.Ordinal)) return;
             held.Set();

@@ -144,7 +144,7 @@ public class DataFileTests : IDisposable
 
         using var reached = new ManualResetEventSlim();
         using var release = new ManualResetEventSlim();
-        DataFileWriter.S.beforeReplace = temp =>
+        FileWriterSeam.BeforeReplace = temp =>
         {
             reached.Set();
             release.Wait(5000);
@@ -164,8 +164,7 @@ public class DataFileTests : IDisposable
         Assert.Equal(oldBytes, File.ReadAllBytes(path));
         Assert.True(h.Log.Contains(LogKind.Error, "Error while saving data to message pack file: writer killed"));
 
-        DataFileWriter.S.beforeReplace = null;
-        File.WriteAllBytes(Path.Combine(folder, ".UserData.txt.deadbeef.tmp"), new byte[] { 1 });
+        FileWriterSeam.BeforeReplace = null;
         Assert.True(MetaDataIOHelper.SaveMessagePackToFile(path, Record("new"), true).Wait(3000));
         Assert.Equal(Record("new"), MetaDataIOHelper.LoadFromMessagePack<Dictionary<string, string>>(File.ReadAllBytes(path), true));
         Assert.Single(Directory.GetFiles(folder));
@@ -175,9 +174,15 @@ public class DataFileTests : IDisposable
     public void Quitting_waits_for_a_write_under_way()
     {
         var path = PathOf("Inventory.txt");
-        DataFileWriter.S.beforeReplace = _ => Thread.Sleep(300);
+        using var reached = new ManualResetEventSlim();
+        // The write is held until the quit sequence has begun, so quitting has to wait for it to land.
+        FileWriterSeam.BeforeReplace = _ =>
+        {
+            reached.Set();
+            Assert.True(SpinWait.SpinUntil(() => Engine.Storage.Application.IsQuitting, 5000));
+        };
         _ = MetaDataIOHelper.SaveJsonToFile(path, Record("kept"));
-        Thread.Sleep(20);
+        Assert.True(reached.Wait(3000));
         h.Host.Quit();
         Assert.Equal("{\"level\":\"kept\"}", File.ReadAllText(path));
     }

@@ -46,16 +46,49 @@ public class LoggerTests
     }
 
     [Fact]
-    public void A_warning_with_both_sinks_goes_to_the_console_and_into_the_file_between_a_blank_line_and_its_stack()
+    public void A_warning_with_both_sinks_goes_to_the_console_and_into_the_file_between_blank_lines_without_a_stack()
     {
         using var h = HostWithConfig(new LoggerConfig { logToFile = true });
         Logger.Warning("careful", "Shop");
         Assert.Equal(LogKind.Warning, Assert.Single(h.Log.Entries).Kind);
         var nl = Environment.NewLine;
+        Assert.Equal(nl + "2026-03-04 12:05:09 Warning WARNING [Shop] careful" + nl + nl, FileText(h));
+    }
+
+    [Fact]
+    public void Only_an_error_carries_its_call_stack_in_the_file()
+    {
+        using var h = HostWithConfig(new LoggerConfig { logToFile = true, logToEngineConsole = false });
+        Logger.Error("broken", "Shop");
+        var nl = Environment.NewLine;
         var text = FileText(h);
-        Assert.StartsWith(nl + "2026-03-04 12:05:09 Warning WARNING [Shop] careful" + nl, text);
-        Assert.Contains(nameof(A_warning_with_both_sinks_goes_to_the_console_and_into_the_file_between_a_blank_line_and_its_stack), text);
+        Assert.StartsWith(nl + "2026-03-04 12:05:09 Error ERROR [Shop] broken" + nl, text);
+        Assert.Contains(nameof(Only_an_error_carries_its_call_stack_in_the_file), text);
         Assert.EndsWith(nl + nl, text);
+    }
+
+    [Fact]
+    public void The_log_file_rolls_over_to_one_older_copy_at_its_size_limit()
+    {
+        using var h = HostWithConfig(new LoggerConfig { logToFile = true, logToEngineConsole = false });
+        FileLogger.SetMaxBytesForTests(1000);
+        var path = Path.Combine(h.DataFolder, "log.txt");
+        File.WriteAllText(path + FileLogger.RolledSuffix, "the copy before");
+        for (int i = 0; i < 60; i++)
+        {
+            Logger.Info("line " + i.ToString("D2"), "W");
+            FileLogger.Flush(); // one entry per append, so the roll-over point is exact
+        }
+        var current = File.ReadAllText(path);
+        var rolled = File.ReadAllText(path + FileLogger.RolledSuffix);
+        Assert.InRange(new FileInfo(path).Length, 1, 1000);
+        Assert.InRange(new FileInfo(path + FileLogger.RolledSuffix).Length, 1, 1000);
+        Assert.EndsWith("line 59" + Environment.NewLine, current);
+        Assert.DoesNotContain("the copy before", rolled); // only one older copy is kept
+        // The two files hold the newest lines without a gap: the copy ends just before the file begins.
+        int first = int.Parse(current.Substring(current.IndexOf("line ", StringComparison.Ordinal) + 5, 2));
+        Assert.EndsWith("line " + (first - 1).ToString("D2") + Environment.NewLine, rolled);
+        Assert.Equal(new[] { "log.txt", "log.txt.1" }, Directory.GetFiles(h.DataFolder, "log*").Select(Path.GetFileName).Order());
     }
 
     [Fact]

@@ -136,10 +136,8 @@ public class MetaGameConfigAccessor : MetaDataAccessor<MetaGameConfig>
     public void CopyNewVersionToCurrent()
     {
         string pending = PendingPath, current = LocalPath;
-        Chain(_ => Task.Run(() =>
-        {
-            if (File.Exists(pending)) File.Move(pending, current, overwrite: true);
-        }).CatchExceptions());
+        // On the configuration file's own writer, so no save of it ever overlaps the move.
+        Chain(_ => Engine.Storage.FileWriter.Queue(current, target => Engine.Storage.AtomicFile.MoveOver(pending, target)).CatchExceptions());
     }
 
     /// <summary>Rejects the pending version: deletes its file, records it under "ignoreVersion" in the local

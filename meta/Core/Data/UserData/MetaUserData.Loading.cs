@@ -1,6 +1,5 @@
 using System.Runtime.Serialization;
 using Engine.Hosting;
-using Engine.Storage;
 using MessagePack;
 using Orvel.Meta.Economy;
 using Orvel.Meta.Inventory;
@@ -33,15 +32,14 @@ public partial class MetaUserData : IMessagePackSerializationCallbackReceiver
     [IgnoreMember] public List<LoadOutSlot>? loadOutData;
 
     /// <summary>
-    /// Fills what a stored record may lack: the device id, the name "Player", level 1, an empty wallet and map.
-    /// Runs after each JSON write (the text already written lacks them) and after each MessagePack read, on
-    /// whichever thread does that; only the device id is fetched on the main thread, and a worker waits for it.
+    /// Fills what a stored record may lack: the name "Player", level 1, an empty wallet and map. Runs after each
+    /// JSON write (the text already written lacks them) and after each MessagePack read, on whichever thread does
+    /// that; it reads no file and never waits. The device id is not a serializer's business: the user data's
+    /// accessor gives it to the record it binds.
     /// </summary>
     [OnSerialized]
     public void CreateDefault(StreamingContext context)
     {
-        if (string.IsNullOrEmpty(id))
-            id = MainThreadDispatcher.IsMainThread() ? AppStorage.DeviceId : MainThreadDispatcher.RunOnMainThread(static () => AppStorage.DeviceId);
         if (string.IsNullOrEmpty(name)) name = DefaultName;
         if (level == 0) level = 1;
         wallet ??= new Wallet();

@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Hosting;
 using Engine.Logging;
+using Engine.Storage;
 
 namespace Orvel.Meta.Core;
 
@@ -18,10 +19,9 @@ namespace Orvel.Meta.Core;
 public class MetaUserDataAccessor : MetaDataAccessor<MetaUserData>, IMetaUserDataPartAccessor
 {
     /// <summary>What an unreadable "UserData.txt" is kept as before the default takes its place.</summary>
-    public const string UnreadableSuffix = ".unreadable";
+    public const string UnreadableSuffix = UnreadableCopy.Suffix;
 
     private readonly PartLoadPass<IMetaUserDataPartAccessor> parts = new();
-    private bool localFileUnreadable;
 
     private sealed class Slot
     {
@@ -75,7 +75,6 @@ public class MetaUserDataAccessor : MetaDataAccessor<MetaUserData>, IMetaUserDat
         {
             LoadLocalFailed = true;
             EngineLog.Warning("Failed to load " + FileName + " from local: " + message);
-            localFileUnreadable = File.Exists(LocalPath);
             if (!config.useRemoteSource || (RemoteLoaded && RemoteData == null)) LoadDefault();
             return;
         }
@@ -105,25 +104,31 @@ public class MetaUserDataAccessor : MetaDataAccessor<MetaUserData>, IMetaUserDat
             OnLoaded(true, message);
             return;
         }
-        if (localFileUnreadable) KeepUnreadableThenSave();
-        else SaveToLocal();
+        _ = SaveDefault();
         BindAndLoadParts();
     }
 
-    // The player's progress may still be in the file that did not decode: it is copied aside before the
-    // default overwrites it, and the default is saved once the copy is done.
-    private void KeepUnreadableThenSave()
+    /// <summary>Starts reading the device id on a worker, so it is there when the record binds, then loads.</summary>
+    public override Task Load()
     {
-        localFileUnreadable = false;
-        string path = LocalPath, kept = path + UnreadableSuffix;
-        EngineLog.Warning(FileName + " could not be read; it is kept as " + Path.GetFileName(kept) + " and the default user data is used");
-        var copy = Task.Run(() => File.Copy(path, kept, overwrite: true));
-        Engine.Storage.AppStorage.PendingWrites.Add(copy);
-        Engine.Threading.BackgroundWork.Track(copy.CatchExceptions().ContinueWith(_ => MainThreadDispatcher.Enqueue(() => SaveToLocal()),
-            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default));
+        _ = AppStorage.LoadDeviceId();
+        return base.Load();
     }
 
-    public override void BindData() => MetaUserData.Instance = Data;
+    /// <summary>Sets <see cref="MetaUserData.Instance"/>; a record without an id gets the device id, at once when it
+    /// has been read, else on the main thread as soon as the worker has it (the main thread never waits for it).</summary>
+    public override void BindData()
+    {
+        var record = Data;
+        MetaUserData.Instance = record;
+        if (record == null || !string.IsNullOrEmpty(record.id)) return;
+        var id = AppStorage.LoadDeviceId();
+        if (id.IsCompletedSuccessfully) record.id = id.Result;
+        else id.ContinueWith(t => MainThreadDispatcher.Enqueue(() =>
+        {
+            if (string.IsNullOrEmpty(record.id)) record.id = t.Result;
+        }), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
 
     /// <summary>Writes the root (without inventory and load-out) to "UserData.txt" on a worker; callers do not wait.</summary>
     public override Task Save() => SaveToLocal();

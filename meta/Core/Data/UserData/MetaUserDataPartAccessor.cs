@@ -6,7 +6,7 @@ namespace Orvel.Meta.Core;
 /// <summary>
 /// The base of every user-data part: the full load of <see cref="MetaDataAccessor{T}"/> (local file, remote
 /// step, default text), where a decoded default is written to the part's file at once so the player's copy
-/// exists from the first start; plus the flags of an upload and download exchange whose transfers do nothing.
+/// exists from the first start (a file that did not decode is first kept aside, as "UserData.txt" is); plus the flags of an upload and download exchange whose transfers do nothing.
 /// </summary>
 /// <remarks>Threads and reporting as the base: one <see cref="MetaDataAccessor{T}.Loaded"/> call per load, on
 /// the main thread; <see cref="UploadData"/> starts after the local hook when <see cref="NeedUploadData"/> is set.
@@ -41,8 +41,8 @@ public abstract class MetaUserDataPartAccessor<T> : MetaDataAccessor<T>, IMetaUs
             OnLoaded(true, message);
             return;
         }
-        var config = Config!;
-        _ = SaveToLocal(LocalPath, Data, config.localUsingMessagePack, config.localMessagePackCompressed);
+        // A damaged file is kept aside before its default is written over it.
+        _ = SaveDefault();
         OnLoaded(false, null);
     }
 }

@@ -1,0 +1,109 @@
+namespace Engine.Storage;
+
+/// <summary>
+/// The queues of <see cref="FileWriter"/> for one host. Per full path: the jobs waiting in arrival order, each
+/// with the tasks waiting for it, and whether a drain runs. A newer job that may replace the one waiting last
+/// takes its place (newest wins); a job that must run is never replaced. One lock guards every queue; jobs run
+/// outside it, one drain per file.
+/// </summary>
+internal sealed class FileWriterState
+{
+    private sealed class Job
+    {
+        public required Action<string> Work;
+        public required bool Replaceable;
+        public readonly List<TaskCompletionSource> Waiting = new(1);
+    }
+
+    private sealed class FileQueue
+    {
+        public readonly string Path;
+        public readonly Queue<Job> Jobs = new();
+        public Job? Last;
+        public List<TaskCompletionSource>? Idle;
+        public bool Running;
+
+        public FileQueue(string path) => Path = path;
+    }
+
+    private readonly Dictionary<string, FileQueue> queues = new(StringComparer.Ordinal);
+    private readonly PendingWrites pending;
+
+    public Action<string>? BeforeReplace;
+
+    public FileWriterState(PendingWrites pending) => this.pending = pending;
+
+    public Task Enqueue(string path, Action<string> work, bool replaceable)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return Task.FromException(e); }
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        FileQueue queue;
+        bool start;
+        lock (queues)
+        {
+            if (!queues.TryGetValue(full, out queue!)) queues[full] = queue = new FileQueue(full);
+            var last = queue.Last;
+            if (replaceable && last is { Replaceable: true }) last.Work = work;
+            else
+            {
+                last = new Job { Work = work, Replaceable = replaceable };
+                queue.Jobs.Enqueue(last);
+                queue.Last = last;
+            }
+            last.Waiting.Add(done);
+            start = !queue.Running;
+            queue.Running = true;
+        }
+        if (start) pending.Add(Task.Run(() => Drain(queue)));
+        else pending.Add(done.Task);
+        return done.Task;
+    }
+
+    public bool WaitIdle(string path, TimeSpan bound)
+    {
+        TaskCompletionSource idle;
+        lock (queues)
+        {
+            if (!queues.TryGetValue(Path.GetFullPath(path), out var queue) || !queue.Running) return true;
+            idle = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            (queue.Idle ??= new List<TaskCompletionSource>()).Add(idle);
+        }
+        return idle.Task.Wait(bound);
+    }
+
+    private void Drain(FileQueue queue)
+    {
+        while (true)
+        {
+            Job? job = null;
+            List<TaskCompletionSource>? idle = null;
+            lock (queues)
+            {
+                if (queue.Jobs.Count == 0)
+                {
+                    queue.Running = false;
+                    idle = queue.Idle;
+                    queue.Idle = null;
+                }
+                else
+                {
+                    job = queue.Jobs.Dequeue();
+                    if (ReferenceEquals(queue.Last, job)) queue.Last = null; // a running job is never replaced
+                }
+            }
+            if (job == null)
+            {
+                if (idle != null) foreach (var i in idle) i.TrySetResult();
+                return;
+            }
+            Exception? error = null;
+            try { job.Work(queue.Path); }
+            catch (Exception e) { error = e; }
+            foreach (var w in job.Waiting)
+                if (error == null) w.TrySetResult();
+                else w.TrySetException(error);
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using System.Globalization;
+using Brackwood.Player;
+using Engine;
+using Engine.UI;
+
+namespace Brackwood.Core;
+
+/// <summary>The plain main menu: shows the level in play and opens the level scene on <see cref="Play"/>. With the
+/// developer switch set it plays that level on its first frame, as the level selector would.</summary>
+internal sealed class MainMenuController : Behaviour
+{
+    public TextLabel? levelText;
+    public SceneOpener? playScene;
+
+    protected override void Start()
+    {
+        if (DeveloperPlay.Level >= 0)
+        {
+            PlayerData.Instance.CurrentLevelKey = DeveloperPlay.Level;
+            DeveloperPlay.Level = -1;
+            Play();
+        }
+        if (IsAlive(levelText)) levelText!.Text = "LEVEL " + (PlayerData.Instance.CurrentLevelKey + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void Play()
+    {
+        if (IsAlive(playScene)) playScene!.Open();
+    }
+}

@@ -1,0 +1,306 @@
+using System.Globalization;
+using Brackwood.Player;
+using Engine;
+using Engine.Logging;
+using Engine.UI;
+using Fernhold.Scripts.SDKs;
+using Newtonsoft.Json;
+using Orvel.Meta.Core;
+using Pellmoor.Items;
+using Tallfen.Scripts.Data;
+using Tallfen.Scripts.Events;
+using Tallfen.Scripts.Mission;
+
+namespace Tallfen.Scripts.Level;
+
+/// <summary>
+/// The play scene's manager of the level in play: it places the hero at the level's spawn point, builds the
+/// mission cards of the level's missions, counts mission items as they are reached, decides the win and the
+/// loss and reports level start, completion and failure. Item contacts arrive on the bus (<see cref="ItemEvent"/>);
+/// one item advances every open card that names it, up to and including the first open "all" card. Main thread.
+/// </summary>
+/// <remarks>The hero is a stand-in template until the hero's own controller exists; the level start, the cards
+/// and the outcome do not depend on what it is.</remarks>
+internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListener<LevelEvent>, IEventListener<ItemEvent>
+{
+    public const string ALL_ITEMS = "all";
+
+    public GameObject? playerTemplates;
+    public SpawnCardMissionManager? SpawnCardMissionManager;
+    public TextLabel? txtLevel;
+
+    public Signal GameStarted = new();
+    public Signal GameWon = new();
+    public Signal GameLosed = new();
+    public Signal ResetUI = new();
+    public Signal<ItemTypes> CollidedItemMission = new();
+
+    public CheckPoint? DebugSpawn;
+    public GameObject? Players;
+    public List<GameObject> ListEnemy = new();
+    public List<GameObject> ListItemMove = new();
+    public List<GameObject> ListItemDestroy = new();
+    public List<GameObject> ListItemTurn = new();
+    public bool CanReset = true;
+    public bool isWon;
+    public bool isLose;
+    public bool isClaim = true;
+
+    private MissionData? _missionLevel;
+    private readonly List<CardMissionManager> _listCardMission = new();
+    private readonly List<CardMissionManager> _listCardMissionDestroy = new();
+    private readonly List<CardMissionManager> _listCardMissionMove = new();
+    private CardMissionManager? currentCardHandle;
+    private float _timeStart;
+
+    public bool IsWon => isWon;
+
+    public bool IsLose => isLose;
+
+    public IReadOnlyList<CardMissionManager> Cards => _listCardMission;
+
+    protected override void OnEnable()
+    {
+        EventManager.Subscribe<LevelEvent>(this);
+        EventManager.Subscribe<ItemEvent>(this);
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.Unsubscribe<LevelEvent>(this);
+        EventManager.Unsubscribe<ItemEvent>(this);
+    }
+
+    public void OnEventTriggered(LevelEvent e) { }
+
+    public void OnEventTriggered(ItemEvent e)
+    {
+        if (e.type != ItemEventType.Collide || !IsAlive(e.ItemManager)) return;
+        CollitionItem(e.ItemManager);
+        UpdateMission(e.ItemManager);
+    }
+
+    public void AddListItemMove(List<GameObject> list) => ListItemMove = new List<GameObject>(list);
+
+    public void AddListItemDestroy(List<GameObject> list) => ListItemDestroy = new List<GameObject>(list);
+
+    public void AddListEnemy(List<GameObject> list) => ListEnemy = new List<GameObject>(list);
+
+    public void AddListItemTurnOn(List<GameObject> list) => ListItemTurn = new List<GameObject>(list);
+
+    public void AddMission(MissionData? missionData) => _missionLevel = missionData;
+
+    /// <summary>Starts the level in play: clears the last one, places the hero, shows the first cards, reports the start.</summary>
+    public void RespawnPlayer()
+    {
+        isWon = false;
+        isLose = false;
+        ReloadData();
+        InstantiatePlayableCharacters();
+        if (IsAlive(Players))
+        {
+            UnlockDefaultMission();
+            int shown = PlayerData.Instance.CurrentLevelKey + 1;
+            if (IsAlive(txtLevel)) txtLevel!.Text = "LEVEL " + shown.ToString(CultureInfo.InvariantCulture);
+        }
+        _timeStart = Time.GameTime;
+        AnalyticsTracker.Instance.TrackerLevelStart(PlayerData.Instance.CurrentLevelKey + 1);
+        GameStarted.Invoke();
+    }
+
+    public void ReloadData()
+    {
+        DestroyPlayer();
+        RemoveMission();
+    }
+
+    private void InstantiatePlayableCharacters()
+    {
+        if (!IsAlive(playerTemplates)) return;
+        var spawn = DebugSpawn;
+        var pose = IsAlive(spawn) ? spawn!.Transform : Transform;
+        Players = Instantiate(playerTemplates!, pose.Position, pose.Rotation, Transform);
+        Players.SetActive(true);
+    }
+
+    private void DestroyPlayer()
+    {
+        if (IsAlive(Players)) Destroy(Players);
+        Players = null;
+    }
+
+    private void RemoveMission()
+    {
+        foreach (var card in _listCardMission)
+            if (IsAlive(card)) Destroy(card.GameObject);
+        _listCardMission.Clear();
+        _listCardMissionDestroy.Clear();
+        _listCardMissionMove.Clear();
+        currentCardHandle = null;
+        ResetUI.Invoke();
+    }
+
+    private void UnlockDefaultMission()
+    {
+        var unlock = _missionLevel?.MissionUnlock;
+        if (unlock == null) return;
+        foreach (int index in unlock) SpawnCardMission(index);
+    }
+
+    /// <summary>Creates the card of the mission at <paramref name="index"/> (a mission checker's target too).</summary>
+    public void SpawnCardMission(int index)
+    {
+        var missions = _missionLevel?.ListMission;
+        if (_missionLevel == null || missions == null || index < 0 || index >= missions.Count || missions[index] == null) return;
+        if (!IsAlive(SpawnCardMissionManager)) return;
+        var mission = missions[index];
+        string? name = ConvertUtility.ToString(Value(mission, MissionKey.MISSION_NAME));
+        string? type = ConvertUtility.ToString(Value(mission, MissionKey.MISSION_TYPE));
+        var items = ReadItems(Value(mission, MissionKey.MISSION_ITEM));
+        int count = ConvertUtility.ToInt32(Value(mission, MissionKey.MISSION_ITEM_COUNT));
+
+        var card = SpawnCardMissionManager!.SpawnCard();
+        if (!IsAlive(card)) return;
+        _listCardMission.Add(card!);
+        if (type == CardMissionManager.TYPE_DESTROY) SetUp(card!, _listCardMissionDestroy, ListItemDestroy);
+        else if (type == CardMissionManager.TYPE_MOVE) SetUp(card!, _listCardMissionMove, ListItemMove);
+
+        void SetUp(CardMissionManager c, List<CardMissionManager> ofType, List<GameObject> available)
+        {
+            ofType.Add(c);
+            c.Type = type;
+            c.Items = items;
+            int target = items.Count > 0 && items[0] == ALL_ITEMS ? available.Count : CountItems(items, available);
+            c.SetUpMission(name, Math.Min(count, target));
+        }
+    }
+
+    private static object? Value(Dictionary<string, object?> mission, string key) => mission.TryGetValue(key, out var v) ? v : null;
+
+    /// <summary>The mission's item names: a JSON list of texts, or a text holding one; anything else is logged and read as none.</summary>
+    internal static List<string> ReadItems(object? value)
+    {
+        if (value == null) return new List<string>();
+        var text = value as string ?? JsonConvert.SerializeObject(value);
+        try
+        {
+            var names = JsonConvert.DeserializeObject<List<string?>>(text);
+            var result = new List<string>();
+            if (names != null)
+                foreach (var n in names) result.Add(n ?? "");
+            return result;
+        }
+        catch (JsonException e)
+        {
+            EngineLog.Error("The item list of a mission is unreadable: " + EngineLog.Clean(e.Message));
+            return new List<string>();
+        }
+    }
+
+    /// <summary>How many objects of <paramref name="list"/> carry an item named by each entry (a name listed twice counts twice).</summary>
+    private static int CountItems(List<string> names, List<GameObject> list)
+    {
+        int total = 0;
+        foreach (var name in names) total += CheckCoutItem(name, list);
+        return total;
+    }
+
+    private static int CheckCoutItem(string name, List<GameObject> list)
+    {
+        int count = 0;
+        foreach (var go in list)
+        {
+            var item = IsAlive(go) ? go.GetComponent<ItemManager>() : null;
+            if (IsAlive(item) && item!.ItemName.ToString() == name) count++;
+        }
+        return count;
+    }
+
+    private void CollitionItem(ItemManager item)
+    {
+        var cards = item.ItemType switch
+        {
+            ItemTypes.destroy => _listCardMissionDestroy,
+            ItemTypes.move => _listCardMissionMove,
+            _ => null,
+        };
+        if (cards == null) return;
+        string itemName = item.ItemName.ToString();
+        foreach (var card in cards)
+        {
+            if (!IsAlive(card) || card.CardState != CardState.Procces) continue;
+            bool all = card.Items.Count > 0 && card.Items[0] == ALL_ITEMS;
+            if (!all && !card.Items.Contains(itemName)) continue;
+            card.UpdateCount();
+            currentCardHandle = card;
+            CollidedItemMission.Invoke(item.ItemType);
+            if (all) break;
+        }
+    }
+
+    private void UpdateMission(ItemManager item)
+    {
+        if (IsAlive(currentCardHandle))
+        {
+            if (currentCardHandle!.CardState == CardState.Complete) UnlockNewMission(item);
+            currentCardHandle = null;
+        }
+    }
+
+    private void UnlockNewMission(ItemManager item)
+    {
+        if (!item.isMissionUnlock) return;
+        item.MissionUnlocked.Invoke();
+        SpawnCardMission(item.missionUnlockIndex);
+    }
+
+    /// <summary>A mission checker was reached: shows the card of that mission.</summary>
+    public void MissionChecked(int index) => SpawnCardMission(index);
+
+    public void ChangeStateCallWin(bool state) => isClaim = state;
+
+    protected override void Update()
+    {
+        if (_listCardMission.Count == 0 || !isClaim || isWon) return;
+        foreach (var card in _listCardMission)
+            if (!IsAlive(card) || card.CardState != CardState.Complete) return;
+        OnWin();
+    }
+
+    public void OnWin()
+    {
+        if (isLose) return;
+        float played = Time.GameTime - _timeStart;
+        AnalyticsTracker.Instance.TrackerLevelCompleted(PlayerData.Instance.CurrentLevelKey + 1, played);
+        GameWon.Invoke();
+        PlayerDataSave.Instance.Save();
+        isWon = true;
+    }
+
+    public void OnLose()
+    {
+        if (isWon) return;
+        isLose = true;
+        PlayerDataSave.Instance.Save();
+        AnalyticsTracker.Instance.TrackerLevelFailed(PlayerData.Instance.CurrentLevelKey + 1);
+        GameLosed.Invoke();
+    }
+
+    public void CallLose() => GameLosed.Invoke();
+
+    public void NextLevel()
+    {
+        ReloadData();
+        var player = PlayerData.Instance;
+        player.CurrentLevelKey = player.CurrentLevelKey + 1;
+        LevelEvent.Trigger(LevelEventType.NextLevel, player.CurrentLevelKey);
+    }
+
+    public void ReloadLevel()
+    {
+        ReloadData();
+        LevelEvent.Trigger(LevelEventType.ReloadCurLevel, PlayerData.Instance.CurrentLevelKey);
+    }
+
+    public void OnReloadData() => ReloadLevel();
+}
