@@ -1,5 +1,6 @@
 using Engine.Scenes;
 using Game.Content.Levels;
+using Game.Content.Living;
 using Game.Content.Scenes;
 using Game.Content.Ui;
 
@@ -20,5 +21,6 @@ internal static class GameContent
         LevelTemplates.Register();
         MissionCardTemplate.Register();
         StandInHero.Register();
+        IndicatorContent.Register();
     }
 }

@@ -6,6 +6,7 @@ using Engine.UI;
 using Fernhold.Scripts.SDKs;
 using Newtonsoft.Json;
 using Orvel.Meta.Core;
+using Orvel.UITemplate.OutOffScreenIndicator;
 using Pellmoor.Items;
 using Tallfen.Scripts.Data;
 using Tallfen.Scripts.Events;
@@ -52,6 +53,7 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
     private readonly List<CardMissionManager> _listCardMissionMove = new();
     private CardMissionManager? currentCardHandle;
     private float _timeStart;
+    private PlayerIndicator? _playerIndicator;
 
     public bool IsWon => isWon;
 
@@ -99,7 +101,9 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
         InstantiatePlayableCharacters();
         if (IsAlive(Players))
         {
+            UpdateListItemForIndicator();
             UnlockDefaultMission();
+            if (IsAlive(_playerIndicator)) _playerIndicator!.FindTarget();
             int shown = PlayerData.Instance.CurrentLevelKey + 1;
             if (IsAlive(txtLevel)) txtLevel!.Text = "LEVEL " + shown.ToString(CultureInfo.InvariantCulture);
         }
@@ -110,6 +114,7 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
 
     public void ReloadData()
     {
+        ResetIndicators();
         DestroyPlayer();
         RemoveMission();
     }
@@ -121,6 +126,7 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
         var pose = IsAlive(spawn) ? spawn!.Transform : Transform;
         Players = Instantiate(playerTemplates!, pose.Position, pose.Rotation, Transform);
         Players.SetActive(true);
+        _playerIndicator = Players.GetComponentInChildren<PlayerIndicator>();
     }
 
     private void DestroyPlayer()
@@ -151,6 +157,7 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
     public void SpawnCardMission(int index)
     {
         var missions = _missionLevel?.ListMission;
+        if (_missionLevel != null && IsAlive(_playerIndicator)) _playerIndicator!.ListCardMission = _listCardMission;
         if (_missionLevel == null || missions == null || index < 0 || index >= missions.Count || missions[index] == null) return;
         if (!IsAlive(SpawnCardMissionManager)) return;
         var mission = missions[index];
@@ -240,11 +247,13 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
 
     private void UpdateMission(ItemManager item)
     {
+        if (IsAlive(_playerIndicator)) _playerIndicator!.ResetIndicator();
         if (IsAlive(currentCardHandle))
         {
             if (currentCardHandle!.CardState == CardState.Complete) UnlockNewMission(item);
             currentCardHandle = null;
         }
+        if (IsAlive(_playerIndicator)) _playerIndicator!.FindTarget();
     }
 
     private void UnlockNewMission(ItemManager item)
@@ -252,6 +261,22 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
         if (!item.isMissionUnlock) return;
         item.MissionUnlocked.Invoke();
         SpawnCardMission(item.missionUnlockIndex);
+        UpdateListItemForIndicator();
+    }
+
+    /// <summary>Hands the hero's pointer the level's item lists, each only when it holds something.</summary>
+    private void UpdateListItemForIndicator()
+    {
+        if (!IsAlive(_playerIndicator)) return;
+        if (ListItemDestroy.Count > 0) _playerIndicator!.ListItemDestroy = ListItemDestroy;
+        if (ListItemMove.Count > 0) _playerIndicator!.ListItemMove = ListItemMove;
+        if (ListItemTurn.Count > 0) _playerIndicator!.ListItemTurnOn = ListItemTurn;
+    }
+
+    private static void ResetIndicators()
+    {
+        var indicators = IndicatorUIController.Instance;
+        if (IsAlive(indicators)) indicators!.Reset();
     }
 
     /// <summary>A mission checker was reached: shows the card of that mission.</summary>
@@ -281,6 +306,8 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
     {
         if (isWon) return;
         isLose = true;
+        if (IsAlive(_playerIndicator)) _playerIndicator!.ResetIndicator();
+        ResetIndicators();
         PlayerDataSave.Instance.Save();
         AnalyticsTracker.Instance.TrackerLevelFailed(PlayerData.Instance.CurrentLevelKey + 1);
         GameLosed.Invoke();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Assets;
 using Game.Content.Levels.City;
+using Game.Content.Props;
 using Pellmoor.Items;
 using Tallfen.Scripts.Level;
 
@@ -63,6 +64,7 @@ internal static class LevelTemplates
             controller.listMoveItem.Add(point);
         }
 
+        BreakableProps.Place(site, root.Transform);
         root.AddComponent<LevelReadyOnStart>().controller = controller;
         return root;
     }
