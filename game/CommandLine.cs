@@ -13,11 +13,12 @@ internal sealed class CommandLine
     public string? Scene;
     public string? DataFolder;
     public int PlayLevel = -1;
+    public Tallfen.Scripts.Weapon.PlayerWeaponType HeroWeapon = Tallfen.Scripts.Weapon.PlayerWeaponType.None;
 
     /// <summary>The highest level --play accepts; levels beyond the tenth replay earlier ones.</summary>
     public const int MaxPlayLevel = 999;
 
-    public const string Usage = "usage: Game [--headless] [--frames N] [--screenshot FILE.png] [--scene NAME] [--data DIR] [--play LEVEL]";
+    public const string Usage = "usage: Game [--headless] [--frames N] [--screenshot FILE.png] [--scene NAME] [--data DIR] [--play LEVEL] [--weapon KIND]";
 
     public static bool TryParse(string[] args, out CommandLine result, out string error)
     {
@@ -60,6 +61,16 @@ internal sealed class CommandLine
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out result.PlayLevel) || result.PlayLevel > MaxPlayLevel)
                     {
                         error = "--play needs a level number from 0 (the first level) to " + MaxPlayLevel + ".";
+                        return false;
+                    }
+                    break;
+                case "--weapon":
+                    // Only a kind's own name is taken (Ak47, M16, Mac10, Bazooka, ...), never a number.
+                    var kind = Next();
+                    if (string.IsNullOrEmpty(kind) || !char.IsLetter(kind[0]) || !Enum.TryParse(kind, true, out result.HeroWeapon)
+                        || !Enum.IsDefined(result.HeroWeapon))
+                    {
+                        error = "--weapon needs a weapon kind such as Ak47, M16, Mac10 or Bazooka.";
                         return false;
                     }
                     break;

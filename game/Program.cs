@@ -31,11 +31,13 @@ internal static class Program
 
         var options = Startup.CreateOptions(cl.DataFolder, cl.Scene);
         int playLevel = cl.PlayLevel;
+        var heroWeapon = cl.HeroWeapon;
         var register = options.RegisterContent;
         options.RegisterContent = () =>
         {
             register?.Invoke();
             Brackwood.Core.DeveloperPlay.Level = playLevel;
+            Brackwood.Core.DeveloperHero.Weapon = heroWeapon;
         };
         GameHost host = cl.Headless
             ? new HeadlessHost(options)

@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using Game.Content.Heroes;
 using Game.Content.Levels;
 using Game.Content.Living;
 using Game.Content.Scenes;
@@ -21,6 +22,7 @@ internal static class GameContent
         LevelTemplates.Register();
         MissionCardTemplate.Register();
         StandInHero.Register();
+        HeroTemplates.Register();
         IndicatorContent.Register();
     }
 }

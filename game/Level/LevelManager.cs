@@ -20,9 +20,7 @@ namespace Tallfen.Scripts.Level;
 /// loss and reports level start, completion and failure. Item contacts arrive on the bus (<see cref="ItemEvent"/>);
 /// one item advances every open card that names it, up to and including the first open "all" card. Main thread.
 /// </summary>
-/// <remarks>The hero is a stand-in template until the hero's own controller exists; the level start, the cards
-/// and the outcome do not depend on what it is.</remarks>
-internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListener<LevelEvent>, IEventListener<ItemEvent>
+internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEventListener<LevelEvent>, IEventListener<ItemEvent>
 {
     public const string ALL_ITEMS = "all";
 
@@ -101,6 +99,7 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
         InstantiatePlayableCharacters();
         if (IsAlive(Players))
         {
+            WireSpawnedHero();
             UpdateListItemForIndicator();
             UnlockDefaultMission();
             if (IsAlive(_playerIndicator)) _playerIndicator!.FindTarget();
@@ -124,15 +123,17 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
         if (!IsAlive(playerTemplates)) return;
         var spawn = DebugSpawn;
         var pose = IsAlive(spawn) ? spawn!.Transform : Transform;
-        Players = Instantiate(playerTemplates!, pose.Position, pose.Rotation, Transform);
-        Players.SetActive(true);
-        _playerIndicator = Players.GetComponentInChildren<PlayerIndicator>();
+        SpawnHero(pose.Position, pose.Rotation);
+        _playerIndicator = IsAlive(Players) ? Players!.GetComponentInChildren<PlayerIndicator>() : null;
     }
 
     private void DestroyPlayer()
     {
         if (IsAlive(Players)) Destroy(Players);
         Players = null;
+        playerManager = null;
+        PlayerController = null;
+        carEnterExitSystem = null;
     }
 
     private void RemoveMission()
@@ -286,6 +287,7 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
 
     protected override void Update()
     {
+        ReadAbilityKey();
         if (_listCardMission.Count == 0 || !isClaim || isWon) return;
         foreach (var card in _listCardMission)
             if (!IsAlive(card) || card.CardState != CardState.Complete) return;
@@ -295,10 +297,13 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
     public void OnWin()
     {
         if (isLose) return;
+        CheckOutCar();
         float played = Time.GameTime - _timeStart;
+        StopEnemyScan();
         AnalyticsTracker.Instance.TrackerLevelCompleted(PlayerData.Instance.CurrentLevelKey + 1, played);
         GameWon.Invoke();
         PlayerDataSave.Instance.Save();
+        if (IsAlive(PlayerController)) PlayerController!.OnWin();
         isWon = true;
     }
 
@@ -306,9 +311,11 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
     {
         if (isWon) return;
         isLose = true;
+        CheckOutCar();
         if (IsAlive(_playerIndicator)) _playerIndicator!.ResetIndicator();
-        ResetIndicators();
         PlayerDataSave.Instance.Save();
+        StopEnemyScan();
+        ResetIndicators();
         AnalyticsTracker.Instance.TrackerLevelFailed(PlayerData.Instance.CurrentLevelKey + 1);
         GameLosed.Invoke();
     }

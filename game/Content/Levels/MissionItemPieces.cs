@@ -43,6 +43,8 @@ internal static class MissionItemPieces
         health.InitialHealth = DestroyHealth;
         health.MaxHealth = DestroyHealth;
         health.Died.Bind(item, static i => i.OnDie());
+        // Listed on its layer, so the hero's guns aim at it and its fists pick it.
+        root.AddComponent<LayeredObject>();
         root.AddComponent<TargetObject>();
         return root;
     }

@@ -5,6 +5,7 @@ using Engine;
 using Engine.Assets;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Content.Heroes;
 using Game.Content.Living;
 using Game.Content.Ui;
 using Tallfen.Scripts.Level;
@@ -14,7 +15,7 @@ namespace Game.Content.Scenes;
 
 /// <summary>
 /// The "scene_play_ex" scene: the level in play with its mission cards (top left), the level number and its
-/// countdown (top centre) and a camera over the level until the follow camera exists. Its first frame asks for
+/// countdown (top centre), the hero's controls and its follow camera. Its first frame asks for
 /// the level in play. Opened before the data has loaded, it goes back to the boot and builds no level.
 /// </summary>
 internal static class PlayScene
@@ -54,13 +55,15 @@ internal static class PlayScene
         GameUi.Place(back.RectTransform!, new Vector2(1, 1), new Vector2(-20, -20));
 
         var manager = level.AddComponent<LevelManager>();
-        manager.playerTemplates = AssetStore.Load<GameObject>(StandInHero.Key);
+        manager.playerTemplates = AssetStore.Load<GameObject>(HeroSkins.Zandor);
         manager.SpawnCardMissionManager = spawner;
         manager.txtLevel = levelText;
 
         var loader = level.AddComponent<LevelLoader>();
         loader.levelManager = manager;
         loader.countDownController = countdown;
+
+        HeroSceneKit.Build(hud, camera, manager);
 
         var overview = camera.GameObject.AddComponent<LevelOverviewCamera>();
         overview.loader = loader;
