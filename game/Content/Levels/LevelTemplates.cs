@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Assets;
 using Game.Content.Levels.City;
+using Game.Content.Living;
 using Game.Content.Props;
 using Pellmoor.Items;
 using Tallfen.Scripts.Level;
@@ -64,7 +65,8 @@ internal static class LevelTemplates
             controller.listMoveItem.Add(point);
         }
 
-        BreakableProps.Place(site, root.Transform);
+        var props = BreakableProps.Place(site, root.Transform);
+        LivingLevel.Add(id, site, root.Transform, props);
         root.AddComponent<LevelReadyOnStart>().controller = controller;
         return root;
     }
