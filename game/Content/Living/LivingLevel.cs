@@ -25,6 +25,8 @@ internal static class LivingLevel
 
     private static readonly HashSet<int> Gangs = new() { 3, 6 };
 
+    private const float BlastForce = 650f;
+
     public static bool HasCutScene(int id) => CutScenes.ContainsKey(id);
 
     public static bool HasGang(int id) => Gangs.Contains(id);
@@ -58,6 +60,8 @@ internal static class LivingLevel
         var focus = blast is not null ? blast.Transform.LocalPosition : site.DestroySpots.Count > 0 ? site.DestroySpots[0].Position : trigger;
         var cut = CutSceneContent.Build(parent, "Cut-scene", trigger, focus, scene.Caption, scene.Explode);
         if (cut is not ExplodeCutSceneController boom || blast is null) return;
+        // A blast throws the pieces much harder than a knock.
+        blast.explosionForce = BlastForce;
         boom.Explode.Bind(blast, static b => b.OnBreak());
         var fx = new GameObject("Blast");
         fx.Transform.SetParent(parent, false);

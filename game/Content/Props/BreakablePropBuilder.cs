@@ -35,7 +35,7 @@ internal static class BreakablePropBuilder
         var look = new GameObject("Look") { Layer = GameLayers.Obstacle };
         look.Transform.SetParent(root.Transform, false);
         foreach (var part in kind.Parts) Part(look.Transform, part, "Part");
-        var renderers = look.GetComponentsInChildren<MeshRenderer>();
+        var renderers = look.GetComponentsInChildren<MeshRenderer>(true);
         if (renderers.Length > 0) renderers[0].BlobShadow = true;
 
         var health = root.AddComponent<Health>();
