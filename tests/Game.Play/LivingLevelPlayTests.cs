@@ -10,22 +10,16 @@ using Tallfen.Scripts.Components;
 using Tallfen.Scripts.CutScenes;
 using Tallfen.Scripts.Level;
 using Tallfen.Scripts.Mission;
+using TestSupport;
 
 namespace Game.Play;
 
 /// <summary>Level 0 as a player meets it: the pointer shows the way to the plaza, stepping on it plays the level's
 /// cut-scene (input blocked, the camera over the gas pumps and back, the caption), the pointer then turns to a gas
 /// pump, and a bench in the street breaks into pieces that sink away when it is shot.</summary>
-public sealed class LivingLevelPlayTests : IDisposable
+public sealed class LivingLevelPlayTests : TempFolder
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "game-play", Guid.NewGuid().ToString("N"));
-
-    public LivingLevelPlayTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, true); } catch (IOException) { }
-    }
+    public LivingLevelPlayTests() : base("game-play") { }
 
     private static bool InScene(string name) => SceneManager.ActiveScene?.Name == name;
 
@@ -38,7 +32,7 @@ public sealed class LivingLevelPlayTests : IDisposable
     [Fact]
     public void The_pointer_leads_to_the_plaza_whose_cut_scene_plays_then_points_on_and_a_shot_bench_breaks_and_sinks_away()
     {
-        using var boot = new BootHost(folder);
+        using var boot = new BootHost(Folder);
         Assert.True(boot.PumpUntil(() => InScene("scene_main_menu")), "the boot did not reach the main menu");
         boot.Host.RunFrames(2);
         Assert.True(InputScript.Current.PressOn("Play"));
