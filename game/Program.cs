@@ -16,8 +16,6 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
-        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         if (!CommandLine.TryParse(args, out var cl, out var error))
         {
             Console.Error.WriteLine(error + " " + CommandLine.Usage);
@@ -41,7 +39,7 @@ internal static class Program
         };
         GameHost host = cl.Headless
             ? new HeadlessHost(options)
-            : new WindowHost(options, new WindowOptions { Title = Startup.Title, MaxFrames = cl.Frames, ScreenshotPath = cl.ScreenshotPath });
+            : new WindowHost(options, new WindowOptions { Title = Startup.Title, MaxFrames = cl.Frames, ScreenshotPath = cl.ScreenshotPath, UiFontPath = Startup.UiFontPath });
         int checkedStart = host.CheckStart(out var problem);
         if (checkedStart != ExitCode.Success)
         {
