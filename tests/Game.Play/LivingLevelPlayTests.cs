@@ -10,13 +10,16 @@ using Tallfen.Scripts.Components;
 using Tallfen.Scripts.CutScenes;
 using Tallfen.Scripts.Level;
 using Tallfen.Scripts.Mission;
+using Tallfen.Scripts.Players;
+using Tallfen.Scripts.Weapon;
+using Game.Content.Props;
 using TestSupport;
 
 namespace Game.Play;
 
 /// <summary>Level 0 as a player meets it: the pointer shows the way to the plaza, stepping on it plays the level's
 /// cut-scene (input blocked, the camera over the gas pumps and back, the caption), the pointer then turns to a gas
-/// pump, and a bench in the street breaks into pieces that sink away when it is shot.</summary>
+/// pump, and a bin in the street, punched, breaks into pieces that sink away.</summary>
 public sealed class LivingLevelPlayTests : TempFolder
 {
     public LivingLevelPlayTests() : base("game-play") { }
@@ -30,7 +33,7 @@ public sealed class LivingLevelPlayTests : TempFolder
     }
 
     [Fact]
-    public void The_pointer_leads_to_the_plaza_whose_cut_scene_plays_then_points_on_and_a_shot_bench_breaks_and_sinks_away()
+    public void The_pointer_leads_to_the_plaza_whose_cut_scene_plays_then_points_on_and_a_punched_bin_breaks_and_sinks_away()
     {
         using var boot = new BootHost(Folder);
         Assert.True(boot.PumpUntil(() => InScene("scene_main_menu")), "the boot did not reach the main menu");
@@ -78,20 +81,28 @@ public sealed class LivingLevelPlayTests : TempFolder
         Assert.NotNull(pump);
         Assert.Equal(ItemNames.gasStation, pump!.ItemName);
 
-        // A street bench, shot until its health runs out, breaks, and its pieces rest, sink and go.
-        var bench = EngineObject.FindFirstObjectByType<BreakItem>()!;
-        var benchObject = bench.GameObject;
-        var health = benchObject.GetComponent<Health>()!;
+        // A street bin stood in front of the hero and punched until it breaks.
+        var props = new List<BreakItem>();
+        EngineObject.FindObjectsByType(props);
+        var bin = props.Find(k => k.Name == BreakablePropKind.Bin.Name)!;
+        var binObject = bin.GameObject;
         boot.Host.RunFrames(60);
-        Assert.False(bench.IsBreak, "the props stand still in the level");
-        for (int shots = 0; shots < 10 && !bench.IsBreak; shots++)
+        Assert.False(bin.IsBreak, "the props stand still in the level");
+        var ahead = hero.Transform.Position + hero.Transform.Forward * 1.3f;
+        bin.GetComponent<Engine.Physics.RigidBody>()!.Position = ahead with { Y = hero.Transform.Position.Y + 0.2f };
+        boot.Host.RunFrames(30);
+        Assert.Equal(PlayerWeaponType.Melee, manager.playerManager!.PlayerHandleWeapon!.CurrentWeaponType);
+        var binHealth = bin.GetComponent<Health>()!;
+        for (int punch = 0; punch < 6 && !bin.IsBreak; punch++)
         {
-            health.TakeDamage(10f, hero.GameObject);
-            boot.Host.RunFrames(10);
+            Assert.True(InputScript.Current.PressOn("Attack"));
+            boot.Host.RunFrame(boot.Host.Delta);
+            InputScript.Current.MouseUp();
+            boot.Host.RunFrames(50);
         }
-        Assert.True(bench.IsBreak);
-        var pieces = benchObject.GetComponentsInChildren<Engine.Physics.RigidBody>();
-        Assert.NotEmpty(pieces);
-        Assert.True(boot.Host.RunUntil(() => !EngineObject.IsAlive(benchObject), 60 * 30), "the broken bench never went");
+        Assert.True(bin.IsBreak, "the punches did not break the bin: health " + binHealth.CurrentHealth + " at " + bin.Transform.Position);
+        var pieces = binObject.GetComponentsInChildren<Engine.Physics.RigidBody>();
+        Assert.Equal(BreakablePropKind.Bin.Parts.Length * 2, pieces.Length);
+        Assert.True(boot.Host.RunUntil(() => !EngineObject.IsAlive(binObject), 60 * 30), "the broken bin never went");
     }
 }

@@ -9,7 +9,8 @@ using Tallfen.Scripts.Utilities;
 namespace Game.Content.Props;
 
 /// <summary>
-/// Builds one breakable prop from its <see cref="BreakablePropKind"/>: a dynamic body on the obstacle layer with its
+/// Builds one breakable prop from its <see cref="BreakablePropKind"/>: a dynamic body on the item layer (so the hero's
+/// shots and fists hurt it, while it is no mission item and no aim target) with its
 /// box collider, its look, a <see cref="Health"/> whose death breaks it, a <see cref="BreakItem"/> that also breaks on
 /// hard hits against break surfaces, and the inactive fractured copy (every part cut in two, each half a small
 /// body of its own). Build time only.
@@ -22,7 +23,7 @@ internal static class BreakablePropBuilder
 
     public static GameObject Build(BreakablePropKind kind, Transform parent, Vector3 position, float yaw)
     {
-        var root = new GameObject(kind.Name) { Layer = GameLayers.Obstacle };
+        var root = new GameObject(kind.Name) { Layer = GameLayers.Item };
         root.Transform.SetParent(parent, false);
         root.Transform.LocalPosition = position;
         root.Transform.LocalRotation = Mathx.FromEuler(0, yaw, 0);
@@ -32,7 +33,7 @@ internal static class BreakablePropBuilder
         box.Center = new Vector3(0, kind.BodySize.Y * 0.5f, 0);
         root.AddComponent<RigidBody>().Mass = kind.Mass;
 
-        var look = new GameObject("Look") { Layer = GameLayers.Obstacle };
+        var look = new GameObject("Look") { Layer = GameLayers.Item };
         look.Transform.SetParent(root.Transform, false);
         foreach (var part in kind.Parts) Part(look.Transform, part, "Part");
         var renderers = look.GetComponentsInChildren<MeshRenderer>(true);
@@ -69,7 +70,7 @@ internal static class BreakablePropBuilder
     private static void Piece(Transform parent, PropPart part)
     {
         var go = Part(parent, part, "Piece");
-        go.Layer = GameLayers.Obstacle;
+        go.Layer = GameLayers.Item;
         // The collider fills the primitive's own unit bounds, which the object's scale stretches to the part.
         go.AddComponent<BoxCollider>().Size = part.Shape is PrimitiveType.Cylinder or PrimitiveType.Capsule ? new Vector3(1, 2, 1) : Vector3.One;
         go.AddComponent<RigidBody>().Mass = 1f;
