@@ -62,9 +62,15 @@ internal sealed partial class LevelManager
         string skin = EquippedSkinKey();
         // The key comes from the player's data: it resolves only through the asset store, and only to a template.
         var template = AssetStore.Load<GameObject>(skin);
+        if (!IsAlive(template) && skin != FallbackSkin)
+        {
+            // A skin of the catalogue without a hero of its own still plays, as the fallback hero.
+            EngineLog.Error("Missing hero template: " + EngineLog.Clean(skin));
+            template = AssetStore.Load<GameObject>(FallbackSkin);
+        }
         if (!IsAlive(template))
         {
-            EngineLog.Error("Missing hero template: " + EngineLog.Clean(skin));
+            EngineLog.Error("Missing hero template: " + FallbackSkin);
             return false;
         }
         var hero = Instantiate(template!, position, rotation, Transform);
@@ -199,6 +205,15 @@ internal sealed partial class LevelManager
     }
 
     public void ReloadWeapon(float reloadTime) => OnReloadWeapon.Invoke(reloadTime);
+
+    /// <summary>Applies the skill locks of the level entry whose id is the current level key; nothing without one.</summary>
+    public void LoadPlayerConfig()
+    {
+        int key = Brackwood.Player.PlayerData.Instance.CurrentLevelKey;
+        var entry = Tallfen.Scripts.Data.GameConfig.Instance.LevelItemList.Find(l => l != null && l.Id == key);
+        var loader = IsAlive(Players) ? Players!.GetComponent<PlayerConfigLoader>() : null;
+        if (entry != null && IsAlive(loader)) loader!.LoadPlayerConfig(entry.PlayerConfig);
+    }
 
     public void OnSwingStarted() => SwingStarted.Invoke();
 

@@ -10,7 +10,8 @@ using Tallfen.Scripts.Weapon;
 /// (<see cref="BulletInMagazineLeft"/>) and reports its counts as <see cref="WeaponEvent"/> records. A burst of n
 /// fires up to n shots <see cref="timeBetweenShots"/> apart, the k-th spawning n − k projectiles for one bullet;
 /// the next burst waits <see cref="timeBetweenShooting"/>. Empty with no reserve, it raises
-/// <see cref="WeaponEventType.OutOfAmmo"/> on every frame while active. An exhausted pool skips that spawn.
+/// <see cref="WeaponEventType.OutOfAmmo"/> on every frame while active. An exhausted pool skips that spawn; a
+/// delayed shot that finds the magazine empty does not fire.
 /// Main thread; the per-frame input step runs only while the gun is active, its delayed calls also while hidden.
 /// </summary>
 internal class GunSystem : WeaponBase, IMagazine
@@ -91,6 +92,9 @@ internal class GunSystem : WeaponBase, IMagazine
 
     public virtual void Shoot()
     {
+        // A burst's delayed shot can come due after overlapping bursts or a switch emptied the magazine: an empty
+        // gun never fires, so the count never goes below zero.
+        if (bulletsLeft <= 0) return;
         PlayFeedback();
         readyToShoot = false;
         bulletsLeft--;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvel.CharacterControl;
+using Pellmoor.AI.Weapons;
 
 namespace Tallfen.Scripts.Weapon;
 
@@ -13,13 +14,11 @@ internal sealed class RocketLauncherGunSystem : GunSystem
     {
         var go = TakeFromPool(spawnPosition);
         if (go == null) return;
-        var rocket = go.GetComponent<PlayerRocket>();
-        if (IsAlive(rocket))
-        {
-            var main = IsAlive(scanForTarget) ? scanForTarget!.MainTargetGO : null;
-            rocket!.target = IsAlive(main) ? main!.Transform : null;
-            if (IsAlive(hitEffectPool)) rocket.explosionEffects = hitEffectPool;
-        }
+        var rocket = go.GetComponent<HomingProjectile>();
         go.SetActive(true);
+        if (!IsAlive(rocket)) return;
+        // Set after the activation: whatever the rocket kept from an earlier flight, this shot's target wins.
+        var main = IsAlive(scanForTarget) ? scanForTarget!.MainTargetGO : null;
+        rocket!.target = IsAlive(main) ? main!.Transform : null;
     }
 }

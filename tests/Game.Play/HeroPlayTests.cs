@@ -11,57 +11,25 @@ using Tallfen.Scripts.Players;
 using Tallfen.Scripts.Utilities;
 using Tallfen.Scripts.Weapon;
 
+using TestSupport;
+
 namespace Game.Play;
 
 /// <summary>The hero in a real level: from the menu into level 0 in the equipped skin, then walking, jumping onto a
 /// box, shooting a target dead with a rifle and punching a second one, all with scripted input.</summary>
-public sealed class HeroPlayTests : IDisposable
+public sealed class HeroPlayTests : TempFolder
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "game-play", Guid.NewGuid().ToString("N"));
-
-    public HeroPlayTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, true); } catch (IOException) { }
-    }
-
-    private static bool InScene(string name) => SceneManager.ActiveScene?.Name == name;
-
-    private static void Click(BootHost boot, string objectName)
-    {
-        Assert.True(InputScript.Current.PressOn(objectName), objectName + " is not on screen");
-        boot.Host.RunFrame(boot.Host.Delta);
-        InputScript.Current.MouseUp();
-        boot.Host.RunFrame(boot.Host.Delta);
-    }
-
-    private static GameObject Target(string name, Vector3 at, float health)
-    {
-        // Built inactive, so the health starts from its set value at activation.
-        var go = new GameObject(name) { Layer = GameLayers.Enemy };
-        go.SetActive(false);
-        go.Transform.Position = at;
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1, 1.8f, 1);
-        box.Center = new Vector3(0, 0.9f, 0);
-        var h = go.AddComponent<Health>();
-        h.InitialHealth = health;
-        h.MaxHealth = health;
-        go.AddComponent<LayeredObject>();
-        go.SetActive(true);
-        return go;
-    }
+    public HeroPlayTests() : base("game-play") { }
 
     [Fact]
     public void The_hero_spawns_in_the_equipped_skin_walks_jumps_onto_a_box_shoots_a_target_dead_and_punches_another()
     {
-        using var boot = new BootHost(folder);
-        Assert.True(boot.PumpUntil(() => InScene("scene_main_menu")), "the boot did not reach the main menu");
+        using var boot = new BootHost(Folder);
+        Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_main_menu")), "the boot did not reach the main menu");
         boot.Host.RunFrames(2);
         LoadOutService.Instance!.GetLoadOutSlotByType("ZandorSkin")!.itemKey = "skin_pig";
-        Click(boot, "Play");
-        Assert.True(boot.PumpUntil(() => InScene("scene_play_ex") && LevelManager.Instance is { PlayerController: not null }), "no hero was spawned");
+        boot.Click("Play");
+        Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_play_ex") && LevelManager.Instance is { PlayerController: not null }), "no hero was spawned");
         boot.Host.RunFrames(30);
         var manager = LevelManager.Instance!;
         var hero = manager.PlayerController!;
@@ -118,13 +86,12 @@ public sealed class HeroPlayTests : IDisposable
         Assert.True(hero.Transform.Position.Y > here.Y + 0.7f);
 
         // A rifle from a reward, picked with the weapon button, fired at a target until it dies once.
-        var target = Target("Target", hero.Transform.Position + hero.Transform.Forward * 4f, 50f);
-        var health = target.GetComponent<Health>()!;
+        var health = Targets.Create("Target", hero.Transform.Position + hero.Transform.Forward * 4f, 50f, GameLayers.Enemy);
         int deaths = 0;
         health.Died.AddListener(_ => deaths++);
         boot.Host.RunFrames(2);
         PlayerWeaponEvent.TriggerUnlock(PlayerWeaponType.Ak47);
-        Click(boot, "Weapon");
+        boot.Click("Weapon");
         boot.Host.RunFrames(40);
         var weapons = manager.playerManager.PlayerHandleWeapon!;
         Assert.Equal(PlayerWeaponType.Ak47, weapons.CurrentWeaponType);
@@ -139,17 +106,24 @@ public sealed class HeroPlayTests : IDisposable
         Assert.True(rifle.AmmoLeft() < 30);
 
         // A second target within reach of the fists: back to the fists and one punch.
-        var near = Target("Near", hero.Transform.Position + hero.Transform.Forward * 1.4f, 50f);
-        var nearHealth = near.GetComponent<Health>()!;
+        var nearHealth = Targets.Create("Near", hero.Transform.Position + hero.Transform.Forward * 1.4f, 50f, GameLayers.Enemy);
         boot.Host.RunFrames(2);
-        while (weapons.CurrentWeaponType != PlayerWeaponType.Melee) Click(boot, "Weapon");
+        while (weapons.CurrentWeaponType != PlayerWeaponType.Melee) boot.Click("Weapon");
         boot.Host.RunFrames(40);
-        Click(boot, "Attack");
+        boot.Click("Attack");
         boot.Host.RunFrames(5);
         Assert.Equal(50f - 10f, nearHealth.CurrentHealth);
         Assert.Equal(CharacterState.meleeAttack, hero.state);
         boot.Host.RunFrames(60);
         Assert.Equal(CharacterState.idle, hero.state);
+
+        // The pig's special ability answers the "q" key as it answers the skill button.
+        int used = 0;
+        manager.SpecialAbilityUsed.AddListener(() => used++);
+        InputScript.Current.Tap(InputKey.Q);
+        boot.Host.RunFrames(2);
+        boot.Click("Skill");
+        Assert.Equal(2, used);
         Assert.Empty(boot.Lines(LogKind.Error));
         Assert.Empty(boot.Lines(LogKind.Exception));
     }
@@ -157,12 +131,12 @@ public sealed class HeroPlayTests : IDisposable
     [Fact]
     public void The_developer_weapon_switch_hands_the_hero_its_weapon_and_keeps_it_firing()
     {
-        using var boot = new BootHost(folder);
+        using var boot = new BootHost(Folder);
         Brackwood.Core.DeveloperHero.Weapon = PlayerWeaponType.Ak47;
-        Assert.True(boot.PumpUntil(() => InScene("scene_main_menu")), "the boot did not reach the main menu");
+        Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_main_menu")), "the boot did not reach the main menu");
         boot.Host.RunFrames(2);
-        Click(boot, "Play");
-        Assert.True(boot.PumpUntil(() => InScene("scene_play_ex") && LevelManager.Instance is { PlayerController: not null }), "no hero was spawned");
+        boot.Click("Play");
+        Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_play_ex") && LevelManager.Instance is { PlayerController: not null }), "no hero was spawned");
         boot.Host.RunFrames(60);
         var weapons = LevelManager.Instance!.playerManager!.PlayerHandleWeapon!;
         Assert.Equal(PlayerWeaponType.Ak47, weapons.CurrentWeaponType);
@@ -170,5 +144,21 @@ public sealed class HeroPlayTests : IDisposable
         Assert.True(rifle.shooting);
         Assert.True(rifle.AmmoLeft() + rifle.AmmoInMagazineLeft() < 3 * rifle.magazineSize);
         Assert.StartsWith("AK47 ", GameObject.Find("Weapon")!.GetComponentInChildren<Engine.UI.TextLabel>()!.Text);
+    }
+
+    [Theory]
+    [InlineData("skin_tiger", "Hero skin_tiger")]
+    [InlineData("skin_nobody", "Hero skin_zandor")]
+    [InlineData("", "Hero skin_zandor")]
+    public void The_equipped_skin_picks_the_hero_and_a_key_the_catalogue_lacks_gives_the_fallback_hero(string equipped, string hero)
+    {
+        using var boot = new BootHost(Folder);
+        Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_main_menu")), "the boot did not reach the main menu");
+        boot.Host.RunFrames(2);
+        LoadOutService.Instance!.GetLoadOutSlotByType("ZandorSkin")!.itemKey = equipped;
+        boot.Click("Play");
+        Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_play_ex") && LevelManager.Instance is { PlayerController: not null }), "no hero was spawned");
+        Assert.Equal(hero, LevelManager.Instance!.Players!.Name);
+        Assert.Empty(boot.Lines(LogKind.Error));
     }
 }

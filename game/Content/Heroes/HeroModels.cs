@@ -13,7 +13,7 @@ namespace Game.Content.Heroes;
 /// </summary>
 internal static class HeroModels
 {
-    public static CharacterModel Build(string skinKey, Transform parent)
+    public static CharacterModel Build(string skinKey, Transform? parent)
     {
         var model = ModelKit.Animal("Model", Look(skinKey), parent);
         switch (skinKey)
@@ -74,16 +74,21 @@ internal static class HeroModels
     {
         var body = model.GetPart(ModelPart.Body);
         if (body == null) return;
-        var black = new Color(0.1f, 0.08f, 0.08f);
+        var look = Look(HeroSkins.Tiger);
+        float h = look.Height, g = look.Girth;
+        // Thin rings hugging the round body (the kit's body is a sphere of these radii at this height).
+        float centre = h * 0.22f, ry = h * 0.25f, rx = 0.45f * g, rz = 0.4f * g;
         for (int i = 0; i < 4; i++)
         {
-            float y = 0.22f + i * 0.13f;
-            MeshRenderer.Create("Stripe", PrimitiveType.Box, black, new Vector3(0, y, -0.05f), new Vector3(0.98f, 0.06f, 0.7f), body);
+            float dy = (i - 1.5f) * 0.14f;
+            float k = MathF.Sqrt(MathF.Max(0f, 1f - dy * dy / (ry * ry)));
+            MeshRenderer.Create("Stripe", PrimitiveType.Sphere, look.Detail, new Vector3(0, centre + dy, 0),
+                new Vector3(2f * (rx * k + 0.015f), 0.09f, 2f * (rz * k + 0.015f)), body);
         }
         var head = model.GetPart(ModelPart.Head);
         if (head != null)
             for (int i = -1; i <= 1; i++)
-                MeshRenderer.Create("Stripe", PrimitiveType.Box, black, new Vector3(i * 0.12f, 0.42f, 0.05f), new Vector3(0.05f, 0.14f, 0.5f), head);
+                MeshRenderer.Create("Stripe", PrimitiveType.Box, look.Detail, new Vector3(i * 0.1f, h * 0.31f, 0.02f), new Vector3(0.045f, 0.05f, 0.42f), head);
     }
 
     private static void AddBandana(CharacterModel model)

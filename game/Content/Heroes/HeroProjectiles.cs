@@ -4,19 +4,18 @@ using Engine.Assets;
 using Engine.Kits;
 using Engine.Physics;
 using Engine.Rendering;
+using Pellmoor.AI.Weapons;
 using Tallfen.Scripts.Utilities;
 using Tallfen.Scripts.Weapon;
 
 namespace Game.Content.Heroes;
 
-/// <summary>The templates the hero's weapons fire and show: the rifle bullet, the rocket, the hit sparks and the
-/// rocket's explosion. Each flies or plays on its own in world space and hands itself back to its pool.</summary>
+/// <summary>The templates the hero's weapons fire and show: the rifle bullet, the rocket, and the hit sparks. Each flies or plays on its own in world space and hands itself back to its pool.</summary>
 internal static class HeroProjectiles
 {
     public const string Bullet = "HeroBullet";
     public const string Rocket = "HeroRocket";
     public const string HitSparks = "HeroHitSparks";
-    public const string Explosion = "HeroExplosion";
 
     public const float BulletDamage = 10f;
     public const float RocketDamage = 60f;
@@ -26,13 +25,12 @@ internal static class HeroProjectiles
         AssetStore.RegisterTemplate(Bullet, BuildBullet);
         AssetStore.RegisterTemplate(Rocket, BuildRocket);
         AssetStore.RegisterTemplate(HitSparks, () => BuildEffect(HitSparks, ParticlePresets.Sparks, 0.7f));
-        AssetStore.RegisterTemplate(Explosion, () => BuildEffect(Explosion, ParticlePresets.Explosion, 1.3f));
     }
 
     private static GameObject BuildBullet()
     {
         var root = new GameObject(Bullet) { Layer = GameLayers.Projectile };
-        MeshRenderer.Create("Tracer", PrimitiveType.Capsule, new Color(1f, 0.9f, 0.35f), Vector3.Zero, new Vector3(0.1f, 0.22f, 0.1f), root.Transform)
+        MeshRenderer.Create("Tracer", PrimitiveType.Capsule, new Color(1f, 0.95f, 0.45f), Vector3.Zero, new Vector3(0.14f, 0.4f, 0.14f), root.Transform)
             .Transform.LocalRotation = Mathx.FromEuler(90, 0, 0);
         Solid(root, 0.2f);
         var projectile = root.AddComponent<Projectile>();
@@ -61,11 +59,19 @@ internal static class HeroProjectiles
         smoke.RateOverTime = 30f;
         smoke.PlayOnAwake = true;
         Solid(root, 0.3f);
-        var rocket = root.AddComponent<PlayerRocket>();
-        rocket.Lifetime = 3f;
+        var blast = new GameObject("Explosion");
+        blast.Transform.SetParent(root.Transform, false);
+        ParticlePresets.Explosion(blast.AddComponent<ParticleEffect>()).PlayOnAwake = true;
+        blast.SetActive(false);
+        var rocket = root.AddComponent<HomingProjectile>();
+        rocket.speed = 18f;
+        rocket.rotateSpeed = 240f;
+        rocket.lifeTime = 3f;
         rocket.damage = RocketDamage;
         rocket.targetLayer = GameLayerMasks.Targets;
-        rocket.stopLayer = GameLayerMasks.Walkable;
+        rocket.explosionEffect = blast;
+        // The spent rocket waits, stopped, while its explosion plays.
+        rocket.disableDelay = 1f;
         return root;
     }
 

@@ -75,6 +75,7 @@ internal static class HeroSceneKit
         driver.levelManager = manager;
         driver.weaponSwitch = switcher;
 
+        manager.GameStarted.Bind(manager, static m => m.LoadPlayerConfig());
         manager.followCameraRig = follow;
         manager.mainCamera = mainCamera.GameObject;
         manager.moveJoystick = stick;

@@ -28,6 +28,7 @@ internal static class HeroTemplates
     public static void Register()
     {
         HeroProjectiles.Register();
+        Engine.Scenes.SceneManager.Register(HeroShowcase.Name, HeroShowcase.Build);
         foreach (var key in HeroSkins.All)
         {
             string skin = key;
@@ -74,7 +75,8 @@ internal static class HeroTemplates
 
         var slot = new GameObject("WeaponSlot");
         slot.Transform.SetParent(root.Transform, false);
-        slot.Transform.LocalPosition = new Vector3(0.62f, 1f, 0.35f);
+        slot.Transform.LocalPosition = new Vector3(0.66f, 1f, 0.35f);
+        slot.Transform.LocalScale = new Vector3(1.5f);
         HeroWeapons.Build(root, slot.Transform, weapons, controller, events);
 
         controller.rb = rb;

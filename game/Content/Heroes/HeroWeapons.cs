@@ -107,8 +107,6 @@ internal static class HeroWeapons
         gun.reloadTime = 1.2f;
         Firing(gun, HeroProjectiles.Rocket, 6, AudioSynth.Explosion());
         gun.SpawnPosition!.LocalPosition = new Vector3(0, 0.12f, 0.7f);
-        var hits = Pool(go, "Explosions", HeroProjectiles.Explosion, 4);
-        gun.hitEffectPool = hits;
         gun.scanForTarget = Aiming(go);
     }
 
@@ -124,11 +122,11 @@ internal static class HeroWeapons
         gun.objectPoolerTfn = Pool(go, "Projectiles", projectile, poolSize);
         gun.hitEffectPool = Pool(go, "Hits", HeroProjectiles.HitSparks, 8);
         var flash = ParticlePresets.Sparks(muzzle.AddComponent<ParticleEffect>());
-        flash.BurstCount = 8;
-        flash.SpreadAngle = 30f;
+        flash.BurstCount = 14;
+        flash.SpreadAngle = 35f;
         flash.SpeedMin = 2f;
-        flash.SpeedMax = 4f;
-        flash.StartSize = 0.18f;
+        flash.SpeedMax = 5f;
+        flash.StartSize = 0.3f;
         flash.Gravity = Vector3.Zero;
         var feedback = go.AddComponent<FeedbackPlayer>();
         feedback.Steps.Add(new FeedbackStep { Sound = sound, Volume = 0.5f, Effect = flash });
