@@ -49,12 +49,14 @@ internal static class EnemyGang
         body.FreezeRotation = true;
         var layered = go.AddComponent<LayeredObject>();
 
-        var look = MeshRenderer.Create("Body", PrimitiveType.Capsule, Suit, new Vector3(0, 0.85f, 0), new Vector3(0.9f, 0.55f, 0.9f), go.Transform);
+        var look = MeshRenderer.Create("Body", PrimitiveType.Capsule, Suit, new Vector3(0, 0.72f, 0), new Vector3(0.9f, 0.72f, 0.8f), go.Transform);
         look.BlobShadow = true;
-        MeshRenderer.Create("Head", PrimitiveType.Sphere, Skin, new Vector3(0, 1.75f, 0), new Vector3(0.6f, 0.6f, 0.6f), go.Transform);
-        MeshRenderer.Create("Cap", PrimitiveType.Cylinder, Suit, new Vector3(0, 2.02f, 0.05f), new Vector3(0.62f, 0.08f, 0.7f), go.Transform);
-        MeshRenderer.Create("Eye L", PrimitiveType.Sphere, Color.Black, new Vector3(-0.12f, 1.8f, 0.28f), new Vector3(0.1f, 0.12f, 0.06f), go.Transform);
-        MeshRenderer.Create("Eye R", PrimitiveType.Sphere, Color.Black, new Vector3(0.12f, 1.8f, 0.28f), new Vector3(0.1f, 0.12f, 0.06f), go.Transform);
+        MeshRenderer.Create("Head", PrimitiveType.Sphere, Skin, new Vector3(0, 1.62f, 0), new Vector3(0.62f, 0.62f, 0.62f), go.Transform);
+        MeshRenderer.Create("Arm L", PrimitiveType.Capsule, Suit, new Vector3(-0.52f, 0.95f, 0), new Vector3(0.24f, 0.36f, 0.24f), go.Transform);
+        MeshRenderer.Create("Arm R", PrimitiveType.Capsule, Suit, new Vector3(0.52f, 0.95f, 0), new Vector3(0.24f, 0.36f, 0.24f), go.Transform);
+        MeshRenderer.Create("Cap", PrimitiveType.Cylinder, Suit, new Vector3(0, 1.9f, 0.05f), new Vector3(0.64f, 0.08f, 0.72f), go.Transform);
+        MeshRenderer.Create("Eye L", PrimitiveType.Sphere, Color.Black, new Vector3(-0.12f, 1.66f, 0.28f), new Vector3(0.1f, 0.12f, 0.06f), go.Transform);
+        MeshRenderer.Create("Eye R", PrimitiveType.Sphere, Color.Black, new Vector3(0.12f, 1.66f, 0.28f), new Vector3(0.1f, 0.12f, 0.06f), go.Transform);
 
         var animator = go.AddComponent<Animator>();
         animator.Controller = Controller;

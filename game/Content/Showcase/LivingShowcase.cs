@@ -9,6 +9,7 @@ using Orvel.UITemplate.OutOffScreenIndicator;
 using Pellmoor.Items;
 using Tallfen.Scripts.Components;
 using Tallfen.Scripts.CutScenes;
+using Tallfen.Scripts.Enemys;
 
 namespace Game.Content.Showcase;
 
@@ -16,7 +17,8 @@ namespace Game.Content.Showcase;
 /// "showcase_living": a level template (SHOWCASE_LEVEL, default 1) seen from the street beside one of its breakable
 /// props, with the mission pointer on the level's first point to reach; one second in, the prop breaks, so a screenshot
 /// a little later shows the pieces flying and the pointer's arrow at the screen edge. With SHOWCASE_CUT=1 the level's
-/// cut-scene (levels 0, 2 and 5) starts half a second in instead, and the rig blends to its shot and back.
+/// cut-scene (levels 0, 2 and 5) starts half a second in instead, and the rig blends to its shot and back; with
+/// SHOWCASE_VIEW=gang the camera looks at the level's gang (levels 3 and 6).
 /// </summary>
 internal static class LivingShowcase
 {
@@ -46,6 +48,15 @@ internal static class LivingShowcase
         street.Transform.Position = prop.Position + back * 6.5f + new Vector3(0, 2.6f, 0);
         street.Transform.LookAt(prop.Position + new Vector3(0, 0.6f, 0), Vector3.UnitY);
 
+        var gang = level.GetComponentInChildren<EnemyGroupManager>(true);
+        if (Environment.GetEnvironmentVariable("SHOWCASE_VIEW") == "gang" && EngineObject.IsAlive(gang) && gang!.listEnemy.Count > 0)
+        {
+            // Look at the first thug of the gang (levels 3 and 6).
+            var thug = gang.listEnemy[0].Transform.Position;
+            street.Transform.Position = thug + new Vector3(4f, 3f, -5f);
+            street.Transform.LookAt(thug + new Vector3(0, 1f, 0), Vector3.UnitY);
+            return;
+        }
         if (Environment.GetEnvironmentVariable("SHOWCASE_CUT") == "1")
         {
             var cut = level.GetComponentInChildren<CutSceneController>(true);
