@@ -13,12 +13,14 @@ internal sealed class CommandLine
     public string? Scene;
     public string? DataFolder;
     public int PlayLevel = -1;
+    /// <summary>Seconds from a level's start to a developer win, or -1.</summary>
+    public float WinAfter = -1f;
     public Tallfen.Scripts.Weapon.PlayerWeaponType HeroWeapon = Tallfen.Scripts.Weapon.PlayerWeaponType.None;
 
     /// <summary>The highest level --play accepts; levels beyond the tenth replay earlier ones.</summary>
     public const int MaxPlayLevel = 999;
 
-    public const string Usage = "usage: Game [--headless] [--frames N] [--screenshot FILE.png] [--scene NAME] [--data DIR] [--play LEVEL] [--weapon KIND]";
+    public const string Usage = "usage: Game [--headless] [--frames N] [--screenshot FILE.png] [--scene NAME] [--data DIR] [--play LEVEL] [--weapon KIND] [--win SECONDS]";
 
     public static bool TryParse(string[] args, out CommandLine result, out string error)
     {
@@ -61,6 +63,13 @@ internal sealed class CommandLine
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out result.PlayLevel) || result.PlayLevel > MaxPlayLevel)
                     {
                         error = "--play needs a level number from 0 (the first level) to " + MaxPlayLevel + ".";
+                        return false;
+                    }
+                    break;
+                case "--win":
+                    if (!float.TryParse(Next(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out result.WinAfter) || result.WinAfter > 600)
+                    {
+                        error = "--win needs the seconds from a level's start to its win, from 0 to 600.";
                         return false;
                     }
                     break;

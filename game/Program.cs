@@ -29,12 +29,14 @@ internal static class Program
 
         var options = Startup.CreateOptions(cl.DataFolder, cl.Scene);
         int playLevel = cl.PlayLevel;
+        float winAfter = cl.WinAfter;
         var heroWeapon = cl.HeroWeapon;
         var register = options.RegisterContent;
         options.RegisterContent = () =>
         {
             register?.Invoke();
             Brackwood.Core.DeveloperPlay.Level = playLevel;
+            Brackwood.Scripts.UI.DeveloperWin.Seconds = winAfter;
             Brackwood.Core.DeveloperHero.Weapon = heroWeapon;
         };
         GameHost host = cl.Headless

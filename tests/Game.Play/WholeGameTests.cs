@@ -56,7 +56,8 @@ public sealed class WholeGameTests : TempFolder
                 while (card.CardState == CardState.Procces) card.UpdateCount();
             first.Host.RunFrames(2);
             Assert.True(manager.IsWon);
-            manager.NextLevel();
+            Assert.True(first.PumpUntil(() => GameObject.Find("Next") != null), "the win screen did not open");
+            first.Click("Next");
             first.Host.RunFrames(2);
             Assert.Equal(1, loader.levelItemData!.Id);
             Assert.True(countdown.timeObject.ActiveSelf && countdown.IsRunning);

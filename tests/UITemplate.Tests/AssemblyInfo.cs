@@ -1,2 +1,2 @@
-// Every test runs on the process-wide host context (the registries live in it), so they run one at a time.
+// UI library tests share the process-wide host context, so they run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -51,7 +51,6 @@ internal static class PlayScene
         var menu = level.AddComponent<SceneOpener>();
         menu.sceneName = GameConstant.SCENE_MAIN_MENU;
         var back = UiFactory.Button(hud, "Menu", "MENU", new Vector2(150, 56), GameUi.Panel);
-        back.OnClick.Bind(menu, static m => m.Open());
         GameUi.Place(back.RectTransform!, new Vector2(1, 1), new Vector2(-20, -20));
 
         var manager = level.AddComponent<LevelManager>();
@@ -69,6 +68,7 @@ internal static class PlayScene
         overview.loader = loader;
 
         level.AddComponent<LevelEventTrigger>().triggerOnStart = true;
+        PlayFrontEnd.Build(level, guard, manager, canvas, back);
     }
 
     private static CountDownController BuildCountdown(Transform hud)

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Orvel.UITemplate.OutOffScreenIndicator;
+using TestSupport;
 
 namespace UITemplate.Tests.OutOffScreenIndicator;
 
