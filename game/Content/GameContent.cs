@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using Game.Content.Enemies;
 using Game.Content.Heroes;
 using Game.Content.Levels;
 using Game.Content.Living;
@@ -19,6 +20,7 @@ internal static class GameContent
         ShowcaseScenes.Register();
         MetaContent.Register();
         GameTables.Register();
+        EnemyTemplates.Register();
         LevelTemplates.Register();
         MissionCardTemplate.Register();
         StandInHero.Register();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brackwood.Player;
 using Engine;
+using Engine.Kits;
 using Engine.Logging;
 using Engine.UI;
 using Fernhold.Scripts.SDKs;
@@ -11,6 +12,7 @@ using Pellmoor.Items;
 using Tallfen.Scripts.Data;
 using Tallfen.Scripts.Events;
 using Tallfen.Scripts.Mission;
+using Tallfen.Scripts.Players;
 
 namespace Tallfen.Scripts.Level;
 
@@ -33,6 +35,9 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
     public Signal GameLosed = new();
     public Signal ResetUI = new();
     public Signal<ItemTypes> CollidedItemMission = new();
+    public Signal<UnlockSkillType> UnlockSkill = new();
+    /// <summary>Raised after a revive brought the hero back and play resumed.</summary>
+    public Signal Revived = new();
 
     public CheckPoint? DebugSpawn;
     public GameObject? Players;
@@ -52,6 +57,7 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
     private CardMissionManager? currentCardHandle;
     private float _timeStart;
     private PlayerIndicator? _playerIndicator;
+    private float heroRestMass;
 
     public bool IsWon => isWon;
 
@@ -99,6 +105,7 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
         InstantiatePlayableCharacters();
         if (IsAlive(Players))
         {
+            heroRestMass = IsAlive(PlayerController) && IsAlive(PlayerController!.rb) ? PlayerController.rb!.Mass : 0f;
             WireSpawnedHero();
             UpdateListItemForIndicator();
             UnlockDefaultMission();
@@ -307,9 +314,11 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
         isWon = true;
     }
 
+    /// <summary>The loss (the hero's death, or a failed level): processed once until a revive or a new level start;
+    /// a second death or failure does nothing, and after a win nothing at all.</summary>
     public void OnLose()
     {
-        if (isWon) return;
+        if (isWon || isLose) return;
         isLose = true;
         CheckOutCar();
         if (IsAlive(_playerIndicator)) _playerIndicator!.ResetIndicator();
@@ -318,6 +327,62 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
         ResetIndicators();
         AnalyticsTracker.Instance.TrackerLevelFailed(PlayerData.Instance.CurrentLevelKey + 1);
         GameLosed.Invoke();
+    }
+
+    /// <summary>
+    /// Brings the lost level back into play: the lost state is cleared (so the level can still be won and the win
+    /// test runs again), the hero returns alive at the spawn point in its arrival state with its enemy scan running,
+    /// and every enemy of the level is active again. Nothing after a win; without a hero only the enemies return.
+    /// </summary>
+    public void OnRevive()
+    {
+        if (isWon) return;
+        isLose = false;
+        ReviveHero();
+        SpawnSingleCharacter();
+        foreach (var enemy in ListEnemy)
+            if (IsAlive(enemy)) ReviveEnemy(enemy);
+        Revived.Invoke();
+    }
+
+    /// <summary>An enemy active again and back at the start of its hunt, so one that stood biting the fallen hero
+    /// does not bite the revived one from afar.</summary>
+    private static void ReviveEnemy(GameObject enemy)
+    {
+        enemy.SetActive(true);
+        var brain = enemy.GetComponent<StateMachineBrain>();
+        if (IsAlive(brain) && brain!.states.Count > 0) brain.TransitionToState(brain.states[0].name);
+    }
+
+    /// <summary>The hero's arrival state, when the level has a spawn point.</summary>
+    public void SpawnSingleCharacter()
+    {
+        if (IsAlive(DebugSpawn) && IsAlive(playerManager)) playerManager!.PlayerState = PlayerStates.Tele;
+    }
+
+    /// <summary>The controller out of its death: its body's mass from the spawn (death makes it heavy), still,
+    /// idle and answering input.</summary>
+    private void ReviveController(PlayerController controller)
+    {
+        if (IsAlive(controller.rb))
+        {
+            if (heroRestMass > 0f) controller.rb!.Mass = heroRestMass;
+            controller.rb!.Velocity = System.Numerics.Vector3.Zero;
+        }
+        controller.state = CharacterState.idle;
+        controller.blockInput = false;
+        if (IsAlive(controller.playerAnimatorManager)) controller.playerAnimatorManager!.TriggerIdle();
+    }
+
+    private void ReviveHero()
+    {
+        if (!IsAlive(Players)) return;
+        // An enabled hero's health starts over from its initial value.
+        Players!.SetActive(true);
+        if (IsAlive(playerManager) && IsAlive(DebugSpawn)) playerManager!.RespawnAt(DebugSpawn!.Transform);
+        if (IsAlive(PlayerController)) ReviveController(PlayerController!);
+        var detector = IsAlive(playerManager) ? playerManager!.enemyDetector : null;
+        if (IsAlive(detector)) detector!.StartScan();
     }
 
     public void CallLose() => GameLosed.Invoke();
@@ -337,4 +402,14 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
     }
 
     public void OnReloadData() => ReloadLevel();
+
+    /// <summary>Leaves the level for the pause screen: the hero and the cards are cleared.</summary>
+    public void PauseGame()
+    {
+        ReloadData();
+        GamePause.Invoke();
+    }
+
+    /// <summary>A level trigger unlocked a skill: the HUD hears it through <see cref="UnlockSkill"/>.</summary>
+    public void UnlockFunction(UnlockSkillType unlockSkillType) => UnlockSkill.Invoke(unlockSkillType);
 }

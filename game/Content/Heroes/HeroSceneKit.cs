@@ -83,7 +83,7 @@ internal static class HeroSceneKit
         manager.virtualCameraController = distance;
     }
 
-    private static Button Round(Transform hud, string name, string text, float diameter, Vector2 fromBottomRight, Color color)
+    internal static Button Round(Transform hud, string name, string text, float diameter, Vector2 fromBottomRight, Color color)
     {
         var button = UiFactory.Button(hud, name, text, new Vector2(diameter), color);
         var image = button.GetComponent<Image>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Assets;
+using Game.Content.Enemies;
 using Game.Content.Levels.City;
 using Game.Content.Living;
 using Game.Content.Props;
@@ -65,8 +66,9 @@ internal static class LevelTemplates
             controller.listMoveItem.Add(point);
         }
 
+        EnemyRoster.Place(id, site, root.Transform, controller);
         var props = BreakableProps.Place(site, root.Transform);
-        LivingLevel.Add(id, site, root.Transform, props);
+        LivingLevel.Add(id, site, root.Transform, props, controller);
         root.AddComponent<LevelReadyOnStart>().controller = controller;
         return root;
     }

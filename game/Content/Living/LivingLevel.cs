@@ -3,14 +3,19 @@ using Engine;
 using Game.Content.Levels.City;
 using Tallfen.Scripts.Components;
 using Tallfen.Scripts.CutScenes;
+using Tallfen.Scripts.Enemys;
+using Tallfen.Scripts.Level;
+using Pellmoor.AI;
 using Engine.Rendering;
 
 namespace Game.Content.Living;
 
 /// <summary>
 /// The scripted moments of the levels on top of their city and missions: a cut-scene where the hero first reaches the
-/// level's first point to reach (levels 0, 2 and 5; in level 2 a kiosk blows apart), and a gang whose defeat opens a
-/// portal (levels 3 and 6). Every spot comes from the level's site, so nothing stands in a wall. Build time only.
+/// level's first point to reach (levels 0, 2 and 5; in level 2 a kiosk blows apart), and in levels 3 and 6 a gang of
+/// the level's first three enemies whose defeat opens a portal on the last enemy spot (which those levels leave
+/// free). Every spot comes from the level's site, so nothing stands in a wall. Build time only; the level's enemies
+/// must stand before this runs.
 /// </summary>
 internal static class LivingLevel
 {
@@ -31,17 +36,36 @@ internal static class LivingLevel
 
     public static bool HasGang(int id) => Gangs.Contains(id);
 
-    public static void Add(int id, CitySite site, Transform root, GameObject props)
+    /// <summary>How many of the level's enemies form its gang.</summary>
+    public const int GangSize = 3;
+
+    public static void Add(int id, CitySite site, Transform root, GameObject props, LevelController controller)
     {
         var holder = new GameObject("Scripting");
         holder.Transform.SetParent(root, false);
         if (CutScenes.TryGetValue(id, out var scene) && site.ReachSpots.Count > 0)
             AddCutScene(holder.Transform, site, scene, props);
-        if (Gangs.Contains(id) && site.EnemySpots.Count >= 4 && site.DestroySpots.Count >= 5)
+        if (Gangs.Contains(id) && site.EnemySpots.Count > controller.listEnemy.Count && site.DestroySpots.Count >= 5)
         {
-            var gang = EnemyGang.Build(holder.Transform, new[] { site.EnemySpots[0], site.EnemySpots[1], site.EnemySpots[2] });
-            PortalContent.Build(holder.Transform, site.EnemySpots[3], site.DestroySpots[4].Position, gang);
+            var gang = Gang(holder.Transform, controller);
+            if (gang.listEnemy.Count == GangSize)
+                PortalContent.Build(holder.Transform, site.EnemySpots[^1], site.DestroySpots[4].Position, gang);
         }
+    }
+
+    /// <summary>The group of the level's first enemies that carry a mover.</summary>
+    private static EnemyGroupManager Gang(Transform parent, LevelController controller)
+    {
+        var go = new GameObject("Gang");
+        go.Transform.SetParent(parent, false);
+        var group = go.AddComponent<EnemyGroupManager>();
+        foreach (var enemy in controller.listEnemy)
+        {
+            var mover = EngineObject.IsAlive(enemy) ? enemy.GetComponent<AICharacterController>() : null;
+            if (EngineObject.IsAlive(mover)) group.listEnemy.Add(mover!);
+            if (group.listEnemy.Count == GangSize) break;
+        }
+        return group;
     }
 
     /// <summary>The level's first breakable kiosk, else its first prop; none without props.</summary>

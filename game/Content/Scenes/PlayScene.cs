@@ -63,6 +63,7 @@ internal static class PlayScene
         loader.countDownController = countdown;
 
         HeroSceneKit.Build(hud, camera, manager);
+        LevelHud.Build(hud, manager, loader, countdown);
 
         var overview = camera.GameObject.AddComponent<LevelOverviewCamera>();
         overview.loader = loader;

@@ -22,8 +22,8 @@ public sealed class LivingLevelTests
         int cuts = 0, gangs = 0;
         for (int id = 0; id < LevelPlan.All.Length; id++)
         {
-            using var host = new TestHost(_ => LevelTemplates.Build(id));
-            host.Frames(1);
+            using var world = new GameWorld(_ => LevelTemplates.Build(id));
+            world.Frames(1);
             var cut = EngineObject.FindFirstObjectByType<CutSceneController>();
             var group = EngineObject.FindFirstObjectByType<EnemyGroupManager>();
             Assert.Equal(LivingLevel.HasCutScene(id), EngineObject.IsAlive(cut));
@@ -39,7 +39,7 @@ public sealed class LivingLevelTests
             if (EngineObject.IsAlive(group))
             {
                 gangs++;
-                Assert.Equal(3, group!.listEnemy.Count);
+                Assert.Equal(LivingLevel.GangSize, group!.listEnemy.Count);
             }
         }
         Assert.Equal(3, cuts);
@@ -49,7 +49,8 @@ public sealed class LivingLevelTests
     [Fact]
     public void Beating_the_gang_opens_the_portal_which_sends_the_hero_to_its_exit()
     {
-        using var host = new TestHost(_ => LevelTemplates.Build(3));
+        using var world = new GameWorld(_ => LevelTemplates.Build(3));
+        var host = world.Test;
         host.Frames(2);
         var group = EngineObject.FindFirstObjectByType<EnemyGroupManager>()!;
         var portal = FindInactive<TeleportManager>(group.Transform.Parent!)!;
@@ -57,8 +58,8 @@ public sealed class LivingLevelTests
 
         foreach (var thug in group.listEnemy)
         {
-            Assert.False(portal.GameObject.ActiveSelf, "the portal opens only when the last thug is down");
-            thug.GetComponent<Health>()!.TakeDamage(EnemyGang.ThugHealth + 1f);
+            Assert.False(portal.GameObject.ActiveSelf, "the portal opens only when the last of the gang is down");
+            thug.GetComponent<Health>()!.TakeDamage(1000f);
             host.Frames(1);
         }
         Assert.All(group.listEnemy, t => Assert.True(t.IsDied));
