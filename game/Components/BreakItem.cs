@@ -52,9 +52,19 @@ internal sealed class BreakItem : Behaviour
         _rigidbody = GetComponent<RigidBody>();
     }
 
-    protected override void OnCollisionEnter(Collision collision) => OnImpact(collision.GameObject, collision.Impulse.Length());
+    protected override void OnCollisionEnter(Collision collision) => OnImpact(collision.GameObject, ImpulseOf(collision));
 
-    protected override void OnCollisionStay(Collision collision) => OnImpact(collision.GameObject, collision.Impulse.Length());
+    protected override void OnCollisionStay(Collision collision) => OnImpact(collision.GameObject, ImpulseOf(collision));
+
+    /// <summary>The contact's impulse; where the solver reports none for a touching pair, the estimate of this prop's
+    /// mass times the approach speed along the contact normal.</summary>
+    private float ImpulseOf(Collision collision)
+    {
+        float impulse = collision.Impulse.Length();
+        if (impulse > 0f || collision.ContactCount == 0) return impulse;
+        float mass = IsAlive(_rigidbody) ? _rigidbody!.Mass : 1f;
+        return mass * MathF.Abs(Vector3.Dot(collision.RelativeVelocity, collision.GetContact(0).Normal));
+    }
 
     /// <summary>A contact with <paramref name="other"/> of this impulse magnitude: breaks a settled force prop when
     /// the other object is a break surface and the impulse is above <see cref="breakForce"/>.</summary>

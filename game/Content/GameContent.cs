@@ -21,6 +21,7 @@ internal static class GameContent
         MetaContent.Register();
         GameTables.Register();
         EnemyTemplates.Register();
+        Cars.CarTemplates.Register();
         LevelTemplates.Register();
         MissionCardTemplate.Register();
         StandInHero.Register();

@@ -190,6 +190,7 @@ internal static class EnemyTemplates
         life.InitialHealth = health;
         life.MaxHealth = health;
         life.Died.Bind(mover, static m => m.OnDie());
+        Cars.KnockBack.AddReceiver(root, life);
         HealthBarOver(root, life, look.Height + 0.45f);
         return new Parts(root, model, brain, mover);
     }

@@ -69,7 +69,6 @@ internal static class HeroTemplates
         detector.enemyLayerMask = GameLayerMasks.Enemies;
         var skills = root.AddComponent<PlayerSkillManager>();
         root.AddComponent<PlayerConfigLoader>().playerSkillManager = skills;
-        root.AddComponent<CarEnterExitSystem>();
         var swing = root.AddComponent<SwingingDone>();
         SpecialAbility? ability = HeroSkins.HasAbility(skinKey) ? root.AddComponent<SpecialAbility>() : null;
 
@@ -93,6 +92,7 @@ internal static class HeroTemplates
         manager.enemyDetector = detector;
         manager.PlayerHandleWeapon = weapons;
         manager.playerController = controller;
+        Cars.HeroCarKit.Add(root, capsule, controller, manager, camera);
 
         var health = root.AddComponent<Health>();
         health.InitialHealth = HeroHealth;

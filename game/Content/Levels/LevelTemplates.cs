@@ -67,6 +67,9 @@ internal static class LevelTemplates
         }
 
         EnemyRoster.Place(id, site, root.Transform, controller);
+        controller.trafficComponent = Cars.LevelTraffic.Add(root.Transform, site);
+        root.AddComponent<TrafficManagerWrapper>().levelController = controller;
+
         var props = BreakableProps.Place(site, root.Transform);
         LivingLevel.Add(id, site, root.Transform, props, controller);
         root.AddComponent<LevelReadyOnStart>().controller = controller;

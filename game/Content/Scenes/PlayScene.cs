@@ -64,6 +64,7 @@ internal static class PlayScene
 
         HeroSceneKit.Build(hud, camera, manager);
         LevelHud.Build(hud, manager, loader, countdown);
+        Cars.CarHudKit.Build(hud, manager);
 
         var overview = camera.GameObject.AddComponent<LevelOverviewCamera>();
         overview.loader = loader;
