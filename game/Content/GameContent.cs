@@ -2,6 +2,7 @@ using Engine.Scenes;
 using Game.Content.Enemies;
 using Game.Content.Heroes;
 using Game.Content.Levels;
+using Game.Content.Living;
 using Game.Content.Scenes;
 using Game.Content.Ui;
 
@@ -25,5 +26,6 @@ internal static class GameContent
         MissionCardTemplate.Register();
         StandInHero.Register();
         HeroTemplates.Register();
+        IndicatorContent.Register();
     }
 }

@@ -7,6 +7,7 @@ using Engine.UI;
 using Fernhold.Scripts.SDKs;
 using Newtonsoft.Json;
 using Orvel.Meta.Core;
+using Orvel.UITemplate.OutOffScreenIndicator;
 using Pellmoor.Items;
 using Tallfen.Scripts.Data;
 using Tallfen.Scripts.Events;
@@ -55,6 +56,7 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
     private readonly List<CardMissionManager> _listCardMissionMove = new();
     private CardMissionManager? currentCardHandle;
     private float _timeStart;
+    private PlayerIndicator? _playerIndicator;
     private float heroRestMass;
 
     public bool IsWon => isWon;
@@ -105,7 +107,9 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
         {
             heroRestMass = IsAlive(PlayerController) && IsAlive(PlayerController!.rb) ? PlayerController.rb!.Mass : 0f;
             WireSpawnedHero();
+            UpdateListItemForIndicator();
             UnlockDefaultMission();
+            if (IsAlive(_playerIndicator)) _playerIndicator!.FindTarget();
             int shown = PlayerData.Instance.CurrentLevelKey + 1;
             if (IsAlive(txtLevel)) txtLevel!.Text = "LEVEL " + shown.ToString(CultureInfo.InvariantCulture);
         }
@@ -116,6 +120,7 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
 
     public void ReloadData()
     {
+        ResetIndicators();
         DestroyPlayer();
         RemoveMission();
     }
@@ -126,6 +131,7 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
         var spawn = DebugSpawn;
         var pose = IsAlive(spawn) ? spawn!.Transform : Transform;
         SpawnHero(pose.Position, pose.Rotation);
+        _playerIndicator = IsAlive(Players) ? Players!.GetComponentInChildren<PlayerIndicator>() : null;
     }
 
     private void DestroyPlayer()
@@ -159,6 +165,7 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
     public void SpawnCardMission(int index)
     {
         var missions = _missionLevel?.ListMission;
+        if (_missionLevel != null && IsAlive(_playerIndicator)) _playerIndicator!.ListCardMission = _listCardMission;
         if (_missionLevel == null || missions == null || index < 0 || index >= missions.Count || missions[index] == null) return;
         if (!IsAlive(SpawnCardMissionManager)) return;
         var mission = missions[index];
@@ -248,11 +255,13 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
 
     private void UpdateMission(ItemManager item)
     {
+        if (IsAlive(_playerIndicator)) _playerIndicator!.ResetIndicator();
         if (IsAlive(currentCardHandle))
         {
             if (currentCardHandle!.CardState == CardState.Complete) UnlockNewMission(item);
             currentCardHandle = null;
         }
+        if (IsAlive(_playerIndicator)) _playerIndicator!.FindTarget();
     }
 
     private void UnlockNewMission(ItemManager item)
@@ -260,6 +269,22 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
         if (!item.isMissionUnlock) return;
         item.MissionUnlocked.Invoke();
         SpawnCardMission(item.missionUnlockIndex);
+        UpdateListItemForIndicator();
+    }
+
+    /// <summary>Hands the hero's pointer the level's item lists, each only when it holds something.</summary>
+    private void UpdateListItemForIndicator()
+    {
+        if (!IsAlive(_playerIndicator)) return;
+        if (ListItemDestroy.Count > 0) _playerIndicator!.ListItemDestroy = ListItemDestroy;
+        if (ListItemMove.Count > 0) _playerIndicator!.ListItemMove = ListItemMove;
+        if (ListItemTurn.Count > 0) _playerIndicator!.ListItemTurnOn = ListItemTurn;
+    }
+
+    private static void ResetIndicators()
+    {
+        var indicators = IndicatorUIController.Instance;
+        if (IsAlive(indicators)) indicators!.Reset();
     }
 
     /// <summary>A mission checker was reached: shows the card of that mission.</summary>
@@ -296,8 +321,10 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
         if (isWon || isLose) return;
         isLose = true;
         CheckOutCar();
+        if (IsAlive(_playerIndicator)) _playerIndicator!.ResetIndicator();
         PlayerDataSave.Instance.Save();
         StopEnemyScan();
+        ResetIndicators();
         AnalyticsTracker.Instance.TrackerLevelFailed(PlayerData.Instance.CurrentLevelKey + 1);
         GameLosed.Invoke();
     }

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 using Tallfen.Scripts.Cars;
+using Tallfen.Scripts.Components;
 using Tallfen.Scripts.UI;
 using Tallfen.Scripts.Utilities;
 
@@ -29,7 +30,8 @@ internal static class CarBuilder
 
     public static GameObject Build(CarSpec spec, bool drivable)
     {
-        var root = new GameObject(spec.Name.ToString()) { Layer = drivable ? GameLayers.DrivenCar : GameLayers.Car };
+        // Cars are break surfaces: a breakable prop they hit hard enough breaks.
+        var root = new GameObject(spec.Name.ToString()) { Layer = drivable ? GameLayers.DrivenCar : GameLayers.Car, Tag = BreakItem.BreakSurfaceTag };
         float clearance = spec.WheelRadius * 0.9f;
         float top = clearance + spec.BodyHeight;
         float height = spec.BodyHeight + spec.CabinHeight + (spec.Shape.HasFlag(CarShape.CargoBox) ? 0.6f : 0f);

@@ -48,6 +48,7 @@ internal static class HeroTemplates
         capsule.Center = new Vector3(0, 0.85f, 0);
         root.AddComponent<LayeredObject>();
         root.AddComponent<PlayerCollitionManager>();
+        root.AddComponent<PlayerIndicator>();
 
         var model = HeroModels.Build(skinKey, root.Transform);
         var animator = root.AddComponent<Animator>();

@@ -3,6 +3,8 @@ using Engine;
 using Engine.Assets;
 using Game.Content.Enemies;
 using Game.Content.Levels.City;
+using Game.Content.Living;
+using Game.Content.Props;
 using Pellmoor.Items;
 using Tallfen.Scripts.Level;
 
@@ -68,6 +70,8 @@ internal static class LevelTemplates
         controller.trafficComponent = Cars.LevelTraffic.Add(root.Transform, site);
         root.AddComponent<TrafficManagerWrapper>().levelController = controller;
 
+        var props = BreakableProps.Place(site, root.Transform);
+        LivingLevel.Add(id, site, root.Transform, props, controller);
         RopeAnchors.Place(root.Transform);
         root.AddComponent<LevelReadyOnStart>().controller = controller;
         return root;
