@@ -16,11 +16,12 @@ internal sealed class CommandLine
     /// <summary>Seconds from a level's start to a developer win, or -1.</summary>
     public float WinAfter = -1f;
     public Tallfen.Scripts.Weapon.PlayerWeaponType HeroWeapon = Tallfen.Scripts.Weapon.PlayerWeaponType.None;
+    public bool Drive;
 
     /// <summary>The highest level --play accepts; levels beyond the tenth replay earlier ones.</summary>
     public const int MaxPlayLevel = 999;
 
-    public const string Usage = "usage: Game [--headless] [--frames N] [--screenshot FILE.png] [--scene NAME] [--data DIR] [--play LEVEL] [--weapon KIND] [--win SECONDS]";
+    public const string Usage = "usage: Game [--headless] [--frames N] [--screenshot FILE.png] [--scene NAME] [--data DIR] [--play LEVEL] [--weapon KIND] [--win SECONDS] [--drive]";
 
     public static bool TryParse(string[] args, out CommandLine result, out string error)
     {
@@ -83,6 +84,7 @@ internal sealed class CommandLine
                         return false;
                     }
                     break;
+                case "--drive": result.Drive = true; break;
                 default:
                     error = "Unknown option '" + Engine.Logging.EngineLog.Clean(a) + "'.";
                     return false;

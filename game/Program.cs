@@ -31,6 +31,7 @@ internal static class Program
         int playLevel = cl.PlayLevel;
         float winAfter = cl.WinAfter;
         var heroWeapon = cl.HeroWeapon;
+        bool drive = cl.Drive;
         var register = options.RegisterContent;
         options.RegisterContent = () =>
         {
@@ -38,6 +39,7 @@ internal static class Program
             Brackwood.Core.DeveloperPlay.Level = playLevel;
             Brackwood.Scripts.UI.DeveloperWin.Seconds = winAfter;
             Brackwood.Core.DeveloperHero.Weapon = heroWeapon;
+            Tallfen.Scripts.Cars.DeveloperDrive.Enabled = drive;
         };
         GameHost host = cl.Headless
             ? new HeadlessHost(options)

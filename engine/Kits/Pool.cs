@@ -7,7 +7,7 @@ namespace Engine.Kits;
 /// the caller places and activates it, and deactivating it returns it. Main thread only; a pool without a
 /// template gives none.
 /// </summary>
-public sealed class Pool : Behaviour
+public sealed class Pool : Behaviour, IObjectSource
 {
     /// <summary>The object copied; a never-active template or a live object.</summary>
     public GameObject? Template;

@@ -16,5 +16,7 @@ internal static class GameLayerNames
         LayerMask.SetLayerName(GameLayers.MissionChecker, "MissionChecker");
         LayerMask.SetLayerName(GameLayers.Car, "Car");
         LayerMask.SetLayerName(GameLayers.Projectile, "Projectile");
+        LayerMask.SetLayerName(GameLayers.DrivenCar, "DrivenCar");
+        LayerMask.SetLayerName(GameLayers.NoSwingZone, "NoSwingZone");
     }
 }

@@ -99,7 +99,7 @@ internal sealed partial class LevelManager
             c.SpecialAbilityCanceled = OnSpecialAbilityCanceled;
         }
         carEnterExitSystem = hero.GetComponent<CarEnterExitSystem>();
-        if (IsAlive(carEnterExitSystem)) carEnterExitSystem!.joystick = moveJoystick;
+        if (IsAlive(carEnterExitSystem)) carEnterExitSystem!.Joystick = moveJoystick;
         var gate = IsAlive(playerTemplates) ? playerTemplates!.GetComponent<PlayerManager>() : manager;
         if (!IsAlive(gate) || gate!.PlayerType != PlayerTypes.Main)
             EngineLog.Warning("LevelManager : The Character you've set in the LevelManager isn't a Player, which means it's probably not going to move. You can change that in the Character component of your template.");

@@ -17,6 +17,9 @@ internal static class GameLayerMasks
 
     public const int Enemies = 1 << GameLayers.Enemy;
 
+    /// <summary>What the enemies hunt and their rockets hurt: the hero.</summary>
+    public const int Hero = 1 << GameLayers.Player;
+
     /// <summary>Every layer the default queries see, but the hero's own.</summary>
     public const int NotPlayer = ~((1 << GameLayers.Player) | (1 << Engine.Physics.LayerMask.IgnoreQueriesLayer));
 }

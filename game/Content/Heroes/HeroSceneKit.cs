@@ -74,6 +74,7 @@ internal static class HeroSceneKit
         var driver = developer.AddComponent<DeveloperHeroDriver>();
         driver.levelManager = manager;
         driver.weaponSwitch = switcher;
+        developer.AddComponent<Tallfen.Scripts.Ropes.DeveloperSwingDriver>().levelManager = manager;
 
         manager.GameStarted.Bind(manager, static m => m.LoadPlayerConfig());
         manager.followCameraRig = follow;
@@ -83,7 +84,7 @@ internal static class HeroSceneKit
         manager.virtualCameraController = distance;
     }
 
-    private static Button Round(Transform hud, string name, string text, float diameter, Vector2 fromBottomRight, Color color)
+    internal static Button Round(Transform hud, string name, string text, float diameter, Vector2 fromBottomRight, Color color)
     {
         var button = UiFactory.Button(hud, name, text, new Vector2(diameter), color);
         var image = button.GetComponent<Image>();

@@ -6,6 +6,7 @@ using Engine.Assets;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Content.Heroes;
+using Game.Content.Living;
 using Game.Content.Ui;
 using Tallfen.Scripts.Level;
 using Tallfen.Scripts.Mission;
@@ -31,6 +32,7 @@ internal static class PlayScene
         var guard = new GameObject("BootGuard").AddComponent<GameLoader>();
         guard.Loaded.Bind(level, static l => l.SetActive(true));
 
+        IndicatorContent.AddController(level.Transform, camera);
         var canvas = Canvas.Create("Hud", 0, new Vector2(1280, 720));
         canvas.Transform.SetParent(level.Transform, false);
         var hud = canvas.Transform;
@@ -61,6 +63,8 @@ internal static class PlayScene
         loader.countDownController = countdown;
 
         HeroSceneKit.Build(hud, camera, manager);
+        LevelHud.Build(hud, manager, loader, countdown);
+        Cars.CarHudKit.Build(hud, manager);
 
         var overview = camera.GameObject.AddComponent<LevelOverviewCamera>();
         overview.loader = loader;

@@ -158,6 +158,9 @@ internal static class PlayFrontEnd
         var hint = UiFactory.Label(card.Transform, "Hint", "Try again!", new Vector2(500, 60), 40);
         hint.Color = GameUi.Ink;
         GameUi.Place(hint.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, 20));
+        var (offer, revive) = Game.Content.Scenes.LevelHud.ReviveOffer(card.Transform, level, hint.GameObject);
+        screen.Activated.Bind(offer, static o => o.Begin());
+        revive.OnClick.Bind(Opener(screen.GameObject, HudKey), static t => t.Trigger());
         var replay = GameUi.BigButton(card.Transform, "Replay", "REPLAY", new Vector2(320, 100), GameUi.Accent, 46);
         GameUi.Place(replay.RectTransform!, new Vector2(0.5f, 0), new Vector2(0, 44));
         MenuFrontEnd.PressFeel(replay);
