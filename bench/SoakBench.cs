@@ -11,7 +11,7 @@ namespace Bench;
 
 /// <summary>
 /// Long play on the headless host: rounds of menu, Play, the level in play (with <see cref="BusyLevel"/>'s moving
-/// parts), a win, the next level, a loss and its reload, and back to the menu, for [minutes] minutes (5) of wall
+/// parts), a win and the win screen's Next, a loss and the loss screen's Replay, and back to the menu, for [minutes] minutes (5) of wall
 /// time. Prints the managed heap (after a full collection) and the process's resident memory every minute, and
 /// fails (exit code 1) when either keeps growing past the first minute or when an exception reached the log.
 /// </summary>
@@ -34,10 +34,15 @@ public static class SoakBench
         var clock = Stopwatch.StartNew();
         var next = TimeSpan.FromMinutes(1);
         int rounds = 0, levels = 0, stuck = 0;
+        string? firstStuck = null;
         while (clock.Elapsed.TotalMinutes < minutes)
         {
-            if (Round(host, ref levels)) rounds++;
-            else stuck++;
+            if (Round(host, ref levels, out var step)) rounds++;
+            else
+            {
+                stuck++;
+                firstStuck ??= step;
+            }
             if (clock.Elapsed < next) continue;
             next += TimeSpan.FromMinutes(1);
             GC.Collect();
@@ -51,7 +56,7 @@ public static class SoakBench
         host.Quit();
         int exceptions = run.Exceptions;
         bool heapGrows = Grows(heap, 4), rssGrows = Grows(rss, 16);
-        Console.WriteLine($"  {exceptions} exceptions and {run.Log.Count(LogKind.Error)} errors in the log; {stuck} rounds did not finish");
+        Console.WriteLine($"  {exceptions} exceptions and {run.Log.Count(LogKind.Error)} errors in the log; {stuck} rounds did not finish{(firstStuck != null ? " (the first at: " + firstStuck + ")" : "")}");
         foreach (var line in run.Log.First) Console.WriteLine("    " + line);
         Console.WriteLine($"  heap {(heapGrows ? "GROWS" : "flat")}, process memory {(rssGrows ? "GROWS" : "flat")}");
         bool failed = exceptions > 0 || heapGrows || rssGrows || stuck > 0;
@@ -74,41 +79,43 @@ public static class SoakBench
         return late - early > Math.Max(slackMb, early * 0.1);
     }
 
-    /// <summary>One round from the main menu back to it; false when a step did not come.</summary>
-    private static bool Round(HeadlessHost host, ref int levels)
+    /// <summary>One round from the main menu back to it; false with the step that did not come.</summary>
+    private static bool Round(HeadlessHost host, ref int levels, out string step)
     {
+        step = "the main menu";
         if (!host.RunUntil(BootBench.InMenu, 3000)) return false;
         host.RunFrames(2);
-        if (!Click(host, "Play")) return false;
-        if (!host.RunUntil(LevelInPlay, 3000)) return false;
+        step = "Play";
+        if (!Click(host, "Play") || !host.RunUntil(LevelInPlay, 3000)) return false;
         host.RunFrames(PlayFrames);
         levels++;
 
-        // Win: every card done, then the next level.
+        // Win: every card done, then the win screen's Next.
         var manager = LevelManager.Instance!;
         foreach (var card in manager.Cards)
             while (card.CardState == CardState.Procces) card.UpdateCount();
+        step = "the win";
         if (!host.RunUntil(() => manager.IsWon, 120)) return false;
-        manager.NextLevel();
-        host.RunFrames(2);
-        if (!host.RunUntil(LevelInPlay, 3000)) return false;
+        step = "Next";
+        if (!host.RunUntil(() => OnScreen("Next"), 600) || !Click(host, "Next") || !host.RunUntil(LevelInPlay, 3000)) return false;
         host.RunFrames(PlayFrames);
         levels++;
 
-        // Lose, then play the same level again.
+        // Lose, then the loss screen's Replay.
         manager.OnLose();
-        host.RunFrames(30);
-        manager.ReloadLevel();
-        host.RunFrames(2);
-        if (!host.RunUntil(LevelInPlay, 3000)) return false;
+        step = "Replay";
+        if (!host.RunUntil(() => OnScreen("Replay"), 600) || !Click(host, "Replay") || !host.RunUntil(LevelInPlay, 3000)) return false;
         host.RunFrames(PlayFrames);
         levels++;
 
+        step = "Menu";
         return Click(host, "Menu");
     }
 
     private static bool LevelInPlay() => SceneManager.ActiveScene?.Name == Brackwood.Core.GameConstant.SCENE_PLAY
                                         && LevelManager.Instance is { Cards.Count: > 0 } m && !m.IsWon && !m.IsLose;
+
+    private static bool OnScreen(string objectName) => GameObject.Find(objectName) is { ActiveInHierarchy: true };
 
     private static bool Click(HeadlessHost host, string objectName)
     {
