@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Animation;
+using Engine.Kits;
 using Engine.Physics;
 using Engine.Rendering;
 using Orvel.CharacterControl;
@@ -11,9 +12,9 @@ namespace Bench;
 
 /// <summary>
 /// The moving parts of a busy level, added to a level in play around its hero: 30 biting enemies (model-kit
-/// animals with animator, brain, mover, health and a target scanner), 20 stand-in traffic cars on lanes through
-/// the hero's path, the hero running (<see cref="HeroPilot"/>; it fires through the game's developer weapon
-/// switch, see <see cref="GameRun"/>) and four looping particle effects. Main thread.
+/// animals with animator, brain, mover, health and a target scanner), the level's own traffic allowed 20 cars,
+/// the hero running (<see cref="HeroPilot"/>; it fires through the game's developer weapon switch, see
+/// <see cref="GameRun"/>) and four looping particle effects. Main thread.
 /// </summary>
 internal static class BusyLevel
 {
@@ -24,7 +25,6 @@ internal static class BusyLevel
     internal sealed class Parts
     {
         public readonly List<CustomAiBrain> Brains = new();
-        public readonly List<GameObject> Cars = new();
         /// <summary>Every object added at the top of the scene (enemies, cars, effects).</summary>
         public readonly List<GameObject> Roots = new();
         public GameObject? Hero;
@@ -64,13 +64,9 @@ internal static class BusyLevel
             parts.Brains.Add(brain);
             parts.Roots.Add(brain.GameObject);
         }
-        var across = new Vector3(-inward.Z, 0, inward.X);
-        for (int i = 0; i < Cars; i++)
-        {
-            var lane = centre + inward * (-30f + i * 3f);
-            parts.Cars.Add(Car(i, lane - across * 40f, lane + across * 40f, i * 0.37f % 1f));
-            parts.Roots.Add(parts.Cars[^1]);
-        }
+        // The level's own traffic, allowed the twenty cars of a busy street.
+        var traffic = RoadTraffic.Instance;
+        if (traffic != null) traffic.maxVehicles = Cars;
         parts.Roots.Add(Effect("Smoke A", null, centre + new Vector3(-6, 0, 10), ParticlePresets.Smoke, looping: true).GameObject);
         parts.Roots.Add(Effect("Smoke B", null, centre + new Vector3(8, 0, -12), ParticlePresets.Smoke, looping: true).GameObject);
         parts.Roots.Add(Effect("Sparks", null, centre + new Vector3(-10, 1, -6), ParticlePresets.Sparks, looping: true).GameObject);
@@ -162,31 +158,5 @@ internal static class BusyLevel
         var animator = owner.AddComponent<Animator>();
         animator.Controller = controller;
         return animator;
-    }
-
-    private static GameObject Car(int index, Vector3 from, Vector3 to, float start)
-    {
-        var car = new GameObject("Car " + index) { Layer = GameLayers.Car };
-        car.Transform.Position = Vector3.Lerp(from, to, start);
-        var paint = new Color(0.2f + 0.04f * (index % 10), 0.4f, 0.9f - 0.05f * (index % 10));
-        var shell = MeshRenderer.Create("Body", PrimitiveType.Box, paint, new Vector3(0, 0.6f, 0), new Vector3(1.8f, 0.7f, 3.8f), car.Transform);
-        shell.BlobShadow = true;
-        MeshRenderer.Create("Cabin", PrimitiveType.Box, new Color(0.75f, 0.9f, 1f), new Vector3(0, 1.15f, -0.2f), new Vector3(1.5f, 0.5f, 1.8f), car.Transform);
-        for (int w = 0; w < 4; w++)
-        {
-            var at = new Vector3(w % 2 == 0 ? -0.9f : 0.9f, 0.3f, w < 2 ? 1.2f : -1.2f);
-            MeshRenderer.Create("Wheel", PrimitiveType.Cylinder, new Color(0.1f, 0.1f, 0.1f), at, new Vector3(0.6f, 0.25f, 0.6f), car.Transform)
-                .Transform.LocalRotation = Mathx.FromEuler(0, 0, 90);
-        }
-        var rb = car.AddComponent<RigidBody>();
-        rb.IsKinematic = true;
-        rb.UseGravity = false;
-        var box = car.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1.8f, 1.4f, 3.8f);
-        box.Center = new Vector3(0, 0.7f, 0);
-        var drive = car.AddComponent<CarStandIn>();
-        drive.from = from;
-        drive.to = to;
-        return car;
     }
 }

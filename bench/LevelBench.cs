@@ -54,7 +54,8 @@ public static class LevelBench
         var bodies = new List<Engine.Physics.RigidBody>();
         EngineObject.FindObjectsByType(bodies);
         foreach (var body in bodies) if (body.GameObject.Layer == Tallfen.Scripts.Utilities.GameLayers.Projectile && body.GameObject.ActiveInHierarchy) shots++;
-        return $"at the end: {shots} projectiles in flight; enemy states {string.Join(", ", states.Select(p => p.Key + " " + p.Value))}; mean distance to the hero {near / parts.Brains.Count:F1} m, mean height {y / parts.Brains.Count:F2} m (hero at {hero.Y:F2}); {particles} particles alive in {effects.Count} effects";
+        var traffic = Engine.Kits.RoadTraffic.Instance;
+        return $"at the end: {traffic?.Vehicles.Count ?? 0} traffic cars; {shots} projectiles in flight; enemy states {string.Join(", ", states.Select(p => p.Key + " " + p.Value))}; mean distance to the hero {near / parts.Brains.Count:F1} m, mean height {y / parts.Brains.Count:F2} m (hero at {hero.Y:F2}); {particles} particles alive in {effects.Count} effects";
     }
 
     private static (double median, double p99) Case(string name, int frames, Func<GameRun, HeadlessHost> make)
