@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.Animation;
+using Engine.Assets;
+using Game.Content.Enemies;
 using Engine.Kits;
 using Engine.Physics;
 using Engine.Rendering;
@@ -11,8 +13,8 @@ using Tallfen.Scripts.Utilities;
 namespace Bench;
 
 /// <summary>
-/// The moving parts of a busy level, added to a level in play around its hero: 30 biting enemies (model-kit
-/// animals with animator, brain, mover, health and a target scanner), the level's own traffic allowed 20 cars,
+/// The moving parts of a busy level, added to a level in play around its hero: 30 enemies from the game's
+/// templates (20 biters, 10 rocket guards, each with a target scanner added), the level's own traffic allowed 20 cars,
 /// the hero running (<see cref="HeroPilot"/>; it fires through the game's developer weapon switch, see
 /// <see cref="GameRun"/>) and four looping particle effects. Main thread.
 /// </summary>
@@ -99,64 +101,30 @@ internal static class BusyLevel
         return effect;
     }
 
+    /// <summary>A copy of the game's biter (two in three) or rocket guard template, kept alive through the run
+    /// (the hero's fire would clear the street in seconds), with a target scanner on the hero.</summary>
     private static CustomAiBrain Enemy(int index, Vector3 position)
     {
-        var enemy = new GameObject("Enemy " + index) { Layer = GameLayers.Enemy };
-        enemy.SetActive(false);
-        enemy.Transform.Position = position;
-        var animator = Animal(enemy);
-        var collider = enemy.AddComponent<SphereCollider>();
-        collider.Radius = 0.5f;
-        collider.Center = new Vector3(0, 0.5f, 0);
-        var body = enemy.AddComponent<RigidBody>();
-        body.FreezeRotation = true;
-        var layered = enemy.AddComponent<LayeredObject>();
-        var health = enemy.AddComponent<Health>();
-        health.InitialHealth = health.MaxHealth = 100f;
-
-        var adapter = enemy.AddComponent<AIAnimatorManager>();
-        adapter.animator = animator;
-
-        var brain = enemy.AddComponent<CustomAiBrain>();
-        brain.aiAnimatorManager = adapter;
-        brain.decisionRate = 0.1f;
-        var mover = enemy.AddComponent<AICharacterController>();
-        mover.rb = body;
-        mover.speed = 3f;
-        mover.forceMultiplier = 10f;
-        mover.rotateSpeed = 8f;
-        mover.aiBrain = brain;
-        mover.layeredObject = layered;
-        brain.aiCharacterController = mover;
-        EnemyBrainLayouts.Biter(brain, 1 << GameLayers.Player, sightRange: 30f, biteRange: 1.5f, damage: 1);
-
+        var key = index % 3 == 2 ? EnemyTemplates.Guard : EnemyTemplates.Biter;
+        var enemy = EngineObject.Instantiate(AssetStore.Load<GameObject>(key)!, position, Quaternion.Identity);
+        enemy.Name = "Enemy " + index;
+        var health = enemy.GetComponent<Health>()!;
+        health.InitialHealth = health.MaxHealth = 1_000_000f;
         var scanner = enemy.AddComponent<ScanForTarget>();
         scanner.TargetLayerMask = 1 << GameLayers.Player;
         scanner.Range = 30f;
         scanner.ScanInterval = 0.2f;
         enemy.SetActive(true);
-        return brain;
+        return enemy.GetComponent<CustomAiBrain>()!;
     }
 
-    /// <summary>An enemy-red model-kit animal under <paramref name="owner"/>, with an animator running it.</summary>
+    /// <summary>An enemy-red model-kit animal under <paramref name="owner"/>, with the enemies' animator.</summary>
     public static Animator Animal(GameObject owner)
     {
-        var look = new ModelKit.AnimalLook { Body = new Color(0.85f, 0.15f, 0.2f), Limbs = new Color(0.7f, 0.1f, 0.15f), Belly = new Color(1f, 0.5f, 0.5f), Height = 1.5f };
+        var look = new ModelKit.AnimalLook { Body = EnemyTemplates.BiterColor, Belly = EnemyTemplates.BiterColor, Limbs = new Color(0.62f, 0.05f, 0.08f), Height = 1.55f };
         ModelKit.Animal("Model", look, owner.Transform);
-        var controller = new AnimatorController("enemy");
-        controller.AddTrigger("IdleTrigger").AddTrigger("AttackTrigger").AddTrigger("RunTrigger").AddTrigger("DeathTrigger");
-        var run = controller.AddState("Run", 0.6f, true, ProceduralClips.Run);
-        // The bite clip's end tells the bite it is over, as an enemy template's clip does. No idle clip: the idle
-        // trigger the brain sets in the very frame of a bite would cut the bite short before its end event.
-        var bite = controller.AddState("Bite", 0.5f, false, ProceduralClips.Attack);
-        bite.AddEvent(0.95f, nameof(Pellmoor.AI.Action.AIActionAttack.OnAttackDone));
-        bite.AddTransition(run).AfterExitTime(1f);
-        var layer = controller.BaseLayer;
-        layer.DefaultState = run;
-        layer.AddAnyStateTransition(bite).When("AttackTrigger");
-        layer.AddAnyStateTransition(run).When("RunTrigger");
         var animator = owner.AddComponent<Animator>();
-        animator.Controller = controller;
+        animator.Controller = EnemyAnimator.Controller;
         return animator;
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.Scenes;
+using Game.Content.Enemies;
 using Game.Content.Levels.City;
 using Game.Content.Scenes;
 
@@ -8,7 +10,7 @@ namespace Bench;
 
 /// <summary>
 /// A crowd on level 0's static city: a 10 × 10 grid of model-kit animals in front of the spawn, each running
-/// its own animator (or standing still, for a picture that does not change from frame to frame), seen from
+/// the enemies' run clip on its own animator (or standing still, for a picture that does not change from frame to frame), seen from
 /// behind and above. Registered as a scene by name.
 /// </summary>
 internal static class CrowdScene
@@ -37,6 +39,7 @@ internal static class CrowdScene
             go.Transform.Rotation = Mathx.FromEuler(0, site.SpawnYaw + 180f, 0);
             var animator = BusyLevel.Animal(go);
             animator.Enabled = animate;
+            if (animate) animator.SetTrigger(Animator.StringToHash(EnemyAnimator.RunTrigger));
         }
         SceneKit.MainCamera(site.Spawn - forward * 6f + new Vector3(0, 14f, 0), centre);
         new GameObject("Frames").AddComponent<FrameCounter>();
