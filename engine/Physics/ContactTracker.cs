@@ -129,6 +129,28 @@ internal sealed class ContactTracker
         }
     }
 
+    /// <summary>
+    /// A trigger met by a sweep between steps: enters the pair now, with the contact phase's calls, unless the two
+    /// touch already or the layer matrix keeps them apart. The pair counts as seen in the last step, so the next
+    /// step's overlap pass turns it into a stay, or into an exit when they no longer overlap.
+    /// </summary>
+    public bool EnterNow(Collider trigger, Collider other)
+    {
+        if (ReferenceEquals(trigger, other) || !sys.LayersCollide(trigger.GameObject.Layer, other.GameObject.Layer)) return false;
+        if (trigger.body != null && ReferenceEquals(trigger.body, other.body)) return false;
+        if (TryGet(trigger, other, out _)) return false;
+        var p = GetOrCreate(trigger, other, true);
+        p.SeenStep = step;
+        p.BodyA = p.A.body;
+        p.BodyB = p.B.body;
+        p.Entered = true;
+        delivering++;
+        try { Send(p, Enter); }
+        finally { delivering--; }
+        if (delivering == 0) Compact();
+        return true;
+    }
+
     /// <summary>The contact phase of the fixed step.</summary>
     public void Deliver()
     {

@@ -118,6 +118,10 @@ internal class GunSystem : WeaponBase, IMagazine
         {
             var barrel = IsAlive(gunBarrel) ? gunBarrel! : Transform;
             projectile!.SetDirection(barrel.Forward, Transform.Rotation);
+            // Something pressed against the hero stands between the gun and its muzzle: the shot starts at the gun.
+            var gun = Transform.Position;
+            projectile.Transform.Position = gun;
+            projectile.Move(spawnPosition - gun);
         }
     }
 
