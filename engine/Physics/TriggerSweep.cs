@@ -15,9 +15,9 @@ public static class TriggerSweep
 {
     /// <summary>
     /// Moves the object of <paramref name="trigger"/> from where it is by <paramref name="move"/>, meeting colliders
-    /// of <paramref name="layerMask"/> on the way. While the enter calls run, the object stands where it met the
-    /// collider; if they leave it active it goes on to the end of the move, otherwise it stays there. True with
-    /// the hit when a collider was met and entered.
+    /// of <paramref name="layerMask"/> on the way. When it meets one and enters it, it stands where it met it (also
+    /// while the enter calls run) and the next move goes on from there; otherwise it ends at the end of the move.
+    /// True with the hit when a collider was met and entered.
     /// </summary>
     public static bool MoveTo(Collider trigger, Vector3 move, int layerMask, out RaycastHit hit)
     {
@@ -35,10 +35,9 @@ public static class TriggerSweep
         bool met = radius > 0f
             ? sys.SphereCast(start, radius, move, distance, out hit)
             : sys.Raycast(start, move, distance, out hit);
-        if (!met) return false;
+        // A collider it touches already does not hold it up.
+        if (!met || sys.Contacts.Touching(trigger, hit.Collider)) return false;
         t.Position = from + move * (hit.Distance / distance);
-        bool entered = sys.Contacts.EnterNow(trigger, hit.Collider);
-        if (trigger.GameObject.ActiveInHierarchy) t.Position = to;
-        return entered;
+        return sys.Contacts.EnterNow(trigger, hit.Collider);
     }
 }

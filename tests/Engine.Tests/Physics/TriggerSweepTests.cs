@@ -41,25 +41,23 @@ public class TriggerSweepTests
     }
 
     [Theory]
-    // Over the wall in one move: entered at once, and the next step finds them apart.
-    [InlineData(4f, 1 << WallLayer, true, "TriggerEnter:wall,TriggerExit:wall")]
-    // Ending inside the wall: the overlap pass carries the same contact on as a stay.
-    [InlineData(2f, 1 << WallLayer, true, "TriggerEnter:wall,TriggerStay:wall")]
-    // A layer outside the mask is not met.
-    [InlineData(4f, 1 << OtherLayer, false, "")]
-    public void A_swept_move_enters_what_it_meets_once_with_the_contact_calls_on_both_sides(float dx, int mask, bool met, string calls)
+    // Over the wall in one move: entered at once, the ball's surface on the wall's near face (x = −0.025).
+    [InlineData(4f, 1 << WallLayer, -0.225f)]
+    // A layer outside the mask is not met: the whole move is made.
+    [InlineData(4f, 1 << OtherLayer, 2f)]
+    public void A_swept_move_enters_what_it_meets_once_with_the_contact_calls_on_both_sides_and_stops_there(float dx, int mask, float endX)
     {
         using var lane = new Lane();
+        bool met = endX < 0f;
         Assert.Equal(met, lane.Move(dx, mask));
-        Assert.Equal(-2f + dx, lane.X, 3);
-        lane.Host.Frames(2);
-        Assert.Equal(calls, string.Join(",", lane.OnBall.Calls.Distinct()));
+        Assert.InRange(lane.X, endX - 0.01f, endX + 0.01f);
+        lane.Host.Frames(4);
         Assert.Equal(met ? 1 : 0, lane.OnBall.Count("TriggerEnter"));
         Assert.Equal(met ? 1 : 0, lane.OnWall.Count("TriggerEnter"));
     }
 
     [Fact]
-    public void A_trigger_stopped_by_its_enter_call_stays_where_it_met_the_wall_and_one_touching_already_is_not_entered_again()
+    public void A_trigger_switched_off_by_its_enter_call_stays_at_the_wall_and_one_touching_already_passes_on()
     {
         using var lane = new Lane();
         lane.OnBall.Entered = c => c.GameObject.Name == "wall" ? StopHere(lane.Ball) : 0;
@@ -74,6 +72,7 @@ public class TriggerSweepTests
         int enters = lane.OnBall.Count("TriggerEnter");
         Assert.Equal(2, enters);
         Assert.False(lane.Move(0.05f));
+        Assert.Equal(0.05f, lane.X, 3);
         lane.Host.Frames(2);
         Assert.Equal(enters, lane.OnBall.Count("TriggerEnter"));
     }
@@ -94,7 +93,7 @@ public class TriggerSweepTests
         var enters = lane.Ball.GameObject.AddComponent<EnterCount>();
         for (int i = 0; i < 3; i++)
         {
-            lane.Move(4f);
+            lane.Move(5f);
             lane.Move(-4f);
             lane.Host.Frames(2);
         }
@@ -103,7 +102,7 @@ public class TriggerSweepTests
         for (int i = 0; i < 20; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            lane.Move(4f);
+            lane.Move(5f);
             lane.Move(-4f);
             lane.Move(0.5f, 1 << OtherLayer);
             lane.Move(-0.5f, 1 << OtherLayer);
@@ -111,7 +110,7 @@ public class TriggerSweepTests
             lane.Host.Frames(2);
         }
         Assert.Equal(0, total);
-        // One enter per step: the way back meets the wall while the pair of the way out still stands.
+        // Each way out stops at the wall; the way back leaves it, and the next step ends the pair.
         Assert.Equal(20, enters.Count - start);
     }
 
