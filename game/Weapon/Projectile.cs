@@ -35,7 +35,7 @@ internal sealed class Projectile : Poolable
 
     /// <summary>Moves the projectile by <paramref name="move"/>, touching the first collider of <see cref="HitMask"/>
     /// on the way.</summary>
-    public void Move(Vector3 move)
+    private void Move(Vector3 move)
     {
         if (IsAlive(trigger)) TriggerSweep.MoveTo(trigger!, move, HitMask, out _);
         else Transform.Position += move;

@@ -6,20 +6,21 @@ using Engine.Physics;
 using Game.Content.Heroes;
 using Orvel.CharacterControl;
 using Tallfen.Scripts.Utilities;
+using Tallfen.Scripts.Weapon;
 using TestSupport;
 
 namespace Game.Tests.Weapons;
 
 public sealed class GunShotTests
 {
-    /// <summary>A rifle at the origin firing along +z from a muzzle 0.6 m ahead, with the hero's bullet at its real
-    /// speed, on a ground with nothing else.</summary>
+    /// <summary>A rifle (or the rocket launcher) 1 m over the origin firing along +z from a muzzle 0.6 m ahead, with the
+    /// hero's bullet (or rocket) at its real speed, on a ground with nothing else.</summary>
     private sealed class Range : IDisposable
     {
         public readonly GameWorld World;
         public GunSystem Gun = null!;
 
-        public Range(Action build)
+        public Range(Action build, bool rockets = false)
         {
             World = new GameWorld(_ =>
             {
@@ -32,11 +33,11 @@ public sealed class GunShotTests
                 var muzzle = new GameObject("Muzzle");
                 muzzle.Transform.SetParent(go.Transform, false);
                 muzzle.Transform.LocalPosition = new Vector3(0, 0, 0.6f);
-                Gun = go.AddComponent<GunSystem>();
+                Gun = rockets ? go.AddComponent<RocketLauncherGunSystem>() : go.AddComponent<GunSystem>();
                 Gun.SpawnPosition = muzzle.Transform;
                 Gun.gunBarrel = go.Transform;
                 var pool = new GameObject("Bullets").AddComponent<Pool>();
-                pool.Template = AssetStore.Load<GameObject>(HeroProjectiles.Bullet);
+                pool.Template = AssetStore.Load<GameObject>(rockets ? HeroProjectiles.Rocket : HeroProjectiles.Bullet);
                 pool.Size = 8;
                 pool.CopiesInWorld = true;
                 Gun.objectPoolerTfn = pool;
@@ -87,5 +88,14 @@ public sealed class GunShotTests
         Assert.Equal(100f, aside.CurrentHealth);
         Assert.Equal(100f, behind.CurrentHealth);
         Assert.DoesNotContain(range.Gun.objectPoolerTfn!.Copies, c => c.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_rocket_hits_a_target_between_the_launcher_and_its_muzzle_once()
+    {
+        Health target = null!;
+        using var range = new Range(() => target = Wall("Target", new Vector3(0, 1f, 0.15f), new Vector3(1f, 1f, 0.1f)), rockets: true);
+        range.FireOne();
+        Assert.Equal(100f - HeroProjectiles.RocketDamage, target.CurrentHealth);
     }
 }
