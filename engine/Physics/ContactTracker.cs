@@ -129,14 +129,14 @@ internal sealed class ContactTracker
         }
     }
 
+    /// <summary>Whether the two colliders have a pair that stands (touching, entered or about to be).</summary>
+    public bool Touching(Collider a, Collider b) => TryGet(a, b, out _);
+
     /// <summary>
     /// A trigger met by a sweep between steps: enters the pair now, with the contact phase's calls, unless the two
     /// touch already or the layer matrix keeps them apart. The pair counts as seen in the last step, so the next
-    /// step's overlap pass turns it into a stay, or into an exit when they no longer overlap. <see cref="Touching"/>
-    /// tells whether a pair stands already.
+    /// step's overlap pass turns it into a stay, or into an exit when they no longer overlap.
     /// </summary>
-    public bool Touching(Collider a, Collider b) => TryGet(a, b, out _);
-
     public bool EnterNow(Collider trigger, Collider other)
     {
         if (ReferenceEquals(trigger, other) || !sys.LayersCollide(trigger.GameObject.Layer, other.GameObject.Layer)) return false;
