@@ -34,9 +34,6 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private const int SweepEvery = 30;
 
     private const int RlFloat = 0x1406;
-    /// <summary>Round primitives smaller than this on screen (bounding radius, pixels) take their coarse mesh: with
-    /// eight slices the outline then lies within 0.8 px of the round one.</summary>
-    private const float CoarseBelowPixels = 10f;
 
     private readonly Shader shader;
     private RlMaterial material;
@@ -213,7 +210,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 transparent.Add((Vector3.DistanceSquared(r.Transform.Position, pos), r));
                 continue;
             }
-            if (mesh.Coarse is { } coarse && Projection.PixelRadius(bounds, pos, pixelsPerUnit) < CoarseBelowPixels) mesh = coarse;
+            if (mesh.Coarse is not null) mesh = DetailLevel.Pick(mesh, Projection.PixelRadius(bounds, pos, pixelsPerUnit));
             batcher.Add(mesh, r.Transform.LocalToWorldMatrix * MirrorZ, r.FinalColor, r.Material.Unlit, r.Material.DoubleSided);
         }
         AddBlobShadows(renderers, camera, frustum);
