@@ -3,7 +3,7 @@ using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
-/// <summary>The coarse stand-ins of the round primitives for draws a few pixels across, and the on-screen size that
+/// <summary>The coarser stand-ins of the round primitives for draws a few pixels across, and the on-screen size that
 /// picks them: never smaller than the true size, so a large draw never takes the coarse mesh.</summary>
 public class CoarseMeshTests
 {
@@ -25,12 +25,46 @@ public class CoarseMeshTests
             return;
         }
         var coarse = shared.Coarse!;
+        var medium = shared.Medium!;
         Assert.InRange(coarse.VertexCount, 1, shared.VertexCount * 6 / 10);
-        // The same extent on every axis, to well within the outline error the renderer allows.
-        var a = shared.Bounds.Size;
-        var b = coarse.Bounds.Size;
-        Assert.True(Vector3.Distance(a, b) < 0.08f * a.Length(), $"{a} against {b}");
-        Assert.Equal(coarse.Triangles.Length / 3 * 3, coarse.Triangles.Length);
+        // Each level strictly between its neighbours, so every step down saves vertex work.
+        Assert.InRange(medium.VertexCount, coarse.VertexCount + 1, shared.VertexCount - 1);
+        foreach (var standIn in new[] { coarse, medium })
+        {
+            // The same extent on every axis, to well within the outline error the renderer allows.
+            var a = shared.Bounds.Size;
+            var b = standIn.Bounds.Size;
+            Assert.True(Vector3.Distance(a, b) < 0.08f * a.Length(), $"{standIn.Name}: {a} against {b}");
+            Assert.Equal(standIn.Triangles.Length / 3 * 3, standIn.Triangles.Length);
+        }
+    }
+
+    [Theory]
+    // on-screen bounding radius in pixels, the level expected: 0 full, 1 medium, 2 coarse
+    [InlineData(0.5f, 2)]
+    [InlineData(9.99f, 2)]
+    [InlineData(10f, 1)]
+    [InlineData(21.99f, 1)]
+    [InlineData(22f, 0)]
+    [InlineData(400f, 0)]
+    [InlineData(float.PositiveInfinity, 0)]
+    public void A_draw_takes_the_coarsest_stand_in_its_on_screen_size_allows(float pixels, int level)
+    {
+        using var t = new TestHost();
+        var shared = PrimitiveMeshes.Get(PrimitiveType.Capsule);
+        var expected = new[] { shared, shared.Medium!, shared.Coarse! }[level];
+        Assert.Same(expected, DetailLevel.Pick(shared, pixels));
+        // Meshes without stand-ins always draw themselves, at any size.
+        var box = PrimitiveMeshes.Get(PrimitiveType.Box);
+        Assert.Same(box, DetailLevel.Pick(box, pixels));
+    }
+
+    [Fact]
+    public void Every_stand_in_keeps_the_outline_within_a_pixel_below_its_threshold()
+    {
+        // A round outline of n slices lies within r(1 - cos(pi/n)) of the circle: at each level's threshold.
+        Assert.True(DetailLevel.CoarseBelowPixels * (1 - MathF.Cos(MathF.PI / 8)) < 0.8f);
+        Assert.True(DetailLevel.MediumBelowPixels * (1 - MathF.Cos(MathF.PI / 12)) < 0.8f);
     }
 
     [Theory]
