@@ -26,6 +26,10 @@ public sealed class Mesh
     /// only meshes with a coarse stand-in have one.</summary>
     internal Mesh? Medium;
 
+    /// <summary>The largest radius of the mesh's round sections in its own space, which picks among the stand-ins;
+    /// meaningful only with a coarse stand-in.</summary>
+    internal float RoundRadius;
+
     /// <summary>Bumped on every change; the renderer re-uploads when it differs from what it holds.</summary>
     public int Version { get; private set; }
 

@@ -25,6 +25,8 @@ public static class PrimitiveMeshes
         var mesh = Create(type);
         mesh.Coarse = CreateCoarse(type);
         mesh.Medium = CreateMedium(type);
+        // Every round primitive is half a unit across its round sections (the cone at its base).
+        mesh.RoundRadius = 0.5f;
         return mesh;
     }
 

@@ -210,8 +210,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 transparent.Add((Vector3.DistanceSquared(r.Transform.Position, pos), r));
                 continue;
             }
-            if (mesh.Coarse is not null) mesh = DetailLevel.Pick(mesh, Projection.PixelRadius(bounds, pos, pixelsPerUnit));
-            batcher.Add(mesh, r.Transform.LocalToWorldMatrix * MirrorZ, r.FinalColor, r.Material.Unlit, r.Material.DoubleSided);
+            var model = r.Transform.LocalToWorldMatrix;
+            if (mesh.Coarse is not null) mesh = DetailLevel.Pick(mesh, DetailLevel.RoundPixels(model, mesh.RoundRadius, bounds, pos, pixelsPerUnit));
+            batcher.Add(mesh, model * MirrorZ, r.FinalColor, r.Material.Unlit, r.Material.DoubleSided);
         }
         AddBlobShadows(renderers, camera, frustum);
         DrawBatches();

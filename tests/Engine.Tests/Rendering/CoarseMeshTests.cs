@@ -40,7 +40,7 @@ public class CoarseMeshTests
     }
 
     [Theory]
-    // on-screen bounding radius in pixels, the level expected: 0 full, 1 medium, 2 coarse
+    // on-screen round radius in pixels, the level expected: 0 full, 1 medium, 2 coarse
     [InlineData(0.5f, 2)]
     [InlineData(9.99f, 2)]
     [InlineData(10f, 1)]
@@ -68,18 +68,35 @@ public class CoarseMeshTests
     }
 
     [Theory]
-    // bounds half-size, distance of the centre from the eye, expected pixels (at 600 px per unit at distance 1)
-    [InlineData(0.5f, 0f, float.PositiveInfinity)]
-    [InlineData(0.5f, 0.8f, float.PositiveInfinity)]
-    [InlineData(0.5f, 100f, 5.24f)]
-    [InlineData(1f, 10f, 125.69f)]
-    public void The_pixel_radius_is_the_bounding_sphere_seen_at_its_nearest_point(float half, float distance, float expected)
+    // scale, z shear, distance of the centre from the eye, expected pixels (600 px per unit at distance 1);
+    // the bounds are the unit box around the centre
+    [InlineData(1f, 1f, 1f, 0f, 0.5f, float.PositiveInfinity)]
+    [InlineData(1f, 1f, 1f, 0f, 0.8f, float.PositiveInfinity)]
+    [InlineData(1f, 1f, 1f, 0f, 10.866f, 30f)]
+    [InlineData(0.2f, 1f, 0.2f, 0f, 10.866f, 30f)]
+    [InlineData(0.2f, 0.1f, 0.4f, 0f, 10.866f, 12f)]
+    [InlineData(1f, 1f, 1f, 0.5f, 10.866f, 45.27f)]
+    public void The_round_radius_on_screen_is_the_largest_stretch_seen_at_the_nearest_point(float sx, float sy, float sz, float shear, float distance, float expected)
     {
-        var bounds = new RenderBounds(new Vector3(-half), new Vector3(half));
-        float px = Projection.PixelRadius(bounds, new Vector3(0, 0, -distance), 600f);
-        if (float.IsPositiveInfinity(expected)) Assert.True(float.IsPositiveInfinity(px));
-        else Assert.Equal(expected, px, 1);
-        // Never below what the sphere covers at its centre's distance.
-        if (distance > 0) Assert.True(px >= half * MathF.Sqrt(3) / distance * 600f);
+        var model = Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateRotationY(0.7f);
+        model.M31 += shear;
+        var bounds = new RenderBounds(new Vector3(-0.5f), new Vector3(0.5f));
+        float px = DetailLevel.RoundPixels(model, 0.5f, bounds, new Vector3(0, 0, -distance), 600f);
+        if (float.IsPositiveInfinity(expected))
+        {
+            Assert.True(float.IsPositiveInfinity(px));
+            return;
+        }
+        Assert.Equal(expected, px, 0);
+        // Never below the model's true largest stretch, sampled over directions, at the bounds' nearest distance.
+        float stretch = 0;
+        for (int a = 0; a < 64; a++)
+            for (int b = 0; b < 32; b++)
+            {
+                float t = a * MathF.PI / 32, p = b * MathF.PI / 32;
+                var d = new Vector3(MathF.Sin(p) * MathF.Cos(t), MathF.Cos(p), MathF.Sin(p) * MathF.Sin(t));
+                stretch = MathF.Max(stretch, Vector3.TransformNormal(d, model).Length());
+            }
+        Assert.True(px >= 0.5f * stretch / (distance - MathF.Sqrt(0.75f)) * 600f - 1e-3f, $"{px} px for stretch {stretch}");
     }
 }
