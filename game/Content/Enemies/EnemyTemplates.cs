@@ -191,6 +191,8 @@ internal static class EnemyTemplates
         life.MaxHealth = health;
         life.Died.Bind(mover, static m => m.OnDie());
         Cars.KnockBack.AddReceiver(root, life);
+        // Knocked off the map, it dies rather than falling for ever.
+        root.AddComponent<Tallfen.Scripts.Enemys.EnemyOutOfLevelBounds>().health = life;
         // Bombs wreck enemies and dance grenades make them spin.
         root.AddComponent<Destructible>();
         root.AddComponent<Dancer>().animator = animator;
