@@ -65,6 +65,20 @@ public sealed class OutOfLevelTests : IDisposable
     }
 
     [Fact]
+    public void A_traffic_car_knocked_off_the_map_switches_off()
+    {
+        Box(Vector3.Zero, new Vector3(40, 20, 40));
+        var template = AssetStore.Load<GameObject>(Game.Content.Cars.CarTemplates.TrafficPrefix + Game.Content.Cars.CarCatalogue.All[0].Name)!;
+        var car = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, null);
+        car.SetActive(true);
+        world.Frames(2);
+        Assert.True(car.ActiveSelf);
+        car.Transform.Position = new Vector3(0, -30, 0);
+        world.Frames(2);
+        Assert.False(car.ActiveSelf);
+    }
+
+    [Fact]
     public void Pieces_of_a_prop_broken_over_the_edge_switch_off_and_the_prop_is_removed()
     {
         Box(Vector3.Zero, new Vector3(40, 20, 40));
