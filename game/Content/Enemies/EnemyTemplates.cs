@@ -54,7 +54,12 @@ internal static class EnemyTemplates
     {
         var e = Body("Biter", BiterColor, new Color(0.62f, 0.05f, 0.08f), ModelKit.EarStyle.Pointed, ModelKit.TailStyle.Thin, BiterHealth);
         e.Mover.speed = BiterSpeed;
-        EnemyBrainLayouts.Biter(e.Brain, GameLayerMasks.Hero, SightRange, BiteRange, BiteDamage);
+        var bite = EnemyBrainLayouts.Biter(e.Brain, GameLayerMasks.Hero, SightRange, BiteRange, BiteDamage);
+        // A spin that cuts the bite clip short must not leave the biter waiting for the clip's end event.
+        var watch = e.Root.AddComponent<Tallfen.Scripts.Enemys.BiteCutShortWatch>();
+        watch.animator = e.Root.GetComponent<Engine.Animation.Animator>();
+        watch.bite = bite;
+        watch.biteState = EnemyAnimator.BiteState;
         return e.Root;
     }
 
