@@ -1,0 +1,16 @@
+using System.Numerics;
+using Engine;
+
+namespace Orvel.CharacterControl.WeaponAim;
+
+/// <summary>Aims about z at the target at each use.</summary>
+public class WeaponAimToTargetBeforeUse2D : WeaponAimToTargetBeforeUse
+{
+    public Vector3 _tempAimAngles;
+
+    public override Vector3 GetAimAngles(GameObject target)
+    {
+        if (target != null) _tempAimAngles = new Vector3(0f, 0f, AimAngles.TowardZ(Transform, target));
+        return _tempAimAngles;
+    }
+}

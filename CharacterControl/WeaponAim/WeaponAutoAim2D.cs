@@ -1,0 +1,16 @@
+using System.Numerics;
+using Engine;
+
+namespace Orvel.CharacterControl.WeaponAim;
+
+/// <summary>Aims about z at each new target.</summary>
+public class WeaponAutoAim2D : WeaponAutoAim
+{
+    public Vector3 _tempAimAngles;
+
+    public override Vector3 GetAimAngles(GameObject target)
+    {
+        if (target != null) _tempAimAngles = new Vector3(0f, 0f, AimAngles.TowardZ(Transform, target));
+        return _tempAimAngles;
+    }
+}
