@@ -15,8 +15,9 @@ namespace Bench;
 /// <summary>
 /// Physics cost: 300 falling bodies (boxes, spheres, capsules) on a static level of 50 boxes, plus 20 cars on
 /// ray-cast wheels driving circles, 600 fixed steps; once through the engine's physics and once on raw
-/// Jitter2 with the same scene. Prints the mean step time of both, their ratio and the bytes the engine
-/// allocates per step in steady state.
+/// Jitter2 with the same scene. Two cases: settled (sleep allowed, as the game runs; most bodies are asleep
+/// by the measured steps) and awake (sleep switched off on both sides, so every body is solved every step).
+/// Prints the median step time of both sides, their ratio and the bytes the engine allocates per step.
 /// </summary>
 public static class PhysicsBench
 {
@@ -27,18 +28,27 @@ public static class PhysicsBench
 
     public static void Run(string[] args)
     {
+        Console.WriteLine($"physics: {Steps} steps, 300 bodies, 50 static boxes, 20 cars");
+        Case("settled", sleep: true);
+        Case("awake", sleep: false);
+    }
+
+    private static void Case(string name, bool sleep)
+    {
         // Both sides step in lockstep, one step each in turn, so a busy moment of the machine hits both alike;
         // each side reports its median step after the warm-up, best of three runs.
         double raw = double.MaxValue, wrapped = double.MaxValue;
         long bytesPerStep = 0;
+        int asleep = 0;
         for (int i = 0; i < 3; i++)
         {
-            var (r, w, b) = Lockstep();
+            var (r, w, b, s) = Lockstep(sleep);
             raw = Math.Min(raw, r);
             wrapped = Math.Min(wrapped, w);
             bytesPerStep = b;
+            asleep = s;
         }
-        Console.WriteLine($"physics: {Steps} steps, 300 bodies, 50 static boxes, 20 cars");
+        Console.WriteLine($"{name}: {asleep} of 320 bodies asleep at the end");
         Console.WriteLine($"  engine step  {wrapped:F3} ms (median)");
         Console.WriteLine($"  raw Jitter2  {raw:F3} ms (median)");
         Console.WriteLine($"  ratio        {wrapped / raw:F2} (target <= 1.2)");
@@ -47,10 +57,10 @@ public static class PhysicsBench
 
     private static long RawBytesPerStep;
 
-    private static (double raw, double wrapped, long bytesPerStep) Lockstep()
+    private static (double raw, double wrapped, long bytesPerStep, int asleep) Lockstep(bool sleep)
     {
-        var rawScene = new RawScene();
-        var engine = new EngineScene();
+        var rawScene = new RawScene(sleep);
+        var engine = new EngineScene(sleep);
         var rawTimes = new long[Steps - WarmUp];
         long rawBytes = 0;
         for (int step = 0; step < Steps; step++)
@@ -61,10 +71,11 @@ public static class PhysicsBench
             if (step >= WarmUp) rawTimes[step - WarmUp] = t;
             engine.Host.RunFrame(Dt);
         }
+        int asleep = rawScene.Asleep;
         rawScene.Dispose();
         var engineTimes = engine.Finish(out long bytes);
         RawBytesPerStep = rawBytes / (Steps - WarmUp);
-        return (Median(rawTimes), Median(engineTimes), bytes);
+        return (Median(rawTimes), Median(engineTimes), bytes, asleep);
     }
 
     private static double Median(long[] ticks)
@@ -111,7 +122,7 @@ public static class PhysicsBench
         private long t0, b0, bytes;
         private int step;
 
-        public EngineScene()
+        public EngineScene(bool sleep)
         {
             var level = Level(out var dynamics, out var cars);
             var options = new HostOptions { FirstScene = "bench", DataFolder = Path.Combine(Path.GetTempPath(), "physics-bench") };
@@ -126,6 +137,7 @@ public static class PhysicsBench
             Host = new HeadlessHost(options, Dt);
             Engine.Logging.EngineLog.ClearSinks();
             Host.Boot();
+            PhysicsSystem.Current.World.AllowDeactivation = sleep;
             Host.Context.AddSystem(FramePhase.Contacts, () =>
             {
                 long now = Stopwatch.GetTimestamp();
@@ -199,8 +211,9 @@ public static class PhysicsBench
         private readonly DynamicTree.RayCastFilterPost post = _ => true;
         private JBody? skip;
 
-        public RawScene()
+        public RawScene(bool sleep)
         {
+            world.AllowDeactivation = sleep;
             pre = proxy => proxy is not RigidBodyShape s || !ReferenceEquals(s.RigidBody, skip);
             var level = Level(out var dynamics, out var carSpots);
             RawStatic(world, new Vector3(0, -0.5f, 20f), new Vector3(200f, 1f, 200f));
@@ -241,6 +254,18 @@ public static class PhysicsBench
             }
             world.Step(Dt, false);
             return Stopwatch.GetTimestamp() - t0;
+        }
+
+        /// <summary>Dynamic bodies asleep now.</summary>
+        public int Asleep
+        {
+            get
+            {
+                int n = 0;
+                foreach (var b in world.RigidBodies)
+                    if (b.MotionType == MotionType.Dynamic && !b.IsActive) n++;
+                return n;
+            }
         }
 
         public void Dispose() => world.Dispose();

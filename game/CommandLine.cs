@@ -13,11 +13,15 @@ internal sealed class CommandLine
     public string? Scene;
     public string? DataFolder;
     public int PlayLevel = -1;
+    /// <summary>Seconds from a level's start to a developer win, or -1.</summary>
+    public float WinAfter = -1f;
+    public Tallfen.Scripts.Weapon.PlayerWeaponType HeroWeapon = Tallfen.Scripts.Weapon.PlayerWeaponType.None;
+    public bool Drive;
 
     /// <summary>The highest level --play accepts; levels beyond the tenth replay earlier ones.</summary>
     public const int MaxPlayLevel = 999;
 
-    public const string Usage = "usage: Game [--headless] [--frames N] [--screenshot FILE.png] [--scene NAME] [--data DIR] [--play LEVEL]";
+    public const string Usage = "usage: Game [--headless] [--frames N] [--screenshot FILE.png] [--scene NAME] [--data DIR] [--play LEVEL] [--weapon KIND] [--win SECONDS] [--drive]";
 
     public static bool TryParse(string[] args, out CommandLine result, out string error)
     {
@@ -63,6 +67,24 @@ internal sealed class CommandLine
                         return false;
                     }
                     break;
+                case "--win":
+                    if (!float.TryParse(Next(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out result.WinAfter) || result.WinAfter > 600)
+                    {
+                        error = "--win needs the seconds from a level's start to its win, from 0 to 600.";
+                        return false;
+                    }
+                    break;
+                case "--weapon":
+                    // Only a kind's own name is taken (Ak47, M16, Mac10, Bazooka, ...), never a number.
+                    var kind = Next();
+                    if (string.IsNullOrEmpty(kind) || !char.IsLetter(kind[0]) || !Enum.TryParse(kind, true, out result.HeroWeapon)
+                        || !Enum.IsDefined(result.HeroWeapon))
+                    {
+                        error = "--weapon needs a weapon kind such as Ak47, M16, Mac10 or Bazooka.";
+                        return false;
+                    }
+                    break;
+                case "--drive": result.Drive = true; break;
                 default:
                     error = "Unknown option '" + Engine.Logging.EngineLog.Clean(a) + "'.";
                     return false;

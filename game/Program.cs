@@ -16,8 +16,6 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
-        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         if (!CommandLine.TryParse(args, out var cl, out var error))
         {
             Console.Error.WriteLine(error + " " + CommandLine.Usage);
@@ -31,15 +29,21 @@ internal static class Program
 
         var options = Startup.CreateOptions(cl.DataFolder, cl.Scene);
         int playLevel = cl.PlayLevel;
+        float winAfter = cl.WinAfter;
+        var heroWeapon = cl.HeroWeapon;
+        bool drive = cl.Drive;
         var register = options.RegisterContent;
         options.RegisterContent = () =>
         {
             register?.Invoke();
             Brackwood.Core.DeveloperPlay.Level = playLevel;
+            Brackwood.Scripts.UI.DeveloperWin.Seconds = winAfter;
+            Brackwood.Core.DeveloperHero.Weapon = heroWeapon;
+            Tallfen.Scripts.Cars.DeveloperDrive.Enabled = drive;
         };
         GameHost host = cl.Headless
             ? new HeadlessHost(options)
-            : new WindowHost(options, new WindowOptions { Title = Startup.Title, MaxFrames = cl.Frames, ScreenshotPath = cl.ScreenshotPath });
+            : new WindowHost(options, new WindowOptions { Title = Startup.Title, MaxFrames = cl.Frames, ScreenshotPath = cl.ScreenshotPath, UiFontPath = Startup.UiFontPath });
         int checkedStart = host.CheckStart(out var problem);
         if (checkedStart != ExitCode.Success)
         {

@@ -15,6 +15,8 @@ internal static class Startup
     public const string ProductFolder = "AnimalCityHero";
 
     public const string Title = "Animal City Hero";
+    /// <summary>The UI font shipped beside the executable (an open-licensed TrueType face, licence beside it).</summary>
+    public const string UiFontPath = "Content/Fonts/DejaVuSans-Bold.ttf";
 
     /// <summary>The options of a run of the game; <paramref name="scene"/> replaces the first scene when given.</summary>
     public static HostOptions CreateOptions(string? dataFolder = null, string? scene = null)

@@ -50,7 +50,7 @@ public sealed class Animator : Behaviour
     public event Action<AnimatorStateChange>? StateLeftEarly;
 
     /// <summary>Raised for each animation event, before the named operation is called.</summary>
-    public event Action<AnimationEventSpec>? EventFired;
+    public event Action<AnimationEventBinding>? EventFired;
 
     /// <summary>The FNV-1a 32-bit hash of <paramref name="name"/>; the empty name (or none) hashes to 0.</summary>
     public static int StringToHash(string? name)
@@ -314,7 +314,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private void CallEvent(AnimationEventSpec e)
+    private void CallEvent(AnimationEventBinding e)
     {
         try { EventFired?.Invoke(e); }
         catch (Exception ex) { EngineLog.Exception(ex); }

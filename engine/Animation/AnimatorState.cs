@@ -23,7 +23,7 @@ public sealed class AnimatorState
     /// <summary>The procedural motion posed while this state plays; none leaves the parts at rest.</summary>
     public ProceduralClip? Clip;
     public readonly List<AnimatorTransition> Transitions = new();
-    public readonly List<AnimationEventSpec> Events = new();
+    public readonly List<AnimationEventBinding> Events = new();
 
     public AnimatorTransition AddTransition(AnimatorState destination)
     {
@@ -34,7 +34,7 @@ public sealed class AnimatorState
 
     public AnimatorState AddEvent(float normalizedTime, string function)
     {
-        Events.Add(new AnimationEventSpec(normalizedTime, function));
+        Events.Add(new AnimationEventBinding(normalizedTime, function));
         Events.Sort(static (a, b) => a.NormalizedTime.CompareTo(b.NormalizedTime));
         return this;
     }

@@ -20,7 +20,15 @@ public abstract partial class Behaviour : Component
     internal bool started;
     internal bool pendingStart;
     internal bool everEnabled;
-    internal BehaviourTypeInfo? typeInfo;
+    // Slots in the host's fixed-step, frame and after-frame call lists (-1 when not in one).
+    internal int fixedSlot = -1;
+    internal int updateSlot = -1;
+    internal int lateSlot = -1;
+    /// <summary>Its routines, chained through the routines themselves (no list to allocate), so stopping
+    /// them walks only its own; ended ones are dropped as new ones start.</summary>
+    internal Routine? routines;
+    /// <summary>Its pending delayed calls, chained the same way, so cancelling walks only its own.</summary>
+    internal DelayedCallScheduler.Entry? calls;
 
     /// <summary>The enabled switch. A change on an active object runs the enable or disable call.</summary>
     public bool Enabled

@@ -6,9 +6,12 @@ namespace Engine;
 /// Delayed and repeating calls by name, on scaled time, run at step 6 in due-time order. Every request adds
 /// one pending call; calls survive disable and deactivation and are cancelled with their component.
 /// </summary>
+/// <remarks>Each component lists its own pending calls, so cancelling and asking walk only those; a
+/// cancelled call is marked and leaves the time-ordered list when reached (or when marked ones pile up),
+/// so removing an object costs the same however many calls other objects have pending.</remarks>
 internal sealed class DelayedCallScheduler
 {
-    private sealed class Entry
+    internal sealed class Entry
     {
         public Behaviour Owner = null!;
         public string Name = "";
@@ -17,10 +20,13 @@ internal sealed class DelayedCallScheduler
         public double Period;
         public long Seq;
         public bool Cancelled;
+        /// <summary>The owner's next pending call (the owner chains its calls).</summary>
+        public Entry? NextOfOwner;
     }
 
-    private readonly List<Entry> entries = new(); // sorted by (Due, Seq)
+    private readonly List<Entry> entries = new(); // sorted by (Due, Seq), cancelled ones included
     private long seq;
+    private int cancelled;
 
     public void Add(Behaviour owner, string name, Action call, float delay, float period, Clock clock)
     {
@@ -29,6 +35,8 @@ internal sealed class DelayedCallScheduler
             Owner = owner, Name = name, Call = call,
             Due = clock.GameTime + Math.Max(0f, delay), Period = period, Seq = ++seq,
         };
+        e.NextOfOwner = owner.calls;
+        owner.calls = e;
         Insert(e);
     }
 
@@ -39,24 +47,53 @@ internal sealed class DelayedCallScheduler
         entries.Insert(i, e);
     }
 
+    /// <summary>Cancels the owner's calls (all of them, or those of one name).</summary>
     public void Cancel(Behaviour owner, string? name)
     {
-        for (int i = entries.Count - 1; i >= 0; i--)
+        Entry? previous = null;
+        for (var e = owner.calls; e is not null;)
         {
-            var e = entries[i];
-            if (ReferenceEquals(e.Owner, owner) && (name is null || e.Name == name))
+            var next = e.NextOfOwner;
+            if (name is null || e.Name == name)
             {
                 e.Cancelled = true;
-                entries.RemoveAt(i);
+                cancelled++;
+                Unchain(owner, previous, e);
             }
+            else previous = e;
+            e = next;
+        }
+        if (cancelled > 16 && cancelled * 2 > entries.Count)
+        {
+            entries.RemoveAll(static e => e.Cancelled);
+            cancelled = 0;
         }
     }
 
     public bool IsPending(Behaviour owner, string? name)
     {
-        foreach (var e in entries)
-            if (ReferenceEquals(e.Owner, owner) && (name is null || e.Name == name)) return true;
+        for (var e = owner.calls; e is not null; e = e.NextOfOwner)
+            if (name is null || e.Name == name) return true;
         return false;
+    }
+
+    private static void Unchain(Behaviour owner, Entry? previous, Entry e)
+    {
+        if (previous is null) owner.calls = e.NextOfOwner;
+        else previous.NextOfOwner = e.NextOfOwner;
+        e.NextOfOwner = null;
+    }
+
+    /// <summary>Takes a call that has run for the last time out of its owner's chain.</summary>
+    private static void Unchain(Entry e)
+    {
+        Entry? previous = null;
+        for (var x = e.Owner.calls; x is not null; previous = x, x = x.NextOfOwner)
+        {
+            if (!ReferenceEquals(x, e)) continue;
+            Unchain(e.Owner, previous, e);
+            return;
+        }
     }
 
     /// <summary>Step 6: runs the calls due by <paramref name="now"/> that were asked before this run began.</summary>
@@ -71,16 +108,27 @@ internal sealed class DelayedCallScheduler
             {
                 var e = entries[i];
                 if (e.Due > now + 1e-9) break;
+                if (e.Cancelled)
+                {
+                    entries.RemoveAt(i--);
+                    cancelled--;
+                    continue;
+                }
                 if (e.Seq <= limit) { next = e; entries.RemoveAt(i); break; }
             }
             if (next is null) return;
-            if (next.Owner.removed) continue;
+            if (next.Owner.removed)
+            {
+                Unchain(next);
+                continue;
+            }
             if (next.Period >= 0)
             {
                 next.Due += next.Period;
                 next.Seq = ++seq;
                 Insert(next);
             }
+            else Unchain(next);
             try { next.Call(); }
             catch (Exception ex) { EngineLog.Exception(ex); }
         }

@@ -12,6 +12,11 @@ public abstract class EngineObject
 {
     internal bool removed;
 
+    /// <summary>Its slot in the one host list that holds it by kind (-1 when in none): a component's in the
+    /// per-type registry, a root object's in its scene's roots. Kept here, in the base's spare room, so the
+    /// objects the frame loop walks stay small.</summary>
+    internal int slot = -1;
+
     /// <summary>True when <paramref name="obj"/> exists and has not been removed.</summary>
     public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.removed;
 

@@ -204,10 +204,10 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    /// <summary>The first active object with exactly this tag, or none.</summary>
+    /// <summary>An active object with exactly this tag (which of several is not promised), or none.</summary>
     public static GameObject? FindWithTag(string tag) => EngineContext.Current.World.FindWithTag(tag);
 
-    /// <summary>The first active object with exactly this name, or none.</summary>
+    /// <summary>An active object with exactly this name (which of several is not promised), or none.</summary>
     public static GameObject? Find(string name) => EngineContext.Current.World.FindByName(name);
 
     public override string ToString() => name;

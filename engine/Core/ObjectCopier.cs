@@ -83,7 +83,8 @@ internal static class ObjectCopier
             go.Attach(copy);
             map[c] = copy;
         }
-        foreach (var child in st.children) CopyTree(child.GameObject, go.Transform, holder, map);
+        foreach (var child in st.children)
+            if (!child.removed) CopyTree(child.GameObject, go.Transform, holder, map);
         return go;
     }
 

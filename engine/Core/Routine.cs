@@ -20,6 +20,8 @@ public sealed class Routine
     internal double waitStartReal;
     internal int waitFrame;
     internal bool done;
+    /// <summary>The owner's next routine (the owner chains its routines).</summary>
+    internal Routine? nextOfOwner;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {

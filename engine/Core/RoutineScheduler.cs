@@ -17,20 +17,46 @@ internal sealed class RoutineScheduler
         clock = c;
         var r = new Routine(owner, body);
         active.Add(r);
+        DropEnded(owner);
+        r.nextOfOwner = owner.routines;
+        owner.routines = r;
         Advance(r);
         if (r.done) finished++;
         return r;
     }
 
+    /// <summary>Ends the owner's routines; walks only its own, so the cost does not grow with the world.</summary>
     public void StopAll(Behaviour owner)
     {
-        for (int i = 0; i < active.Count; i++)
+        var r = owner.routines;
+        owner.routines = null;
+        while (r is not null)
         {
-            var r = active[i];
-            if (!r.done && ReferenceEquals(r.owner, owner))
+            if (!r.done)
             {
                 r.Stop();
                 finished++;
+            }
+            var next = r.nextOfOwner;
+            r.nextOfOwner = null;
+            r = next;
+        }
+    }
+
+    /// <summary>Unchains the owner's ended routines, so its chain holds only running ones.</summary>
+    private static void DropEnded(Behaviour owner)
+    {
+        while (owner.routines is { done: true } head)
+        {
+            owner.routines = head.nextOfOwner;
+            head.nextOfOwner = null;
+        }
+        for (var r = owner.routines; r is not null; r = r.nextOfOwner)
+        {
+            while (r.nextOfOwner is { done: true } ended)
+            {
+                r.nextOfOwner = ended.nextOfOwner;
+                ended.nextOfOwner = null;
             }
         }
     }

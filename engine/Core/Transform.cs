@@ -22,6 +22,9 @@ public sealed class Transform : Component
     /// <summary>Set whenever the world pose may have changed; cleared by the physics sync.</summary>
     internal bool moved = true;
 
+    /// <summary>Some children were removed in the current removal step and are still listed.</summary>
+    internal bool compactPending;
+
     internal Transform(GameObject owner) => gameObject = owner;
 
     public Transform? Parent
@@ -323,6 +326,19 @@ public sealed class Transform : Component
     {
         if (parent is not null) parent.children.Remove(this);
         parent = null;
+    }
+
+    /// <summary>Takes removed children out in one pass, keeping the order of the others.</summary>
+    internal void DropRemovedChildren()
+    {
+        int kept = 0;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.removed) child.parent = null;
+            else children[kept++] = child;
+        }
+        children.RemoveRange(kept, children.Count - kept);
     }
 }
 

@@ -7,6 +7,8 @@ namespace Engine;
 /// <summary>
 /// The object world of one host: the kept-alive set, the template holder, the frame-call lists in
 /// first-enabled order, the pending first-frame calls, the removal queue and the per-type registry.
+/// Registering and removing cost the same however many objects the world holds: every list an object is
+/// in knows its slot there. Main thread only.
 /// </summary>
 internal sealed class World
 {
@@ -20,15 +22,21 @@ internal sealed class World
     public readonly Scene TemplateHolder;
 
     public readonly List<Behaviour> PendingStarts = new();
-    private readonly List<Behaviour?> fixedUpdates = new();
-    private readonly List<Behaviour?> updates = new();
-    private readonly List<Behaviour?> lateUpdates = new();
-    private int removedFromLists;
+    // In the order the behaviours first became enabled; removal leaves a hole, closed at a removal step once
+    // holes make up a quarter of the list.
+    private readonly OrderedSlotList<Behaviour> fixedUpdates = new(static b => ref b.fixedSlot);
+    private readonly OrderedSlotList<Behaviour> updates = new(static b => ref b.updateSlot);
+    private readonly OrderedSlotList<Behaviour> lateUpdates = new(static b => ref b.lateSlot);
 
     private readonly List<(EngineObject obj, double due)> destroyQueue = new();
     private readonly List<EngineObject> dueNow = new();
+    /// <summary>Surviving parents of objects removed in this removal step; their child lists are compacted
+    /// once at its end, so a removal costs the same however many siblings it has.</summary>
+    private readonly List<Transform> parentsToCompact = new();
+    private bool batchingRemovals;
 
     private readonly Dictionary<Type, List<Component>> byType = new();
+    private static readonly SlotOf<Component> TypeSlot = static c => ref c.slot;
     private readonly Dictionary<Type, Type[]> assignable = new();
     private int typeVersion;
     private readonly Dictionary<Type, int> assignableVersion = new();
@@ -55,12 +63,12 @@ internal sealed class World
             byType[t] = list = new List<Component>();
             typeVersion++;
         }
-        list.Add(c);
+        SlotList.Add(list, c, TypeSlot);
     }
 
     public void RegisterFrameCalls(Behaviour b)
     {
-        var info = b.typeInfo ??= BehaviourTypeInfo.Get(b.GetType());
+        var info = BehaviourTypeInfo.Get(b.GetType());
         if (info.HasFixedUpdate) fixedUpdates.Add(b);
         if (info.HasUpdate) updates.Add(b);
         if (info.HasLateUpdate) lateUpdates.Add(b);
@@ -94,9 +102,9 @@ internal sealed class World
     public void RunUpdates() => Run(updates, 1);
     public void RunLateUpdates() => Run(lateUpdates, 2);
 
-    private static void Run(List<Behaviour?> list, int which)
+    private static void Run(OrderedSlotList<Behaviour> list, int which)
     {
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < list.SlotCount; i++)
         {
             var b = list[i];
             if (b is null || !b.enabledActive || !b.started || b.removed) continue;
@@ -159,25 +167,44 @@ internal sealed class World
                 else destroyQueue[kept++] = item;
             }
             destroyQueue.RemoveRange(kept, destroyQueue.Count - kept);
-            for (int i = 0; i < dueNow.Count; i++)
+            batchingRemovals = true;
+            try
             {
-                var obj = dueNow[i];
-                if (obj.removed) continue;
-                if (obj is GameObject go)
-                {
-                    // Delayed removals announce leaving the simulation only now.
-                    NotifyDestroyRequested(go);
-                    RemoveObject(go);
-                }
-                else if (obj is Component c)
-                {
-                    SafeHook(c.OnEngineDestroyRequested);
-                    RemoveComponent(c);
-                }
+                RemoveDue();
             }
-            dueNow.Clear();
+            finally
+            {
+                batchingRemovals = false;
+                for (int i = 0; i < parentsToCompact.Count; i++)
+                {
+                    parentsToCompact[i].compactPending = false;
+                    parentsToCompact[i].DropRemovedChildren();
+                }
+                parentsToCompact.Clear();
+                dueNow.Clear();
+            }
         }
         CompactLists();
+    }
+
+    private void RemoveDue()
+    {
+        for (int i = 0; i < dueNow.Count; i++)
+        {
+            var obj = dueNow[i];
+            if (obj.removed) continue;
+            if (obj is GameObject go)
+            {
+                // Delayed removals announce leaving the simulation only now.
+                NotifyDestroyRequested(go);
+                RemoveObject(go);
+            }
+            else if (obj is Component c)
+            {
+                SafeHook(c.OnEngineDestroyRequested);
+                RemoveComponent(c);
+            }
+        }
     }
 
     /// <summary>Removes an object and its subtree now: per component the disable call (when enabled and
@@ -187,12 +214,19 @@ internal sealed class World
         if (go.removed) return;
         var parent = go.Transform.Parent;
         RemoveTree(go);
-        if (parent is not null) go.Transform.DetachForRemoval();
-        else go.scene.RemoveRoot(go);
+        if (parent is null) go.scene.RemoveRoot(go);
+        else if (!batchingRemovals) go.Transform.DetachForRemoval();
+        else if (!parent.compactPending)
+        {
+            parent.compactPending = true;
+            parentsToCompact.Add(parent);
+        }
     }
 
     private void RemoveTree(GameObject go)
     {
+        // A child removed earlier in this removal step may still be listed under its parent.
+        if (go.removed) return;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++) EndComponent(comps[i]);
         var children = go.Transform.children;
@@ -237,38 +271,23 @@ internal sealed class World
 
     private void Unregister(Component c)
     {
-        if (byType.TryGetValue(c.GetType(), out var list)) list.Remove(c);
+        // The registry's order is free (look-ups promise no order), so the last entry takes the hole.
+        if (byType.TryGetValue(c.GetType(), out var list)) SlotList.Remove(list, c, TypeSlot);
         if (c is Behaviour b && b.everEnabled)
         {
-            var info = b.typeInfo!;
-            if (info.HasFixedUpdate) NullOut(fixedUpdates, b);
-            if (info.HasUpdate) NullOut(updates, b);
-            if (info.HasLateUpdate) NullOut(lateUpdates, b);
+            fixedUpdates.Remove(b);
+            updates.Remove(b);
+            lateUpdates.Remove(b);
         }
     }
 
-    private void NullOut(List<Behaviour?> list, Behaviour b)
-    {
-        int i = list.IndexOf(b);
-        if (i < 0) return;
-        list[i] = null;
-        removedFromLists++;
-    }
-
+    /// <summary>Closes the holes of the call lists once they are a quarter of a list, so a removal costs the
+    /// same however many behaviours run.</summary>
     private void CompactLists()
     {
-        if (removedFromLists == 0) return;
-        Compact(fixedUpdates);
-        Compact(updates);
-        Compact(lateUpdates);
-        removedFromLists = 0;
-    }
-
-    private static void Compact(List<Behaviour?> list)
-    {
-        int kept = 0;
-        for (int i = 0; i < list.Count; i++) if (list[i] is not null) list[kept++] = list[i];
-        list.RemoveRange(kept, list.Count - kept);
+        fixedUpdates.CompactIfSparse();
+        updates.CompactIfSparse();
+        lateUpdates.CompactIfSparse();
     }
 
     // ---- quit ------------------------------------------------------------------------------

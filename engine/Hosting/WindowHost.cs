@@ -55,7 +55,7 @@ public sealed class WindowHost : GameHost
         try
         {
             renderer = new RaylibSceneRenderer();
-            draw2D = new RaylibDraw2D();
+            draw2D = new RaylibDraw2D(UiFont.Load(window.UiFontPath));
             EngineContext.MakeCurrent(Context);
             RaylibInputDevice.Install();
             Draw2D.Install(draw2D);
@@ -73,6 +73,7 @@ public sealed class WindowHost : GameHost
             if (!Stopped) RunQuitSequence();
             RaylibAudio.Close(Context);
             renderer?.Dispose();
+            draw2D?.Dispose();
             if (captured is { } img) Raylib.UnloadImage(img);
             Raylib.CloseWindow();
         }

@@ -10,4 +10,7 @@ public sealed class WindowOptions
     public string? ScreenshotPath;
     /// <summary>Frames to run before stopping; -1 runs until the window closes or the game quits.</summary>
     public int MaxFrames = -1;
+    /// <summary>A TrueType font for UI text (absolute, or relative to the executable's folder); when it is missing
+    /// or unreadable the built-in font is used and a warning is logged.</summary>
+    public string? UiFontPath;
 }

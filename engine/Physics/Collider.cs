@@ -29,6 +29,13 @@ public abstract class Collider : Behaviour
     internal int listenBits;
     internal long listenKey = -1;
     internal Vector3 builtScale;
+    // Slots in the simulation's lists: all colliders, its body's, those that follow their own transform, triggers.
+    internal int simSlot = -1;
+    internal int attachedSlot = -1;
+    internal int placedSlot = -1;
+    internal int triggerSlot = -1;
+    /// <summary>Tracked contact pairs it is a side of, so leaving with none costs nothing.</summary>
+    internal int livePairs;
 
     /// <summary>A trigger reports overlaps and never pushes.</summary>
     public bool IsTrigger

@@ -43,6 +43,8 @@ internal sealed class ContactTracker
         if (map.TryGetValue(key, out var p)) return p;
         p = pool.Count > 0 ? pool.Pop() : new ContactPair();
         p.Reset(key, a, b, trigger);
+        a.livePairs++;
+        b.livePairs++;
         map[key] = p;
         order.Add(p);
         return p;
@@ -93,9 +95,9 @@ internal sealed class ContactTracker
     {
         var triggers = sys.triggers;
         var tree = sys.World.DynamicTree;
-        for (int i = 0; i < triggers.Count; i++)
+        for (int i = 0; i < triggers.SlotCount; i++)
         {
-            var c = triggers[i];
+            if (triggers[i] is not { } c) continue;
             for (int s = 0; s < c.shapes.Count; s++)
             {
                 var shape = c.shapes[s];
@@ -168,7 +170,7 @@ internal sealed class ContactTracker
     /// <summary>Ends every pair of <paramref name="c"/> now, with exits.</summary>
     public void EndPairsOf(Collider c)
     {
-        for (int i = 0; i < order.Count; i++)
+        for (int i = 0; i < order.Count && c.livePairs > 0; i++)
         {
             var p = order[i];
             if (!p.Dead && (ReferenceEquals(p.A, c) || ReferenceEquals(p.B, c))) End(p);
@@ -178,6 +180,8 @@ internal sealed class ContactTracker
     private void End(ContactPair p)
     {
         p.Dead = true;
+        p.A.livePairs--;
+        p.B.livePairs--;
         map.Remove(p.Key);
         if (p.Entered) Send(p, Exit);
     }

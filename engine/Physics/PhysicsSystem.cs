@@ -24,11 +24,17 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
     internal readonly JWorld World;
     private readonly EngineContext context;
     private readonly INarrowPhaseFilter? edgeFilter;
+    // Bodies, a body's colliders and placed colliders are kept in free order (removal swaps the last in);
+    // triggers keep their order, since they decide the order in which new trigger pairs are made.
     internal readonly List<RigidBody> bodies = new();
     internal readonly List<Collider> colliders = new();
     /// <summary>Colliders with a transform of their own to follow: static ones and those on a child of their body.</summary>
     private readonly List<Collider> placedColliders = new();
-    internal readonly List<Collider> triggers = new();
+    internal readonly OrderedSlotList<Collider> triggers = new(static c => ref c.triggerSlot);
+    private static readonly SlotOf<RigidBody> BodySlot = static b => ref b.bodySlot;
+    private static readonly SlotOf<Collider> SimSlot = static c => ref c.simSlot;
+    private static readonly SlotOf<Collider> AttachedSlot = static c => ref c.attachedSlot;
+    private static readonly SlotOf<Collider> PlacedSlot = static c => ref c.placedSlot;
     internal readonly List<WheelCollider> wheels = new();
     internal readonly List<SpringJoint> springs = new();
     private readonly uint[] ignored = new uint[32];
@@ -98,7 +104,7 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         rb.jb = jb;
         rb.inSim = true;
         rb.massDirty = true;
-        bodies.Add(rb);
+        SlotList.Add(bodies, rb, BodySlot);
 
         // Colliders below now belong to this body (unless a nearer body holds them).
         scratchColliders.Clear();
@@ -119,16 +125,13 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         if (!rb.inSim) return;
         rb.CaptureState();
         bool objectStays = rb.GameObject.ActiveInHierarchy && !rb.removed;
-        scratchColliders.Clear();
-        for (int i = 0; i < colliders.Count; i++)
-            if (ReferenceEquals(colliders[i].body, rb)) scratchColliders.Add(colliders[i]);
         // Collect first: leaving changes the list.
-        var attached = scratchColliders.ToArray();
+        var attached = rb.attached.ToArray();
         foreach (var c in attached) Leave(c, true);
         World.Remove(rb.jb!);
         rb.jb = null;
         rb.inSim = false;
-        bodies.Remove(rb);
+        SlotList.Remove(bodies, rb, BodySlot);
         if (!objectStays) return;
         // Only the body went: its colliders stay as static geometry or join a body further up.
         foreach (var c in attached)
@@ -175,7 +178,7 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         if (c.inSim || c.destroyRequested || !c.IsActiveAndEnabled) return;
         if (c.id == 0) c.id = ++nextId;
         c.inSim = true;
-        colliders.Add(c);
+        SlotList.Add(colliders, c, SimSlot);
         Attach(c);
     }
 
@@ -185,7 +188,7 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         if (!c.inSim) return;
         Detach(c);
         c.inSim = false;
-        colliders.Remove(c);
+        SlotList.Remove(colliders, c, SimSlot);
         if (endContacts) Contacts.EndPairsOf(c);
     }
 
@@ -195,8 +198,9 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         var rb = FindBody(c);
         c.body = rb;
         c.shapes.Clear();
-        if (rb == null || !ReferenceEquals(rb.Transform, t)) placedColliders.Add(c);
-        if (c.IsTrigger) triggers.Add(c);
+        if (rb != null) SlotList.Add(rb.attached, c, AttachedSlot);
+        if (rb == null || !ReferenceEquals(rb.Transform, t)) SlotList.Add(placedColliders, c, PlacedSlot);
+        if (c.IsTrigger && !triggers.Contains(c)) triggers.Add(c);
         var scale = t.LossyScale;
         c.builtScale = scale;
         if (rb != null)
@@ -242,9 +246,11 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
             jb.SetActivationState(true);
         }
         c.shapes.Clear();
+        if (c.body != null) SlotList.Remove(c.body.attached, c, AttachedSlot);
         c.body = null;
-        placedColliders.Remove(c);
-        triggers.Remove(c);
+        SlotList.Remove(placedColliders, c, PlacedSlot);
+        // Nothing walks the triggers while colliders come and go, so the holes may close here.
+        if (triggers.Remove(c)) triggers.CompactIfSparse();
     }
 
     private static RigidBody? FindBody(Collider c)

@@ -22,12 +22,14 @@ public sealed class RigidBody : Component
     [Serialized] private bool useGravity = true;
     [Serialized] private bool isKinematic;
     [Serialized] private BodyConstraints constraints;
-    [Serialized] private bool interpolate;
 
     internal JBody? jb;
     internal bool inSim;
     internal bool massDirty;
     internal float dampingStep = -1f;
+    internal int bodySlot = -1;
+    /// <summary>The colliders whose shapes are in this body now.</summary>
+    internal readonly List<Collider> attached = new(1);
     private bool destroyRequested;
     private Vector3 velocity;
     private Vector3 angularVelocity;
@@ -106,13 +108,6 @@ public sealed class RigidBody : Component
     {
         get => (constraints & BodyConstraints.FreezeRotation) == BodyConstraints.FreezeRotation;
         set => Constraints = value ? constraints | BodyConstraints.FreezeRotation : constraints & ~BodyConstraints.FreezeRotation;
-    }
-
-    /// <summary>A visual setting; the simulation ignores it.</summary>
-    public bool Interpolate
-    {
-        get => interpolate;
-        set => interpolate = value;
     }
 
     public Vector3 Velocity

@@ -39,8 +39,13 @@ public interface IDraw2D
     /// <summary>Draws one run of text whose top-left corner (y up: the top edge) is <paramref name="topLeft"/>.</summary>
     void Text(string text, Vector2 topLeft, float size, Color color);
 
-    /// <summary>The width and height of one line of text at <paramref name="size"/>.</summary>
+    /// <summary>The width and height of one line of text at <paramref name="size"/>: from its first glyph's left
+    /// edge to its last glyph's right edge.</summary>
     Vector2 MeasureText(string text, float size);
+
+    /// <summary>How far the pen moves over <paramref name="text"/>: where text drawn right after it starts. It
+    /// counts trailing blanks and any spacing after the last glyph, so it can exceed the measured width.</summary>
+    float Advance(string text, float size) => MeasureText(text, size).X;
 
     /// <summary>Restricts drawing to <paramref name="rect"/> until the matching <see cref="PopClip"/>.</summary>
     void PushClip(ScreenRect rect);
@@ -51,8 +56,9 @@ public interface IDraw2D
     void Image(RenderTarget target, ScreenRect rect, Color tint) { }
 }
 
-/// <summary>No drawing; text metrics of 0.55 × size per character and 1.2 × size per line.</summary>
-public sealed class HeadlessDraw2D : IDraw2D
+/// <summary>No drawing; text metrics of 0.55 × size per character and 1.2 × size per line. Tests may
+/// derive other metrics by overriding the two measures.</summary>
+public class HeadlessDraw2D : IDraw2D
 {
     public void FillRect(ScreenRect rect, Color color) { }
     public void FillRoundedRect(ScreenRect rect, float radius, Color color) { }
@@ -62,7 +68,8 @@ public sealed class HeadlessDraw2D : IDraw2D
     public void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color) { }
     public void Line(Vector2 from, Vector2 to, float thickness, Color color) { }
     public void Text(string text, Vector2 topLeft, float size, Color color) { }
-    public Vector2 MeasureText(string text, float size) => new((text?.Length ?? 0) * size * 0.55f, size * 1.2f);
+    public virtual Vector2 MeasureText(string text, float size) => new((text?.Length ?? 0) * size * 0.55f, size * 1.2f);
+    public virtual float Advance(string text, float size) => MeasureText(text, size).X;
     public void PushClip(ScreenRect rect) { }
     public void PopClip() { }
 }

@@ -11,7 +11,8 @@ public sealed class MeshRenderer : Behaviour
 {
     [Serialized] private Mesh? mesh;
     [Serialized] private Material material = new();
-
+    /// <summary>Its place in the render world's list (-1 when not drawn).</summary>
+    internal int renderSlot = -1;
 
     /// <summary>The mesh drawn; none draws nothing.</summary>
     public Mesh? Mesh

@@ -7,11 +7,17 @@ namespace Engine.Rendering;
 /// <summary>
 /// The window host's 2D drawing: takes bottom-left, y-up pixels and converts them once to Raylib's
 /// top-left, y-down screen. Angles are counter-clockwise from +x in the y-up frame. Clips nest by
-/// intersection. Text uses the built-in font; the UTF-8 form of each string is cached so steady frames
+/// intersection. Text uses the UI font it is given (the built-in one as a fallback); the UTF-8 form of each string is cached so steady frames
 /// do not allocate.
 /// </summary>
-internal sealed unsafe class RaylibDraw2D : IDraw2D
+internal sealed unsafe class RaylibDraw2D : IDraw2D, IDisposable
 {
+    private readonly UiFont font;
+
+    public RaylibDraw2D(UiFont font) => this.font = font;
+
+    public void Dispose() => font.Dispose();
+
     private readonly Stack<ScreenRect> clips = new();
     private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
 
@@ -69,17 +75,18 @@ internal sealed unsafe class RaylibDraw2D : IDraw2D
     {
         if (string.IsNullOrEmpty(text)) return;
         fixed (byte* p = Utf8(text))
-            Raylib.DrawTextEx(Raylib.GetFontDefault(), (sbyte*)p, ToRl(topLeft), size, Spacing(size), C(color));
+            Raylib.DrawTextEx(font.For(size), (sbyte*)p, ToRl(topLeft), size, font.Spacing(size), C(color));
     }
 
     public Vector2 MeasureText(string text, float size)
     {
         if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
         fixed (byte* p = Utf8(text))
-            return Raylib.MeasureTextEx(Raylib.GetFontDefault(), (sbyte*)p, size, Spacing(size));
+            return Raylib.MeasureTextEx(font.For(size), (sbyte*)p, size, font.Spacing(size));
     }
 
-    private static float Spacing(float size) => MathF.Max(1f, size / 10f);
+    // The pen moves by each glyph's advance plus the spacing, the measure omits the spacing after the last glyph.
+    public float Advance(string text, float size) => string.IsNullOrEmpty(text) ? 0f : MeasureText(text, size).X + font.Spacing(size);
 
     private byte[] Utf8(string s)
     {

@@ -27,18 +27,23 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         public bool Uploaded;
     }
 
-    private sealed class TextureHandle
-    {
-        public RenderTexture2D Texture;
-    }
+    /// <summary>Device resources unused this long (about two seconds) are released; sweeps run every half second.</summary>
+    private const int GraceFrames = 120;
+    private const int SweepEvery = 30;
 
     private readonly Shader shader;
     private RlMaterial material;
     private readonly int locLightDir, locLightColor, locAmbient, locViewPos, locUnlit, locFogColor, locFogRange;
-    private readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly DeviceCache<Mesh, GpuMesh> meshes = new(GraceFrames);
+    private readonly DeviceCache<RenderTarget, RenderTexture2D> textures = new(GraceFrames);
+    private readonly Action<Mesh, GpuMesh> releaseMesh = static (_, gpu) => { if (gpu.Uploaded) Raylib.UnloadMesh(gpu.Mesh); };
+    private readonly Action<RenderTarget, RenderTexture2D> releaseTexture = static (target, texture) =>
+    {
+        Raylib.UnloadRenderTexture(texture);
+        target.DeviceHandle = null;
+    };
     private readonly List<Camera> screenCameras = new();
     private readonly List<(float distance, MeshRenderer renderer)> transparent = new();
-    private readonly List<RenderTexture2D> textures = new();
     private readonly Mesh shadowDisc;
     private bool cullingOn = true;
 
@@ -82,6 +87,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     {
         DrawCalls = 0;
         Culled = 0;
+        meshes.BeginFrame();
+        textures.BeginFrame();
         var world = RenderWorld.Current;
         var requests = world.RenderRequests;
         for (int i = 0; i < requests.Count; i++) DrawToTexture(world, requests[i]);
@@ -118,6 +125,16 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             }
             DrawCamera(world, screenCameras[i], new Vector2(w, h));
         }
+        if (meshes.Frame % SweepEvery == 0) ReleaseUnused(world);
+    }
+
+    /// <summary>Frees the meshes no live renderer holds and the textures nobody drew into or showed lately.</summary>
+    private void ReleaseUnused(RenderWorld world)
+    {
+        world.TouchHeldMeshes(meshes);
+        meshes.Touch(shadowDisc);
+        meshes.ReleaseUnused(releaseMesh);
+        textures.ReleaseUnused(releaseTexture);
     }
 
     private static void DrawSky(int w, int h)
@@ -131,13 +148,12 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         camera.renderRequested = false;
         var target = camera.TargetTexture;
         if (target is null || camera.gameObject is null) return;
-        if (target.DeviceHandle is not TextureHandle handle)
+        if (!textures.TryUse(target, out var handle))
         {
-            handle = new TextureHandle { Texture = Raylib.LoadRenderTexture(target.Width, target.Height) };
-            textures.Add(handle.Texture);
+            handle = textures.Add(target, Raylib.LoadRenderTexture(target.Width, target.Height));
             target.DeviceHandle = handle;
         }
-        Raylib.BeginTextureMode(handle.Texture);
+        Raylib.BeginTextureMode(handle.Handle);
         Raylib.ClearBackground(ToRl(target.ClearColor));
         DrawCamera(world, camera, new Vector2(target.Width, target.Height));
         Raylib.EndTextureMode();
@@ -250,11 +266,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private GpuMesh? Upload(Mesh mesh)
     {
-        if (!meshes.TryGetValue(mesh, out var gpu))
-        {
-            gpu = new GpuMesh();
-            meshes[mesh] = gpu;
-        }
+        if (!meshes.TryUse(mesh, out var entry)) entry = meshes.Add(mesh, new GpuMesh());
+        var gpu = entry.Handle;
         if (gpu.Version == mesh.Version) return gpu.Uploaded ? gpu : null;
         if (gpu.Uploaded) { Raylib.UnloadMesh(gpu.Mesh); gpu.Uploaded = false; }
         gpu.Version = mesh.Version;
@@ -404,18 +417,20 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     /// <summary>The device texture of <paramref name="target"/>, if a camera drew into it.</summary>
     public static bool TryGetTexture(RenderTarget target, out RenderTexture2D texture)
     {
-        if (target.DeviceHandle is TextureHandle h) { texture = h.Texture; return true; }
+        if (target.DeviceHandle is DeviceCache<RenderTarget, RenderTexture2D>.Entry shown)
+        {
+            shown.Touch();
+            texture = shown.Handle;
+            return true;
+        }
         texture = default;
         return false;
     }
 
     public void Dispose()
     {
-        foreach (var gpu in meshes.Values)
-            if (gpu.Uploaded) Raylib.UnloadMesh(gpu.Mesh);
-        meshes.Clear();
-        foreach (var t in textures) Raylib.UnloadRenderTexture(t);
-        textures.Clear();
+        meshes.Clear(releaseMesh);
+        textures.Clear(releaseTexture);
         if (Raylib.IsShaderValid(shader)) Raylib.UnloadShader(shader);
     }
 }

@@ -23,8 +23,21 @@ public sealed class RenderWorld
 
     internal void Add(Camera c) { if (!Cameras.Contains(c)) Cameras.Add(c); }
     internal void Remove(Camera c) => Cameras.Remove(c);
-    internal void Add(MeshRenderer r) => Renderers.Add(r);
-    internal void Remove(MeshRenderer r) => Renderers.Remove(r);
+    private static readonly SlotOf<MeshRenderer> RenderSlot = static r => ref r.renderSlot;
+
+    internal void Add(MeshRenderer r) => SlotList.Add(Renderers, r, RenderSlot);
+
+    /// <summary>Draw order among opaque meshes is free (transparent ones are sorted by distance), so the last
+    /// renderer takes the place of a removed one and removal costs the same however many there are.</summary>
+    internal void Remove(MeshRenderer r) => SlotList.Remove(Renderers, r, RenderSlot);
+
+    /// <summary>Stamps the cached device meshes that an enabled renderer holds as used now, whether or not a
+    /// camera saw them this frame.</summary>
+    internal void TouchHeldMeshes<THandle>(DeviceCache<Mesh, THandle> cache)
+    {
+        for (int i = 0; i < Renderers.Count; i++)
+            if (Renderers[i].Mesh is { } mesh) cache.Touch(mesh);
+    }
     internal void Add(LineRenderer r) => Lines.Add(r);
     internal void Remove(LineRenderer r) => Lines.Remove(r);
     internal void Add(ParticleEffect p) { if (!Particles.Contains(p)) Particles.Add(p); }

@@ -9,10 +9,11 @@ internal enum SceneKind
     Templates,
 }
 
-/// <summary>A loaded (or loading) scene: a name and its root objects in order.</summary>
+/// <summary>A loaded (or loading) scene: a name and its root objects in order. Adding and removing a root
+/// costs the same however many roots the scene holds.</summary>
 public sealed class Scene
 {
-    private readonly List<GameObject> roots = new();
+    private readonly OrderedSlotList<GameObject> roots = new(static go => ref go.slot);
     internal readonly EngineContext Context;
 
     internal Scene(string name, EngineContext context, SceneKind kind)
@@ -35,7 +36,7 @@ public sealed class Scene
     public int RootCount => roots.Count;
 
     /// <summary>Appends the root objects, in order.</summary>
-    public void GetRootGameObjects(List<GameObject> results) => results.AddRange(roots);
+    public void GetRootGameObjects(List<GameObject> results) => roots.CopyTo(results);
 
     public GameObject[] GetRootGameObjects() => roots.ToArray();
 
@@ -43,7 +44,11 @@ public sealed class Scene
 
     internal void AddRoot(GameObject go) => roots.Add(go);
 
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        // Nobody walks the live root list (readers take copies), so it may close its holes here.
+        if (roots.Remove(go)) roots.CompactIfSparse();
+    }
 
     internal int IndexOfRoot(GameObject go) => roots.IndexOf(go);
 

@@ -155,7 +155,8 @@ public abstract class Tween
             if (killed) return;
         }
         if (TargetGone()) { Kill(); return; }
-        bool finished = loops >= 0 && t >= duration * loops;
+        // Clamped to the end above, the time is finished even when time − delay rounds a hair below the duration.
+        bool finished = loops >= 0 && (t >= duration * loops || time >= total);
         int loop;
         float local;
         if (duration <= 0f)

@@ -26,14 +26,11 @@ public sealed class TextLabel : Graphic
     public bool RichTextEnabled = true;
 
     private readonly List<TextRun> runs = new();
-    private readonly List<Piece> pieces = new();
-    private readonly List<float> lineWidths = new();
+    private readonly TextLayout layout = new();
     private string? laidText;
     private IDraw2D? laidDraw;
     private float laidSize, laidWidth, lineHeight;
     private bool laidWrap, laidRich;
-
-    private readonly record struct Piece(string Text, Color? Color, float X, int Line);
 
     public TextLabel() => RaycastTarget = false;
 
@@ -61,15 +58,16 @@ public sealed class TextLabel : Graphic
         {
             var rt = RectTransform;
             if (rt == null) return 0;
-            Layout(Draw2D.Current, rt!.Width);
-            return lineWidths.Count;
+            return Layout(Draw2D.Current, rt!.Width).Lines.Count;
         }
     }
 
     internal override void Draw(IDraw2D draw, RectTransform rt, in ScreenRect screen, bool rotated, float groupAlpha)
     {
         if (text.Length == 0) return;
-        Layout(draw, rt.Width);
+        var laid = Layout(draw, rt.Width);
+        var pieces = laid.Pieces;
+        var lineWidths = laid.Lines;
         float scale = rt.Height > 0 ? screen.Height / rt.Height : 1f;
         if (!(scale > 0)) return;
         float total = lineWidths.Count * lineHeight;
@@ -94,63 +92,18 @@ public sealed class TextLabel : Graphic
         }
     }
 
-    /// <summary>Greedy word wrap over the runs; a newline always breaks.</summary>
-    private void Layout(IDraw2D draw, float width)
+    /// <summary>The layout at <paramref name="width"/>, rebuilt only when the text or a setting changed.</summary>
+    internal TextLayout Layout(IDraw2D draw, float width)
     {
-        if (ReferenceEquals(laidText, text) && ReferenceEquals(laidDraw, draw) && laidSize == FontSize && laidWidth == width && laidWrap == Wrap && laidRich == RichTextEnabled) return;
+        if (ReferenceEquals(laidText, text) && ReferenceEquals(laidDraw, draw) && laidSize == FontSize && laidWidth == width && laidWrap == Wrap && laidRich == RichTextEnabled) return layout;
         laidText = text;
         laidDraw = draw;
         laidSize = FontSize;
         laidWidth = width;
         laidWrap = Wrap;
         laidRich = RichTextEnabled;
-        pieces.Clear();
-        lineWidths.Clear();
         lineHeight = draw.MeasureText("Ag", FontSize).Y;
-        var all = Runs;
-        int line = 0;
-        float x = 0;
-        for (int r = 0; r < all.Count; r++)
-        {
-            var s = all[r].Text;
-            var color = all[r].Color;
-            int i = 0;
-            while (i < s.Length)
-            {
-                if (s[i] == '\n')
-                {
-                    lineWidths.Add(x);
-                    line++;
-                    x = 0;
-                    i++;
-                    continue;
-                }
-                int end = i;
-                while (end < s.Length && s[end] == ' ') end++;
-                while (end < s.Length && s[end] != ' ' && s[end] != '\n') end++;
-                var word = s.Substring(i, end - i);
-                float w = draw.MeasureText(word, FontSize).X;
-                if (Wrap && x > 0 && x + w > width + 0.01f)
-                {
-                    lineWidths.Add(x);
-                    line++;
-                    x = 0;
-                    word = word.TrimStart(' ');
-                    w = draw.MeasureText(word, FontSize).X;
-                }
-                AddPiece(word, color, x, line);
-                x += w;
-                i = end;
-            }
-        }
-        lineWidths.Add(x);
-    }
-
-    private void AddPiece(string word, Color? color, float x, int line)
-    {
-        if (word.Length == 0) return;
-        if (pieces.Count > 0 && pieces[^1] is var last && last.Line == line && last.Color == color)
-            pieces[^1] = last with { Text = last.Text + word };
-        else pieces.Add(new Piece(word, color, x, line));
+        layout.Build(Runs, draw, FontSize, width, Wrap);
+        return layout;
     }
 }

@@ -1,5 +1,8 @@
 using Engine.Scenes;
+using Game.Content.Enemies;
+using Game.Content.Heroes;
 using Game.Content.Levels;
+using Game.Content.Living;
 using Game.Content.Scenes;
 using Game.Content.Ui;
 
@@ -17,8 +20,12 @@ internal static class GameContent
         ShowcaseScenes.Register();
         MetaContent.Register();
         GameTables.Register();
+        EnemyTemplates.Register();
+        Cars.CarTemplates.Register();
         LevelTemplates.Register();
         MissionCardTemplate.Register();
         StandInHero.Register();
+        HeroTemplates.Register();
+        IndicatorContent.Register();
     }
 }

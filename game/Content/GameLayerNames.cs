@@ -16,5 +16,6 @@ internal static class GameLayerNames
         LayerMask.SetLayerName(GameLayers.MissionChecker, "MissionChecker");
         LayerMask.SetLayerName(GameLayers.Car, "Car");
         LayerMask.SetLayerName(GameLayers.Projectile, "Projectile");
+        LayerMask.SetLayerName(GameLayers.DrivenCar, "DrivenCar");
     }
 }

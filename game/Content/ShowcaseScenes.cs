@@ -11,5 +11,7 @@ internal static class ShowcaseScenes
         SceneManager.Register("showcase_render", RenderShowcase.Build);
         SceneManager.Register("showcase_ui", UiShowcase.Build);
         SceneManager.Register(LevelShowcase.Name, LevelShowcase.Build);
+        SceneManager.Register(LivingShowcase.Name, LivingShowcase.Build);
+        SceneManager.Register(CarShowcase.Name, CarShowcase.Build);
     }
 }

@@ -17,6 +17,8 @@ internal sealed class LevelController : Behaviour, IEventListener<LevelEvent>
     public CheckPoint? spawnPoint;
     public GameObject? destroyItemParent;
     public LevelBounds? levelBounds;
+    /// <summary>The level's road traffic, or none.</summary>
+    public Engine.Kits.RoadTraffic? trafficComponent;
     public List<GameObject> listMoveItem = new();
     public List<GameObject> listDestroyItem = new();
     public List<GameObject> listEnemy = new();

@@ -122,6 +122,8 @@ internal sealed class LevelLoader : EventListenerComponent<LevelEvent>
     public void ReloadLevel()
     {
         if (IsAlive(levelManager)) levelManager!.RespawnPlayer();
+        var traffic = IsAlive(levelController) ? levelController!.trafficComponent : null;
+        if (IsAlive(traffic) && IsAlive(levelManager) && IsAlive(levelManager!.Players)) traffic!.Initialise(levelManager.Players!.Transform);
     }
 
     public void OnReloadCurLevel()

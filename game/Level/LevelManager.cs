@@ -1,15 +1,18 @@
 using System.Globalization;
 using Brackwood.Player;
 using Engine;
+using Engine.Kits;
 using Engine.Logging;
 using Engine.UI;
 using Fernhold.Scripts.SDKs;
 using Newtonsoft.Json;
 using Orvel.Meta.Core;
+using Orvel.UITemplate.OutOffScreenIndicator;
 using Pellmoor.Items;
 using Tallfen.Scripts.Data;
 using Tallfen.Scripts.Events;
 using Tallfen.Scripts.Mission;
+using Tallfen.Scripts.Players;
 
 namespace Tallfen.Scripts.Level;
 
@@ -19,9 +22,7 @@ namespace Tallfen.Scripts.Level;
 /// loss and reports level start, completion and failure. Item contacts arrive on the bus (<see cref="ItemEvent"/>);
 /// one item advances every open card that names it, up to and including the first open "all" card. Main thread.
 /// </summary>
-/// <remarks>The hero is a stand-in template until the hero's own controller exists; the level start, the cards
-/// and the outcome do not depend on what it is.</remarks>
-internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListener<LevelEvent>, IEventListener<ItemEvent>
+internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEventListener<LevelEvent>, IEventListener<ItemEvent>
 {
     public const string ALL_ITEMS = "all";
 
@@ -34,6 +35,9 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
     public Signal GameLosed = new();
     public Signal ResetUI = new();
     public Signal<ItemTypes> CollidedItemMission = new();
+    public Signal<UnlockSkillType> UnlockSkill = new();
+    /// <summary>Raised after a revive brought the hero back and play resumed.</summary>
+    public Signal Revived = new();
 
     public CheckPoint? DebugSpawn;
     public GameObject? Players;
@@ -52,6 +56,8 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
     private readonly List<CardMissionManager> _listCardMissionMove = new();
     private CardMissionManager? currentCardHandle;
     private float _timeStart;
+    private PlayerIndicator? _playerIndicator;
+    private float heroRestMass;
 
     public bool IsWon => isWon;
 
@@ -99,7 +105,11 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
         InstantiatePlayableCharacters();
         if (IsAlive(Players))
         {
+            heroRestMass = IsAlive(PlayerController) && IsAlive(PlayerController!.rb) ? PlayerController.rb!.Mass : 0f;
+            WireSpawnedHero();
+            UpdateListItemForIndicator();
             UnlockDefaultMission();
+            if (IsAlive(_playerIndicator)) _playerIndicator!.FindTarget();
             int shown = PlayerData.Instance.CurrentLevelKey + 1;
             if (IsAlive(txtLevel)) txtLevel!.Text = "LEVEL " + shown.ToString(CultureInfo.InvariantCulture);
         }
@@ -110,6 +120,7 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
 
     public void ReloadData()
     {
+        ResetIndicators();
         DestroyPlayer();
         RemoveMission();
     }
@@ -119,14 +130,17 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
         if (!IsAlive(playerTemplates)) return;
         var spawn = DebugSpawn;
         var pose = IsAlive(spawn) ? spawn!.Transform : Transform;
-        Players = Instantiate(playerTemplates!, pose.Position, pose.Rotation, Transform);
-        Players.SetActive(true);
+        SpawnHero(pose.Position, pose.Rotation);
+        _playerIndicator = IsAlive(Players) ? Players!.GetComponentInChildren<PlayerIndicator>() : null;
     }
 
     private void DestroyPlayer()
     {
         if (IsAlive(Players)) Destroy(Players);
         Players = null;
+        playerManager = null;
+        PlayerController = null;
+        carEnterExitSystem = null;
     }
 
     private void RemoveMission()
@@ -151,6 +165,7 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
     public void SpawnCardMission(int index)
     {
         var missions = _missionLevel?.ListMission;
+        if (_missionLevel != null && IsAlive(_playerIndicator)) _playerIndicator!.ListCardMission = _listCardMission;
         if (_missionLevel == null || missions == null || index < 0 || index >= missions.Count || missions[index] == null) return;
         if (!IsAlive(SpawnCardMissionManager)) return;
         var mission = missions[index];
@@ -240,11 +255,13 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
 
     private void UpdateMission(ItemManager item)
     {
+        if (IsAlive(_playerIndicator)) _playerIndicator!.ResetIndicator();
         if (IsAlive(currentCardHandle))
         {
             if (currentCardHandle!.CardState == CardState.Complete) UnlockNewMission(item);
             currentCardHandle = null;
         }
+        if (IsAlive(_playerIndicator)) _playerIndicator!.FindTarget();
     }
 
     private void UnlockNewMission(ItemManager item)
@@ -252,6 +269,22 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
         if (!item.isMissionUnlock) return;
         item.MissionUnlocked.Invoke();
         SpawnCardMission(item.missionUnlockIndex);
+        UpdateListItemForIndicator();
+    }
+
+    /// <summary>Hands the hero's pointer the level's item lists, each only when it holds something.</summary>
+    private void UpdateListItemForIndicator()
+    {
+        if (!IsAlive(_playerIndicator)) return;
+        if (ListItemDestroy.Count > 0) _playerIndicator!.ListItemDestroy = ListItemDestroy;
+        if (ListItemMove.Count > 0) _playerIndicator!.ListItemMove = ListItemMove;
+        if (ListItemTurn.Count > 0) _playerIndicator!.ListItemTurnOn = ListItemTurn;
+    }
+
+    private static void ResetIndicators()
+    {
+        var indicators = IndicatorUIController.Instance;
+        if (IsAlive(indicators)) indicators!.Reset();
     }
 
     /// <summary>A mission checker was reached: shows the card of that mission.</summary>
@@ -261,6 +294,7 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
 
     protected override void Update()
     {
+        ReadAbilityKey();
         if (_listCardMission.Count == 0 || !isClaim || isWon) return;
         foreach (var card in _listCardMission)
             if (!IsAlive(card) || card.CardState != CardState.Complete) return;
@@ -270,20 +304,85 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
     public void OnWin()
     {
         if (isLose) return;
+        CheckOutCar();
         float played = Time.GameTime - _timeStart;
+        StopEnemyScan();
         AnalyticsTracker.Instance.TrackerLevelCompleted(PlayerData.Instance.CurrentLevelKey + 1, played);
         GameWon.Invoke();
         PlayerDataSave.Instance.Save();
+        if (IsAlive(PlayerController)) PlayerController!.OnWin();
         isWon = true;
     }
 
+    /// <summary>The loss (the hero's death, or a failed level): processed once until a revive or a new level start;
+    /// a second death or failure does nothing, and after a win nothing at all.</summary>
     public void OnLose()
     {
-        if (isWon) return;
+        if (isWon || isLose) return;
         isLose = true;
+        CheckOutCar();
+        if (IsAlive(_playerIndicator)) _playerIndicator!.ResetIndicator();
         PlayerDataSave.Instance.Save();
+        StopEnemyScan();
+        ResetIndicators();
         AnalyticsTracker.Instance.TrackerLevelFailed(PlayerData.Instance.CurrentLevelKey + 1);
         GameLosed.Invoke();
+    }
+
+    /// <summary>
+    /// Brings the lost level back into play: the lost state is cleared (so the level can still be won and the win
+    /// test runs again), the hero returns alive at the spawn point in its arrival state with its enemy scan running,
+    /// and every enemy of the level is active again. Nothing after a win; without a hero only the enemies return.
+    /// </summary>
+    public void OnRevive()
+    {
+        if (isWon) return;
+        isLose = false;
+        ReviveHero();
+        SpawnSingleCharacter();
+        foreach (var enemy in ListEnemy)
+            if (IsAlive(enemy)) ReviveEnemy(enemy);
+        Revived.Invoke();
+    }
+
+    /// <summary>An enemy active again and back at the start of its hunt, so one that stood biting the fallen hero
+    /// does not bite the revived one from afar.</summary>
+    private static void ReviveEnemy(GameObject enemy)
+    {
+        enemy.SetActive(true);
+        var brain = enemy.GetComponent<StateMachineBrain>();
+        if (IsAlive(brain) && brain!.states.Count > 0) brain.TransitionToState(brain.states[0].name);
+    }
+
+    /// <summary>The hero's arrival state, when the level has a spawn point.</summary>
+    public void SpawnSingleCharacter()
+    {
+        if (IsAlive(DebugSpawn) && IsAlive(playerManager)) playerManager!.PlayerState = PlayerStates.Tele;
+    }
+
+    /// <summary>The controller out of its death: its body's mass from the spawn (death makes it heavy), still,
+    /// idle and answering input.</summary>
+    private void ReviveController(PlayerController controller)
+    {
+        if (IsAlive(controller.rb))
+        {
+            if (heroRestMass > 0f) controller.rb!.Mass = heroRestMass;
+            controller.rb!.Velocity = System.Numerics.Vector3.Zero;
+        }
+        controller.state = CharacterState.idle;
+        controller.blockInput = false;
+        if (IsAlive(controller.playerAnimatorManager)) controller.playerAnimatorManager!.TriggerIdle();
+    }
+
+    private void ReviveHero()
+    {
+        if (!IsAlive(Players)) return;
+        // An enabled hero's health starts over from its initial value.
+        Players!.SetActive(true);
+        if (IsAlive(playerManager) && IsAlive(DebugSpawn)) playerManager!.RespawnAt(DebugSpawn!.Transform);
+        if (IsAlive(PlayerController)) ReviveController(PlayerController!);
+        var detector = IsAlive(playerManager) ? playerManager!.enemyDetector : null;
+        if (IsAlive(detector)) detector!.StartScan();
     }
 
     public void CallLose() => GameLosed.Invoke();
@@ -303,4 +402,14 @@ internal sealed class LevelManager : SceneSingleton<LevelManager>, IEventListene
     }
 
     public void OnReloadData() => ReloadLevel();
+
+    /// <summary>Leaves the level for the pause screen: the hero and the cards are cleared.</summary>
+    public void PauseGame()
+    {
+        ReloadData();
+        GamePause.Invoke();
+    }
+
+    /// <summary>A level trigger unlocked a skill: the HUD hears it through <see cref="UnlockSkill"/>.</summary>
+    public void UnlockFunction(UnlockSkillType unlockSkillType) => UnlockSkill.Invoke(unlockSkillType);
 }

@@ -12,4 +12,6 @@ internal static class GameLayers
     public const int MissionChecker = 13;
     public const int Car = 14;
     public const int Projectile = 15;
+    /// <summary>Cars the hero has taken out of the traffic.</summary>
+    public const int DrivenCar = 16;
 }

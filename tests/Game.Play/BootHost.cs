@@ -1,3 +1,5 @@
+using Engine.Scenes;
+using Engine.Input;
 using Engine.Assets;
 using Engine.Hosting;
 using Engine.Logging;
@@ -61,6 +63,18 @@ public sealed class BootHost : IDisposable
 
     /// <summary>Runs frames until <paramref name="condition"/> holds after one, at most <paramref name="maxFrames"/>.</summary>
     public bool PumpUntil(Func<bool> condition, int maxFrames = 600) => condition() || Host.RunUntil(condition, maxFrames);
+
+    /// <summary>Whether the active scene is the one named.</summary>
+    public static bool InScene(string name) => SceneManager.ActiveScene?.Name == name;
+
+    /// <summary>Presses the named UI object with the mouse for one frame and lets go on the next.</summary>
+    public void Click(string objectName)
+    {
+        Assert.True(InputScript.Current.PressOn(objectName), objectName + " is not on screen");
+        Host.RunFrame(Host.Delta);
+        InputScript.Current.MouseUp();
+        Host.RunFrame(Host.Delta);
+    }
 
     /// <summary>Log texts of <paramref name="kind"/> that contain <paramref name="part"/>.</summary>
     public List<string> Lines(LogKind kind, string part = "")

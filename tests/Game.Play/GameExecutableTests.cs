@@ -44,6 +44,8 @@ public sealed class GameExecutableTests : TempFolder
         { "--play -1", ExitCode.BadCommandLine },
         { "--play 1000", ExitCode.BadCommandLine },
         { "--play first", ExitCode.BadCommandLine },
+        { "--win -1", ExitCode.BadCommandLine },
+        { "--win soon", ExitCode.BadCommandLine },
     };
 
     [Fact]

@@ -9,46 +9,31 @@ using Fernhold.Scripts.SDKs;
 using Tallfen.Scripts.Level;
 using Tallfen.Scripts.Mission;
 
+using TestSupport;
+
 namespace Game.Play;
 
 /// <summary>The game from its first start: the boot on an empty data folder reaches the main menu, Play builds level 0
 /// with its cards and countdown, and a second start keeps the progress the first one made.</summary>
-public sealed class WholeGameTests : IDisposable
+public sealed class WholeGameTests : TempFolder
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "game-play", Guid.NewGuid().ToString("N"));
-
-    public WholeGameTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, true); } catch (IOException) { }
-    }
-
-    private static bool InScene(string name) => SceneManager.ActiveScene?.Name == name;
-
-    private static void Click(BootHost boot, string objectName)
-    {
-        Assert.True(InputScript.Current.PressOn(objectName), objectName + " is not on screen");
-        boot.Host.RunFrame(boot.Host.Delta);
-        InputScript.Current.MouseUp();
-        boot.Host.RunFrame(boot.Host.Delta);
-    }
+    public WholeGameTests() : base("game-play") { }
 
     private static string TextOf(string objectName) => GameObject.Find(objectName)!.GetComponent<TextLabel>()!.Text;
 
     [Fact]
     public void First_start_reaches_the_menu_plays_level_0_and_a_second_start_keeps_the_progress()
     {
-        using (var first = new BootHost(folder))
+        using (var first = new BootHost(Folder))
         {
             var measured = MeasurementProviders.Record();
-            Assert.True(first.PumpUntil(() => InScene("scene_main_menu")), "the boot did not reach the main menu");
+            Assert.True(first.PumpUntil(() => BootHost.InScene("scene_main_menu")), "the boot did not reach the main menu");
             Assert.Equal(1, first.AllServicesInitialized);
             first.Host.RunFrames(2);
             Assert.Equal("LEVEL 1", TextOf("LevelText"));
 
-            Click(first, "Play");
-            Assert.True(first.PumpUntil(() => InScene("scene_play_ex") && LevelManager.Instance is { Cards.Count: > 0 }),
+            first.Click("Play");
+            Assert.True(first.PumpUntil(() => BootHost.InScene("scene_play_ex") && LevelManager.Instance is { Cards.Count: > 0 }),
                 "Play did not build a level with cards");
             var manager = LevelManager.Instance!;
             var loader = EngineObject.FindFirstObjectByType<LevelLoader>()!;
@@ -71,7 +56,8 @@ public sealed class WholeGameTests : IDisposable
                 while (card.CardState == CardState.Procces) card.UpdateCount();
             first.Host.RunFrames(2);
             Assert.True(manager.IsWon);
-            manager.NextLevel();
+            Assert.True(first.PumpUntil(() => GameObject.Find("Next") != null), "the win screen did not open");
+            first.Click("Next");
             first.Host.RunFrames(2);
             Assert.Equal(1, loader.levelItemData!.Id);
             Assert.True(countdown.timeObject.ActiveSelf && countdown.IsRunning);
@@ -79,19 +65,19 @@ public sealed class WholeGameTests : IDisposable
             Assert.Equal(2, measured.Named("level_start").Count);
 
             // Back to the menu and into the level scene again: a new level manager and loader take over.
-            Click(first, "Menu");
-            Assert.True(first.PumpUntil(() => InScene("scene_main_menu")), "Menu did not open the main menu");
+            first.Click("Menu");
+            Assert.True(first.PumpUntil(() => BootHost.InScene("scene_main_menu")), "Menu did not open the main menu");
             first.Host.RunFrames(2);
             Assert.Equal("LEVEL 2", TextOf("LevelText"));
-            Click(first, "Play");
-            Assert.True(first.PumpUntil(() => InScene("scene_play_ex") && LevelManager.Instance is { Cards.Count: > 0 }),
+            first.Click("Play");
+            Assert.True(first.PumpUntil(() => BootHost.InScene("scene_play_ex") && LevelManager.Instance is { Cards.Count: > 0 }),
                 "the second visit built no level");
             Assert.Equal(1, EngineObject.FindFirstObjectByType<LevelLoader>()!.levelItemData!.Id);
             Assert.Empty(first.Lines(LogKind.Exception));
         }
 
-        using var second = new BootHost(folder);
-        Assert.True(second.PumpUntil(() => InScene("scene_main_menu")), "the second boot did not reach the main menu");
+        using var second = new BootHost(Folder);
+        Assert.True(second.PumpUntil(() => BootHost.InScene("scene_main_menu")), "the second boot did not reach the main menu");
         second.Host.RunFrames(2);
         Assert.Equal(1, PlayerData.Instance.CurrentLevelKey);
         Assert.Equal("LEVEL 2", TextOf("LevelText"));
@@ -103,10 +89,10 @@ public sealed class WholeGameTests : IDisposable
     {
         // The settings hook runs inside the content registration's first settings load, before the game tables
         // are read, so it can stand a broken level table in for the shipped one.
-        using var boot = new BootHost(folder, _ => AssetStore.RegisterText("Data/Level.json", new TextAsset("Level", "{\"version\":\"1\",\"data\":[{")));
+        using var boot = new BootHost(Folder, _ => AssetStore.RegisterText("Data/Level.json", new TextAsset("Level", "{\"version\":\"1\",\"data\":[{")));
         int menus = 0;
         SceneManager.SceneLoaded += (scene, _) => { if (scene.Name == "scene_main_menu") menus++; };
-        Assert.True(boot.PumpUntil(() => InScene("scene_main_menu")), "the boot did not reach the main menu");
+        Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_main_menu")), "the boot did not reach the main menu");
         boot.Host.RunFrames(5);
         Assert.Equal(1, menus);
         Assert.Equal(new[] { "Can't read the level table" }, boot.Lines(LogKind.Error).Select(l => l[..l.IndexOf(':')]));
@@ -117,10 +103,10 @@ public sealed class WholeGameTests : IDisposable
     [Fact]
     public void When_the_framework_data_cannot_load_the_loading_screen_says_so_and_no_menu_opens()
     {
-        using var boot = new BootHost(folder, c => c.gameData = null);
+        using var boot = new BootHost(Folder, c => c.gameData = null);
         Assert.True(boot.PumpUntil(() => boot.DataLoadFailed > 0), "the data load did not fail");
         boot.Host.RunFrames(3);
-        Assert.True(InScene("scene_boot"));
+        Assert.True(BootHost.InScene("scene_boot"));
         Assert.Equal(Brackwood.Core.LoadingStatus.FailureText, TextOf("Status"));
     }
 }

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine;
 using Engine.Assets;
+using Game.Content.Enemies;
 using Game.Content.Levels.City;
+using Game.Content.Living;
+using Game.Content.Props;
 using Pellmoor.Items;
 using Tallfen.Scripts.Level;
 
@@ -63,6 +66,12 @@ internal static class LevelTemplates
             controller.listMoveItem.Add(point);
         }
 
+        EnemyRoster.Place(id, site, root.Transform, controller);
+        controller.trafficComponent = Cars.LevelTraffic.Add(root.Transform, site);
+        root.AddComponent<TrafficManagerWrapper>().levelController = controller;
+
+        var props = BreakableProps.Place(site, root.Transform);
+        LivingLevel.Add(id, site, root.Transform, props, controller);
         root.AddComponent<LevelReadyOnStart>().controller = controller;
         return root;
     }

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 using Orvel.CharacterControl;
+using Orvel.UITemplate.OutOffScreenIndicator;
 using Pellmoor.Items;
 using Tallfen.Scripts.Utilities;
 
@@ -42,6 +43,9 @@ internal static class MissionItemPieces
         health.InitialHealth = DestroyHealth;
         health.MaxHealth = DestroyHealth;
         health.Died.Bind(item, static i => i.OnDie());
+        // Listed on its layer, so the hero's guns aim at it and its fists pick it.
+        root.AddComponent<LayeredObject>();
+        root.AddComponent<TargetObject>();
         return root;
     }
 
@@ -64,6 +68,7 @@ internal static class MissionItemPieces
         var item = root.AddComponent<ItemManager>();
         item.itemName = name;
         item.itemType = ItemTypes.move;
+        root.AddComponent<TargetObject>();
         return root;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brackwood.Components;
 using Brackwood.Core;
 using Engine;
 using Engine.Scenes;
@@ -24,7 +25,8 @@ internal static class BootScene
     public static void Build(Scene scene)
     {
         SceneKit.MainCamera(new Vector3(0, 2, -10), Vector3.Zero);
-        var status = BuildLoadingScreen();
+        var status = BuildLoadingScreen(out var bar);
+        FrontEndOverlays.Build();
 
         var boot = new GameObject("GameBoot");
         boot.AddComponent<ApplicationSetting>();
@@ -35,20 +37,24 @@ internal static class BootScene
         var tables = boot.AddComponent<HandleGameConfigLoading>();
         var gate = boot.AddComponent<GameDataLoader>();
         tables.Loaded.Bind(gate, static g => g.OnGameConfigLoaded());
-        gate.Loaded.Bind(opener, static o => o.Open());
+        // The bar fills in three steps (the framework data, the game tables, the gate) and opens the menu when full.
+        gate.Loaded.Bind(bar, static b => b.IncreaseLoadingProgress(0.3f));
+        tables.Loaded.Bind(bar, static b => b.IncreaseLoadingProgress(0.3f));
+        bar.Loaded.Bind(opener, static o => o.Open());
 
         var meta = new GameObject(FrameworkObjectName);
         var initializer = meta.AddComponent<OrvelMetaInitializer>();
         initializer.isInitializeOnStart = true;
         // The tables read the framework's game configuration, so they load once the framework's data has.
         initializer.DataLoaded.Bind(tables, static t => t.Load());
+        initializer.DataLoaded.Bind(bar, static b => b.IncreaseLoadingProgress(0.4f));
         // The menu waits for the services' answers too, so it never opens on services still starting.
         initializer.AllServicesInitialized.Bind(gate, static g => g.OnOrvelMetaLoaded());
         initializer.DataLoadFailed.Bind(status, static s => s.ShowFailure());
         initializer.InitializationError.Bind(status, static (s, _) => s.ShowFailure());
     }
 
-    private static LoadingStatus BuildLoadingScreen()
+    private static LoadingStatus BuildLoadingScreen(out LoadingProgress bar)
     {
         var canvas = Canvas.Create("Loading", 0, new Vector2(1280, 720));
         var back = UiFactory.Image(canvas.Transform, "Background", new Color(0.98f, 0.74f, 0.36f), Vector2.Zero);
@@ -56,11 +62,12 @@ internal static class BootScene
         var title = UiFactory.Label(canvas.Transform, "Title", "Animal City Hero", new Vector2(1000, 110), 84);
         title.Color = Color.White;
         GameUi.Place(title.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, 60));
-        var loading = UiFactory.Label(canvas.Transform, "Status", "Loading...", new Vector2(1100, 50), 34);
+        var loading = UiFactory.Label(canvas.Transform, "Status", "", new Vector2(1100, 50), 34);
         loading.Color = new Color(0.3f, 0.18f, 0.08f);
         GameUi.Place(loading.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, -50));
         var status = canvas.GameObject.AddComponent<LoadingStatus>();
         status.label = loading;
+        bar = LoadingBar.Build(canvas.Transform, new Vector2(0, -150), loading.Color);
         return status;
     }
 }

@@ -45,9 +45,9 @@ internal static class MainMenuScene
         controller.playScene = opener;
 
         var play = UiFactory.Button(root, "Play", "PLAY", new Vector2(360, 110), GameUi.Accent);
-        play.OnClick.Bind(controller, static c => c.Play());
         var label = play.Transform.Find("Label")!.GameObject.GetComponent<TextLabel>()!;
         label.FontSize = 56;
         GameUi.Place(play.RectTransform!, new Vector2(0.5f, 0), new Vector2(0, 80));
+        MenuFrontEnd.Build(menu, guard, controller, play);
     }
 }

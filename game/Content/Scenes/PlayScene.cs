@@ -5,6 +5,8 @@ using Engine;
 using Engine.Assets;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Content.Heroes;
+using Game.Content.Living;
 using Game.Content.Ui;
 using Tallfen.Scripts.Level;
 using Tallfen.Scripts.Mission;
@@ -13,7 +15,7 @@ namespace Game.Content.Scenes;
 
 /// <summary>
 /// The "scene_play_ex" scene: the level in play with its mission cards (top left), the level number and its
-/// countdown (top centre) and a camera over the level until the follow camera exists. Its first frame asks for
+/// countdown (top centre), the hero's controls and its follow camera. Its first frame asks for
 /// the level in play. Opened before the data has loaded, it goes back to the boot and builds no level.
 /// </summary>
 internal static class PlayScene
@@ -30,6 +32,7 @@ internal static class PlayScene
         var guard = new GameObject("BootGuard").AddComponent<GameLoader>();
         guard.Loaded.Bind(level, static l => l.SetActive(true));
 
+        IndicatorContent.AddController(level.Transform, camera);
         var canvas = Canvas.Create("Hud", 0, new Vector2(1280, 720));
         canvas.Transform.SetParent(level.Transform, false);
         var hud = canvas.Transform;
@@ -48,11 +51,10 @@ internal static class PlayScene
         var menu = level.AddComponent<SceneOpener>();
         menu.sceneName = GameConstant.SCENE_MAIN_MENU;
         var back = UiFactory.Button(hud, "Menu", "MENU", new Vector2(150, 56), GameUi.Panel);
-        back.OnClick.Bind(menu, static m => m.Open());
         GameUi.Place(back.RectTransform!, new Vector2(1, 1), new Vector2(-20, -20));
 
         var manager = level.AddComponent<LevelManager>();
-        manager.playerTemplates = AssetStore.Load<GameObject>(StandInHero.Key);
+        manager.playerTemplates = AssetStore.Load<GameObject>(HeroSkins.Zandor);
         manager.SpawnCardMissionManager = spawner;
         manager.txtLevel = levelText;
 
@@ -60,10 +62,15 @@ internal static class PlayScene
         loader.levelManager = manager;
         loader.countDownController = countdown;
 
+        HeroSceneKit.Build(hud, camera, manager);
+        LevelHud.Build(hud, manager, loader, countdown);
+        Cars.CarHudKit.Build(hud, manager);
+
         var overview = camera.GameObject.AddComponent<LevelOverviewCamera>();
         overview.loader = loader;
 
         level.AddComponent<LevelEventTrigger>().triggerOnStart = true;
+        PlayFrontEnd.Build(level, guard, manager, canvas, back);
     }
 
     private static CountDownController BuildCountdown(Transform hud)

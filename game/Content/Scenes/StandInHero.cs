@@ -30,6 +30,7 @@ internal static class StandInHero
         var shape = root.AddComponent<CapsuleCollider>();
         shape.Center = new Vector3(0, 1f, 0);
         root.AddComponent<PlayerCollitionManager>();
+        root.AddComponent<PlayerIndicator>();
         return root;
     }
 }

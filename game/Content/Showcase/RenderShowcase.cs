@@ -6,6 +6,8 @@ using Engine.CameraRig;
 using Engine.Hosting;
 using Engine.Rendering;
 
+using Game.Content.Heroes;
+
 namespace Game.Content.Showcase;
 
 /// <summary>
@@ -134,24 +136,10 @@ public static class RenderShowcase
         dc.AddState("Dance", 1.2f, true, ProceduralClips.Dance);
         donkey.GameObject.AddComponent<Animator>().Controller = dc;
 
-        var elephant = ModelKit.Animal("Elephant", new ModelKit.AnimalLook
-        {
-            Body = new Color(0.6f, 0.63f, 0.68f), Belly = new Color(0.7f, 0.72f, 0.76f), Limbs = new Color(0.55f, 0.58f, 0.63f),
-            Ears = ModelKit.EarStyle.Wide, Tail = ModelKit.TailStyle.Thin, Height = 2f, Girth = 1.3f, Snout = false,
-        });
+        // The elephant hero's own model, trunk included.
+        var elephant = HeroModels.Build(HeroSkins.Elephant, null);
         elephant.Transform.Position = new Vector3(3.6f, 0, 1.2f);
         elephant.Transform.Rotation = Mathx.FromEuler(0, 210, 0);
-        var head = elephant.GetPart(ModelPart.Head)!;
-        var trunkPath = new Vector3[12];
-        for (int i = 0; i < trunkPath.Length; i++)
-        {
-            float k = i / 11f;
-            trunkPath[i] = new Vector3(0, 0.35f - k * 0.9f + k * k * 0.45f, 0.35f + k * 0.35f);
-        }
-        var trunk = new GameObject("Trunk").AddComponent<MeshRenderer>();
-        trunk.Transform.SetParent(head, false);
-        trunk.Mesh = ProceduralShapes.Tube(trunkPath, 0.13f, 0.07f, 8, Color.White);
-        trunk.Color = new Color(0.55f, 0.58f, 0.63f);
         var ec = new AnimatorController("elephant");
         ec.AddState("Celebrate", 0.8f, true, ProceduralClips.Celebrate);
         elephant.GameObject.AddComponent<Animator>().Controller = ec;

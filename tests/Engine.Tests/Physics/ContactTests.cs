@@ -200,4 +200,32 @@ public class KinematicTriggerTests
         t.Frames(3);
         Assert.Contains("TriggerEnter:zone", log.Calls);
     }
+
+    [Fact]
+    public void Triggers_keep_their_order_for_new_pairs_after_others_leave()
+    {
+        var zones = new List<BoxCollider>();
+        ContactLog onBall = null!;
+        RigidBody ball = null!;
+        using var t = new TestHost(_ =>
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                var zone = Build.StaticBox("z" + i, Vector3.Zero, new Vector3(2, 2, 2));
+                var c = zone.GetComponent<BoxCollider>()!;
+                c.IsTrigger = true;
+                zones.Add(c);
+            }
+            ball = Build.Sphere("ball", new Vector3(0, 10, 0), 0.25f);
+            ball.UseGravity = false;
+            onBall = ball.GameObject.AddComponent<ContactLog>();
+        });
+        EngineObject.Destroy(zones[0].GameObject);
+        EngineObject.Destroy(zones[2].GameObject);
+        t.Frames(1);
+        // Dropped into all of them at once: the enters come in the order the triggers were made.
+        ball.Position = Vector3.Zero;
+        t.Frames(3);
+        Assert.Equal(new[] { "TriggerEnter:z1", "TriggerEnter:z3", "TriggerEnter:z4" }, onBall.Calls.Where(c => c.StartsWith("TriggerEnter")));
+    }
 }

@@ -18,6 +18,8 @@ internal sealed class CitySite
     public List<CitySpot> DestroySpots = new();
     public List<CitySpot> ReachSpots = new();
     public List<Vector3> EnemySpots = new();
+    /// <summary>Open ground with room round it for a breakable prop, spread over the level.</summary>
+    public List<CitySpot> PropSpots = new();
     public List<List<Vector3>> LaneLoops = new();
     public Color Theme;
 }

@@ -11,7 +11,9 @@ namespace Game.Content.Levels.City;
 /// </summary>
 internal static class SitePlanner
 {
-    public const int ReachCount = 3, DestroyCount = 5, EnemyCount = 8;
+    public const int ReachCount = 3, DestroyCount = 5, EnemyCount = 8, PropCount = 10;
+    /// <summary>The room a breakable prop needs round its spot (the largest is a kiosk).</summary>
+    public const float PropClearance = 2f;
     /// <summary>How far a spot keeps from anything solid, so an item or an enemy fits there.</summary>
     public const float Clearance = 1.4f;
 
@@ -40,6 +42,8 @@ internal static class SitePlanner
         for (int i = 0; i < ReachCount; i++) site.ReachSpots.Add(new CitySpot("Reach " + (i + 1), Farthest(free, chosen)));
         for (int i = 0; i < DestroyCount; i++) site.DestroySpots.Add(new CitySpot("Destroy " + (i + 1), Farthest(free, chosen)));
         for (int i = 0; i < EnemyCount; i++) site.EnemySpots.Add(Farthest(free, chosen));
+        free.RemoveAll(p => !w.Solids.IsClear(p, PropClearance));
+        for (int i = 0; i < PropCount && free.Count > 0; i++) site.PropSpots.Add(new CitySpot("Prop " + (i + 1), Farthest(free, chosen)));
 
         float lane = l.RoadWidth * 0.25f;
         site.LaneLoops.Add(Ring(l.RoadsX, l.RoadsZ, lane));

@@ -1,0 +1,133 @@
+using Engine;
+using Engine.Input;
+using Engine.UI;
+using Tallfen.Scripts.Cars;
+using Tallfen.Scripts.Level;
+using Tallfen.Scripts.Players;
+
+namespace Tallfen.Scripts.UI;
+
+/// <summary>
+/// Swaps the level HUD between walking and driving. While the hero drives, the pedals, steering and exit panel
+/// shows and the walking buttons (the drive button among them) hide; leaving gives each walking button back the
+/// visibility it had, so the level's own locks survive a drive. The drive button lights up while a car is in
+/// view. The F key takes the car in view (unless the level locks driving) or leaves the car. While driving, the
+/// follow camera films from the car's own camera pivot (a child named <see cref="CameraPivotName"/>, above and
+/// behind the car), and from the hero again after. Follows each hero the level manager spawns. Main thread.
+/// </summary>
+internal sealed class CarHud : Behaviour
+{
+    public const string CameraPivotName = "CameraPivot";
+
+    public LevelManager? levelManager;
+    public GameObject? enterButton;
+    public GameObject? drivePanel;
+    public List<GameObject> footButtons = new();
+    public InputKey enterExitKey = InputKey.F;
+    public Color carInViewColor = new(0.2f, 0.7f, 0.35f);
+
+    private readonly List<bool> shownOnFoot = new();
+    private CarEnterExitSystem? cars;
+    private PlayerSkillManager? skills;
+    private Transform? heroFollow;
+    private Image? enterImage;
+    private Color enterColor;
+
+    public bool Driving { get; private set; }
+
+    /// <summary>Whether the level locks driving for the current hero.</summary>
+    public bool DriveLocked { get; private set; }
+
+    protected override void Start()
+    {
+        enterImage = IsAlive(enterButton) ? enterButton!.GetComponent<Image>() : null;
+        if (IsAlive(enterImage)) enterColor = enterImage!.Color;
+        if (IsAlive(drivePanel)) drivePanel!.SetActive(false);
+        if (!IsAlive(levelManager)) return;
+        levelManager!.CarFinded.RemoveListener(OnCarFinded);
+        levelManager.CarFinded.AddListener(OnCarFinded);
+        levelManager.HeroSpawned.RemoveListener(OnHeroSpawned);
+        levelManager.HeroSpawned.AddListener(OnHeroSpawned);
+        if (IsAlive(levelManager.playerManager)) OnHeroSpawned(levelManager.playerManager!);
+    }
+
+    protected override void OnDestroy()
+    {
+        Follow(null);
+        if (!IsAlive(levelManager)) return;
+        levelManager!.CarFinded.RemoveListener(OnCarFinded);
+        levelManager.HeroSpawned.RemoveListener(OnHeroSpawned);
+    }
+
+    protected override void Update()
+    {
+        if (!IsAlive(levelManager) || !GameInput.GetKeyDown(enterExitKey)) return;
+        if (Driving) levelManager!.GetOutCar();
+        else if (!DriveLocked) levelManager!.GetInCar();
+    }
+
+    private void OnHeroSpawned(PlayerManager hero)
+    {
+        if (Driving) OnExit();
+        Follow(hero.GetComponent<CarEnterExitSystem>());
+        if (IsAlive(skills)) skills!.DriveLockChanged.RemoveListener(OnDriveLockChanged);
+        skills = hero.GetComponent<PlayerSkillManager>();
+        DriveLocked = false;
+        if (IsAlive(skills)) skills!.DriveLockChanged.AddListener(OnDriveLockChanged);
+        OnCarFinded(false);
+    }
+
+    private void OnDriveLockChanged(bool locked) => DriveLocked = locked;
+
+    private void Follow(CarEnterExitSystem? next)
+    {
+        if (IsAlive(cars))
+        {
+            cars!.EnterCar.RemoveListener(OnEnter);
+            cars.ExitCar.RemoveListener(OnExit);
+        }
+        cars = next;
+        if (!IsAlive(cars)) return;
+        cars!.EnterCar.AddListener(OnEnter);
+        cars.ExitCar.AddListener(OnExit);
+    }
+
+    private void OnCarFinded(bool found)
+    {
+        if (IsAlive(enterImage)) enterImage!.Color = found ? carInViewColor : enterColor;
+    }
+
+    private void OnEnter()
+    {
+        if (Driving) return;
+        Driving = true;
+        shownOnFoot.Clear();
+        foreach (var b in footButtons)
+        {
+            shownOnFoot.Add(IsAlive(b) && b.ActiveSelf);
+            if (IsAlive(b)) b.SetActive(false);
+        }
+        if (IsAlive(drivePanel)) drivePanel!.SetActive(true);
+        OnCarFinded(false);
+
+        var rig = IsAlive(levelManager) ? levelManager!.followCameraRig : null;
+        var car = IsAlive(cars) ? cars!.CarObject : null;
+        var pivot = IsAlive(car) ? car!.Transform.Find(CameraPivotName) : null;
+        if (!IsAlive(rig) || pivot is null) return;
+        heroFollow = rig!.Follow;
+        rig.Follow = pivot;
+    }
+
+    private void OnExit()
+    {
+        if (!Driving) return;
+        Driving = false;
+        if (IsAlive(drivePanel)) drivePanel!.SetActive(false);
+        for (int i = 0; i < footButtons.Count && i < shownOnFoot.Count; i++)
+            if (IsAlive(footButtons[i])) footButtons[i].SetActive(shownOnFoot[i]);
+
+        var rig = IsAlive(levelManager) ? levelManager!.followCameraRig : null;
+        if (IsAlive(rig) && IsAlive(heroFollow)) rig!.Follow = heroFollow;
+        heroFollow = null;
+    }
+}

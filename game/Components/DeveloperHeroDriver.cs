@@ -1,0 +1,42 @@
+using Brackwood.Core;
+using Engine;
+using Tallfen.Scripts.Level;
+using Tallfen.Scripts.Players;
+using Tallfen.Scripts.Weapon;
+
+namespace Brackwood.Components;
+
+/// <summary>With the developer weapon switch set: at each hero spawn, unlocks that weapon as a reward would, selects
+/// it through the weapon button, and then keeps the attack pressed every frame. Does nothing otherwise.</summary>
+internal sealed class DeveloperHeroDriver : Behaviour
+{
+    public LevelManager? levelManager;
+    public HeroWeaponSwitch? weaponSwitch;
+    private bool firing;
+
+    protected override void Awake()
+    {
+        // Before any first frame: the level may start, and spawn the hero, in the first frame of the scene.
+        if (IsAlive(levelManager)) levelManager!.HeroSpawned.AddListener(OnHeroSpawned);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsAlive(levelManager)) levelManager!.HeroSpawned.RemoveListener(OnHeroSpawned);
+    }
+
+    private void OnHeroSpawned(PlayerManager hero)
+    {
+        var weapon = DeveloperHero.Weapon;
+        firing = weapon != PlayerWeaponType.None;
+        if (!firing) return;
+        PlayerWeaponEvent.TriggerUnlock(weapon);
+        if (IsAlive(weaponSwitch)) weaponSwitch!.Select(weapon);
+        else if (IsAlive(levelManager)) levelManager!.ChangeToWeapon(weapon);
+    }
+
+    protected override void Update()
+    {
+        if (firing && IsAlive(levelManager)) levelManager!.OnAttack();
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Brackwood.Components;
+using Brackwood.Core;
+using Brackwood.Events;
+using Brackwood.Scripts.UI;
+using Engine;
+using Engine.Audio;
+using Engine.UI;
+using Orvel.UITemplate.Screen;
+using Tallfen.Scripts.Level;
+
+namespace Game.Content.Ui;
+
+/// <summary>
+/// What the front end adds to the level scene: the overlays; a loading cover with its bar that lifts once the level
+/// has started; the HUD as the "Hud" screen beside the "Win" and "Lose" screens; the step from the level's end to
+/// those screens; the win reward with the wallet's top bar over it (the coins fly into it) and the double reward
+/// shown disabled until rewarded ads exist; replay and next level.
+/// </summary>
+internal static class PlayFrontEnd
+{
+    public const string HudKey = "Hud";
+    public const string WinKey = "Win";
+    public const string LoseKey = "Lose";
+    public const string TopBarKey = "Reward";
+    public const string AdsLaterText = "Rewarded videos are coming soon!";
+    /// <summary>Real seconds between the end of a level and its screen.</summary>
+    public const float GameOverWait = 1f;
+
+    public static void Build(GameObject level, GameLoader guard, LevelManager manager, Canvas hud, Button menu)
+    {
+        FrontEndOverlays.Build();
+        BuildLoadingCover(guard, manager);
+
+        var screens = new GameObject("Screens");
+        screens.Transform.SetParent(level.Transform, false);
+        var screenManager = screens.AddComponent<ScreenManager>();
+        screens.AddComponent<ScreenEventListener>().screenManager = screenManager;
+        var hudScreen = hud.GameObject.AddComponent<ScreenController>();
+        hudScreen.key = HudKey;
+        screenManager.screenControllerList.Add(hudScreen);
+        BuildHealthBar(hud.Transform);
+
+        var bar = WalletTopBar.Build(level.Transform, TopBarKey, 20);
+        BuildWin(level.Transform, screenManager, manager, bar);
+        BuildLose(level.Transform, screenManager, manager);
+        PlayPopups.Build(level.Transform);
+
+        var gameOver = screens.AddComponent<GameOverUIDisplayController>();
+        gameOver.waitTime = GameOverWait;
+        manager.GameWon.Bind(gameOver, static g => g.OnGameWon());
+        manager.GameLosed.Bind(gameOver, static g => g.OnGameLost());
+        gameOver.GameWon.Bind(Opener(screens, WinKey), static t => t.Trigger());
+        gameOver.GameLost.Bind(Opener(screens, LoseKey), static t => t.Trigger());
+
+        var winner = level.AddComponent<DeveloperWinner>();
+        winner.levelManager = manager;
+        manager.GameStarted.Bind(winner, static w => w.Begin());
+
+        MenuFrontEnd.PressFeel(menu);
+        MenuFrontEnd.CoverThen(menu, level.GetComponent<SceneOpener>()!, static o => o.Open());
+    }
+
+    /// <summary>The hero's health under the countdown: a red-to-green bar with its percentage, fed by the hero's
+    /// health records.</summary>
+    private static void BuildHealthBar(Transform hud)
+    {
+        var slider = UiFactory.Slider(hud, "HealthBar", new Vector2(300, 26), 0, 1, 1);
+        slider.Interactable = false;
+        slider.Draggable = false;
+        slider.HandleRect!.GameObject.SetActive(false);
+        slider.FillRect!.GetComponent<Image>()!.Color = GameUi.Good;
+        slider.GetComponent<Image>()!.Color = GameUi.Shade;
+        GameUi.Place(slider.RectTransform!, new Vector2(0.5f, 1), new Vector2(0, -104));
+        var heart = UiFactory.Image(slider.Transform, "HealthIcon", GameUi.Bad, new Vector2(40), new Vector2(-170, 0));
+        heart.Shape = ImageShape.Circle;
+        heart.RaycastTarget = false;
+        var value = UiFactory.Label(slider.Transform, "HealthValue", "100%", new Vector2(120, 34), 26);
+        value.Color = GameUi.Text;
+        value.RectTransform!.AnchoredPosition = new Vector2(0, 0);
+
+        var bar = slider.GameObject.AddComponent<ProgressBarController>();
+        bar.slider = slider;
+        bar.valueText = value;
+        slider.GameObject.AddComponent<HealthPlayerEventListener>().progressBarController = bar;
+    }
+
+    private static ScreenEventTrigger Opener(GameObject on, string key)
+    {
+        var trigger = on.AddComponent<ScreenEventTrigger>();
+        trigger.eventType = ScreenEventType.Active;
+        trigger.screenKey = key;
+        return trigger;
+    }
+
+    /// <summary>A full-screen card screen, hidden, registered with the manager.</summary>
+    private static (ScreenController screen, Image card) Screen(Transform parent, ScreenManager manager, string key, Vector2 cardSize)
+    {
+        var canvas = Canvas.Create(key + "Screen", 10, new Vector2(1280, 720));
+        canvas.Transform.SetParent(parent, false);
+        var shade = UiFactory.Image(canvas.Transform, "Shade", GameUi.Shade, Vector2.Zero);
+        shade.RectTransform!.Stretch();
+        var card = GameUi.Card(canvas.Transform, key + "Card", cardSize, new Vector2(0.5f, 0.5f), new Vector2(0, -10));
+        var screen = canvas.GameObject.AddComponent<ScreenController>();
+        screen.key = key;
+        manager.screenControllerList.Add(screen);
+        canvas.GameObject.SetActive(false);
+        return (screen, card);
+    }
+
+    private static TextLabel Title(Image card, string text, Color color)
+    {
+        var title = UiFactory.Label(card.Transform, "Title", text, new Vector2(640, 90), 64);
+        title.Color = color;
+        GameUi.Place(title.RectTransform!, new Vector2(0.5f, 1), new Vector2(0, -30));
+        return title;
+    }
+
+    private static void BuildWin(Transform parent, ScreenManager manager, LevelManager level, WalletTopBar bar)
+    {
+        var (screen, card) = Screen(parent, manager, WinKey, new Vector2(680, 470));
+        Title(card, "LEVEL COMPLETE!", GameUi.Good);
+        var reward = UiFactory.Element(card.Transform, "Reward", new Vector2(320, 100));
+        GameUi.Place(reward, new Vector2(0.5f, 0.5f), new Vector2(0, 40));
+        GameUi.CoinIcon(reward.Transform, "RewardCoin", 84).RectTransform!.AnchoredPosition = new Vector2(-90, 0);
+        var amount = UiFactory.Label(reward.Transform, "RewardAmount", "+200", new Vector2(200, 90), 72, TextAlignment.MiddleLeft);
+        amount.Color = GameUi.Ink;
+        amount.RectTransform!.AnchoredPosition = new Vector2(70, 0);
+
+        var controller = screen.GameObject.AddComponent<WinScreenController>();
+        amount.Text = "+" + controller._coinReceiveOnWin;
+        screen.Activated.Bind(controller, static c => c.Show());
+        screen.Activated.Bind(screen, static _ => SoundManager.PlayEffect(GameSounds.Win, 0.8f));
+        bar.ShowOn(screen.Activated);
+        bar.HideOn(screen.Deactivated);
+
+        // The rewarded double is shown but cannot be pressed until rewarded ads exist; a press says so.
+        var twice = GameUi.BigButton(card.Transform, "DoubleReward", "x2 REWARD", new Vector2(280, 96), GameUi.Accent, 40);
+        twice.Interactable = false;
+        GameUi.Place(twice.RectTransform!, new Vector2(0.5f, 0), new Vector2(-150, 50));
+        var adTag = GameUi.Pill(twice.Transform, "AdTag", GameUi.Bad, new Vector2(64, 34), 12, Vector2.One, new Vector2(14, 14), "AD", 24);
+        adTag.Transform.Parent!.GameObject.GetComponent<Image>()!.RaycastTarget = false;
+        var notice = twice.GameObject.AddComponent<PointerSignals>();
+        notice.PointerClick.Bind(twice, static _ => ShowToast(AdsLaterText));
+        twice.OnClick.Bind(controller, static c => c.OnClaimReward());
+
+        var next = GameUi.BigButton(card.Transform, "Next", "NEXT", new Vector2(280, 96), GameUi.Good, 44);
+        GameUi.Place(next.RectTransform!, new Vector2(0.5f, 0), new Vector2(150, 50));
+        MenuFrontEnd.PressFeel(next);
+        next.OnClick.Bind(level, static l => l.NextLevel());
+        next.OnClick.Bind(Opener(screen.GameObject, HudKey), static t => t.Trigger());
+    }
+
+    private static void BuildLose(Transform parent, ScreenManager manager, LevelManager level)
+    {
+        var (screen, card) = Screen(parent, manager, LoseKey, new Vector2(620, 380));
+        Title(card, "LEVEL FAILED", GameUi.Bad);
+        var hint = UiFactory.Label(card.Transform, "Hint", "Try again!", new Vector2(500, 60), 40);
+        hint.Color = GameUi.Ink;
+        GameUi.Place(hint.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, 20));
+        var (offer, revive) = Game.Content.Scenes.LevelHud.ReviveOffer(card.Transform, level, hint.GameObject);
+        screen.Activated.Bind(offer, static o => o.Begin());
+        revive.OnClick.Bind(Opener(screen.GameObject, HudKey), static t => t.Trigger());
+        var replay = GameUi.BigButton(card.Transform, "Replay", "REPLAY", new Vector2(320, 100), GameUi.Accent, 46);
+        GameUi.Place(replay.RectTransform!, new Vector2(0.5f, 0), new Vector2(0, 44));
+        MenuFrontEnd.PressFeel(replay);
+        replay.OnClick.Bind(level, static l => l.ReloadLevel());
+        replay.OnClick.Bind(Opener(screen.GameObject, HudKey), static t => t.Trigger());
+    }
+
+    /// <summary>Covers the level while it is built, with a bar raised when the scene opens and when the level starts.</summary>
+    private static void BuildLoadingCover(GameLoader guard, LevelManager manager)
+    {
+        var canvas = Canvas.Create("LoadingCover", 30, new Vector2(1280, 720));
+        var back = UiFactory.Image(canvas.Transform, "Background", new Color(0.98f, 0.74f, 0.36f), Vector2.Zero);
+        back.RaycastTarget = false;
+        back.RectTransform!.Stretch();
+        var title = UiFactory.Label(canvas.Transform, "Title", "Get ready!", new Vector2(1000, 110), 84);
+        title.Color = Color.White;
+        GameUi.Place(title.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, 60));
+        var bar = LoadingBar.Build(canvas.Transform, new Vector2(0, -150), new Color(0.3f, 0.18f, 0.08f));
+        guard.Loaded.Bind(bar, static b => b.IncreaseLoadingProgress(0.5f));
+        manager.GameStarted.Bind(bar, static b => b.IncreaseLoadingProgress(0.5f));
+        bar.Loaded.Bind(canvas.GameObject, static c => c.SetActive(false));
+    }
+
+    private static void ShowToast(string text)
+    {
+        var toast = AutoDisablePanel.Instance;
+        if (!EngineObject.IsAlive(toast)) return;
+        toast!._textString = text;
+        toast.Open();
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Brackwood.Scripts.UI;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Game.Content.Ui;
+
+/// <summary>
+/// The level scene's two pausing popups, built hidden: the feature-unlocked popup (rope swing, weapons, driving,
+/// each with its own picture) and the tutorial popup (the controls, once per visit). Each pops in and out on real
+/// time, pauses the game while open and resumes it when its closing animation ends. The level's unlock and
+/// tutorial events open them.
+/// </summary>
+internal static class PlayPopups
+{
+    public const string UnlockInId = "feature_unlocked_in";
+    public const string UnlockOutId = "feature_unlocked_out";
+    public const string TutorialInId = "tutorial_in";
+    public const string TutorialOutId = "tutorial_out";
+    public const string TutorialText = "Move with W A S D or the stick, jump with Space.\nFinish every mission card to win!";
+
+    public static (FeatureUnlockedPopupController unlocked, TutorialPopupController tutorial) Build(Transform parent)
+    {
+        return (BuildUnlocked(parent), BuildTutorial(parent));
+    }
+
+    private static (GameObject background, Image card, Button ok) Popup(Transform parent, string name, string title, string button)
+    {
+        var canvas = Canvas.Create(name, 50, new Vector2(1280, 720));
+        canvas.Transform.SetParent(parent, false);
+        var shade = UiFactory.Image(canvas.Transform, "Shade", GameUi.Shade, Vector2.Zero);
+        shade.RectTransform!.Stretch();
+        var card = GameUi.Card(canvas.Transform, name + "Card", new Vector2(640, 420), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var heading = UiFactory.Label(card.Transform, "Title", title, new Vector2(600, 80), 54);
+        heading.Color = GameUi.Accent;
+        GameUi.Place(heading.RectTransform!, new Vector2(0.5f, 1), new Vector2(0, -24));
+        var ok = GameUi.BigButton(card.Transform, name + "Ok", button, new Vector2(300, 96), GameUi.Good, 44);
+        GameUi.Place(ok.RectTransform!, new Vector2(0.5f, 0), new Vector2(0, 36));
+        MenuFrontEnd.PressFeel(ok);
+        canvas.GameObject.SetActive(false);
+        return (canvas.GameObject, card, ok);
+    }
+
+    private static FeatureUnlockedPopupController BuildUnlocked(Transform parent)
+    {
+        var (background, card, ok) = Popup(parent, "FeatureUnlocked", "NEW FEATURE!", "GREAT!");
+        var popup = background.AddComponent<FeatureUnlockedPopupController>();
+        popup.backgroundGO = background;
+        var picture = UiFactory.Image(card.Transform, "FeaturePicture", GameUi.Accent, new Vector2(130));
+        GameUi.Place(picture.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, 40));
+        popup.featureImage = picture;
+        var name = UiFactory.Label(card.Transform, "FeatureName", "", new Vector2(600, 60), 44);
+        name.Color = GameUi.Ink;
+        GameUi.Place(name.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, -62));
+        popup.featureNameLabel = name;
+        popup.featureUnlockedUIDataList.Add(Feature(UnlockSkillType.UnlockSwing, "Rope swing", ImageShape.Circle, new Color(0.55f, 0.4f, 0.9f)));
+        popup.featureUnlockedUIDataList.Add(Feature(UnlockSkillType.UnlockWeapon, "Weapons", ImageShape.RoundedRectangle, GameUi.Bad));
+        popup.featureUnlockedUIDataList.Add(Feature(UnlockSkillType.UnlockDrive, "Driving", ImageShape.RoundedRectangle, new Color(0.25f, 0.6f, 0.95f)));
+
+        popup.transitionIn = GameUi.RealTimeTween(card.GameObject, TweenProperty.LocalScale, UnlockInId, 0f, 1f, 0.25f, Ease.OutBack);
+        popup.transitionOut = GameUi.RealTimeTween(card.GameObject, TweenProperty.LocalScale, UnlockOutId, 1f, 0f, 0.25f, Ease.InQuad);
+        popup.transitionOut.Completed.Bind(popup, static p => p.ResumeGame());
+        popup.transitionOut.Completed.Bind(background, static b => b.SetActive(false));
+        ok.OnClick.Bind(popup, static p => p.OnClaimed());
+        return popup;
+    }
+
+    private static TutorialPopupController BuildTutorial(Transform parent)
+    {
+        var (background, card, ok) = Popup(parent, "Tutorial", "HOW TO PLAY", "GOT IT!");
+        var popup = background.AddComponent<TutorialPopupController>();
+        popup.backgroundGO = background;
+        var text = UiFactory.Label(card.Transform, "TutorialText", TutorialText, new Vector2(560, 170), 34);
+        text.Color = GameUi.Ink;
+        GameUi.Place(text.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, 10));
+        popup.openTween = GameUi.RealTimeTween(card.GameObject, TweenProperty.LocalScale, TutorialInId, 0f, 1f, 0.25f, Ease.OutBack);
+        popup.closeTween = GameUi.RealTimeTween(card.GameObject, TweenProperty.LocalScale, TutorialOutId, 1f, 0f, 0.25f, Ease.InQuad);
+        popup.TweenOpened.Bind(popup, static p => p.PauseGame());
+        popup.closeTween.Completed.Bind(popup, static p => p.ResumeGame());
+        popup.closeTween.Completed.Bind(background, static b => b.SetActive(false));
+        ok.OnClick.Bind(popup, static p => p.PlayCloseAnimation());
+        return popup;
+    }
+
+    private static FeatureUnlockedUIData Feature(UnlockSkillType kind, string name, ImageShape shape, Color tint)
+        => new() { unlockSkillType = kind, featureName = name, featureSprite = new Sprite(name, shape, tint, 28) };
+}

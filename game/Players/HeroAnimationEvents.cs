@@ -1,0 +1,32 @@
+using Engine;
+using Engine.Rendering;
+using Tallfen.Scripts.Players.SpecialAbilities;
+
+namespace Tallfen.Scripts.Players;
+
+/// <summary>The receiver of the hero animator's events on the hero's root: the melee swing's hit (a puff of
+/// effect) and end (the melee weapon's done call), and an ability's impact and end (the controller's done call).</summary>
+internal sealed class HeroAnimationEvents : Behaviour
+{
+    public PlayerMeleeAttack? melee;
+    public PlayerController? playerController;
+    public ParticleEffect? meleeHitEffect;
+    public SpecialAbility? specialAbility;
+
+    public void OnMeleeHit()
+    {
+        if (IsAlive(meleeHitEffect)) meleeHitEffect!.Play();
+    }
+
+    public void OnMeleeEnd()
+    {
+        if (IsAlive(melee)) melee!.OnAttackDone();
+    }
+
+    public void OnAbilityImpact() { }
+
+    public void OnAbilityEnd()
+    {
+        if (IsAlive(playerController) && playerController!.state == CharacterState.usingSpecialAttack) playerController.OnUseSpecialAttackDone();
+    }
+}

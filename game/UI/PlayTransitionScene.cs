@@ -1,0 +1,53 @@
+using Engine;
+
+namespace Brackwood.Scripts.UI;
+
+/// <summary>Plays the process-wide scene cover and relays the phases of exactly that one transition to its own
+/// events (one subscription however often <see cref="Play"/> is called). Main thread.</summary>
+internal class PlayTransitionScene : Behaviour
+{
+    public Signal AnimationFadeInStarted = new();
+    public Signal AnimationFadeInCompleted = new();
+    public Signal AnimationFadeOutStarted = new();
+    public Signal AnimationFadeOutCompleted = new();
+
+    public void Play()
+    {
+        RegisterEvents();
+        var cover = SceneTransitionController.Instance;
+        if (cover != null) cover!.Play();
+    }
+
+    public void RegisterEvents()
+    {
+        ClearEvents();
+        var cover = SceneTransitionController.Instance;
+        if (cover == null) return;
+        cover!.AnimationFadeInStarted.AddListener(OnAnimationFadeInStarted);
+        cover.AnimationFadeInCompleted.AddListener(OnAnimationFadeInCompleted);
+        cover.AnimationFadeOutStarted.AddListener(OnAnimationFadeOutStarted);
+        cover.AnimationFadeOutCompleted.AddListener(OnAnimationFadeOutCompleted);
+    }
+
+    public void ClearEvents()
+    {
+        var cover = SceneTransitionController.Instance;
+        if (cover == null) return;
+        cover!.AnimationFadeInStarted.RemoveListener(OnAnimationFadeInStarted);
+        cover.AnimationFadeInCompleted.RemoveListener(OnAnimationFadeInCompleted);
+        cover.AnimationFadeOutStarted.RemoveListener(OnAnimationFadeOutStarted);
+        cover.AnimationFadeOutCompleted.RemoveListener(OnAnimationFadeOutCompleted);
+    }
+
+    public void OnAnimationFadeInStarted() => AnimationFadeInStarted.Invoke();
+
+    public void OnAnimationFadeInCompleted() => AnimationFadeInCompleted.Invoke();
+
+    public void OnAnimationFadeOutStarted() => AnimationFadeOutStarted.Invoke();
+
+    public void OnAnimationFadeOutCompleted()
+    {
+        AnimationFadeOutCompleted.Invoke();
+        ClearEvents();
+    }
+}

@@ -1,0 +1,31 @@
+using Engine;
+using Orvel.CharacterControl;
+
+namespace Tallfen.Scripts.Weapon;
+
+/// <summary>Aims the <see cref="GunAim"/> of its object at each new main target of the scanner on the same object;
+/// a scan without a target keeps the last aim.</summary>
+internal sealed class GunAutoAim : Behaviour
+{
+    private GunAim? GunAim;
+    private ScanForTarget? scanForTarget;
+
+    protected override void Awake()
+    {
+        GunAim = GetComponent<GunAim>();
+        scanForTarget = GetComponent<ScanForTarget>();
+        if (IsAlive(scanForTarget)) scanForTarget!.MainTargetChanged.AddListener(AimAt);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsAlive(scanForTarget)) scanForTarget!.MainTargetChanged.RemoveListener(AimAt);
+    }
+
+    public void AimAt(GameObject? target)
+    {
+        if (!IsAlive(target) || !IsAlive(GunAim)) return;
+        var look = Mathx.LookRotation(target!.Transform.Position - Transform.Position);
+        GunAim!.CurrentAimAngles = Mathx.ToEuler(look);
+    }
+}
