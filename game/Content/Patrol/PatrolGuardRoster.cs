@@ -1,0 +1,58 @@
+using System.Numerics;
+using Engine;
+using Engine.Assets;
+using Game.Content.Levels.City;
+using Tallfen.Scripts.Level;
+
+namespace Game.Content.Patrol;
+
+/// <summary>
+/// Places patrolling guards on some levels: each stands on an enemy spot the other enemies left free (from the
+/// last spot backwards), keeps that spot as its post and walks a short beat beside it. Levels without free spots
+/// get none. Each guard is listed among the level's enemies.
+/// </summary>
+internal static class PatrolGuardRoster
+{
+    /// <summary>Guards per level id; levels past the table get none.</summary>
+    public static readonly int[] PerLevel = { 0, 1, 1, 2, 1, 2, 2, 2, 3, 3 };
+
+    /// <summary>How far the beat's far end lies from the post.</summary>
+    public static readonly Vector3 Beat = new(3.5f, 0f, 0f);
+
+    public static void Place(int id, CitySite site, Transform levelRoot, LevelController controller, int spotsTaken)
+    {
+        int count = id >= 0 && id < PerLevel.Length ? PerLevel[id] : 0;
+        var template = count > 0 ? AssetStore.Load<GameObject>(PatrolGuardTemplates.Guard) : null;
+        if (template == null) return;
+        var parent = new GameObject("PatrolGuards");
+        parent.Transform.SetParent(levelRoot, false);
+        for (int i = 0; i < count; i++)
+        {
+            int spot = site.EnemySpots.Count - 1 - i;
+            if (spot < spotsTaken) break;
+            controller.listEnemy.Add(PlaceOne(template, levelRoot.TransformPoint(site.EnemySpots[spot]), parent.Transform));
+        }
+    }
+
+    /// <summary>A guard copy at <paramref name="post"/>, given its post and a two-point beat, then activated.</summary>
+    public static GameObject PlaceOne(GameObject template, Vector3 post, Transform parent)
+    {
+        var guard = EngineObject.Instantiate(template, parent);
+        guard.Transform.Position = post;
+        var postMark = Mark("Post", post, parent);
+        var (beat, home) = PatrolGuardTemplates.PlacingParts(guard);
+        home.post = postMark;
+        beat.wayPoint.Add(Mark("BeatEnd", post + Beat, parent).Transform);
+        beat.wayPoint.Add(postMark.Transform);
+        guard.SetActive(true);
+        return guard;
+    }
+
+    private static GameObject Mark(string name, Vector3 at, Transform parent)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.Position = at;
+        return go;
+    }
+}
