@@ -2,14 +2,14 @@ using System.Numerics;
 using Engine;
 using Engine.Assets;
 using Game.Content.Levels.City;
-using Tallfen.Scripts.Level;
 
 namespace Game.Content.Patrol;
 
 /// <summary>
-/// Places patrolling guards on some levels: each stands on an enemy spot the other enemies left free (from the
-/// last spot backwards), keeps that spot as its post and walks a short beat beside it. Levels without free spots
-/// get none. Each guard is listed among the level's enemies.
+/// Places patrolling guards on some levels: each stands on an enemy spot the other enemies left free, keeps that
+/// spot as its post and walks a short beat beside it. The last spot stays free (a level's portal may stand
+/// there); levels without free spots get none. The guards are not on the level's enemy list, so a revival of the
+/// hero leaves fallen guards down.
 /// </summary>
 internal static class PatrolGuardRoster
 {
@@ -19,19 +19,15 @@ internal static class PatrolGuardRoster
     /// <summary>How far the beat's far end lies from the post.</summary>
     public static readonly Vector3 Beat = new(3.5f, 0f, 0f);
 
-    public static void Place(int id, CitySite site, Transform levelRoot, LevelController controller, int spotsTaken)
+    public static void Place(int id, CitySite site, Transform levelRoot, int spotsTaken)
     {
         int count = id >= 0 && id < PerLevel.Length ? PerLevel[id] : 0;
         var template = count > 0 ? AssetStore.Load<GameObject>(PatrolGuardTemplates.Guard) : null;
         if (template == null) return;
         var parent = new GameObject("PatrolGuards");
         parent.Transform.SetParent(levelRoot, false);
-        for (int i = 0; i < count; i++)
-        {
-            int spot = site.EnemySpots.Count - 1 - i;
-            if (spot < spotsTaken) break;
-            controller.listEnemy.Add(PlaceOne(template, levelRoot.TransformPoint(site.EnemySpots[spot]), parent.Transform));
-        }
+        for (int spot = spotsTaken; spot < spotsTaken + count && spot < site.EnemySpots.Count - 1; spot++)
+            PlaceOne(template, levelRoot.TransformPoint(site.EnemySpots[spot]), parent.Transform);
     }
 
     /// <summary>A guard copy at <paramref name="post"/>, given its post and a two-point beat, then activated.</summary>
