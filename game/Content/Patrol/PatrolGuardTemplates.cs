@@ -85,7 +85,8 @@ internal static class PatrolGuardTemplates
         var health = root.AddComponent<Health>();
         health.InitialHealth = health.MaxHealth = GuardHealth;
 
-        var claws = Claws(root.Transform);
+        // Under the graphics, so the claws turn with the facing.
+        var claws = Claws(graphics.Transform);
 
         var character = root.AddComponent<Character>();
         character.GraphicsHolderGO = graphics;
