@@ -1,3 +1,4 @@
+using Engine;
 using System.Numerics;
 
 namespace Orvel.CharacterControl.Ability;
@@ -27,7 +28,7 @@ public class CharacterFaceToMovement2D : CharacterAbility
     {
         if (Owner == null || characterMovement == null) return;
         var d = characterMovement.Direction;
-        Owner.Transform.Rotation = Rotations.AboutZ(MathF.Atan2(d.Y, d.X) * 57.29578f);
+        Owner.Transform.Rotation = Mathx.FromEuler(0f, 0f, MathF.Atan2(d.Y, d.X) * 57.29578f);
     }
 
     public void RotateStrict2Direction()

@@ -26,12 +26,12 @@ public class CharacterOrientation : CharacterAbility
         if (graphicsHolderTF == null) return;
         graphicsHolderTF.Rotation = Speed == 0f
             ? TargetRotation
-            : Rotations.RotateTowards(graphicsHolderTF.Rotation, TargetRotation, Speed * Time.DeltaTime);
+            : Mathx.RotateTowards(graphicsHolderTF.Rotation, TargetRotation, Speed * Time.DeltaTime);
     }
 
     /// <summary>Asks to face along <paramref name="direction"/> with world up; a (near) zero direction changes nothing.</summary>
     public void FaceAlong(Vector3 direction)
     {
-        if (direction.LengthSquared() >= 1e-10f) TargetRotation = Rotations.LookRotation(direction);
+        if (direction.LengthSquared() >= 1e-10f) TargetRotation = Mathx.LookRotation(direction);
     }
 }

@@ -1,5 +1,5 @@
+using Engine;
 using System.Numerics;
-using Orvel.CharacterControl.Ability;
 
 namespace Orvel.CharacterControl.Projectile;
 
@@ -7,5 +7,5 @@ namespace Orvel.CharacterControl.Projectile;
 public class Projectile2D : Projectile
 {
     public override Quaternion GetRotationByDirection() =>
-        Rotations.AboutZ(MathF.Atan2(Direction.Y, Direction.X) * (180f / MathF.PI));
+        Mathx.FromEuler(0f, 0f, MathF.Atan2(Direction.Y, Direction.X) * (180f / MathF.PI));
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Orvel.CharacterControl.Ability;
 using Orvel.CharacterControl.Weapon;
 
 namespace Orvel.CharacterControl.WeaponAim;
@@ -31,6 +30,6 @@ public class WeaponAim : Behaviour
     protected override void Update()
     {
         if (InstantRotate) return;
-        Transform.Rotation = Rotations.RotateTowards(Transform.Rotation, Mathx.FromEuler(_currentAimAngles), RotateSpeed * Time.DeltaTime);
+        Transform.Rotation = Mathx.RotateTowards(Transform.Rotation, Mathx.FromEuler(_currentAimAngles), RotateSpeed * Time.DeltaTime);
     }
 }

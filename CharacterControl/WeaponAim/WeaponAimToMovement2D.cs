@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Orvel.CharacterControl.Ability;
 
 namespace Orvel.CharacterControl.WeaponAim;
 
@@ -21,7 +20,7 @@ public class WeaponAimToMovement2D : WeaponAimToMovement
 
     public override void SetAim(Vector3 direction, Vector3 angleOffset)
     {
-        Transform.Rotation = Rotations.AboutZ(MathF.Atan2(direction.Y, direction.X) * (180f / MathF.PI)) * Mathx.FromEuler(angleOffset);
+        Transform.Rotation = Mathx.FromEuler(0f, 0f, MathF.Atan2(direction.Y, direction.X) * (180f / MathF.PI)) * Mathx.FromEuler(angleOffset);
         isFacingRight = direction.X >= 0f;
         if (flipGraphicsToDirection && graphicsHolderTF != null && isFacingRight != isLastFrameFacingRight)
         {

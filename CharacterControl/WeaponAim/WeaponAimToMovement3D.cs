@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Orvel.CharacterControl.Ability;
 
 namespace Orvel.CharacterControl.WeaponAim;
 
@@ -8,5 +7,5 @@ namespace Orvel.CharacterControl.WeaponAim;
 public class WeaponAimToMovement3D : WeaponAimToMovement
 {
     public override void SetAim(Vector3 direction, Vector3 angleOffset) =>
-        Transform.Rotation = Rotations.LookRotation(direction) * Mathx.FromEuler(angleOffset);
+        Transform.Rotation = Mathx.LookRotation(direction) * Mathx.FromEuler(angleOffset);
 }

@@ -8,9 +8,5 @@ public class WeaponAimToTargetBeforeUse2D : WeaponAimToTargetBeforeUse
 {
     public Vector3 _tempAimAngles;
 
-    public override Vector3 GetAimAngles(GameObject target)
-    {
-        if (target != null) _tempAimAngles = new Vector3(0f, 0f, AimAngles.TowardZ(Transform, target));
-        return _tempAimAngles;
-    }
+    public override Vector3 GetAimAngles(GameObject target) => AimAngles.TowardZ(ref _tempAimAngles, Transform, target);
 }

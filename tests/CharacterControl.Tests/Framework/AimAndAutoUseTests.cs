@@ -26,15 +26,7 @@ public class AimAndAutoUseTests
         return (weapon, scanner, auto);
     }
 
-    private static GameObject Hero(Vector3 position)
-    {
-        var go = new GameObject("hero") { Layer = HeroLayer };
-        go.SetActive(false);
-        go.Transform.Position = position;
-        go.AddComponent<LayeredObject>();
-        go.SetActive(true);
-        return go;
-    }
+    private static GameObject Hero(Vector3 position) => Bodies.Registered("hero", HeroLayer, position);
 
     [Fact]
     public void Rescans_that_find_the_same_target_never_cancel_a_wind_up()

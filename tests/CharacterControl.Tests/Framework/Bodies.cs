@@ -26,6 +26,17 @@ internal static class Bodies
         return (go, h);
     }
 
+    /// <summary>An object at <paramref name="position"/> listed in the layer registry under <paramref name="layer"/>.</summary>
+    public static GameObject Registered(string name, int layer, Vector3 position)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.SetActive(false);
+        go.Transform.Position = position;
+        go.AddComponent<LayeredObject>();
+        go.SetActive(true);
+        return go;
+    }
+
     /// <summary>An inactive object with a trigger box of <paramref name="size"/> on a kinematic body; the caller adds
     /// its components and activates it.</summary>
     public static GameObject TriggerBox(string name, Vector3 position, float size = 2f)

@@ -11,16 +11,6 @@ namespace CharacterControl.Tests.Framework;
 
 public class BrainCatalogueTests
 {
-    private static GameObject Registered(string name, int layer, Vector3 position)
-    {
-        var go = new GameObject(name) { Layer = layer };
-        go.SetActive(false);
-        go.Transform.Position = position;
-        go.AddComponent<LayeredObject>();
-        go.SetActive(true);
-        return go;
-    }
-
     [Fact]
     public void Nearest_ties_go_to_the_lower_layer_then_the_earlier_registration_and_finding_none_keeps_the_target()
     {
@@ -30,10 +20,10 @@ public class BrainCatalogueTests
         var first = rig.Add<AIActionFindFirstTargetInLayer>(a => a.layerMask = 1 << 7);
         var clear = rig.Add<AIActionClearTarget>();
         rig.Start();
-        var high = Registered("high", 6, new Vector3(2, 0, 0));
-        var lowLate = Registered("low-late", 5, new Vector3(-2, 0, 0));
-        var lowEarly = Registered("low-early", 5, new Vector3(0, 2, 0));
-        Registered("far", 5, new Vector3(0, 9, 0));
+        var high = Bodies.Registered("high", 6, new Vector3(2, 0, 0));
+        var lowLate = Bodies.Registered("low-late", 5, new Vector3(-2, 0, 0));
+        var lowEarly = Bodies.Registered("low-early", 5, new Vector3(0, 2, 0));
+        Bodies.Registered("far", 5, new Vector3(0, 9, 0));
         nearest.Perform();
         Assert.Same(lowLate, rig.Brain.Target); // registered before low-early on the same layer, both at 2
         lowLate.SetActive(false);
@@ -43,7 +33,7 @@ public class BrainCatalogueTests
         var kept = rig.Brain.Target;
         first.Perform(); // nothing on layer 7
         Assert.Same(kept, rig.Brain.Target);
-        var onSeven = Registered("seven", 7, Vector3.Zero);
+        var onSeven = Bodies.Registered("seven", 7, Vector3.Zero);
         first.Perform();
         Assert.Same(onSeven, rig.Brain.Target);
         clear.Perform();

@@ -67,11 +67,14 @@ public class MeleeAndAreaTests
         Assert.Empty(sword.collidingTargetGOList);
     }
 
-    [Fact]
-    public void A_shortened_working_delay_speeds_the_swing_animation_by_the_ratio()
+    [Theory]
+    [InlineData(0.4f, 0.2f, 2f)]
+    [InlineData(0.4f, 0f, 1f)]
+    [InlineData(0f, 0.2f, 1f)]
+    public void A_shortened_working_delay_speeds_the_swing_by_the_ratio_and_a_delay_of_zero_gives_one(float designed, float working, float multiplier)
     {
         using var host = new TestHost();
-        var sword = Sword(delay: 0.4f);
+        var sword = Sword(delay: designed);
         var controller = new Engine.Animation.AnimatorController("sword");
         controller.AddFloat("SwingSpeed").AddState("Pose");
         var animator = sword.GameObject.AddComponent<Engine.Animation.Animator>();
@@ -79,9 +82,9 @@ public class MeleeAndAreaTests
         sword.AnimatorList.Add(animator);
         sword.weaponUseSpeedMultiplierAnimationParameterName = "SwingSpeed";
         sword.InitializeAnimation();
-        sword.Stat.Data.DealDamageDelay = 0.2f;
+        sword.Stat.Data.DealDamageDelay = working;
         sword.Use();
-        Assert.Equal(2f, animator.GetFloat("SwingSpeed"));
+        Assert.Equal(multiplier, animator.GetFloat("SwingSpeed"));
     }
 
     private static DPSAreaWeapon Area()

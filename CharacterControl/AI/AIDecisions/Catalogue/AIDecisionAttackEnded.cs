@@ -11,8 +11,7 @@ public class AIDecisionAttackEnded : AIDecision
     public override void Initialize(AIBrain brain)
     {
         base.Initialize(brain);
-        character = BrainOwner.CharacterOf(brain);
-        characterAttack = character != null ? character.FindAbility<CharacterAttack>() : null;
+        (character, characterAttack) = BrainOwner.AttackOf(brain);
     }
 
     protected override bool DoDecide() => characterAttack != null && !characterAttack.IsAttacking;

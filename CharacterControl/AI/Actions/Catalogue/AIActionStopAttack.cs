@@ -11,8 +11,7 @@ public class AIActionStopAttack : AIAction
     public override void Initialize(AIBrain brain)
     {
         base.Initialize(brain);
-        character = BrainOwner.CharacterOf(brain);
-        characterAttack = character != null ? character.FindAbility<CharacterAttack>() : null;
+        (character, characterAttack) = BrainOwner.AttackOf(brain);
     }
 
     protected override void DoPerform()

@@ -1,22 +1,13 @@
-using Orvel.CharacterControl.Ability;
 using Orvel.CharacterControl.Weapon;
 
 namespace Orvel.CharacterControl.AI;
 
 /// <summary>Starts the owner's current weapon while there is a target (the weapon refuses when it is busy).</summary>
-public class AIActionUseWeapon : AIAction
+public class AIActionUseWeapon : AIActionWeaponBase
 {
-    public CharacterHandleWeapon? characterHandleWeapon;
-
-    public override void Initialize(AIBrain brain)
-    {
-        base.Initialize(brain);
-        characterHandleWeapon = BrainOwner.WeaponHandlerOf(brain);
-    }
-
     protected override void DoPerform()
     {
-        var weapon = characterHandleWeapon != null ? characterHandleWeapon.CurrentWeapon : null;
+        var weapon = CurrentWeapon;
         if (Brain?.Target == null || weapon == null) return;
         Use(weapon);
     }

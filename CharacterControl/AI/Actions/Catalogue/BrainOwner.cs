@@ -16,6 +16,13 @@ internal static class BrainOwner
         return character != null ? character.FindAbility<T>() : null;
     }
 
+    /// <summary>The owner's character and its attack ability (either may be none).</summary>
+    public static (Character? character, CharacterAttack? attack) AttackOf(AIBrain brain)
+    {
+        var character = CharacterOf(brain);
+        return (character, character != null ? character.FindAbility<CharacterAttack>() : null);
+    }
+
     /// <summary>The weapon-handling ability, logging "Brain owner is not a Character" or "Brain owner does not
     /// have CharacterHandleWeapon ability" when it cannot be had.</summary>
     public static CharacterHandleWeapon? WeaponHandlerOf(AIBrain brain)
