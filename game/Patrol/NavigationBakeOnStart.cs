@@ -5,9 +5,9 @@ using Tallfen.Scripts.Utilities;
 namespace Tallfen.Scripts.Patrol;
 
 /// <summary>
-/// Bakes the level's walking grid from its ground and obstacle layers on its first frame, unless a grid exists;
-/// patrolling guards need one, the rest of the game does not. Main thread only; the bake is one-off work at
-/// level start.
+/// Bakes the level's walking grid from its ground and obstacle layers on its first frame, replacing the grid of an
+/// earlier level; patrolling guards need one, the rest of the game does not. Main thread only; the bake is
+/// one-off work at level start.
 /// </summary>
 public class NavigationBakeOnStart : Behaviour
 {
@@ -16,7 +16,6 @@ public class NavigationBakeOnStart : Behaviour
 
     protected override void Start()
     {
-        if (NavigationWorld.Grid != null) return;
         NavigationWorld.Bake(new NavBakeSettings
         {
             CellSize = CellSize,

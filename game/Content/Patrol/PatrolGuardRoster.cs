@@ -26,6 +26,7 @@ internal static class PatrolGuardRoster
         if (template == null) return;
         var parent = new GameObject("PatrolGuards");
         parent.Transform.SetParent(levelRoot, false);
+        parent.AddComponent<Tallfen.Scripts.Patrol.NavigationBakeOnStart>();
         for (int spot = spotsTaken; spot < spotsTaken + count && spot < site.EnemySpots.Count - 1; spot++)
             PlaceOne(template, levelRoot.TransformPoint(site.EnemySpots[spot]), parent.Transform);
     }

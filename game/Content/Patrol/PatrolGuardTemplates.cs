@@ -71,7 +71,6 @@ internal static class PatrolGuardTemplates
         agent.Speed = WalkSpeed;
         agent.Radius = 0.4f;
         agent.UpdateRotation = false; // the orientation ability turns the model
-        root.AddComponent<NavigationBakeOnStart>();
 
         var graphics = new GameObject("Graphics");
         graphics.Transform.SetParent(root.Transform, false);
