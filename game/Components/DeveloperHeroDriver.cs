@@ -37,6 +37,10 @@ internal sealed class DeveloperHeroDriver : Behaviour
 
     protected override void Update()
     {
-        if (firing && IsAlive(levelManager)) levelManager!.OnAttack();
+        if (!firing || !IsAlive(levelManager)) return;
+        // The laser toggles on each press, so holding its trigger means pressing only while it is off.
+        var current = IsAlive(levelManager!.playerManager) ? levelManager.playerManager!.PlayerHandleWeapon?.currentWeapon : null;
+        if (current is Tallfen.Scripts.Weapon.Lazer.LazerGunSystem { shooting: true } or Tallfen.Scripts.Weapon.Lazer.LazerGunSystem { reloading: true }) return;
+        levelManager.OnAttack();
     }
 }

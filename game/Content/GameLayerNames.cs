@@ -17,5 +17,6 @@ internal static class GameLayerNames
         LayerMask.SetLayerName(GameLayers.Car, "Car");
         LayerMask.SetLayerName(GameLayers.Projectile, "Projectile");
         LayerMask.SetLayerName(GameLayers.DrivenCar, "DrivenCar");
+        LayerMask.SetLayerName(GameLayers.NoSwingZone, "NoSwingZone");
     }
 }

@@ -14,4 +14,6 @@ internal static class GameLayers
     public const int Projectile = 15;
     /// <summary>Cars the hero has taken out of the traffic.</summary>
     public const int DrivenCar = 16;
+    /// <summary>Trigger volumes inside which the hero may not swing on its rope.</summary>
+    public const int NoSwingZone = 17;
 }

@@ -21,7 +21,7 @@ internal class DamageOnTouch : Behaviour
     }
 
     /// <summary>The health of the touched collider's object, or of the body it belongs to.</summary>
-    protected static Health? HealthOf(Collider other)
+    internal static Health? HealthOf(Collider other)
     {
         var health = other.GameObject.GetComponent<Health>();
         if (IsAlive(health)) return health;

@@ -122,6 +122,9 @@ public sealed class HeroPlayTests : TempFolder
         manager.SpecialAbilityUsed.AddListener(() => used++);
         InputScript.Current.Tap(InputKey.Q);
         boot.Host.RunFrames(2);
+        Assert.Equal(1, used);
+        // The pig stays big for 10 s and then cools down for its cooldown before the button can use it again.
+        boot.Host.RunFrames(15 * 60 + 10);
         boot.Click("Skill");
         Assert.Equal(2, used);
         Assert.Empty(boot.Lines(LogKind.Error));

@@ -191,6 +191,9 @@ internal static class EnemyTemplates
         life.MaxHealth = health;
         life.Died.Bind(mover, static m => m.OnDie());
         Cars.KnockBack.AddReceiver(root, life);
+        // Bombs wreck enemies and dance grenades make them spin.
+        root.AddComponent<Destructible>();
+        root.AddComponent<Dancer>().animator = animator;
         HealthBarOver(root, life, look.Height + 0.45f);
         return new Parts(root, model, brain, mover);
     }

@@ -74,6 +74,7 @@ internal static class HeroSceneKit
         var driver = developer.AddComponent<DeveloperHeroDriver>();
         driver.levelManager = manager;
         driver.weaponSwitch = switcher;
+        developer.AddComponent<Tallfen.Scripts.Ropes.DeveloperSwingDriver>().levelManager = manager;
 
         manager.GameStarted.Bind(manager, static m => m.LoadPlayerConfig());
         manager.followCameraRig = follow;

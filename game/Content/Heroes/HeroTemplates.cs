@@ -28,6 +28,7 @@ internal static class HeroTemplates
     public static void Register()
     {
         HeroProjectiles.Register();
+        HeroArsenal.Register();
         Engine.Scenes.SceneManager.Register(HeroShowcase.Name, HeroShowcase.Build);
         foreach (var key in HeroSkins.All)
         {
@@ -49,7 +50,7 @@ internal static class HeroTemplates
         root.AddComponent<PlayerCollitionManager>();
         root.AddComponent<PlayerIndicator>();
 
-        HeroModels.Build(skinKey, root.Transform);
+        var model = HeroModels.Build(skinKey, root.Transform);
         var animator = root.AddComponent<Animator>();
         animator.Controller = HeroAnimator.Controller;
         var animations = root.AddComponent<PlayerAnimatorManager>();
@@ -70,7 +71,8 @@ internal static class HeroTemplates
         var skills = root.AddComponent<PlayerSkillManager>();
         root.AddComponent<PlayerConfigLoader>().playerSkillManager = skills;
         var swing = root.AddComponent<SwingingDone>();
-        SpecialAbility? ability = HeroSkins.HasAbility(skinKey) ? root.AddComponent<SpecialAbility>() : null;
+        HeroRopes.Build(root, swing, controller, rb, model.GameObject);
+        SpecialAbility? ability = HeroAbilities.Create(skinKey, root);
 
         var slot = new GameObject("WeaponSlot");
         slot.Transform.SetParent(root.Transform, false);
@@ -102,6 +104,7 @@ internal static class HeroTemplates
         health.DamageTaken.Bind(manager, static (m, d) => m.OnDamageTaken(d));
         health.Died.Bind(controller, static c => c.OnDie());
         health.Died.Bind(manager, static (m, h) => m.OnDeath(h));
+        HeroAbilities.Wire(ability, root, controller, weapons, health, model.GameObject);
         return root;
     }
 }

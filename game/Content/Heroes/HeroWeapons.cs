@@ -16,7 +16,7 @@ namespace Game.Content.Heroes;
 /// <summary>
 /// The hero's weapon set under its weapon slot, every weapon inactive: fists with their hit box, three rifles that
 /// aim at the nearest target in range and fire pooled bullets with a muzzle flash and hit sparks, the rocket
-/// launcher with homing rockets, and the grenade thrower, saw and laser as they are built so far.
+/// launcher with homing rockets, and the grenade throwers, the saw and the laser (their content is the arsenal's).
 /// </summary>
 internal static class HeroWeapons
 {
@@ -44,10 +44,10 @@ internal static class HeroWeapons
         Rifle(slot, holder, PlayerWeaponType.Mac10, new Color(0.35f, 0.36f, 0.4f), magazine: 40, perTap: 1, betweenShooting: 0.07f, reload: 1.2f);
         Launcher(slot, holder);
 
-        Weapon<GrenadeThrower>(slot, "Grenade", PlayerWeaponType.Grenade, holder);
-        Weapon<GrenadeThrower>(slot, "Boogie", PlayerWeaponType.Boogie, holder);
-        Weapon<SawBladeWeaponSystem>(slot, "SawBlade", PlayerWeaponType.SawBlade, holder);
-        Weapon<LazerGunSystem>(slot, "Lazer", PlayerWeaponType.Lazer, holder);
+        HeroArsenal.Thrower(Weapon<GrenadeThrower>(slot, "Grenade", PlayerWeaponType.Grenade, holder), GrenadeType.Bomb);
+        HeroArsenal.Thrower(Weapon<GrenadeThrower>(slot, "Boogie", PlayerWeaponType.Boogie, holder), GrenadeType.Boogie);
+        HeroArsenal.Saw(Weapon<SawBladeWeaponSystem>(slot, "SawBlade", PlayerWeaponType.SawBlade, holder));
+        HeroArsenal.Lazer(Weapon<LazerGunSystem>(slot, "Lazer", PlayerWeaponType.Lazer, holder));
         holder.weapons.OnBeforeSerialize();
     }
 
@@ -63,7 +63,7 @@ internal static class HeroWeapons
     }
 
     /// <summary>The fists' hit box: a trigger ball in front of the chest that lives two physics steps per punch.</summary>
-    private static OneFrameDamageOnTouch HitBox(GameObject hero)
+    internal static OneFrameDamageOnTouch HitBox(GameObject hero)
     {
         var box = new GameObject("MeleeHitBox") { Layer = GameLayers.Player };
         box.Transform.SetParent(hero.Transform, false);
@@ -133,7 +133,7 @@ internal static class HeroWeapons
         gun.feedbackPlayer = feedback;
     }
 
-    private static Pool Pool(GameObject gun, string name, string template, int size)
+    internal static Pool Pool(GameObject gun, string name, string template, int size)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(gun.Transform, false);
@@ -145,7 +145,7 @@ internal static class HeroWeapons
     }
 
     /// <summary>A scanner for the nearest target in range and the aim that turns the gun to it.</summary>
-    private static ScanForTarget Aiming(GameObject gun)
+    internal static ScanForTarget Aiming(GameObject gun)
     {
         var scan = gun.AddComponent<ScanForTarget>();
         scan.TargetLayerMask = GameLayerMasks.Targets;

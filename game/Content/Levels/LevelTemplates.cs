@@ -74,6 +74,7 @@ internal static class LevelTemplates
 
         var props = BreakableProps.Place(site, root.Transform);
         LivingLevel.Add(id, site, root.Transform, props, controller);
+        RopeAnchors.Place(root.Transform);
         root.AddComponent<LevelReadyOnStart>().controller = controller;
         return root;
     }

@@ -46,6 +46,8 @@ internal static class MissionItemPieces
         // Listed on its layer, so the hero's guns aim at it and its fists pick it.
         root.AddComponent<LayeredObject>();
         root.AddComponent<TargetObject>();
+        // A bomb's blast wrecks it too.
+        root.AddComponent<Destructible>();
         return root;
     }
 

@@ -29,7 +29,7 @@ public sealed class PlayerControllerTests
         var state = (CharacterState)stateNumber;
         using var scene = new HeroScene("skin_pig");
         var c = scene.Controller;
-        c.specialAbility!._lastUseTime = -10f;
+        c.specialAbility!._lastUseTime = -100f;
         c.state = state;
         Assert.Equal(attacks, c.Attack());
         c.state = state;

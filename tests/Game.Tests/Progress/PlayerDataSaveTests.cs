@@ -37,7 +37,7 @@ public sealed class PlayerDataSaveTests : IDisposable
         save.Save();
         Assert.Equal("[]", Preferences.GetString(Key));
         Assert.Empty(save.LoadWeaponData());
-        save.AddWeapon(Grenade);
+        save.AddWeapon(PlayerWeaponType.Grenade);
         save.DeleteData();
         Assert.True(Preferences.HasKey(Key));
         Assert.Equal("", Preferences.GetString(Key, "unset"));
