@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Assets;
 using Engine.Navigation;
 using Engine.Physics;
 using Game.Content.Enemies;
@@ -15,8 +16,8 @@ namespace Game.Tests.Patrol;
 /// <summary>
 /// The patrolling guards in a real level, headless: one guard patrols, spots the hero, closes in and claws it, is
 /// killed and drops an orb that flies to the hero and heals it; another guard chases, loses the hero beyond its
-/// leash and walks back to its post on the navigation grid. The hero is a stand-in on the player layer (a body
-/// with health), moved by the test.
+/// leash and walks back to its post on the navigation grid. The hero is the game's own skin template or a
+/// stand-in on the player layer (a body with health); the test moves it by placing it.
 /// </summary>
 public sealed class PatrolGuardGameTests
 {
@@ -29,8 +30,14 @@ public sealed class PatrolGuardGameTests
         return posts.Select(p => new Guard(p.GameObject, p.GetComponent<AIBrain>()!, p.GetComponent<Health>()!, p.post!.Transform.Position)).ToList();
     }
 
-    private static (GameObject go, Health health) StandInHero(Vector3 at)
+    private static (GameObject go, Health health) Hero(Vector3 at, bool real)
     {
+        if (real)
+        {
+            var skin = EngineObject.Instantiate(AssetStore.Load<GameObject>("skin_zandor")!, at, Quaternion.Identity);
+            skin.SetActive(true);
+            return (skin, skin.GetComponent<Health>()!);
+        }
         var hero = new GameObject("Hero stand-in") { Layer = GameLayers.Player };
         hero.SetActive(false);
         hero.Transform.Position = at;
@@ -72,8 +79,10 @@ public sealed class PatrolGuardGameTests
         return from + away * distance;
     }
 
-    [Fact]
-    public void A_guard_patrols_spots_claws_dies_and_drops_an_orb_that_heals_the_hero_and_another_walks_home()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_guard_patrols_spots_claws_dies_and_drops_an_orb_that_heals_the_hero_and_another_walks_home(bool realHero)
     {
         int id = Array.FindIndex(PatrolGuardRoster.PerLevel, n => n >= 2);
         using var world = new GameWorld(_ => LevelTemplates.Build(id));
@@ -90,7 +99,7 @@ public sealed class PatrolGuardGameTests
         Assert.Equal(PatrolGuardTemplates.Patrol, a.Brain.CurrentStateName);
 
         // Detect, catch and claw: the hero stands in sight of guard a, away from guard b.
-        var (hero, heroHealth) = StandInHero(WalkableNear(a.Go.Transform.Position, b.Post, 5f));
+        var (hero, heroHealth) = Hero(WalkableNear(a.Go.Transform.Position, b.Post, 5f), realHero);
         Assert.True(RunUntil(world, () => a.Brain.CurrentStateName == PatrolGuardTemplates.Chase, 60), "a never chased");
         Assert.Same(hero, a.Brain.Target);
         Assert.True(RunUntil(world, () => heroHealth.CurrentHealth < 100f, 600),
@@ -109,7 +118,7 @@ public sealed class PatrolGuardGameTests
         Assert.True(Vector3.Distance(orb.Transform.Position, fallen) < 0.01f);
         hero.Transform.Position = WalkableNear(fallen, b.Post, 2f); // step out of reach of any further claw
         Assert.True(RunUntil(world, () => heroHealth.CurrentHealth > hurt, 120), "the orb never healed the hero");
-        Assert.Equal(Math.Min(100f, hurt + PatrolGuardTemplates.OrbHeal), heroHealth.CurrentHealth);
+        Assert.Equal(Math.Min(heroHealth.MaxHealth, hurt + PatrolGuardTemplates.OrbHeal), heroHealth.CurrentHealth);
         Assert.False(orb.GameObject.ActiveSelf);
 
         // Another guard chases, loses the hero beyond its leash and walks back to its post.
