@@ -11,8 +11,6 @@ public class SceneObjectPool : Behaviour
 {
     public const string PREFIX_POOL_HOLDER = "pool_holder_";
 
-    private static SceneObjectPool? _instance;
-
     public readonly Dictionary<GameObject, List<GameObject>> PoolDict = new();
     public readonly Dictionary<GameObject, GameObject> PoolObjectHolderDict = new();
 
@@ -21,11 +19,12 @@ public class SceneObjectPool : Behaviour
     {
         get
         {
-            if (_instance != null) return _instance;
-            _instance = FindFirstObjectByType<SceneObjectPool>();
-            if (_instance != null) return _instance;
-            _instance = new GameObject("SceneObjectPool").AddComponent<SceneObjectPool>();
-            return _instance;
+            var slot = ContextSlot<SceneObjectPool>.Current;
+            if (slot.Value != null) return slot.Value;
+            slot.Value = FindFirstObjectByType<SceneObjectPool>();
+            if (slot.Value != null) return slot.Value;
+            slot.Value = new GameObject("SceneObjectPool").AddComponent<SceneObjectPool>();
+            return slot.Value;
         }
     }
 

@@ -8,17 +8,16 @@ namespace Orvel.CharacterControl.Stat;
 /// </summary>
 public class GameStat : StatItemHandler
 {
-    private static GameStat? _instance;
-
     public static GameStat Instance
     {
         get
         {
-            if (_instance != null) return _instance;
+            var slot = ContextSlot<GameStat>.Current;
+            if (slot.Value != null) return slot.Value;
             var go = new GameObject("GameStat");
             EngineObject.KeepAlive(go);
-            _instance = go.AddComponent<GameStat>();
-            return _instance;
+            slot.Value = go.AddComponent<GameStat>();
+            return slot.Value;
         }
     }
 }
