@@ -13,8 +13,9 @@ namespace Game.Content.Patrol;
 /// </summary>
 internal static class PatrolGuardRoster
 {
-    /// <summary>Guards per level id; levels past the table get none.</summary>
-    public static readonly int[] PerLevel = { 0, 1, 1, 2, 1, 2, 2, 2, 3, 3 };
+    /// <summary>Guards per level id, as many as the spots the other enemies leave free allow; the last levels are
+    /// full. Levels past the table get none.</summary>
+    public static readonly int[] PerLevel = { 0, 1, 1, 2, 1, 1, 1, 0, 0, 0 };
 
     /// <summary>How far the beat's far end lies from the post.</summary>
     public static readonly Vector3 Beat = new(3.5f, 0f, 0f);

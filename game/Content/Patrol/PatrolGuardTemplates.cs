@@ -91,6 +91,7 @@ internal static class PatrolGuardTemplates
         character.GraphicsHolderGO = graphics;
         character._abilityHolderGOList.Add(root);
         root.AddComponent<CharacterOrientation>().Speed = 360f;
+        root.AddComponent<CharacterFaceToAgentDestination>(); // faces the way it walks when chasing or going home
         var hands = root.AddComponent<CharacterHandleWeapon>();
         hands.UsePresetWeapon = true;
         hands.PresetWeapon = claws;

@@ -133,4 +133,25 @@ public sealed class PatrolGuardGameTests
         Assert.True(awayFromPost > 1f, "b never left its post: " + awayFromPost);
         Assert.True(Vector3.Distance(b.Go.Transform.Position, b.Post) < 1.5f);
     }
+
+    [Fact]
+    public void Levels_two_to_seven_stand_their_patrol_guards_each_with_a_post_a_beat_and_four_states()
+    {
+        using var world = new GameWorld();
+        int placed = 0;
+        for (int id = 0; id < LevelPlan.All.Length; id++)
+        {
+            var level = AssetStore.Load<GameObject>(LevelPlan.KeyOf(id))!;
+            var posts = level.GetComponentsInChildren<AIActionTargetPost>(true);
+            Assert.Equal(PatrolGuardRoster.PerLevel[id], posts.Length);
+            foreach (var post in posts)
+            {
+                Assert.NotNull(post.post);
+                Assert.Equal(2, post.GetComponent<Pellmoor.AI.Action.AIMoverment>()!.wayPoint.Count);
+                Assert.Equal(4, post.GetComponent<AIBrain>()!.StateList.Count);
+            }
+            placed += posts.Length;
+        }
+        Assert.Equal(7, placed);
+    }
 }
