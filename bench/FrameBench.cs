@@ -120,7 +120,7 @@ public static class FrameBench
 
     /// <summary>Runs frames until the JIT has had nothing left to compile for half a second (tiered code is in
     /// place), and for at least two seconds; a fixed frame count reads high on a fast scene.</summary>
-    private static int WarmUp(HeadlessHost host)
+    internal static int WarmUp(HeadlessHost host)
     {
         var total = Stopwatch.StartNew();
         var quiet = Stopwatch.StartNew();

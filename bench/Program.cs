@@ -4,7 +4,8 @@ namespace Bench;
 
 /// <summary>
 /// Runs one benchmark by name: `dotnet run -c Release --project bench -- frame`. A benchmark is any class
-/// named "&lt;Name&gt;Bench" with a static <c>Run(string[] args)</c>.
+/// named "&lt;Name&gt;Bench" with a static <c>Run(string[] args)</c>; one
+/// that answers an int gives the exit code.
 /// </summary>
 internal static class Program
 {
@@ -18,7 +19,7 @@ internal static class Program
             Console.WriteLine("usage: bench <" + string.Join("|", benches.Keys.Order()) + "> [options]");
             return args.Length == 0 ? 0 : 2;
         }
-        type.GetMethod("Run", BindingFlags.Static | BindingFlags.Public)!.Invoke(null, new object[] { args[1..] });
-        return 0;
+        var result = type.GetMethod("Run", BindingFlags.Static | BindingFlags.Public)!.Invoke(null, new object[] { args[1..] });
+        return result is int code ? code : 0;
     }
 }

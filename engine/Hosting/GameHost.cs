@@ -36,6 +36,9 @@ public class GameHost
 
     public EngineContext Context { get; }
 
+    /// <summary>When set, each frame's steps are timed into it (benchmarks); null costs one test per step.</summary>
+    internal FrameProfile? Profile { get; set; }
+
     /// <summary>True once the quit sequence has run.</summary>
     public bool Stopped { get; private set; }
 
@@ -114,6 +117,8 @@ public class GameHost
         var ctx = Context;
         var clock = ctx.Clock;
         var world = ctx.World;
+        var profile = Profile;
+        long mark = profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
 
         // 1. clock
         clock.BeginFrame(realDelta, NominalDelta);
@@ -122,7 +127,9 @@ public class GameHost
         BeforeInput();
         ctx.Systems.Run(FramePhase.Input);
         world.RunFirstFramePoint();
+        if (profile != null) mark = profile.Mark(FrameStep.Input, mark);
         ctx.Systems.Run(FramePhase.PointerDispatch);
+        if (profile != null) mark = profile.Mark(FrameStep.UiDispatch, mark);
 
         // 3. fixed steps
         if (clock.FrameTimeScale > 0)
@@ -141,8 +148,10 @@ public class GameHost
                 try
                 {
                     world.RunFixedUpdates();
+                    if (profile != null) mark = profile.Mark(FrameStep.FixedCalls, mark);
                     ctx.Systems.Run(FramePhase.PhysicsStep);
                     ctx.Systems.Run(FramePhase.Contacts);
+                    if (profile != null) mark = profile.Mark(FrameStep.Physics, mark);
                 }
                 finally { clock.InFixedStep = false; }
             }
@@ -153,32 +162,46 @@ public class GameHost
         // 4. frame calls
         world.RunFirstFramePoint();
         world.RunUpdates();
+        if (profile != null) mark = profile.Mark(FrameStep.FrameCalls, mark);
 
         // 5. posted work
         ctx.Threads.Drain();
+        if (profile != null) mark = profile.Mark(FrameStep.Posted, mark);
 
         // 6. scheduled work
         ctx.DelayedCalls.Run(clock.GameTime);
         ctx.Notifications.Run(clock.FrameCount);
         ctx.Routines.Run();
+        if (profile != null) mark = profile.Mark(FrameStep.Routines, mark);
         ctx.Systems.Run(FramePhase.Tweens);
+        if (profile != null) mark = profile.Mark(FrameStep.Tweens, mark);
         ctx.Systems.Run(FramePhase.Animators);
+        if (profile != null) mark = profile.Mark(FrameStep.Animators, mark);
         ctx.Systems.Run(FramePhase.Agents);
+        if (profile != null) mark = profile.Mark(FrameStep.Agents, mark);
 
         // 7. after-frame calls
         world.RunLateUpdates();
+        if (profile != null) mark = profile.Mark(FrameStep.LateCalls, mark);
 
         // 8. camera rig
         ctx.Systems.Run(FramePhase.CameraRig);
+        if (profile != null) mark = profile.Mark(FrameStep.CameraRig, mark);
 
         // 9. removals
         world.RunRemovals();
 
         // 10. scenes
         ctx.Scenes.Step();
+        if (profile != null) mark = profile.Mark(FrameStep.Removals, mark);
 
         // 11. drawing
         Draw();
+        if (profile != null)
+        {
+            profile.Mark(FrameStep.Draw, mark);
+            profile.EndFrame();
+        }
 
         // 12. quit
         if (ctx.IsQuitting) RunQuitSequence();

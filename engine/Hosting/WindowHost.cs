@@ -30,6 +30,9 @@ public sealed class WindowHost : GameHost
         this.window = window ?? new WindowOptions();
     }
 
+    /// <summary>The time of every frame of the run, from the start of one to the start of the next.</summary>
+    internal FrameTimeRecorder FrameTimes { get; } = new();
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -54,7 +57,7 @@ public sealed class WindowHost : GameHost
         int result = ExitCode.Success;
         try
         {
-            renderer = new RaylibSceneRenderer();
+            renderer = new RaylibSceneRenderer(window.InstancedDrawing);
             draw2D = new RaylibDraw2D(UiFont.Load(window.UiFontPath));
             EngineContext.MakeCurrent(Context);
             RaylibInputDevice.Install();
@@ -119,6 +122,7 @@ public sealed class WindowHost : GameHost
             double now = clock.Elapsed.TotalSeconds;
             delta = now - last;
             last = now;
+            FrameTimes.Add(delta * 1000.0);
             if (last_) break;
         }
         LogFrameStats(clock.Elapsed.TotalSeconds);
@@ -164,8 +168,9 @@ public sealed class WindowHost : GameHost
         if (FramesDrawn == 0) return;
         double workMs = frameWorkTicks * 1000.0 / Stopwatch.Frequency / Math.Max(1, measuredFrames);
         EngineLog.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "Window host: {0} frames in {1:0.00} s ({2:0.0} fps), draw submit {3:0.00} ms/frame, last frame {4} mesh draws and {5} culled.",
-            FramesDrawn, seconds, FramesDrawn / Math.Max(1e-6, seconds), workMs, renderer?.DrawCalls ?? 0, renderer?.Culled ?? 0));
+            "Window host: {0} frames in {1:0.00} s ({2:0.0} fps), frame time median {6:0.00} ms and worst {7:0.00} ms over {8} frames, draw submit {3:0.00} ms/frame, last frame {4} mesh draws and {5} culled.",
+            FramesDrawn, seconds, FramesDrawn / Math.Max(1e-6, seconds), workMs, renderer?.DrawCalls ?? 0, renderer?.Culled ?? 0,
+            FrameTimes.MedianMs, FrameTimes.WorstMs, FrameTimes.Count));
     }
 
     private static unsafe int WriteScreenshot(Image image, string path)

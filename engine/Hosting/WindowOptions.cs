@@ -13,4 +13,7 @@ public sealed class WindowOptions
     /// <summary>A TrueType font for UI text (absolute, or relative to the executable's folder); when it is missing
     /// or unreadable the built-in font is used and a warning is logged.</summary>
     public string? UiFontPath;
+    /// <summary>Meshes a camera draws more than once go to the device as one instanced draw (the default); off
+    /// draws every mesh on its own, to compare the two.</summary>
+    public bool InstancedDrawing = true;
 }

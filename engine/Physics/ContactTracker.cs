@@ -81,9 +81,10 @@ internal sealed class ContactTracker
             var va = p.BodyA?.jb is { } ja ? (Vector3)ja.Velocity : Vector3.Zero;
             var vb = p.BodyB?.jb is { } jbB ? (Vector3)jbB.Velocity : Vector3.Zero;
             p.RelativeVelocity = vb - va;
-            p.ShapeA = aFirst ? shapeA.ShapeId : shapeB.ShapeId;
-            p.ShapeB = aFirst ? shapeB.ShapeId : shapeA.ShapeId;
+            p.ShapePairs.Clear();
         }
+        // A collider may be several shapes (a mesh), each pair with an arbiter of its own.
+        p.NoteShapes(aFirst ? shapeA.ShapeId : shapeB.ShapeId, aFirst ? shapeB.ShapeId : shapeA.ShapeId);
         if (p.Points.Count >= 4) return;
         Vector3 n = normal;
         // Normals as side A sees them: out of B, toward A.
@@ -126,6 +127,31 @@ internal sealed class ContactTracker
                 }
             }
         }
+    }
+
+    /// <summary>Whether the two colliders have a pair that stands (touching, entered or about to be).</summary>
+    public bool Touching(Collider a, Collider b) => TryGet(a, b, out _);
+
+    /// <summary>
+    /// A trigger met by a sweep between steps: enters the pair now, with the contact phase's calls, unless the two
+    /// touch already or the layer matrix keeps them apart. The pair counts as seen in the last step, so the next
+    /// step's overlap pass turns it into a stay, or into an exit when they no longer overlap.
+    /// </summary>
+    public bool EnterNow(Collider trigger, Collider other)
+    {
+        if (ReferenceEquals(trigger, other) || !sys.LayersCollide(trigger.GameObject.Layer, other.GameObject.Layer)) return false;
+        if (trigger.body != null && ReferenceEquals(trigger.body, other.body)) return false;
+        if (TryGet(trigger, other, out _)) return false;
+        var p = GetOrCreate(trigger, other, true);
+        p.SeenStep = step;
+        p.BodyA = p.A.body;
+        p.BodyB = p.B.body;
+        p.Entered = true;
+        delivering++;
+        try { Send(p, Enter); }
+        finally { delivering--; }
+        if (delivering == 0) Compact();
+        return true;
     }
 
     /// <summary>The contact phase of the fixed step.</summary>
@@ -248,22 +274,38 @@ internal sealed class ContactTracker
         c.Impulse = impulse;
     }
 
-    /// <summary>The solver's normal impulse of the step, pushing side A away from side B.</summary>
+    /// <summary>The solver's normal impulse of the step on side A, summed over the arbiters of the pair's shapes.</summary>
     private Vector3 ImpulseOnA(ContactPair p)
     {
         if (p.Points.Count == 0) return Vector3.Zero;
         var world = sys.World;
-        Arbiter? arbiter;
-        if (!world.GetArbiter(p.ShapeA, p.ShapeB, out arbiter) && !world.GetArbiter(p.ShapeB, p.ShapeA, out arbiter)) return Vector3.Zero;
-        if (arbiter is null) return Vector3.Zero;
-        ref var data = ref arbiter.Handle.Data;
-        float total = 0f;
-        uint mask = data.UsageMask;
-        if ((mask & ContactData.MaskContact0) != 0) total += data.Contact0.Impulse;
-        if ((mask & ContactData.MaskContact1) != 0) total += data.Contact1.Impulse;
-        if ((mask & ContactData.MaskContact2) != 0) total += data.Contact2.Impulse;
-        if ((mask & ContactData.MaskContact3) != 0) total += data.Contact3.Impulse;
-        return p.Points[0].Normal * MathF.Abs(total);
+        var total = Vector3.Zero;
+        for (int i = 0; i < p.ShapePairs.Count; i++)
+        {
+            var pair = p.ShapePairs[i];
+            // The engine's arbiters put the smaller shape id first; that shape's body is the arbiter's first body.
+            bool aIsFirst = pair.A < pair.B;
+            if (!world.GetArbiter(aIsFirst ? pair.A : pair.B, aIsFirst ? pair.B : pair.A, out var arbiter) || arbiter is null) continue;
+            var onSecond = SolvedImpulse(ref arbiter.Handle.Data);
+            total += aIsFirst ? -onSecond : onSecond;
+        }
+        return total;
+    }
+
+    /// <summary>
+    /// The normal impulse the last solve applied to the arbiter's second body. The solve marks the contacts it
+    /// used apart from those still valid: a hard hit that knocks the bodies apart, or a contact sliding past the
+    /// break distance, ends its contact in the very step whose impulse it made, and still counts.
+    /// </summary>
+    private static Vector3 SolvedImpulse(ref ContactData data)
+    {
+        uint solved = data.UsageMask >> 4;
+        var sum = Vector3.Zero;
+        if ((solved & ContactData.MaskContact0) != 0) sum += (Vector3)data.Contact0.Normal * data.Contact0.Impulse;
+        if ((solved & ContactData.MaskContact1) != 0) sum += (Vector3)data.Contact1.Normal * data.Contact1.Impulse;
+        if ((solved & ContactData.MaskContact2) != 0) sum += (Vector3)data.Contact2.Normal * data.Contact2.Impulse;
+        if ((solved & ContactData.MaskContact3) != 0) sum += (Vector3)data.Contact3.Normal * data.Contact3.Impulse;
+        return sum;
     }
 
     private void SendTrigger(Collider self, RigidBody? body, Collider other, int bit, int kind)
@@ -371,48 +413,5 @@ internal sealed class ContactTracker
     {
         list.Clear();
         targetLists.Push(list);
-    }
-}
-
-/// <summary>One touching collider pair (A has the lower id) and what the step found about it.</summary>
-internal sealed class ContactPair
-{
-    public long Key;
-    public Collider A = null!;
-    public Collider B = null!;
-    public RigidBody? BodyA;
-    public RigidBody? BodyB;
-    public bool Trigger;
-    public bool Entered;
-    public bool Dead;
-    public bool TouchNow;
-    public int SeenStep = -1;
-    public ulong ShapeA;
-    public ulong ShapeB;
-    public Vector3 RelativeVelocity;
-    public readonly List<ContactPoint> Points = new(4);
-    public readonly Collision ForA = new();
-    public readonly Collision ForB = new();
-
-    public void Reset(long key, Collider a, Collider b, bool trigger)
-    {
-        Key = key;
-        A = a;
-        B = b;
-        Trigger = trigger;
-        Entered = false;
-        Dead = false;
-        TouchNow = false;
-        SeenStep = -1;
-        Points.Clear();
-    }
-
-    public void Clear()
-    {
-        A = null!;
-        B = null!;
-        BodyA = BodyB = null;
-        ForA.Collider = ForA.ThisCollider = null!;
-        ForB.Collider = ForB.ThisCollider = null!;
     }
 }

@@ -18,9 +18,11 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    /// <summary>The radius in world units, as the object's scale makes it.</summary>
+    public float WorldRadius => Dim(radius * LargestAxis(Transform.LossyScale));
+
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 position, Quaternion rotation)
-    {
-        float s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        AddConvex(into, new ColliderSphere(this, Dim(radius * s)), scale, position, rotation);
-    }
+        => AddConvex(into, new ColliderSphere(this, Dim(radius * LargestAxis(scale))), scale, position, rotation);
+
+    private static float LargestAxis(Vector3 scale) => MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
 }

@@ -18,6 +18,10 @@ public sealed class Mesh
 
     public string Name = "mesh";
 
+    /// <summary>The same shape with fewer vertices, which the window renderer draws instead where the mesh covers
+    /// only a few pixels (its outline then differs by well under a pixel); none for most meshes.</summary>
+    internal Mesh? Coarse;
+
     /// <summary>Bumped on every change; the renderer re-uploads when it differs from what it holds.</summary>
     public int Version { get; private set; }
 

@@ -17,7 +17,29 @@ public static class PrimitiveMeshes
     public static Mesh Get(PrimitiveType type)
     {
         var cache = EngineContext.Current.GetService(static _ => new Cache());
-        return cache.Meshes[(int)type] ??= Create(type);
+        return cache.Meshes[(int)type] ??= CreateShared(type);
+    }
+
+    private static Mesh CreateShared(PrimitiveType type)
+    {
+        var mesh = Create(type);
+        mesh.Coarse = CreateCoarse(type);
+        return mesh;
+    }
+
+    /// <summary>Half the slices and stacks of the round primitives, for draws a few pixels across; none for flat ones.</summary>
+    internal static Mesh? CreateCoarse(PrimitiveType type)
+    {
+        var b = new MeshBuilder();
+        switch (type)
+        {
+            case PrimitiveType.Sphere: AddSphere(b, 0.5f, 8, 5); break;
+            case PrimitiveType.Cylinder: AddCylinder(b, 0.5f, 0.5f, 2f, 8, true); break;
+            case PrimitiveType.Capsule: AddCapsule(b, 0.5f, 2f, 8, 3); break;
+            case PrimitiveType.Cone: AddCylinder(b, 0.5f, 0f, 1f, 8, true); break;
+            default: return null;
+        }
+        return b.Build(type + " (coarse)");
     }
 
     /// <summary>A fresh mesh of <paramref name="type"/>, free to edit.</summary>

@@ -10,6 +10,8 @@ namespace Engine.Rendering;
 /// <summary>
 /// Draws the render world with Raylib: texture cameras first, then screen cameras in depth order, each
 /// with opaque meshes, blob shadows, lines, particles and finally transparent meshes farthest first.
+/// Opaque meshes drawn more than once by a camera go to the device as one instanced draw per mesh and surface
+/// (<see cref="InstanceBatcher"/>); a mesh drawn once takes the plain draw.
 /// </summary>
 /// <remarks>The world is left-handed and Raylib right-handed: every position, direction and model
 /// matrix goes through <see cref="Mirror"/> (z negated) here and nowhere else, and triangle winding is
@@ -31,9 +33,24 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private const int GraceFrames = 120;
     private const int SweepEvery = 30;
 
+    private const int RlFloat = 0x1406;
+    /// <summary>Round primitives smaller than this on screen (bounding radius, pixels) take their coarse mesh: with
+    /// eight slices the outline then lies within 0.8 px of the round one.</summary>
+    private const float CoarseBelowPixels = 10f;
+
     private readonly Shader shader;
     private RlMaterial material;
-    private readonly int locLightDir, locLightColor, locAmbient, locViewPos, locUnlit, locFogColor, locFogRange;
+    private readonly LightUniforms lit;
+    // The instanced variant: its own uniforms, one vertex buffer of instance data refilled per camera.
+    private readonly Shader instanced;
+    private readonly LightUniforms instancedLit;
+    private readonly int instViewProjection;
+    private readonly InstanceBatcher batcher = new();
+    private uint instanceBuffer;
+    private int instanceBufferBytes;
+    private int lastInstancedUnlit = -1;
+    // Whether this camera's batches of more than one go instanced (the switch is on and the buffer took the data).
+    private bool canInstance;
     private readonly DeviceCache<Mesh, GpuMesh> meshes = new(GraceFrames);
     private readonly DeviceCache<RenderTarget, RenderTexture2D> textures = new(GraceFrames);
     private readonly Action<Mesh, GpuMesh> releaseMesh = static (_, gpu) => { if (gpu.Uploaded) Raylib.UnloadMesh(gpu.Mesh); };
@@ -47,19 +64,20 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly Mesh shadowDisc;
     private bool cullingOn = true;
 
-    public RaylibSceneRenderer()
+    private readonly bool instancing;
+
+    public RaylibSceneRenderer(bool instancing = true)
     {
+        this.instancing = instancing;
         shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         if (!Raylib.IsShaderValid(shader)) EngineLog.Error("The mesh shader did not compile; meshes draw with the default shader.");
         material = Raylib.LoadMaterialDefault();
         if (Raylib.IsShaderValid(shader)) material.Shader = shader;
-        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
-        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        lit = new LightUniforms(shader);
+        instanced = Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.Fragment);
+        if (!Raylib.IsShaderValid(instanced)) EngineLog.Error("The instanced mesh shader did not compile; repeated meshes draw one by one.");
+        instancedLit = new LightUniforms(instanced);
+        instViewProjection = Raylib.GetShaderLocation(instanced, "viewProjection");
         var b = new MeshBuilder();
         PrimitiveMeshes.AddCylinder(b, 0.5f, 0.5f, 0.001f, 16, true);
         shadowDisc = b.Build("blob shadow");
@@ -180,22 +198,28 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         SetLightUniforms(world, pos);
 
         transparent.Clear();
+        batcher.Begin();
         var frustum = new ViewFrustum(pos, t.Rotation, camera.FieldOfView, pixels.X / MathF.Max(1, pixels.Y), camera.NearClip, camera.FarClip);
         var renderers = world.Renderers;
+        float pixelsPerUnit = pixels.Y / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var mesh = r.Mesh;
             if (mesh is null) continue;
-            if (!camera.SeesLayer(r.GameObject.Layer) || !frustum.Sees(r.WorldBounds)) { Culled++; continue; }
+            var bounds = r.WorldBounds;
+            if (!camera.SeesLayer(r.GameObject.Layer) || !frustum.Sees(bounds)) { Culled++; continue; }
             if (r.Material.IsTransparent || r.Tint.A < 0.999f)
             {
                 transparent.Add((Vector3.DistanceSquared(r.Transform.Position, pos), r));
                 continue;
             }
-            DrawMesh(mesh, r.Transform.LocalToWorldMatrix, r.FinalColor, r.Material);
+            if (mesh.Coarse is { } coarse && Projection.PixelRadius(bounds, pos, pixelsPerUnit) < CoarseBelowPixels) mesh = coarse;
+            batcher.Add(mesh, r.Transform.LocalToWorldMatrix * MirrorZ, r.FinalColor, r.Material.Unlit, r.Material.DoubleSided);
         }
-        DrawBlobShadows(renderers, camera);
+        AddBlobShadows(renderers, camera, frustum);
+        DrawBatches();
+        DrawBlobShadows();
         SetCulling(false);
         DrawLines(world.Lines, pos, camera);
         DrawParticles(world.Particles, t.Right, up, camera);
@@ -230,12 +254,118 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         var fog = RenderSettings.FogColor.ToVector4();
         var f3 = new Vector3(fog.X, fog.Y, fog.Z);
         var range = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
-        Raylib.SetShaderValue(shader, locLightDir, &dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locLightColor, &l3, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locAmbient, &a3, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locViewPos, &eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogColor, &f3, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogRange, &range, ShaderUniformDataType.Vec2);
+        lit.Set(dir, l3, a3, eye, f3, range);
+        if (Raylib.IsShaderValid(instanced)) instancedLit.Set(dir, l3, a3, eye, f3, range);
+    }
+
+    /// <summary>Draws the camera's opaque meshes: batches of one as plain draws, the others instanced.</summary>
+    private void DrawBatches()
+    {
+        batcher.Finish();
+        canInstance = instancing && Raylib.IsShaderValid(instanced) && UploadInstances();
+        if (canInstance)
+        {
+            // The view-projection as the library forms a draw's matrix with an identity model.
+            var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+            Rlgl.EnableShader(instanced.Id);
+            Rlgl.SetUniformMatrix(instViewProjection, viewProjection);
+            Rlgl.DisableShader();
+        }
+        for (int i = 0; i < batcher.BatchCount; i++)
+        {
+            var batch = batcher[i];
+            if (batch.Mesh == shadowDisc) continue;
+            DrawBatch(batch);
+        }
+    }
+
+    private void DrawBatch(InstanceBatcher.Batch batch)
+    {
+        if (batch.Count == 1 || !canInstance) DrawBatchOneByOne(batch);
+        else DrawInstanced(batch);
+    }
+
+    private void DrawBatchOneByOne(InstanceBatcher.Batch batch)
+    {
+        var gpu = Upload(batch.Mesh);
+        if (gpu is null) return;
+        SetCulling(!batch.DoubleSided);
+        SetUnlit(batch.Unlit);
+        if (batch.Count == 1)
+        {
+            DrawDeviceMesh(gpu, batch.FirstModel, batch.FirstColor);
+            return;
+        }
+        var data = batcher.InstanceData;
+        for (int k = 0; k < batch.Count; k++)
+        {
+            int o = (batch.Start + k) * InstanceBatcher.FloatsPerInstance;
+            var m = new Matrix4x4(data[o], data[o + 1], data[o + 2], data[o + 3], data[o + 4], data[o + 5], data[o + 6], data[o + 7],
+                data[o + 8], data[o + 9], data[o + 10], data[o + 11], data[o + 12], data[o + 13], data[o + 14], data[o + 15]);
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor((byte)MathF.Round(data[o + 16] * 255), (byte)MathF.Round(data[o + 17] * 255),
+                (byte)MathF.Round(data[o + 18] * 255), (byte)MathF.Round(data[o + 19] * 255));
+            Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(m));
+            DrawCalls++;
+        }
+    }
+
+    /// <summary>Sends this camera's instance data to the device buffer, growing it when needed; false without a buffer.</summary>
+    private bool UploadInstances()
+    {
+        int bytes = batcher.InstanceCount * InstanceBatcher.FloatsPerInstance * sizeof(float);
+        if (bytes == 0) return true;
+        fixed (float* data = batcher.InstanceData)
+        {
+            if (bytes > instanceBufferBytes)
+            {
+                if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+                instanceBufferBytes = Math.Max(bytes, instanceBufferBytes * 2);
+                instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceBufferBytes, true);
+            }
+            if (instanceBuffer == 0) return false;
+            Rlgl.UpdateVertexBuffer(instanceBuffer, data, bytes, 0);
+        }
+        return true;
+    }
+
+    private void DrawInstanced(InstanceBatcher.Batch batch)
+    {
+        var gpu = Upload(batch.Mesh);
+        if (gpu is null) return;
+        Rlgl.DrawRenderBatchActive();
+        SetCulling(!batch.DoubleSided);
+        Rlgl.EnableShader(instanced.Id);
+        int unlit = batch.Unlit ? 1 : 0;
+        if (unlit != lastInstancedUnlit)
+        {
+            Rlgl.SetUniform(instancedLit.Unlit, &unlit, (int)ShaderUniformDataType.Int, 1);
+            lastInstancedUnlit = unlit;
+        }
+        Rlgl.EnableVertexArray(gpu.Mesh.VaoId);
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        const int stride = InstanceBatcher.FloatsPerInstance * sizeof(float);
+        int offset = batch.Start * stride;
+        for (int c = 0; c < 4; c++)
+        {
+            uint at = (uint)(LitShader.InstanceModelLocation + c);
+            Rlgl.EnableVertexAttribute(at);
+            Rlgl.SetVertexAttribute(at, 4, RlFloat, false, stride, offset + c * 4 * sizeof(float));
+            Rlgl.SetVertexAttributeDivisor(at, 1);
+        }
+        Rlgl.EnableVertexAttribute(LitShader.InstanceColorLocation);
+        Rlgl.SetVertexAttribute(LitShader.InstanceColorLocation, 4, RlFloat, false, stride, offset + 16 * sizeof(float));
+        Rlgl.SetVertexAttributeDivisor(LitShader.InstanceColorLocation, 1);
+        Rlgl.DrawVertexArrayElementsInstanced(0, gpu.Mesh.TriangleCount * 3, null, batch.Count);
+        // The mesh's vertex array is shared with plain draws: leave it as it was.
+        for (uint at = LitShader.InstanceModelLocation; at <= LitShader.InstanceColorLocation; at++)
+        {
+            Rlgl.SetVertexAttributeDivisor(at, 0);
+            Rlgl.DisableVertexAttribute(at);
+        }
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        DrawCalls++;
     }
 
     private int lastUnlit = -1;
@@ -245,15 +375,24 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         var gpu = Upload(mesh);
         if (gpu is null) return;
         SetCulling(!surface.DoubleSided);
-        int unlit = surface.Unlit ? 1 : 0;
-        if (unlit != lastUnlit)
-        {
-            Raylib.SetShaderValue(shader, locUnlit, &unlit, ShaderUniformDataType.Int);
-            lastUnlit = unlit;
-        }
+        SetUnlit(surface.Unlit);
+        DrawDeviceMesh(gpu, localToWorld * MirrorZ, color);
+    }
+
+    /// <summary>One plain draw; <paramref name="model"/> is already mirrored.</summary>
+    private void DrawDeviceMesh(GpuMesh gpu, in Matrix4x4 model, Color color)
+    {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
-        Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(localToWorld * MirrorZ));
+        Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(model));
         DrawCalls++;
+    }
+
+    private void SetUnlit(bool on)
+    {
+        int unlit = on ? 1 : 0;
+        if (unlit == lastUnlit) return;
+        Raylib.SetShaderValue(shader, lit.Unlit, &unlit, ShaderUniformDataType.Int);
+        lastUnlit = unlit;
     }
 
     private void SetCulling(bool on)
@@ -309,20 +448,37 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private static readonly Material ShadowSurface = new() { Color = new Color(0, 0, 0, 0.35f), Unlit = true, DoubleSided = true };
 
-    private void DrawBlobShadows(List<MeshRenderer> renderers, Camera camera)
+    /// <summary>Adds a round shadow on the ground under every renderer that asks for one and whose shadow the
+    /// camera sees (the shadow's own bounds, so an object just out of view still shades the ground in view).</summary>
+    private void AddBlobShadows(List<MeshRenderer> renderers, Camera camera, in ViewFrustum frustum)
     {
-        bool any = false;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.BlobShadow || r.Mesh is null || !camera.SeesLayer(r.GameObject.Layer)) continue;
-            if (!any) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthMask(); any = true; }
             var b = r.WorldBounds;
             float size = MathF.Max(b.Size.X, b.Size.Z) * 1.1f;
-            var m = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(b.Center.X, 0.02f, b.Center.Z);
-            DrawMesh(shadowDisc, m, ShadowSurface.Color, ShadowSurface);
+            var centre = new Vector3(b.Center.X, 0.02f, b.Center.Z);
+            var half = new Vector3(size * 0.5f, 0.01f, size * 0.5f);
+            if (!frustum.Sees(new RenderBounds(centre - half, centre + half))) continue;
+            var m = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(centre);
+            batcher.Add(shadowDisc, m * MirrorZ, ShadowSurface.Color, ShadowSurface.Unlit, ShadowSurface.DoubleSided);
         }
-        if (any) Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Draws the shadows gathered by <see cref="AddBlobShadows"/> over the opaque meshes, without writing depth.</summary>
+    private void DrawBlobShadows()
+    {
+        for (int i = 0; i < batcher.BatchCount; i++)
+        {
+            var batch = batcher[i];
+            if (batch.Mesh != shadowDisc) continue;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            DrawBatch(batch);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
     }
 
     private static void DrawLines(List<LineRenderer> lines, Vector3 eye, Camera camera)
@@ -432,5 +588,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         meshes.Clear(releaseMesh);
         textures.Clear(releaseTexture);
         if (Raylib.IsShaderValid(shader)) Raylib.UnloadShader(shader);
+        if (Raylib.IsShaderValid(instanced)) Raylib.UnloadShader(instanced);
+        if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
     }
 }

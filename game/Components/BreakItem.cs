@@ -56,8 +56,9 @@ internal sealed class BreakItem : Behaviour
 
     protected override void OnCollisionStay(Collision collision) => OnImpact(collision.GameObject, ImpulseOf(collision));
 
-    /// <summary>The contact's impulse; where the solver reports none for a touching pair, the estimate of this prop's
-    /// mass times the approach speed along the contact normal.</summary>
+    /// <summary>The solver's impulse of the contact. Only when the solve gave a touching pair none (a contact found just
+    /// ahead of the touch, which the solver did not push in that step) does it fall back to this prop's mass times the
+    /// approach speed along the contact normal, so the first touch of a fast hit is not lost.</summary>
     private float ImpulseOf(Collision collision)
     {
         float impulse = collision.Impulse.Length();

@@ -3,8 +3,9 @@ using Orvel.CharacterControl;
 
 namespace Tallfen.Scripts.Weapon;
 
-/// <summary>Aims the <see cref="GunAim"/> of its object at each new main target of the scanner on the same object;
-/// a scan without a target keeps the last aim.</summary>
+/// <summary>Aims the <see cref="GunAim"/> of its object at the scanner's main target on every scan that finds one: the
+/// scanner on the same object names its target on each scan, changed or not, so the aim follows a target that moves.
+/// A scan without a target keeps the last aim.</summary>
 internal sealed class GunAutoAim : Behaviour
 {
     private GunAim? GunAim;

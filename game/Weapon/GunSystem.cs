@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Kits;
+using Engine.Physics;
 using Tallfen.Scripts.Players;
 using Tallfen.Scripts.Weapon;
 
@@ -118,6 +119,7 @@ internal class GunSystem : WeaponBase, IMagazine
         {
             var barrel = IsAlive(gunBarrel) ? gunBarrel! : Transform;
             projectile!.SetDirection(barrel.Forward, Transform.Rotation);
+            SweepFromGun(go, spawnPosition, projectile.HitMask);
         }
     }
 
@@ -132,6 +134,17 @@ internal class GunSystem : WeaponBase, IMagazine
         var stop = go.GetComponent<DisableOnTouch>();
         if (IsAlive(stop)) stop!.hitEffects = hitEffectPool;
         return go;
+    }
+
+    /// <summary>Brings a fired shot from the gun to <paramref name="spawnPosition"/> through the trigger sweep, so
+    /// something pressed against the hero, between the gun and its muzzle, is hit by it.</summary>
+    protected void SweepFromGun(GameObject shot, Vector3 spawnPosition, int layerMask)
+    {
+        var trigger = shot.GetComponent<Collider>();
+        if (!IsAlive(trigger)) return;
+        var gun = Transform.Position;
+        shot.Transform.Position = gun;
+        TriggerSweep.MoveTo(trigger!, spawnPosition - gun, layerMask, out _);
     }
 
     public void ResetShot() => readyToShoot = true;

@@ -20,5 +20,6 @@ internal sealed class RocketLauncherGunSystem : GunSystem
         // Set after the activation: whatever the rocket kept from an earlier flight, this shot's target wins.
         var main = IsAlive(scanForTarget) ? scanForTarget!.MainTargetGO : null;
         rocket!.target = IsAlive(main) ? main!.Transform : null;
+        SweepFromGun(go, spawnPosition, rocket.targetLayer);
     }
 }

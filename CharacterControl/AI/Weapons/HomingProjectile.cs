@@ -7,8 +7,8 @@ namespace Pellmoor.AI.Weapons;
 /// <summary>
 /// A pooled homing rocket: each frame it turns toward its target by at most <see cref="rotateSpeed"/> degrees per
 /// second and flies forward at <see cref="speed"/>; a trigger contact with an object of <see cref="targetLayer"/>
-/// damages that object's health (when it has one) and explodes it. Main thread only; frames whose time scale is
-/// 0 do nothing.
+/// damages that object's health (when it has one) and explodes it; its trigger is swept over each move, so a long
+/// frame does not carry it past a target of that layer. Main thread only; frames whose time scale is 0 do nothing.
 /// </summary>
 /// <remarks>
 /// Without a live, active target it flies straight on along its last facing. When its life runs out it explodes.
@@ -36,9 +36,12 @@ public class HomingProjectile : Behaviour
     protected float _spawnTime;
     private bool spent;
     private float spentTime;
+    private Collider? trigger;
 
     /// <summary>True from a self-disabling explosion until the rocket is enabled again.</summary>
     public bool IsSpent => spent;
+
+    protected override void Awake() => trigger = GetComponent<Collider>();
 
     protected override void OnEnable()
     {
@@ -68,7 +71,10 @@ public class HomingProjectile : Behaviour
             var wanted = Mathx.LookRotation(target.Position - Transform.Position);
             Transform.Rotation = Mathx.RotateTowards(Transform.Rotation, wanted, rotateSpeed * Time.DeltaTime);
         }
-        Transform.Position += Transform.Forward * (speed * Time.DeltaTime);
+        var move = Transform.Forward * (speed * Time.DeltaTime);
+        // A long frame carries it further than it is thick: its trigger is swept over the move.
+        if (IsAlive(trigger)) TriggerSweep.MoveTo(trigger!, move, targetLayer, out _);
+        else Transform.Position += move;
     }
 
     protected override void OnTriggerEnter(Collider other)

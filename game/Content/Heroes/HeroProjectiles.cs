@@ -36,6 +36,7 @@ internal static class HeroProjectiles
         var projectile = root.AddComponent<Projectile>();
         projectile.Speed = 300f;
         projectile.Lifetime = 1.2f;
+        projectile.HitMask = GameLayerMasks.ProjectileStops;
         var damage = root.AddComponent<DamageOnTouch>();
         damage.damage = BulletDamage;
         damage.TargetLayerMask = GameLayerMasks.Targets;

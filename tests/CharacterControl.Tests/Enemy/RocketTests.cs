@@ -72,6 +72,17 @@ public class RocketTests
     }
 
     [Fact]
+    public void A_rocket_hits_a_target_it_would_pass_over_in_one_long_frame_once()
+    {
+        using var host = Host(1.0 / 3.0);
+        var (_, health) = Hero(new Vector3(0, 0, 3f));
+        var rocket = Rocket(speed: 18f);
+        host.Frames(4);
+        Assert.Equal(10f - rocket.damage, health.CurrentHealth);
+        Assert.True(rocket.IsSpent || !rocket.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_rocket_flies_along_its_facing_and_straight_on_once_its_target_is_gone()
     {
         using var host = Host();

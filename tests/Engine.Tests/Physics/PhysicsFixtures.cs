@@ -50,10 +50,16 @@ internal sealed class ContactLog : Behaviour
     public Vector3 LastImpulse;
     public int LastContactCount;
     public Vector3 LastNormal;
+    /// <summary>Runs inside each trigger enter (to act in the call, as a projectile does).</summary>
+    public Func<Collider, int>? Entered;
 
     public int Count(string kind) => Calls.Count(c => c.StartsWith(kind + ":", StringComparison.Ordinal));
 
-    protected override void OnTriggerEnter(Collider other) => Calls.Add("TriggerEnter:" + other.Name);
+    protected override void OnTriggerEnter(Collider other)
+    {
+        Calls.Add("TriggerEnter:" + other.Name);
+        Entered?.Invoke(other);
+    }
     protected override void OnTriggerStay(Collider other) => Calls.Add("TriggerStay:" + other.Name);
     protected override void OnTriggerExit(Collider other) => Calls.Add("TriggerExit:" + other.Name);
 

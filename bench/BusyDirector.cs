@@ -1,0 +1,60 @@
+using Engine;
+using Engine.Scenes;
+using Tallfen.Scripts.Level;
+
+namespace Bench;
+
+/// <summary>
+/// Kept alive across scenes: once the play scene's level is built with its hero and mission cards, adds the
+/// busy level's moving parts (<see cref="BusyLevel.Populate"/>), again whenever a new hero appears (a next
+/// or reloaded level; the old parts are destroyed first), and keeps the frame rate uncapped. Main thread.
+/// </summary>
+internal sealed class BusyDirector : Behaviour
+{
+    public BusyLevel.Parts? Parts { get; private set; }
+    private GameObject? plainHero;
+
+    /// <summary>False leaves the level as the game builds it (the frame rate is still uncapped).</summary>
+    public bool AddParts { get; set; } = true;
+
+    /// <summary>How many times the parts were added.</summary>
+    public int Populations { get; private set; }
+
+    /// <summary>Frames run since the parts were first added.</summary>
+    public int FramesSincePopulated { get; private set; }
+
+    /// <summary>Called on every frame after the parts were added, with <see cref="FramesSincePopulated"/>.</summary>
+    public Action<int>? EachFrame { get; set; }
+
+    public static BusyDirector Install()
+    {
+        var go = new GameObject("BusyDirector");
+        KeepAlive(go);
+        return go.AddComponent<BusyDirector>();
+    }
+
+    protected override void Update()
+    {
+        Engine.Storage.Application.TargetFrameRate = 0;
+        var manager = SceneManager.ActiveScene?.Name == Brackwood.Core.GameConstant.SCENE_PLAY ? LevelManager.Instance : null;
+        bool ready = manager != null && manager.Cards.Count > 0 && IsAlive(manager.Players);
+        if (Parts != null && (!ready || Parts.Hero == manager!.Players))
+        {
+            FramesSincePopulated++;
+            EachFrame?.Invoke(FramesSincePopulated);
+            return;
+        }
+        if (!ready) return;
+        if (!AddParts)
+        {
+            if (manager!.Players == plainHero) return;
+            plainHero = manager.Players;
+            FramesSincePopulated = 0;
+            Parts = new BusyLevel.Parts { Hero = plainHero };
+            return;
+        }
+        Parts?.Remove();
+        Parts = BusyLevel.Populate(manager!.Players!);
+        Populations++;
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Scenes;
+using Game.Content.Enemies;
+using Game.Content.Levels.City;
+using Game.Content.Scenes;
+
+namespace Bench;
+
+/// <summary>
+/// A crowd on level 0's static city: a 10 × 10 grid of model-kit animals in front of the spawn, each running
+/// the enemies' run clip on its own animator (or standing still, for a picture that does not change from frame to frame), seen from
+/// behind and above. Registered as a scene by name.
+/// </summary>
+internal static class CrowdScene
+{
+    public const string Name = "bench_crowd";
+    public const string StillName = "bench_crowd_still";
+    public const int Side = 10;
+
+    public static void Register()
+    {
+        SceneManager.Register(Name, _ => Build(animate: true));
+        SceneManager.Register(StillName, _ => Build(animate: false));
+    }
+
+    private static void Build(bool animate)
+    {
+        SceneKit.Sun();
+        var site = CityLevels.Build(0, new GameObject("level_0").Transform);
+        var forward = Vector3.Transform(Vector3.UnitZ, Mathx.FromEuler(0, site.SpawnYaw, 0));
+        var right = Vector3.Cross(Vector3.UnitY, forward);
+        var centre = site.Spawn + forward * 14f;
+        for (int i = 0; i < Side * Side; i++)
+        {
+            var go = new GameObject("Animal " + i);
+            go.Transform.Position = centre + right * ((i % Side - Side / 2) * 2f) + forward * ((i / Side - Side / 2) * 2f);
+            go.Transform.Rotation = Mathx.FromEuler(0, site.SpawnYaw + 180f, 0);
+            var animator = BusyLevel.Animal(go);
+            animator.Enabled = animate;
+            if (animate) animator.SetTrigger(Animator.StringToHash(EnemyAnimator.RunTrigger));
+        }
+        SceneKit.MainCamera(site.Spawn - forward * 6f + new Vector3(0, 14f, 0), centre);
+        new GameObject("Frames").AddComponent<FrameCounter>();
+    }
+}

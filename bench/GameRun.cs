@@ -1,0 +1,43 @@
+using Engine.Hosting;
+using Engine.Logging;
+
+namespace Bench;
+
+/// <summary>The game's own start-up options over a fresh temporary data folder, optionally playing a level from
+/// the main menu at once, with the hero firing a rifle at every spawn (the game's developer switches);
+/// <see cref="Dispose"/> deletes the folder.</summary>
+internal sealed class GameRun : IDisposable
+{
+    public readonly string DataFolder = Path.Combine(Path.GetTempPath(), "bench-game-" + Guid.NewGuid().ToString("N"));
+    public readonly HostOptions Options;
+    public readonly CountingLogSink Log = new();
+
+    public GameRun(int playLevel = -1, Action? extraContent = null, string? firstScene = null, bool heroFires = true)
+    {
+        Directory.CreateDirectory(DataFolder);
+        Options = Game.Startup.CreateOptions(DataFolder, firstScene);
+        var register = Options.RegisterContent;
+        Options.RegisterContent = () =>
+        {
+            register?.Invoke();
+            Brackwood.Core.DeveloperPlay.Level = playLevel;
+            if (heroFires) Brackwood.Core.DeveloperHero.Weapon = Tallfen.Scripts.Weapon.PlayerWeaponType.Ak47;
+            extraContent?.Invoke();
+        };
+    }
+
+    /// <summary>Sends the engine log to <see cref="Log"/> only (call after the host was made).</summary>
+    public void CaptureLog()
+    {
+        EngineLog.ClearSinks();
+        EngineLog.AddSink(Log);
+    }
+
+    public int Exceptions => Log.Count(LogKind.Exception);
+
+    public void Dispose()
+    {
+        EngineContext.Reset();
+        try { Directory.Delete(DataFolder, true); } catch (IOException) { }
+    }
+}

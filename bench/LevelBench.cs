@@ -1,0 +1,140 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+using Engine.Scenes;
+using Game.Content.Levels.City;
+using Game.Content.Scenes;
+using Orvel.CharacterControl;
+
+namespace Bench;
+
+/// <summary>
+/// Frame cost of a busy level on the headless host, one core, 1/60 s frames: level 0 played from the main menu
+/// as the game does (its template, mission cards, countdown and HUD), with <see cref="BusyLevel"/>'s moving parts.
+/// Three cases in one run, each measured over the same number of frames after a warm-up: the static world of
+/// level 0 alone, the busy level, and the busy level with its enemies' brains and scanners off (movers stay on; the AI's share is
+/// the difference). Prints median and 99th-percentile frame time, each frame step's share, and bytes allocated
+/// per frame on the main thread. Arguments: [frames] (3000).
+/// </summary>
+public static class LevelBench
+{
+    private const string StaticScene = "bench_static_world";
+
+    public static void Run(string[] args)
+    {
+        int frames = args.Length > 0 ? int.Parse(args[0]) : 3000;
+        Console.WriteLine($"level bench: level 0, headless, {frames} frames after a warm-up, 1/60 s per frame");
+        var world = Case("static world", frames, StaticWorld);
+        var busy = Case("busy level", frames, host => BusyHost(host, ai: true));
+        var quiet = Case("busy, AI off", frames, host => BusyHost(host, ai: false));
+        Console.WriteLine($"ratio busy / static world: {busy.median / world.median:F2} (median), {busy.p99 / world.p99:F2} (p99)");
+        Console.WriteLine($"AI (brains and scanners): {busy.median - quiet.median:F3} ms of the busy median ({100 * (busy.median - quiet.median) / busy.median:F0} %)");
+        Console.WriteLine("targets: median <= 2 ms, p99 <= 4 ms, < 1 KB per frame");
+    }
+
+    /// <summary>What the moving parts are doing at the end, so a run shows it measured a live level.</summary>
+    private static string State(BusyLevel.Parts parts)
+    {
+        var states = new SortedDictionary<string, int>();
+        float near = 0, y = 0;
+        var hero = parts.Hero!.Transform.Position;
+        foreach (var brain in parts.Brains)
+        {
+            var key = brain.CurrentStateName ?? "none";
+            states[key] = states.GetValueOrDefault(key) + 1;
+            near += Vector3.Distance(brain.Transform.Position, hero);
+            y += brain.Transform.Position.Y;
+        }
+        var effects = new List<Engine.Rendering.ParticleEffect>();
+        EngineObject.FindObjectsByType(effects);
+        int particles = 0;
+        foreach (var e in effects) particles += e.AliveCount;
+        int shots = 0;
+        var bodies = new List<Engine.Physics.RigidBody>();
+        EngineObject.FindObjectsByType(bodies);
+        foreach (var body in bodies) if (body.GameObject.Layer == Tallfen.Scripts.Utilities.GameLayers.Projectile && body.GameObject.ActiveInHierarchy) shots++;
+        var traffic = Engine.Kits.RoadTraffic.Instance;
+        return $"at the end: {traffic?.Vehicles.Count ?? 0} traffic cars; {shots} projectiles in flight; enemy states {string.Join(", ", states.Select(p => p.Key + " " + p.Value))}; mean distance to the hero {near / parts.Brains.Count:F1} m, mean height {y / parts.Brains.Count:F2} m (hero at {hero.Y:F2}); {particles} particles alive in {effects.Count} effects";
+    }
+
+    private static (double median, double p99) Case(string name, int frames, Func<GameRun, HeadlessHost> make)
+    {
+        using var run = new GameRun(playLevel: 0, extraContent: () => SceneManager.Register(StaticScene, BuildStaticWorld));
+        var host = make(run);
+        int warm = FrameBench.WarmUp(host);
+        var times = new FrameTimeRecorder();
+        var profile = new FrameProfile();
+        host.Profile = profile;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long beforeAll = GC.GetTotalAllocatedBytes(true);
+        int gen0 = GC.CollectionCount(0);
+        for (int i = 0; i < frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            host.RunFrame(host.Delta);
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocatedAll = GC.GetTotalAllocatedBytes(true) - beforeAll;
+        int collections = GC.CollectionCount(0) - gen0;
+        host.Profile = null;
+        var all = new List<Transform>();
+        EngineObject.FindObjectsByType(all);
+        Console.WriteLine($"{name}: {all.Count} objects, warm-up {warm} frames");
+        Console.WriteLine($"  median {times.MedianMs:F3} ms, p99 {times.Percentile(0.99):F3} ms, worst {times.WorstMs:F3} ms");
+        Console.WriteLine($"  allocated {allocated / (double)frames:F1} bytes/frame on the main thread ({allocatedAll / (double)frames:F1} on all threads), {collections} gen-0 collections");
+        double total = profile.TotalMsPerFrame();
+        Console.Write("  steps:");
+        foreach (var step in Enum.GetValues<FrameStep>())
+        {
+            double ms = profile.MsPerFrame(step);
+            if (ms >= 0.0005) Console.Write($" {step} {ms:F3} ms ({100 * ms / total:F0}%)");
+        }
+        Console.WriteLine();
+        Console.WriteLine($"  exceptions in the log: {run.Exceptions}, errors: {run.Log.Count(Engine.Logging.LogKind.Error)}");
+        foreach (var line in run.Log.First) Console.WriteLine("    " + line);
+        if (Describe != null) Console.WriteLine("  " + Describe());
+        Describe = null;
+        host.Quit();
+        return (times.MedianMs, times.Percentile(0.99));
+    }
+
+    private static Func<string>? Describe;
+
+    private static HeadlessHost StaticWorld(GameRun run)
+    {
+        var options = new HostOptions { DataFolder = run.DataFolder, FirstScene = StaticScene, ProductFolder = Game.Startup.ProductFolder, RegisterContent = run.Options.RegisterContent };
+        var host = new HeadlessHost(options);
+        run.CaptureLog();
+        host.Boot();
+        return host;
+    }
+
+    private static void BuildStaticWorld(Scene scene)
+    {
+        SceneKit.Sun();
+        SceneKit.MainCamera(new Vector3(0, 26, -50), Vector3.Zero);
+        CityLevels.Build(0, new GameObject("level_0").Transform);
+    }
+
+    private static HeadlessHost BusyHost(GameRun run, bool ai)
+    {
+        BusyDirector? director = null;
+        run.Options.BeforeFirstSceneHooks.Add(() => director = BusyDirector.Install());
+        var host = new HeadlessHost(run.Options);
+        run.CaptureLog();
+        host.Boot();
+        if (!host.RunUntil(() => director!.Parts != null, 3000)) throw new InvalidOperationException("the busy level was not reached");
+        var parts = director!.Parts!;
+        Describe = () => State(parts);
+        if (!ai)
+            foreach (var brain in director!.Parts!.Brains)
+            {
+                brain.BrainActive = false;
+                var scanner = brain.GetComponent<ScanForTarget>();
+                if (scanner != null) scanner.Enabled = false;
+            }
+        return host;
+    }
+}

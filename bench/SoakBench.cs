@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Logging;
+using Engine.Scenes;
+using Tallfen.Scripts.Level;
+using Tallfen.Scripts.Mission;
+
+namespace Bench;
+
+/// <summary>
+/// Long play on the headless host: rounds of menu, Play, the level in play (with <see cref="BusyLevel"/>'s moving
+/// parts), a win and the win screen's Next, a loss and the loss screen's Replay, and back to the menu, for [minutes] minutes (5) of wall
+/// time. Prints the managed heap (after a full collection) and the process's resident memory every minute, and
+/// fails (exit code 1) when either keeps growing past the first minute or when an exception reached the log.
+/// </summary>
+public static class SoakBench
+{
+    private const int PlayFrames = 600;
+
+    public static int Run(string[] args)
+    {
+        double minutes = args.Length > 0 ? double.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 5;
+        using var run = new GameRun();
+        BusyDirector? director = null;
+        run.Options.BeforeFirstSceneHooks.Add(() => director = BusyDirector.Install());
+        var host = new HeadlessHost(run.Options);
+        run.CaptureLog();
+        host.Boot();
+        Console.WriteLine($"soak: {minutes} minutes of scripted play, headless");
+        var heap = new List<double>();
+        var rss = new List<double>();
+        var clock = Stopwatch.StartNew();
+        var next = TimeSpan.FromMinutes(1);
+        int rounds = 0, levels = 0, stuck = 0;
+        string? firstStuck = null;
+        while (clock.Elapsed.TotalMinutes < minutes)
+        {
+            if (Round(host, ref levels, out var step)) rounds++;
+            else
+            {
+                stuck++;
+                firstStuck ??= step;
+            }
+            if (clock.Elapsed < next) continue;
+            next += TimeSpan.FromMinutes(1);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            heap.Add(GC.GetTotalMemory(true) / 1048576.0);
+            using var self = Process.GetCurrentProcess();
+            rss.Add(self.WorkingSet64 / 1048576.0);
+            Console.WriteLine($"  minute {heap.Count}: heap {heap[^1]:F1} MB, process {rss[^1]:F1} MB, {rounds} rounds, {levels} levels played, {Time.FrameCount} frames, {director?.Populations} busy levels");
+        }
+        host.Quit();
+        int exceptions = run.Exceptions;
+        bool heapGrows = Grows(heap, 4), rssGrows = Grows(rss, 16);
+        Console.WriteLine($"  {exceptions} exceptions and {run.Log.Count(LogKind.Error)} errors in the log; {stuck} rounds did not finish{(firstStuck != null ? " (the first at: " + firstStuck + ")" : "")}");
+        foreach (var line in run.Log.First) Console.WriteLine("    " + line);
+        Console.WriteLine($"  heap {(heapGrows ? "GROWS" : "flat")}, process memory {(rssGrows ? "GROWS" : "flat")}");
+        bool failed = exceptions > 0 || heapGrows || rssGrows || stuck > 0;
+        Console.WriteLine(failed ? "soak FAILED" : "soak passed");
+        return failed ? 1 : 0;
+    }
+
+    /// <summary>
+    /// True when memory keeps growing: the lowest reading of the last third of the run is above the lowest of the
+    /// minutes after the first by more than a tenth and more than <paramref name="slackMb"/>. Lowest readings, so a
+    /// collection that has not yet happened does not count as growth; the first minute warms caches up.
+    /// </summary>
+    internal static bool Grows(IReadOnlyList<double> samples, double slackMb)
+    {
+        if (samples.Count < 3) return false;
+        int from = 1, lastThird = Math.Max(from + 1, samples.Count - Math.Max(1, (samples.Count - from) / 3));
+        double early = double.MaxValue, late = double.MaxValue;
+        for (int i = from; i < lastThird; i++) early = Math.Min(early, samples[i]);
+        for (int i = lastThird; i < samples.Count; i++) late = Math.Min(late, samples[i]);
+        return late - early > Math.Max(slackMb, early * 0.1);
+    }
+
+    /// <summary>One round from the main menu back to it; false with the step that did not come.</summary>
+    private static bool Round(HeadlessHost host, ref int levels, out string step)
+    {
+        step = "the main menu";
+        if (!host.RunUntil(BootBench.InMenu, 3000)) return false;
+        host.RunFrames(2);
+        step = "Play";
+        if (!Click(host, "Play") || !host.RunUntil(LevelInPlay, 3000)) return false;
+        host.RunFrames(PlayFrames);
+        levels++;
+
+        // Win: every card done, then the win screen's Next.
+        var manager = LevelManager.Instance!;
+        foreach (var card in manager.Cards)
+            while (card.CardState == CardState.Procces) card.UpdateCount();
+        step = "the win";
+        if (!host.RunUntil(() => manager.IsWon, 120)) return false;
+        step = "Next";
+        if (!host.RunUntil(() => OnScreen("Next"), 600) || !Click(host, "Next") || !host.RunUntil(LevelInPlay, 3000)) return false;
+        host.RunFrames(PlayFrames);
+        levels++;
+
+        // Lose, then the loss screen's Replay.
+        manager.OnLose();
+        step = "Replay";
+        if (!host.RunUntil(() => OnScreen("Replay"), 600) || !Click(host, "Replay") || !host.RunUntil(LevelInPlay, 3000)) return false;
+        host.RunFrames(PlayFrames);
+        levels++;
+
+        step = "Menu";
+        return Click(host, "Menu");
+    }
+
+    private static bool LevelInPlay() => SceneManager.ActiveScene?.Name == Brackwood.Core.GameConstant.SCENE_PLAY
+                                        && LevelManager.Instance is { Cards.Count: > 0 } m && !m.IsWon && !m.IsLose;
+
+    private static bool OnScreen(string objectName) => GameObject.Find(objectName) is { ActiveInHierarchy: true };
+
+    private static bool Click(HeadlessHost host, string objectName)
+    {
+        if (!InputScript.Current.PressOn(objectName)) return false;
+        host.RunFrame(host.Delta);
+        InputScript.Current.MouseUp();
+        host.RunFrame(host.Delta);
+        return true;
+    }
+}
