@@ -69,6 +69,8 @@ internal static class LevelTemplates
         }
 
         EnemyRoster.Place(id, site, root.Transform, controller);
+        var (biters, guards) = EnemyRoster.PerLevel[id];
+        Patrol.PatrolGuardRoster.Place(id, site, root.Transform, biters + guards);
         controller.trafficComponent = Cars.LevelTraffic.Add(root.Transform, site);
         root.AddComponent<TrafficManagerWrapper>().levelController = controller;
 
