@@ -45,6 +45,8 @@ internal static class LevelTemplates
         box.center = site.BoundsCenter;
         box.size = site.BoundsSize;
         controller.levelBounds = box;
+        // The same box for the character framework, whose out-of-level checks look for its own component.
+        bounds.AddComponent<Orvel.CharacterControl.LevelBounds>().Bounds = new Engine.Physics.Bounds(site.BoundsCenter, site.BoundsSize);
 
         var destroyParent = new GameObject("DestroyItems");
         destroyParent.Transform.SetParent(root.Transform, false);
