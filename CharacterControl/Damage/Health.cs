@@ -45,6 +45,8 @@ public class Health : Behaviour
     public Signal<Health> Revived = new();
 
     protected Color _originalColor;
+    // Bound once: a hit every step would otherwise bind a fresh delegate each time.
+    private Action? hideHealthBar;
 
     public float CurrentHealth => currentHealth;
 
@@ -82,7 +84,7 @@ public class Health : Behaviour
             var camera = Camera.Main;
             if (camera != null) healthBarUI.Transform.LookAt(camera.Transform.Position);
         }
-        Invoke(HideHealthBarOperation, HealthBarShowTime);
+        Invoke(HideHealthBarOperation, hideHealthBar ??= HideGealthBar, HealthBarShowTime);
     }
 
     public virtual void TakeDamage(float damage, GameObject? attackerGO)

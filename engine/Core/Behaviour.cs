@@ -103,6 +103,11 @@ public abstract partial class Behaviour : Component
         gameObject?.context.DelayedCalls.Add(this, methodName, action, delay, -1f, gameObject.context.Clock);
     }
 
+    /// <summary>As <see cref="Invoke(string, float)"/> with a delegate the caller keeps, so a call asked
+    /// often allocates nothing; <paramref name="methodName"/> names it for cancelling and asking.</summary>
+    public void Invoke(string methodName, Action call, float delay)
+        => gameObject?.context.DelayedCalls.Add(this, methodName, call, delay, -1f, gameObject.context.Clock);
+
     /// <summary>Calls <paramref name="methodName"/> first after <paramref name="delay"/>, then every <paramref name="period"/>.</summary>
     public void InvokeRepeating(string methodName, float delay, float period)
     {

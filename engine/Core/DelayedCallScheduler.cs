@@ -25,16 +25,21 @@ internal sealed class DelayedCallScheduler
     }
 
     private readonly List<Entry> entries = new(); // sorted by (Due, Seq), cancelled ones included
+    // Finished calls are kept for reuse so a call asked every step allocates nothing in steady play.
+    private readonly Stack<Entry> free = new();
     private long seq;
     private int cancelled;
 
     public void Add(Behaviour owner, string name, Action call, float delay, float period, Clock clock)
     {
-        var e = new Entry
-        {
-            Owner = owner, Name = name, Call = call,
-            Due = clock.GameTime + Math.Max(0f, delay), Period = period, Seq = ++seq,
-        };
+        var e = free.Count > 0 ? free.Pop() : new Entry();
+        e.Owner = owner;
+        e.Name = name;
+        e.Call = call;
+        e.Due = clock.GameTime + Math.Max(0f, delay);
+        e.Period = period;
+        e.Seq = ++seq;
+        e.Cancelled = false;
         e.NextOfOwner = owner.calls;
         owner.calls = e;
         Insert(e);
@@ -65,7 +70,14 @@ internal sealed class DelayedCallScheduler
         }
         if (cancelled > 16 && cancelled * 2 > entries.Count)
         {
-            entries.RemoveAll(static e => e.Cancelled);
+            int kept = 0;
+            for (int i = 0; i < entries.Count; i++)
+            {
+                var e = entries[i];
+                if (e.Cancelled) Recycle(e);
+                else entries[kept++] = e;
+            }
+            entries.RemoveRange(kept, entries.Count - kept);
             cancelled = 0;
         }
     }
@@ -82,6 +94,16 @@ internal sealed class DelayedCallScheduler
         if (previous is null) owner.calls = e.NextOfOwner;
         else previous.NextOfOwner = e.NextOfOwner;
         e.NextOfOwner = null;
+    }
+
+    /// <summary>Keeps an entry that is in neither the time-ordered list nor its owner's chain for reuse.</summary>
+    private void Recycle(Entry e)
+    {
+        e.Owner = null!;
+        e.Call = null!;
+        e.Name = "";
+        e.NextOfOwner = null;
+        free.Push(e);
     }
 
     /// <summary>Takes a call that has run for the last time out of its owner's chain.</summary>
@@ -112,6 +134,7 @@ internal sealed class DelayedCallScheduler
                 {
                     entries.RemoveAt(i--);
                     cancelled--;
+                    Recycle(e);
                     continue;
                 }
                 if (e.Seq <= limit) { next = e; entries.RemoveAt(i); break; }
@@ -120,16 +143,22 @@ internal sealed class DelayedCallScheduler
             if (next.Owner.removed)
             {
                 Unchain(next);
+                Recycle(next);
                 continue;
             }
+            var call = next.Call;
             if (next.Period >= 0)
             {
                 next.Due += next.Period;
                 next.Seq = ++seq;
                 Insert(next);
             }
-            else Unchain(next);
-            try { next.Call(); }
+            else
+            {
+                Unchain(next);
+                Recycle(next);
+            }
+            try { call(); }
             catch (Exception ex) { EngineLog.Exception(ex); }
         }
     }

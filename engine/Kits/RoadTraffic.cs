@@ -11,8 +11,9 @@ namespace Engine.Kits;
 /// <see cref="spawnRadius"/> of the player, never closer than <see cref="followDistance"/> to another car, up to
 /// <see cref="maxVehicles"/>; drives each along its lane at <see cref="cruiseSpeed"/>, slowing to keep
 /// <see cref="followDistance"/> behind whatever is ahead in its lane (another traffic car, or a collider on
-/// <see cref="blockingMask"/>); and removes the cars farther than <see cref="despawnRadius"/>. A car pushed
-/// more than <see cref="knockTolerance"/> off its lane stops being driven and is left to the physics.
+/// <see cref="blockingMask"/>); and removes the cars farther than <see cref="despawnRadius"/> and those switched
+/// off. A car pushed more than <see cref="knockTolerance"/> off its lane stops being driven and is left to the
+/// physics.
 /// Main thread only; a steady step allocates nothing.
 /// </summary>
 /// <remarks>Spawned cars are children of this object, so destroying it ends its traffic. The newest
@@ -127,6 +128,8 @@ public sealed class RoadTraffic : Behaviour
         {
             var v = vehicles[i];
             if (!IsAlive(v.Object)) RemoveAt(i, false);
+            // Switched off (for example out of the level) it would hold its slot for ever.
+            else if (!v.Object.ActiveSelf) RemoveAt(i, true);
             else if (Vector3.DistanceSquared(Flat(v.Object.Transform.Position), Flat(player)) > despawnSq) RemoveAt(i, true);
         }
         spawnTimer -= dt;

@@ -115,8 +115,9 @@ internal sealed class BreakItem : Behaviour
         while (counter > 0)
         {
             yield return check;
+            // A piece switched off outside the level never comes to rest, so it counts as done.
             foreach (var piece in pieces)
-                if (!IsAlive(piece) || piece.IsSleeping) counter--;
+                if (!IsAlive(piece) || !piece.GameObject.ActiveInHierarchy || piece.IsSleeping) counter--;
         }
         yield return new WaitSeconds(pieceDestroyDelay);
 

@@ -21,6 +21,7 @@ internal static class GameContent
         MetaContent.Register();
         GameTables.Register();
         EnemyTemplates.Register();
+        Patrol.PatrolGuardTemplates.Register();
         Cars.CarTemplates.Register();
         LevelTemplates.Register();
         MissionCardTemplate.Register();

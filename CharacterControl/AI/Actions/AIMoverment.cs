@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Navigation;
 using Orvel.CharacterControl.AI;
+using Orvel.CharacterControl.Ability;
 
 namespace Pellmoor.AI.Action;
 
@@ -9,7 +10,8 @@ namespace Pellmoor.AI.Action;
 /// A waypoint patrol on the framework brain: while the brain has no target each performance resumes the
 /// character's navigation agent and sends it to the current waypoint; every frame, independently of the brain,
 /// a moving agent within 1 unit of that waypoint goes on to the next, wrapping after the last. An empty list or
-/// a missing agent does nothing. Main thread only; nothing happens at a time scale of 0.
+/// a missing agent does nothing. With an orientation ability the character turns toward its waypoint while it
+/// walks. Main thread only; nothing happens at a time scale of 0.
 /// </summary>
 public class AIMoverment : AIActionCharacter
 {
@@ -21,11 +23,13 @@ public class AIMoverment : AIActionCharacter
     public Vector3 target;
 
     protected NavAgent? _agent;
+    protected CharacterOrientation? _orientation;
 
     public override void Initialize(AIBrain brain)
     {
         base.Initialize(brain);
         _agent = character != null ? character.GetComponent<NavAgent>() : null;
+        _orientation = character != null ? character.FindAbility<CharacterOrientation>() : null;
     }
 
     protected override void DoPerform()
@@ -48,6 +52,11 @@ public class AIMoverment : AIActionCharacter
     protected override void Update()
     {
         if (Time.TimeScale == 0f || _agent == null || _agent.IsStopped || wayPoint.Count == 0) return;
+        if (_orientation != null && character != null)
+        {
+            var toWaypoint = target - character.Transform.Position;
+            _orientation.FaceAlong(new Vector3(toWaypoint.X, 0f, toWaypoint.Z));
+        }
         if (Vector3.Distance(Transform.Position, target) >= ReachDistance) return;
         wayPointIndex = (wayPointIndex + 1) % wayPoint.Count;
         UpdateDestination();

@@ -82,6 +82,8 @@ internal static class CarBuilder
             hits.itemEnemyLayerMask = (1 << GameLayers.Enemy) | (1 << GameLayers.Item);
             hits.carMask = (1 << GameLayers.Car) | (1 << GameLayers.DrivenCar);
         }
+        // A traffic car knocked off the map switches off and the traffic takes it away.
+        else root.AddComponent<Orvel.CharacterControl.DisableOnOutOfLevelBounds>();
         return root;
     }
 

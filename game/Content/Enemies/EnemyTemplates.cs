@@ -54,7 +54,12 @@ internal static class EnemyTemplates
     {
         var e = Body("Biter", BiterColor, new Color(0.62f, 0.05f, 0.08f), ModelKit.EarStyle.Pointed, ModelKit.TailStyle.Thin, BiterHealth);
         e.Mover.speed = BiterSpeed;
-        EnemyBrainLayouts.Biter(e.Brain, GameLayerMasks.Hero, SightRange, BiteRange, BiteDamage);
+        var bite = EnemyBrainLayouts.Biter(e.Brain, GameLayerMasks.Hero, SightRange, BiteRange, BiteDamage);
+        // A spin that cuts the bite clip short must not leave the biter waiting for the clip's end event.
+        var watch = e.Root.AddComponent<Tallfen.Scripts.Enemys.BiteCutShortWatch>();
+        watch.animator = e.Root.GetComponent<Engine.Animation.Animator>();
+        watch.bite = bite;
+        watch.biteState = EnemyAnimator.BiteState;
         return e.Root;
     }
 
@@ -191,6 +196,8 @@ internal static class EnemyTemplates
         life.MaxHealth = health;
         life.Died.Bind(mover, static m => m.OnDie());
         Cars.KnockBack.AddReceiver(root, life);
+        // Knocked off the map, it dies rather than falling for ever.
+        root.AddComponent<Tallfen.Scripts.Enemys.EnemyOutOfLevelBounds>().health = life;
         // Bombs wreck enemies and dance grenades make them spin.
         root.AddComponent<Destructible>();
         root.AddComponent<Dancer>().animator = animator;

@@ -45,6 +45,8 @@ internal static class LevelTemplates
         box.center = site.BoundsCenter;
         box.size = site.BoundsSize;
         controller.levelBounds = box;
+        // The same box for the character framework, whose out-of-level checks look for its own component.
+        bounds.AddComponent<Orvel.CharacterControl.LevelBounds>().Bounds = new Engine.Physics.Bounds(site.BoundsCenter, site.BoundsSize);
 
         var destroyParent = new GameObject("DestroyItems");
         destroyParent.Transform.SetParent(root.Transform, false);
@@ -67,6 +69,8 @@ internal static class LevelTemplates
         }
 
         EnemyRoster.Place(id, site, root.Transform, controller);
+        var (biters, guards) = EnemyRoster.PerLevel[id];
+        Patrol.PatrolGuardRoster.Place(id, site, root.Transform, biters + guards);
         controller.trafficComponent = Cars.LevelTraffic.Add(root.Transform, site);
         root.AddComponent<TrafficManagerWrapper>().levelController = controller;
 

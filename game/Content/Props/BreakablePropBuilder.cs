@@ -71,6 +71,8 @@ internal static class BreakablePropBuilder
     {
         var go = Part(parent, part, "Piece");
         go.Layer = GameLayers.Item;
+        // A piece thrown off the map switches off; the prop removes it with the rest.
+        go.AddComponent<DisableOnOutOfLevelBounds>();
         // The collider fills the primitive's own unit bounds, which the object's scale stretches to the part.
         go.AddComponent<BoxCollider>().Size = part.Shape is PrimitiveType.Cylinder or PrimitiveType.Capsule ? new Vector3(1, 2, 1) : Vector3.One;
         go.AddComponent<RigidBody>().Mass = 1f;

@@ -81,6 +81,32 @@ public class HealthBarPopUpTests
     }
 
     [Fact]
+    public void Steady_hits_every_step_allocate_nothing_once_the_pending_hides_have_cycled()
+    {
+        using var host = new TestHost();
+        // A bare component: the probe's listeners would allocate their own log lines.
+        var target = new GameObject("target");
+        var health = target.AddComponent<Health>();
+        health.InitialHealth = health.MaxHealth = 1e9f;
+        health.ResetHealth();
+        var bar = new GameObject("bar");
+        health.healthBarUI = bar;
+
+        // Warm-up past the 2 s hide so finished calls are there to be reused.
+        for (int i = 0; i < FramesPerSecond * 3; i++) { health.TakeDamage(1f); host.Frames(1); }
+
+        long allocated = 0;
+        for (int i = 0; i < FramesPerSecond * 3; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            health.TakeDamage(1f);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            host.Frames(1);
+        }
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_slider_bar_shows_current_over_maximum_while_enabled_and_zero_for_a_zero_maximum()
     {
         using var host = new TestHost();

@@ -6,6 +6,7 @@ using Orvel.CharacterControl;
 using Orvel.CharacterControl.AI;
 using Pellmoor.AI;
 using Pellmoor.AI.Action;
+using AIActionAttack = Pellmoor.AI.Action.AIActionAttack;
 using Pellmoor.AI.Desition;
 using Pellmoor.AI.Weapons;
 

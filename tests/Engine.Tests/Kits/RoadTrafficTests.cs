@@ -116,6 +116,23 @@ public class RoadTrafficTests
     }
 
     [Fact]
+    public void A_car_switched_off_leaves_the_simulation_and_its_slot_is_filled_again()
+    {
+        // A car that fell off the map and switched itself off stays close on the flat, so distance alone
+        // would keep it holding a slot for ever.
+        using var s = new Street(t => { t.maxVehicles = 3; }, Square(40f));
+        s.Traffic.Initialise(s.Player.Transform);
+        Assert.True(s.Host.Host.RunUntil(() => s.Traffic.Vehicles.Count == 3, 300));
+
+        var fallen = s.Traffic.Vehicles[0];
+        fallen.SetActive(false);
+        s.Host.Frames(2);
+        Assert.DoesNotContain(fallen, s.Traffic.Vehicles);
+        Assert.False(EngineObject.IsAlive(fallen));
+        Assert.True(s.Host.Host.RunUntil(() => s.Traffic.Vehicles.Count == 3, 600));
+    }
+
+    [Fact]
     public void Far_cars_are_removed_and_a_removed_or_stopped_car_answers_for_this_simulation_only()
     {
         using var s = new Street(t => { t.maxVehicles = 5; }, Square(40f));
