@@ -22,6 +22,14 @@ public sealed class Mesh
     /// only a few pixels (its outline then differs by well under a pixel); none for most meshes.</summary>
     internal Mesh? Coarse;
 
+    /// <summary>A stand-in between the full mesh and <see cref="Coarse"/>, for draws a few tens of pixels across;
+    /// only meshes with a coarse stand-in have one.</summary>
+    internal Mesh? Medium;
+
+    /// <summary>The largest radius of the mesh's round sections in its own space, which picks among the stand-ins;
+    /// meaningful only with a coarse stand-in.</summary>
+    internal float RoundRadius;
+
     /// <summary>Bumped on every change; the renderer re-uploads when it differs from what it holds.</summary>
     public int Version { get; private set; }
 

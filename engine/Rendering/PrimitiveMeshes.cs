@@ -24,22 +24,31 @@ public static class PrimitiveMeshes
     {
         var mesh = Create(type);
         mesh.Coarse = CreateCoarse(type);
+        mesh.Medium = CreateMedium(type);
+        // Every round primitive is half a unit across its round sections (the cone at its base).
+        mesh.RoundRadius = 0.5f;
         return mesh;
     }
 
     /// <summary>Half the slices and stacks of the round primitives, for draws a few pixels across; none for flat ones.</summary>
-    internal static Mesh? CreateCoarse(PrimitiveType type)
+    internal static Mesh? CreateCoarse(PrimitiveType type) => CreateRound(type, 8, 5, 3, " (coarse)");
+
+    /// <summary>Three quarters of the slices of the round primitives, for draws a few tens of pixels across (a
+    /// crowd's animals at play distance); none for flat ones.</summary>
+    internal static Mesh? CreateMedium(PrimitiveType type) => CreateRound(type, 12, 8, 4, " (medium)");
+
+    private static Mesh? CreateRound(PrimitiveType type, int slices, int sphereStacks, int capStacks, string suffix)
     {
         var b = new MeshBuilder();
         switch (type)
         {
-            case PrimitiveType.Sphere: AddSphere(b, 0.5f, 8, 5); break;
-            case PrimitiveType.Cylinder: AddCylinder(b, 0.5f, 0.5f, 2f, 8, true); break;
-            case PrimitiveType.Capsule: AddCapsule(b, 0.5f, 2f, 8, 3); break;
-            case PrimitiveType.Cone: AddCylinder(b, 0.5f, 0f, 1f, 8, true); break;
+            case PrimitiveType.Sphere: AddSphere(b, 0.5f, slices, sphereStacks); break;
+            case PrimitiveType.Cylinder: AddCylinder(b, 0.5f, 0.5f, 2f, slices, true); break;
+            case PrimitiveType.Capsule: AddCapsule(b, 0.5f, 2f, slices, capStacks); break;
+            case PrimitiveType.Cone: AddCylinder(b, 0.5f, 0f, 1f, slices, true); break;
             default: return null;
         }
-        return b.Build(type + " (coarse)");
+        return b.Build(type + suffix);
     }
 
     /// <summary>A fresh mesh of <paramref name="type"/>, free to edit.</summary>

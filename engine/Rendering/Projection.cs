@@ -25,14 +25,4 @@ public static class Projection
         float z = screen.Z;
         return new Vector3(nx * z * tan * aspect, ny * z * tan, z);
     }
-
-    /// <summary>At least the on-screen radius, in pixels, of <paramref name="bounds"/> seen from <paramref name="eye"/>
-    /// (its bounding sphere at the distance of its nearest point); infinite when the eye is inside it.
-    /// <paramref name="pixelsPerUnit"/> is the screen height over twice the tangent of half the field of view.</summary>
-    internal static float PixelRadius(in RenderBounds bounds, Vector3 eye, float pixelsPerUnit)
-    {
-        float radius = bounds.Extents.Length();
-        float distance = Vector3.Distance(bounds.Center, eye) - radius;
-        return distance <= 1e-3f ? float.PositiveInfinity : radius / distance * pixelsPerUnit;
-    }
 }

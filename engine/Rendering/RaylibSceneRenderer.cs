@@ -34,17 +34,17 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private const int SweepEvery = 30;
 
     private const int RlFloat = 0x1406;
-    /// <summary>Round primitives smaller than this on screen (bounding radius, pixels) take their coarse mesh: with
-    /// eight slices the outline then lies within 0.8 px of the round one.</summary>
-    private const float CoarseBelowPixels = 10f;
 
     private readonly Shader shader;
     private RlMaterial material;
     private readonly LightUniforms lit;
-    // The instanced variant: its own uniforms, one vertex buffer of instance data refilled per camera.
-    private readonly Shader instanced;
-    private readonly LightUniforms instancedLit;
-    private readonly int instViewProjection;
+    // The instanced variant: its own uniforms, one vertex buffer of instance data refilled per camera. It is
+    // compiled when a camera first sees a mesh twice, so a first frame without repeats does not wait for it.
+    private Shader instanced;
+    private LightUniforms? instancedLit;
+    private int instViewProjection;
+    private bool instancedTried;
+    private (Vector3 dir, Vector3 light, Vector3 ambient, Vector3 eye, Vector3 fog, Vector2 range) lastLight;
     private readonly InstanceBatcher batcher = new();
     private uint instanceBuffer;
     private int instanceBufferBytes;
@@ -74,10 +74,6 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         if (Raylib.IsShaderValid(shader)) material.Shader = shader;
         lit = new LightUniforms(shader);
-        instanced = Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.Fragment);
-        if (!Raylib.IsShaderValid(instanced)) EngineLog.Error("The instanced mesh shader did not compile; repeated meshes draw one by one.");
-        instancedLit = new LightUniforms(instanced);
-        instViewProjection = Raylib.GetShaderLocation(instanced, "viewProjection");
         var b = new MeshBuilder();
         PrimitiveMeshes.AddCylinder(b, 0.5f, 0.5f, 0.001f, 16, true);
         shadowDisc = b.Build("blob shadow");
@@ -214,8 +210,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 transparent.Add((Vector3.DistanceSquared(r.Transform.Position, pos), r));
                 continue;
             }
-            if (mesh.Coarse is { } coarse && Projection.PixelRadius(bounds, pos, pixelsPerUnit) < CoarseBelowPixels) mesh = coarse;
-            batcher.Add(mesh, r.Transform.LocalToWorldMatrix * MirrorZ, r.FinalColor, r.Material.Unlit, r.Material.DoubleSided);
+            var model = r.Transform.LocalToWorldMatrix;
+            if (mesh.Coarse is not null) mesh = DetailLevel.Pick(mesh, DetailLevel.RoundPixels(model, mesh.RoundRadius, bounds, pos, pixelsPerUnit));
+            batcher.Add(mesh, model * MirrorZ, r.FinalColor, r.Material.Unlit, r.Material.DoubleSided);
         }
         AddBlobShadows(renderers, camera, frustum);
         DrawBatches();
@@ -255,14 +252,42 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         var f3 = new Vector3(fog.X, fog.Y, fog.Z);
         var range = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
         lit.Set(dir, l3, a3, eye, f3, range);
-        if (Raylib.IsShaderValid(instanced)) instancedLit.Set(dir, l3, a3, eye, f3, range);
+        lastLight = (dir, l3, a3, eye, f3, range);
+        if (instancedLit is not null) instancedLit.Set(dir, l3, a3, eye, f3, range);
+    }
+
+    /// <summary>Whether the instanced shader is usable, compiling it (once) on the first call.</summary>
+    private bool InstancedReady()
+    {
+        if (!instancedTried)
+        {
+            instancedTried = true;
+            instanced = Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.Fragment);
+            if (!Raylib.IsShaderValid(instanced))
+            {
+                EngineLog.Error("The instanced mesh shader did not compile; repeated meshes draw one by one.");
+                return false;
+            }
+            instancedLit = new LightUniforms(instanced);
+            instViewProjection = Raylib.GetShaderLocation(instanced, "viewProjection");
+            var l = lastLight;
+            instancedLit.Set(l.dir, l.light, l.ambient, l.eye, l.fog, l.range);
+        }
+        return instancedLit is not null;
+    }
+
+    private bool AnyRepeat()
+    {
+        for (int i = 0; i < batcher.BatchCount; i++)
+            if (batcher[i].Count > 1) return true;
+        return false;
     }
 
     /// <summary>Draws the camera's opaque meshes: batches of one as plain draws, the others instanced.</summary>
     private void DrawBatches()
     {
         batcher.Finish();
-        canInstance = instancing && Raylib.IsShaderValid(instanced) && UploadInstances();
+        canInstance = instancing && AnyRepeat() && InstancedReady() && UploadInstances();
         if (canInstance)
         {
             // The view-projection as the library forms a draw's matrix with an identity model.
@@ -338,7 +363,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         int unlit = batch.Unlit ? 1 : 0;
         if (unlit != lastInstancedUnlit)
         {
-            Rlgl.SetUniform(instancedLit.Unlit, &unlit, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.SetUniform(instancedLit!.Unlit, &unlit, (int)ShaderUniformDataType.Int, 1);
             lastInstancedUnlit = unlit;
         }
         Rlgl.EnableVertexArray(gpu.Mesh.VaoId);
@@ -588,7 +613,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         meshes.Clear(releaseMesh);
         textures.Clear(releaseTexture);
         if (Raylib.IsShaderValid(shader)) Raylib.UnloadShader(shader);
-        if (Raylib.IsShaderValid(instanced)) Raylib.UnloadShader(instanced);
+        if (instancedLit is not null) Raylib.UnloadShader(instanced);
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
     }
 }

@@ -4,23 +4,34 @@ using Raylib_cs;
 namespace Engine.Rendering;
 
 /// <summary>
-/// A TrueType face rasterised once at a few sizes, so UI text at any size is drawn from the nearest larger
-/// atlas and scaled down (never up, which would blur). Window host only; an empty set means the built-in font.
+/// A TrueType face rasterised at a few sizes, so UI text at any size is drawn from the nearest larger atlas and
+/// scaled down (never up, which would blur). Each size is rasterised on its first use, so start-up pays only for
+/// the sizes the first screen shows. Window host only; a face that is missing or cannot be read means the
+/// built-in font.
 /// </summary>
 internal sealed class UiFont : IDisposable
 {
     // The sizes the UI uses most; a request between two is drawn from the larger one.
     private static readonly int[] AtlasSizes = { 16, 24, 36, 54, 80 };
 
+    private readonly string? path;
     private readonly Font[] fonts;
+    private readonly bool[] loaded;
+    private bool failed;
 
-    private UiFont(Font[] fonts) => this.fonts = fonts;
+    private UiFont(string? path)
+    {
+        this.path = path;
+        fonts = new Font[path == null ? 0 : AtlasSizes.Length];
+        loaded = new bool[fonts.Length];
+    }
 
-    public static readonly UiFont BuiltIn = new(Array.Empty<Font>());
+    public static readonly UiFont BuiltIn = new(null);
 
-    public bool IsBuiltIn => fonts.Length == 0;
+    public bool IsBuiltIn => path == null || failed;
 
-    /// <summary>Loads the face at <paramref name="path"/> (relative paths from the executable's folder).</summary>
+    /// <summary>The face at <paramref name="path"/> (relative paths from the executable's folder); nothing is
+    /// rasterised until a size is first asked for.</summary>
     public static UiFont Load(string? path)
     {
         if (string.IsNullOrEmpty(path)) return BuiltIn;
@@ -30,36 +41,43 @@ internal sealed class UiFont : IDisposable
             EngineLog.Warning("UI font not found (" + full + "); the built-in font is used.");
             return BuiltIn;
         }
-        var codepoints = Codepoints();
-        var loaded = new Font[AtlasSizes.Length];
-        for (int i = 0; i < AtlasSizes.Length; i++)
-        {
-            loaded[i] = Raylib.LoadFontEx(full, AtlasSizes[i], codepoints, codepoints.Length);
-            if (loaded[i].Texture.Id == 0 || loaded[i].GlyphCount == 0)
-            {
-                for (int j = 0; j < i; j++) Raylib.UnloadFont(loaded[j]);
-                EngineLog.Warning("UI font could not be read (" + full + "); the built-in font is used.");
-                return BuiltIn;
-            }
-            Raylib.SetTextureFilter(loaded[i].Texture, TextureFilter.Bilinear);
-        }
-        return new UiFont(loaded);
+        return new UiFont(full);
     }
 
     /// <summary>The atlas to draw text of <paramref name="size"/> pixels from.</summary>
     public Font For(float size)
     {
-        if (fonts.Length == 0) return Raylib.GetFontDefault();
-        for (int i = 0; i < fonts.Length; i++)
-            if (AtlasSizes[i] >= size) return fonts[i];
-        return fonts[^1];
+        if (IsBuiltIn) return Raylib.GetFontDefault();
+        int i = 0;
+        while (i < AtlasSizes.Length - 1 && AtlasSizes[i] < size) i++;
+        if (!loaded[i] && !Rasterise(i)) return Raylib.GetFontDefault();
+        return fonts[i];
     }
 
     /// <summary>Extra pen advance between glyphs: the built-in bitmap face needs air, a TrueType face carries its own.</summary>
-    public float Spacing(float size) => fonts.Length == 0 ? MathF.Max(1f, size / 10f) : 0f;
+    public float Spacing(float size) => IsBuiltIn ? MathF.Max(1f, size / 10f) : 0f;
+
+    private bool Rasterise(int i)
+    {
+        var codepoints = Codepoints.Value;
+        var font = Raylib.LoadFontEx(path!, AtlasSizes[i], codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            if (font.Texture.Id != 0) Raylib.UnloadFont(font);
+            failed = true;
+            EngineLog.Warning("UI font could not be read (" + path + "); the built-in font is used.");
+            return false;
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        fonts[i] = font;
+        loaded[i] = true;
+        return true;
+    }
+
+    private static readonly Lazy<int[]> Codepoints = new(BuildCodepoints);
 
     // Latin-1 plus the punctuation and arrows the texts use.
-    private static int[] Codepoints()
+    private static int[] BuildCodepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
@@ -70,6 +88,7 @@ internal sealed class UiFont : IDisposable
 
     public void Dispose()
     {
-        foreach (var f in fonts) Raylib.UnloadFont(f);
+        for (int i = 0; i < fonts.Length; i++)
+            if (loaded[i]) Raylib.UnloadFont(fonts[i]);
     }
 }

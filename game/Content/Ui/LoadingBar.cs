@@ -35,8 +35,8 @@ internal static class LoadingBar
         GameUi.Place(text.RectTransform!, new Vector2(0.5f, 0.5f), position + new Vector2(-30, 54));
 
         var progress = track.GameObject.AddComponent<LoadingProgress>();
-        progress.speed = 0.04f;
-        progress.delayTime = 0.2f;
+        progress.speed = 0.085f; // about 12 frames from empty to full: the fill still shows
+        progress.delayTime = 0.05f;
         progress.progressText = text;
         progress.ProgressUpdated.Bind(fill, static (f, v) => f.FillAmount = v);
 
