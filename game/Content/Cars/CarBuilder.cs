@@ -11,7 +11,7 @@ namespace Game.Content.Cars;
 
 /// <summary>
 /// Builds a car from its <see cref="CarSpec"/>: a body on four ray-cast wheels with their visuals, the cabin and
-/// the spec's extras, head and tail lights, a blob shadow, the driver's seat, the <see cref="CarManager"/> and the
+/// the per-car extras, head and tail lights, a blob shadow, the driver's seat, the <see cref="CarManager"/> and the
 /// knock-back receiver. A traffic car sits on the car layer; a drivable copy sits on the driven-car layer and
 /// also carries the countdown of a left car and the collision handler that knocks things aside. The root's origin
 /// is on the ground under the car's middle; forward is +z.

@@ -7,12 +7,12 @@ namespace Engine.Tests.Threading;
 /// <summary>Headless frames wait for tracked work of earlier frames, so outcomes never depend on the machine's speed.</summary>
 public class BackgroundWorkTests
 {
-    // The slowness of the work is simulated inside it; the test itself only runs frames.
-    public static TheoryData<int> WorkMilliseconds => new() { 0, 40, 150 };
+    // The work's length is simulated by spinning inside it (no sleep, no clock); the test itself only runs frames.
+    public static TheoryData<int> WorkSpins => new() { 0, 200_000, 5_000_000 };
 
     [Theory]
-    [MemberData(nameof(WorkMilliseconds))]
-    public void An_awaited_tracked_result_arrives_in_the_same_frame_however_long_the_work_takes(int workMs)
+    [MemberData(nameof(WorkSpins))]
+    public void An_awaited_tracked_result_arrives_in_the_same_frame_however_long_the_work_takes(int workSpins)
     {
         using var t = new TestHost();
         int arrivedFrame = -1;
@@ -20,7 +20,7 @@ public class BackgroundWorkTests
         {
             int value = await BackgroundWork.Run(() =>
             {
-                Thread.Sleep(workMs);
+                Thread.SpinWait(workSpins);
                 return 7;
             });
             if (value == 7) arrivedFrame = Time.FrameCount;
@@ -32,8 +32,8 @@ public class BackgroundWorkTests
     }
 
     [Theory]
-    [MemberData(nameof(WorkMilliseconds))]
-    public void A_tracked_worker_blocked_in_a_hand_over_is_not_waited_for_and_its_next_step_is_seen_next_frame(int workMs)
+    [MemberData(nameof(WorkSpins))]
+    public void A_tracked_worker_blocked_in_a_hand_over_is_not_waited_for_and_its_next_step_is_seen_next_frame(int workSpins)
     {
         using var t = new TestHost();
         var ctx = EngineContext.Current.MainThread;
@@ -41,9 +41,9 @@ public class BackgroundWorkTests
         t.Frames(1);
         _ = BackgroundWork.Run(() =>
         {
-            Thread.Sleep(workMs);
+            Thread.SpinWait(workSpins);
             ctx.TrySend(_ => frames.Add(("first", Time.FrameCount)), null);
-            Thread.Sleep(workMs);
+            Thread.SpinWait(workSpins);
             ctx.Post(_ => frames.Add(("second", Time.FrameCount)), null);
         });
         t.Frames(4);
