@@ -61,21 +61,7 @@ public static class FrameBench
         var host = run.Host;
         int warmFrames = WarmUp(host);
 
-        var times = new double[frames];
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        var sw = new Stopwatch();
-        for (int i = 0; i < frames; i++)
-        {
-            sw.Restart();
-            host.RunFrame(host.Delta);
-            times[i] = sw.Elapsed.TotalMilliseconds;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-
-        Array.Sort(times);
-        Console.WriteLine($"frame bench: {objects} objects x 2 behaviours, {frames} frames after a warm-up of {warmFrames} frames");
-        Console.WriteLine($"  median {times[frames / 2]:F4} ms/frame, p95 {times[(int)(frames * 0.95)]:F4} ms, max {times[^1]:F4} ms");
-        Console.WriteLine($"  allocated {allocated / (double)frames:F1} bytes/frame");
+        SteadyFrames.TimeAndPrint(host, frames, $"frame bench: {objects} objects x 2 behaviours, {frames} frames after a warm-up of {warmFrames} frames");
     }
 
     /// <summary>500 removals in one frame: each round destroys 500 objects picked at random, runs that frame

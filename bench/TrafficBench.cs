@@ -30,20 +30,7 @@ public static class TrafficBench
         while (traffic.Vehicles.Count < cars && warm < 3000) { host.RunFrame(host.Delta); warm++; }
         host.RunFrames(120);
 
-        var times = new double[frames];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = new Stopwatch();
-        for (int i = 0; i < frames; i++)
-        {
-            sw.Restart();
-            host.RunFrame(host.Delta);
-            times[i] = sw.Elapsed.TotalMilliseconds;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        Console.WriteLine($"traffic bench: {traffic.Vehicles.Count} cars on 4 wheels each, {frames} frames after {warm + 120} to fill the street");
-        Console.WriteLine($"  median {times[frames / 2]:F4} ms/frame, p95 {times[(int)(frames * 0.95)]:F4} ms, max {times[^1]:F4} ms");
-        Console.WriteLine($"  allocated {allocated / (double)frames:F1} bytes/frame");
+        SteadyFrames.TimeAndPrint(host, frames, $"traffic bench: {traffic.Vehicles.Count} cars on 4 wheels each, {frames} frames after {warm + 120} to fill the street");
         host.Quit();
         EngineContext.Reset();
         try { Directory.Delete(data, true); } catch (IOException) { }
