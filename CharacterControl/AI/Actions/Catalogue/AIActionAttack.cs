@@ -1,19 +1,8 @@
-using Orvel.CharacterControl.Ability;
-
 namespace Orvel.CharacterControl.AI;
 
 /// <summary>Attacks the target with the owner's attack ability unless an attack is already running.</summary>
-public class AIActionAttack : AIAction
+public class AIActionAttack : AIActionAttackBase
 {
-    public Character? character;
-    public CharacterAttack? characterAttack;
-
-    public override void Initialize(AIBrain brain)
-    {
-        base.Initialize(brain);
-        (character, characterAttack) = BrainOwner.AttackOf(brain);
-    }
-
     protected override void DoPerform()
     {
         var target = Brain?.Target;
