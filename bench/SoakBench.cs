@@ -4,6 +4,8 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Scenes;
+using Game.Content.Scenes;
+using Orvel.CharacterControl;
 using Tallfen.Scripts.Level;
 using Tallfen.Scripts.Mission;
 
@@ -11,7 +13,7 @@ namespace Bench;
 
 /// <summary>
 /// Long play on the headless host: rounds of menu, Play, the level in play (with <see cref="BusyLevel"/>'s moving
-/// parts), a win and the win screen's Next, a loss and the loss screen's Replay, and back to the menu, for [minutes] minutes (5) of wall
+/// parts), a win and the win screen's Next, the hero's death and the loss screen's Revive, a second death and Replay, and back to the menu, for [minutes] minutes (5) of wall
 /// time. Prints the managed heap (after a full collection) and the process's resident memory every minute, and
 /// fails (exit code 1) when either keeps growing past the first minute or when an exception reached the log.
 /// </summary>
@@ -101,8 +103,14 @@ public static class SoakBench
         host.RunFrames(PlayFrames);
         levels++;
 
-        // Lose, then the loss screen's Replay.
-        manager.OnLose();
+        // The hero dies, the loss screen's Revive brings it back, it dies again, then the loss screen's Replay.
+        step = "the hero's death";
+        if (!KillHero(manager)) return false;
+        step = "Revive";
+        if (!host.RunUntil(() => OnScreen(LevelHud.ReviveButton), 600) || !Click(host, LevelHud.ReviveButton) || !host.RunUntil(LevelInPlay, 600)) return false;
+        host.RunFrames(PlayFrames);
+        step = "the hero's second death";
+        if (!KillHero(manager)) return false;
         step = "Replay";
         if (!host.RunUntil(() => OnScreen("Replay"), 600) || !Click(host, "Replay") || !host.RunUntil(LevelInPlay, 3000)) return false;
         host.RunFrames(PlayFrames);
@@ -110,6 +118,15 @@ public static class SoakBench
 
         step = "Menu";
         return Click(host, "Menu");
+    }
+
+    /// <summary>Takes the hero's whole health, as a fatal hit does; false when it has none or the level did not turn lost.</summary>
+    private static bool KillHero(LevelManager manager)
+    {
+        var health = manager.Players?.GetComponent<Health>();
+        if (health is null) return false;
+        health.TakeDamage(health.MaxHealth * 10f);
+        return manager.IsLose;
     }
 
     private static bool LevelInPlay() => SceneManager.ActiveScene?.Name == Brackwood.Core.GameConstant.SCENE_PLAY

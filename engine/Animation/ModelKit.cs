@@ -129,7 +129,7 @@ public sealed class ModelKit
         {
             case TailStyle.Curly:
                 kit.Part(ModelPart.Tail, ModelPart.Body, new Vector3(0, h * 0.15f, -0.4f * g))
-                    .Shape(ProceduralShapes.Spiral(0.09f, 0.025f, 2.2f, 0.08f, 40, 6), Vector3.Zero, Vector3.One * (h / 1.6f), look.Limbs, new Vector3(0, 90, 0), "CurlyTail");
+                    .Shape(PrimitiveMeshes.Spiral(0.09f, 0.025f, 2.2f, 0.08f), Vector3.Zero, Vector3.One * (h / 1.6f), look.Limbs, new Vector3(0, 90, 0), "CurlyTail");
                 break;
             case TailStyle.Thin:
                 kit.Part(ModelPart.Tail, ModelPart.Body, new Vector3(0, h * 0.15f, -0.4f * g), new Vector3(-60, 0, 0))

@@ -4,21 +4,33 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Picks the mesh a draw takes from its on-screen size: the full mesh, or one of its stand-ins with fewer
-/// vertices where the difference stays under a pixel. A round outline of n slices lies within r·(1 − cos(π/n))
-/// of the true circle of r pixels, so 8 slices below 10 px and 12 slices below 22 px both stay within 0.8 px.
-/// <see cref="RoundPixels"/> gives r as an upper bound, so the rule errs towards the finer mesh.
+/// vertices where the difference stays within about a pixel. A faceted round shape of radius r pixels, n slices
+/// around and rings a step of s radians apart, has faces whose middles lie r·(1 − cos(π/n)·cos(s/2)) inside the
+/// true surface, and seen edge-on such a face is the outline; each stand-in serves below the radius where that
+/// reaches <see cref="OutlinePixels"/>. <see cref="RoundPixels"/> gives r as an upper bound, so the rule errs
+/// towards the finer mesh.
 /// </summary>
 internal static class DetailLevel
 {
-    public const float CoarseBelowPixels = 10f;
-    public const float MediumBelowPixels = 22f;
+    /// <summary>How far, in pixels, a stand-in's outline may lie inside the true one.</summary>
+    public const float OutlinePixels = 1f;
+
+    /// <summary>How far inside the true surface the faces of a round shape of <paramref name="slices"/> around and
+    /// rings <paramref name="ringStep"/> radians apart (0 for straight sides) reach, as a share of its radius.</summary>
+    public static float RoundError(int slices, float ringStep) => 1f - MathF.Cos(MathF.PI / slices) * MathF.Cos(ringStep * 0.5f);
+
+    /// <summary>The on-screen radius below which an outline that errs by <paramref name="error"/> of the radius stays
+    /// within <see cref="OutlinePixels"/>.</summary>
+    public static float BelowPixels(float error) => OutlinePixels / MathF.Max(error, 1e-6f);
 
     /// <summary>The mesh to draw for <paramref name="mesh"/> whose round sections are at most
-    /// <paramref name="roundPixels"/> pixels in radius; the mesh itself when it has no stand-in for that size.</summary>
+    /// <paramref name="roundPixels"/> pixels in radius: its coarsest stand-in that serves at that size, else itself.</summary>
     public static Mesh Pick(Mesh mesh, float roundPixels)
     {
-        if (roundPixels < CoarseBelowPixels && mesh.Coarse is { } coarse) return coarse;
-        if (roundPixels < MediumBelowPixels && mesh.Medium is { } medium) return medium;
+        var standIns = mesh.StandIns;
+        if (standIns is null) return mesh;
+        for (int i = 0; i < standIns.Length; i++)
+            if (roundPixels < standIns[i].BelowPixels) return standIns[i].Mesh;
         return mesh;
     }
 

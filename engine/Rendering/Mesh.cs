@@ -18,16 +18,12 @@ public sealed class Mesh
 
     public string Name = "mesh";
 
-    /// <summary>The same shape with fewer vertices, which the window renderer draws instead where the mesh covers
-    /// only a few pixels (its outline then differs by well under a pixel); none for most meshes.</summary>
-    internal Mesh? Coarse;
-
-    /// <summary>A stand-in between the full mesh and <see cref="Coarse"/>, for draws a few tens of pixels across;
-    /// only meshes with a coarse stand-in have one.</summary>
-    internal Mesh? Medium;
+    /// <summary>The same shape with fewer vertices, coarsest first, which the window renderer draws instead where
+    /// the mesh covers only a few pixels (its outline then differs by well under a pixel); none for most meshes.</summary>
+    internal StandIn[]? StandIns;
 
     /// <summary>The largest radius of the mesh's round sections in its own space, which picks among the stand-ins;
-    /// meaningful only with a coarse stand-in.</summary>
+    /// meaningful only with stand-ins.</summary>
     internal float RoundRadius;
 
     /// <summary>Bumped on every change; the renderer re-uploads when it differs from what it holds.</summary>
@@ -81,3 +77,7 @@ public sealed class Mesh
         Version++;
     }
 }
+
+/// <summary>A coarser copy of a mesh, drawn while the mesh's round sections are under <see cref="BelowPixels"/>
+/// pixels in radius on screen.</summary>
+internal readonly record struct StandIn(float BelowPixels, Mesh Mesh);

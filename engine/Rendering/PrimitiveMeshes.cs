@@ -12,6 +12,7 @@ public static class PrimitiveMeshes
     private sealed class Cache
     {
         public readonly Mesh?[] Meshes = new Mesh?[Enum.GetValues<PrimitiveType>().Length];
+        public readonly Dictionary<(float, float, float, float), Mesh> Spirals = new();
     }
 
     public static Mesh Get(PrimitiveType type)
@@ -20,35 +21,77 @@ public static class PrimitiveMeshes
         return cache.Meshes[(int)type] ??= CreateShared(type);
     }
 
+    // Slices of the round primitives' stand-ins, coarsest first; the full meshes have 16.
+    private static readonly int[] StandInSlices = { 6, 8, 12 };
+
     private static Mesh CreateShared(PrimitiveType type)
     {
         var mesh = Create(type);
-        mesh.Coarse = CreateCoarse(type);
-        mesh.Medium = CreateMedium(type);
+        if (type is PrimitiveType.Box or PrimitiveType.Plane) return mesh;
+        mesh.StandIns = new StandIn[StandInSlices.Length];
+        for (int i = 0; i < StandInSlices.Length; i++)
+        {
+            var (standIn, error) = CreateRound(type, StandInSlices[i]);
+            mesh.StandIns[i] = new StandIn(DetailLevel.BelowPixels(error), standIn);
+        }
         // Every round primitive is half a unit across its round sections (the cone at its base).
         mesh.RoundRadius = 0.5f;
         return mesh;
     }
 
-    /// <summary>Half the slices and stacks of the round primitives, for draws a few pixels across; none for flat ones.</summary>
-    internal static Mesh? CreateCoarse(PrimitiveType type) => CreateRound(type, 8, 5, 3, " (coarse)");
-
-    /// <summary>Three quarters of the slices of the round primitives, for draws a few tens of pixels across (a
-    /// crowd's animals at play distance); none for flat ones.</summary>
-    internal static Mesh? CreateMedium(PrimitiveType type) => CreateRound(type, 12, 8, 4, " (medium)");
-
-    private static Mesh? CreateRound(PrimitiveType type, int slices, int sphereStacks, int capStacks, string suffix)
+    /// <summary>A round primitive of <paramref name="slices"/> around, and how far its faces reach inside the true
+    /// surface as a share of the radius. The rings of the round ends lie as far apart in angle as the slices (the
+    /// sphere keeps an even count, so its widest ring stays), so the outline errs alike both ways.</summary>
+    internal static (Mesh Mesh, float Error) CreateRound(PrimitiveType type, int slices)
     {
         var b = new MeshBuilder();
+        float ringStep = 0;
         switch (type)
         {
-            case PrimitiveType.Sphere: AddSphere(b, 0.5f, slices, sphereStacks); break;
+            case PrimitiveType.Sphere:
+                int stacks = (slices / 2 + 1) / 2 * 2;
+                AddSphere(b, 0.5f, slices, stacks);
+                ringStep = MathF.PI / stacks;
+                break;
+            case PrimitiveType.Capsule:
+                int capStacks = Math.Max(1, (slices + 2) / 4);
+                AddCapsule(b, 0.5f, 2f, slices, capStacks);
+                ringStep = MathF.PI * 0.5f / capStacks;
+                break;
             case PrimitiveType.Cylinder: AddCylinder(b, 0.5f, 0.5f, 2f, slices, true); break;
-            case PrimitiveType.Capsule: AddCapsule(b, 0.5f, 2f, slices, capStacks); break;
             case PrimitiveType.Cone: AddCylinder(b, 0.5f, 0f, 1f, slices, true); break;
-            default: return null;
+            default: throw new ArgumentException($"{type} has no round sections.", nameof(type));
         }
-        return b.Build(type + suffix);
+        return (b.Build($"{type} ({slices} slices)"), DetailLevel.RoundError(slices, ringStep));
+    }
+
+    /// <summary>
+    /// The shared coil of <see cref="ProceduralShapes.Spiral"/> for these numbers (18 segments a turn, 6 sides),
+    /// with stand-ins for small draws; made once per host. Callers must not edit it.
+    /// </summary>
+    public static Mesh Spiral(float coilRadius, float tubeRadius, float turns, float rise)
+    {
+        var cache = EngineContext.Current.GetService(static _ => new Cache());
+        var key = (coilRadius, tubeRadius, turns, rise);
+        if (cache.Spirals.TryGetValue(key, out var shared)) return shared;
+        static int Segments(int perTurn, float turns) => Math.Max(2, (int)MathF.Round(perTurn * turns));
+        shared = ProceduralShapes.Spiral(coilRadius, tubeRadius, turns, rise, Segments(18, turns), 6);
+        // Segments a turn and tube sides of each stand-in. The coil's chords and the tube's sides both pull the
+        // outline in; the tube is tubeRadius / coilRadius the coil's size on screen.
+        ReadOnlySpan<(int perTurn, int sides)> steps = stackalloc (int, int)[] { (6, 3), (8, 4), (12, 6) };
+        shared.StandIns = new StandIn[steps.Length];
+        float tubeShare = tubeRadius / MathF.Max(coilRadius, 1e-6f);
+        for (int i = 0; i < steps.Length; i++)
+        {
+            var (perTurn, sides) = steps[i];
+            var mesh = ProceduralShapes.Spiral(coilRadius, tubeRadius, turns, rise, Segments(perTurn, turns), sides);
+            mesh.Name = $"spiral ({perTurn} a turn)";
+            float error = DetailLevel.RoundError(perTurn, 0) + tubeShare * DetailLevel.RoundError(sides, 0);
+            shared.StandIns[i] = new StandIn(DetailLevel.BelowPixels(error), mesh);
+        }
+        shared.RoundRadius = coilRadius;
+        cache.Spirals[key] = shared;
+        return shared;
     }
 
     /// <summary>A fresh mesh of <paramref name="type"/>, free to edit.</summary>

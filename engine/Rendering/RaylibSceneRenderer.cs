@@ -82,6 +82,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     /// <summary>Number of mesh draw calls in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles sent to the device in the last frame by mesh draws, every instance counted.</summary>
+    public long Triangles { get; private set; }
+
     /// <summary>Renderers skipped in the last frame because no camera saw them.</summary>
     public int Culled { get; private set; }
 
@@ -100,6 +103,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     public void DrawFrame()
     {
         DrawCalls = 0;
+        Triangles = 0;
         Culled = 0;
         meshes.BeginFrame();
         textures.BeginFrame();
@@ -211,7 +215,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 continue;
             }
             var model = r.Transform.LocalToWorldMatrix;
-            if (mesh.Coarse is not null) mesh = DetailLevel.Pick(mesh, DetailLevel.RoundPixels(model, mesh.RoundRadius, bounds, pos, pixelsPerUnit));
+            if (mesh.StandIns is not null) mesh = DetailLevel.Pick(mesh, DetailLevel.RoundPixels(model, mesh.RoundRadius, bounds, pos, pixelsPerUnit));
             batcher.Add(mesh, model * MirrorZ, r.FinalColor, r.Material.Unlit, r.Material.DoubleSided);
         }
         AddBlobShadows(renderers, camera, frustum);
@@ -330,6 +334,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor((byte)MathF.Round(data[o + 16] * 255), (byte)MathF.Round(data[o + 17] * 255),
                 (byte)MathF.Round(data[o + 18] * 255), (byte)MathF.Round(data[o + 19] * 255));
             Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(m));
+            Triangles += gpu.Mesh.TriangleCount;
             DrawCalls++;
         }
     }
@@ -381,6 +386,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.SetVertexAttribute(LitShader.InstanceColorLocation, 4, RlFloat, false, stride, offset + 16 * sizeof(float));
         Rlgl.SetVertexAttributeDivisor(LitShader.InstanceColorLocation, 1);
         Rlgl.DrawVertexArrayElementsInstanced(0, gpu.Mesh.TriangleCount * 3, null, batch.Count);
+        Triangles += (long)gpu.Mesh.TriangleCount * batch.Count;
         // The mesh's vertex array is shared with plain draws: leave it as it was.
         for (uint at = LitShader.InstanceModelLocation; at <= LitShader.InstanceColorLocation; at++)
         {
@@ -409,6 +415,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
         Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(model));
+        Triangles += gpu.Mesh.TriangleCount;
         DrawCalls++;
     }
 

@@ -4,7 +4,7 @@ using Engine.Rendering;
 namespace Engine.Tests.Rendering;
 
 /// <summary>The coarser stand-ins of the round primitives for draws a few pixels across, and the on-screen size that
-/// picks them: never smaller than the true size, so a large draw never takes the coarse mesh.</summary>
+/// picks them: never smaller than the true size, so a large draw never takes a coarse mesh.</summary>
 public class CoarseMeshTests
 {
     [Theory]
@@ -14,45 +14,68 @@ public class CoarseMeshTests
     [InlineData(PrimitiveType.Cone, true)]
     [InlineData(PrimitiveType.Box, false)]
     [InlineData(PrimitiveType.Plane, false)]
-    public void Shared_round_primitives_carry_a_coarse_mesh_of_the_same_size_and_fresh_ones_none(PrimitiveType type, bool round)
+    public void Shared_round_primitives_carry_stand_ins_of_the_same_size_and_fresh_ones_none(PrimitiveType type, bool round)
     {
         using var t = new TestHost();
         var shared = PrimitiveMeshes.Get(type);
-        Assert.Null(PrimitiveMeshes.Create(type).Coarse);
+        Assert.Null(PrimitiveMeshes.Create(type).StandIns);
         if (!round)
         {
-            Assert.Null(shared.Coarse);
+            Assert.Null(shared.StandIns);
             return;
         }
-        var coarse = shared.Coarse!;
-        var medium = shared.Medium!;
-        Assert.InRange(coarse.VertexCount, 1, shared.VertexCount * 6 / 10);
-        // Each level strictly between its neighbours, so every step down saves vertex work.
-        Assert.InRange(medium.VertexCount, coarse.VertexCount + 1, shared.VertexCount - 1);
-        foreach (var standIn in new[] { coarse, medium })
+        AssertLadder(shared);
+    }
+
+    [Fact]
+    public void The_shared_coil_carries_stand_ins_and_is_made_once_per_set_of_numbers()
+    {
+        using var t = new TestHost();
+        var coil = PrimitiveMeshes.Spiral(0.09f, 0.025f, 2.2f, 0.08f);
+        Assert.Same(coil, PrimitiveMeshes.Spiral(0.09f, 0.025f, 2.2f, 0.08f));
+        Assert.NotSame(coil, PrimitiveMeshes.Spiral(0.09f, 0.025f, 3f, 0.08f));
+        Assert.Equal(0.09f, coil.RoundRadius);
+        AssertLadder(coil);
+    }
+
+    // Coarsest first, each with fewer vertices than the next finer and serving at smaller sizes, all as large as the
+    // full mesh to within the outline error allowed at their own threshold.
+    private static void AssertLadder(Mesh shared)
+    {
+        var ladder = shared.StandIns!;
+        Assert.NotEmpty(ladder);
+        for (int i = 0; i < ladder.Length; i++)
         {
-            // The same extent on every axis, to well within the outline error the renderer allows.
+            var (below, standIn) = ladder[i];
+            var finer = i + 1 < ladder.Length ? ladder[i + 1] : new StandIn(float.PositiveInfinity, shared);
+            Assert.InRange(standIn.VertexCount, 1, finer.Mesh.VertexCount - 1);
+            Assert.True(below < finer.BelowPixels && below >= 3f, $"{standIn.Name} serves below {below} px");
+            Assert.Equal(standIn.Triangles.Length / 3 * 3, standIn.Triangles.Length);
             var a = shared.Bounds.Size;
             var b = standIn.Bounds.Size;
-            Assert.True(Vector3.Distance(a, b) < 0.08f * a.Length(), $"{standIn.Name}: {a} against {b}");
-            Assert.Equal(standIn.Triangles.Length / 3 * 3, standIn.Triangles.Length);
+            float allowed = 2 * shared.RoundRadius * DetailLevel.OutlinePixels / below + 1e-3f;
+            Assert.True(MathF.Abs(a.X - b.X) <= allowed && MathF.Abs(a.Y - b.Y) <= allowed && MathF.Abs(a.Z - b.Z) <= allowed,
+                $"{standIn.Name}: {a} against {b}, {allowed} allowed");
         }
     }
 
     [Theory]
-    // on-screen round radius in pixels, the level expected: 0 full, 1 medium, 2 coarse
-    [InlineData(0.5f, 2)]
-    [InlineData(9.99f, 2)]
-    [InlineData(10f, 1)]
-    [InlineData(21.99f, 1)]
-    [InlineData(22f, 0)]
+    // on-screen round radius in pixels, the level expected: 0 full, 1 twelve slices, 2 eight, 3 six
+    [InlineData(0.5f, 3)]
+    [InlineData(4.9f, 3)]
+    [InlineData(5.1f, 2)]
+    [InlineData(6.7f, 2)]
+    [InlineData(6.9f, 1)]
+    [InlineData(14.8f, 1)]
+    [InlineData(15f, 0)]
     [InlineData(400f, 0)]
     [InlineData(float.PositiveInfinity, 0)]
     public void A_draw_takes_the_coarsest_stand_in_its_on_screen_size_allows(float pixels, int level)
     {
         using var t = new TestHost();
         var shared = PrimitiveMeshes.Get(PrimitiveType.Capsule);
-        var expected = new[] { shared, shared.Medium!, shared.Coarse! }[level];
+        var ladder = shared.StandIns!;
+        var expected = new[] { shared, ladder[2].Mesh, ladder[1].Mesh, ladder[0].Mesh }[level];
         Assert.Same(expected, DetailLevel.Pick(shared, pixels));
         // Meshes without stand-ins always draw themselves, at any size.
         var box = PrimitiveMeshes.Get(PrimitiveType.Box);
@@ -60,11 +83,26 @@ public class CoarseMeshTests
     }
 
     [Fact]
-    public void Every_stand_in_keeps_the_outline_within_a_pixel_below_its_threshold()
+    public void Every_stand_in_keeps_its_outline_within_a_pixel_below_its_threshold()
     {
-        // A round outline of n slices lies within r(1 - cos(pi/n)) of the circle: at each level's threshold.
-        Assert.True(DetailLevel.CoarseBelowPixels * (1 - MathF.Cos(MathF.PI / 8)) < 0.8f);
-        Assert.True(DetailLevel.MediumBelowPixels * (1 - MathF.Cos(MathF.PI / 12)) < 0.8f);
+        // Measured on the meshes themselves: the middle of every face lies no deeper inside the true sphere than
+        // the allowed outline error at the largest size the stand-in serves.
+        using var t = new TestHost();
+        var sphere = PrimitiveMeshes.Get(PrimitiveType.Sphere);
+        foreach (var (below, standIn) in sphere.StandIns!)
+        {
+            float nearest = float.MaxValue;
+            var v = standIn.Vertices;
+            var tri = standIn.Triangles;
+            for (int i = 0; i < tri.Length; i += 3)
+            {
+                var n = Vector3.Cross(v[tri[i + 1]] - v[tri[i]], v[tri[i + 2]] - v[tri[i]]);
+                if (n.LengthSquared() < 1e-12f) continue;
+                nearest = MathF.Min(nearest, MathF.Abs(Vector3.Dot(Vector3.Normalize(n), v[tri[i]])));
+            }
+            float errorPixels = (0.5f - nearest) / 0.5f * below;
+            Assert.True(errorPixels <= DetailLevel.OutlinePixels + 1e-4f, $"{standIn.Name}: {errorPixels} px at {below} px");
+        }
     }
 
     [Theory]
