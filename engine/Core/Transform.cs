@@ -284,6 +284,7 @@ public sealed class Transform : Component
         if (dirty) return;
         dirty = true;
         moved = true;
+        if (gameObject is { } owner) owner.context.TransformMoves++;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

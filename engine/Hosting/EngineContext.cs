@@ -34,6 +34,9 @@ public sealed class EngineContext
         Threads = new MainThreadContext(this);
     }
 
+    /// <summary>Counts transforms turning moved; the physics sync skips its walk while this stands still.</summary>
+    internal long TransformMoves;
+
     internal readonly Clock Clock = new();
     internal readonly World World;
     internal readonly RoutineScheduler Routines = new();

@@ -28,10 +28,11 @@ internal sealed partial class PhysicsSystem
     }
 
     /// <summary>Sets the filter of the next query (mask, triggers, a body whose colliders are skipped, static
-    /// only); outside a step it first syncs moved transforms unless the caller did (<paramref name="synced"/>).</summary>
+    /// only); outside a step it first syncs moved transforms unless the caller did (<paramref name="synced"/>) or
+    /// nothing moved since the last sync.</summary>
     internal void SetQuery(int mask, QueryTriggers triggers, RigidBody? ignoreBody = null, bool staticOnly = false, bool synced = false)
     {
-        if (!inStep && !synced) SyncTransforms(0f);
+        if (!inStep && !synced && context.TransformMoves != syncedMoves) SyncTransforms(0f);
         queryMask = mask;
         queryTriggers = triggers;
         queryIgnoreBody = ignoreBody;

@@ -23,6 +23,8 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
 
     internal readonly JWorld World;
     private readonly EngineContext context;
+    // The context's transform-move count at the last sync; a query between steps syncs only when it differs.
+    private long syncedMoves = -1;
     private readonly INarrowPhaseFilter? edgeFilter;
     // Bodies, a body's colliders and placed colliders are kept in free order (removal swaps the last in);
     // triggers keep their order, since they decide the order in which new trigger pairs are made.
@@ -311,6 +313,8 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
     /// </summary>
     internal void SyncTransforms(float dt)
     {
+        // Taken first: a transform that turns moved while this runs is seen by the next sync.
+        syncedMoves = context.TransformMoves;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];

@@ -64,6 +64,36 @@ public class QueryTests
     }
 
     [Fact]
+    public void Queries_between_steps_see_every_move_since_the_last_query_however_many_came_before()
+    {
+        // Queries skip the transform sync while nothing moved, so each kind of move must still reach them.
+        using var t = Row(out var near, out _);
+        t.Host.RunFrames(1);
+        var holder = new GameObject("holder");
+        var child = Build.StaticBox("child", new Vector3(0, 0, 8), Vector3.One);
+        child.Transform.SetParent(holder.Transform, true);
+        var body = Build.Sphere("ball", new Vector3(0, 5, 0));
+        body.UseGravity = false;
+        float Nearest() => PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ, out var h) ? h.Distance : -1f;
+
+        Assert.Equal(4.5f, Nearest(), 3);
+        Assert.Equal(4.5f, Nearest(), 3);
+        near.Transform.Position = new Vector3(0, 0, 3);
+        Assert.Equal(2.5f, Nearest(), 3);
+        near.SetActive(false);
+        // A parent moved: its child's collider goes with it.
+        holder.Transform.Position = new Vector3(0, 0, -5);
+        Assert.Equal(2.5f, Nearest(), 3);
+        // A body the step moved, then placed by script before the next step.
+        body.Velocity = new Vector3(0, -1, 0);
+        t.Host.RunFrames(3);
+        body.Transform.Position = new Vector3(0, 0, 1.5f);
+        Assert.Equal(1f, Nearest(), 3);
+        body.Transform.Position = new Vector3(0, 0, 2.5f);
+        Assert.Equal(2f, Nearest(), 3);
+    }
+
+    [Fact]
     public void An_overlap_finds_exactly_the_colliders_inside_once_each()
     {
         using var t = new TestHost(_ =>
