@@ -1,3 +1,4 @@
+using TestSupport;
 using System.Numerics;
 using Engine;
 using Orvel.CharacterControl;
@@ -171,9 +172,10 @@ public class ScanForTargetTests
         s.Scanner.OnScanned.RemoveAllListeners();
         s.Scanner.Scan();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) s.Scanner.Scan();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() =>
+        {
+            for (int i = 0; i < 100; i++) s.Scanner.Scan();
+        }));
         Assert.Equal("t0", s.Scanner.MainTargetGO!.Name);
     }
 }

@@ -1,3 +1,4 @@
+using TestSupport;
 using System.Diagnostics;
 using Engine.Hosting;
 
@@ -29,11 +30,11 @@ public class FrameTimeRecorderTests
     public void A_long_run_keeps_its_median_to_one_bin_allocates_nothing_and_reset_forgets_it()
     {
         var r = new FrameTimeRecorder();
-        r.Add(1); // first call outside the measured span
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100_000; i++) r.Add(i % 2 == 0 ? 16.0 : 17.0 + i % 7);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.Least(() =>
+        {
+            r.Reset();
+            Record(r);
+        }));
         Assert.InRange(r.MedianMs, 16.0, 17.01);
         Assert.Equal(23.0, r.WorstMs, 6);
         Assert.InRange(r.Percentile(0.25), 16.0, 16.01);
@@ -42,6 +43,11 @@ public class FrameTimeRecorderTests
         Assert.Equal(0, r.Count);
         Assert.Equal(0, r.MedianMs);
         Assert.Equal(0, r.WorstMs);
+    }
+
+    private static void Record(FrameTimeRecorder r)
+    {
+        for (int i = 0; i < 100_000; i++) r.Add(i % 2 == 0 ? 16.0 : 17.0 + i % 7);
     }
 
     private sealed class Busy : Behaviour

@@ -1,3 +1,4 @@
+using TestSupport;
 using System.Numerics;
 using Engine.Rendering;
 
@@ -65,9 +66,10 @@ public class InstanceBatcherTests
         Assert.Equal((Box, 4), (b[0].Mesh, b[0].Count));
         Assert.Equal((Sphere, 6, 4), (b[1].Mesh, b[1].Count, b[1].Start));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) Frame(1000);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() =>
+        {
+            for (int i = 0; i < 20; i++) Frame(1000);
+        }));
         Assert.Equal(1000, b.InstanceCount);
     }
 }

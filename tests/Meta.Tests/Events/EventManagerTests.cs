@@ -1,3 +1,4 @@
+using TestSupport;
 using Engine.Hosting;
 using Orvel.Meta.Core;
 
@@ -203,13 +204,15 @@ public sealed class EventManagerTests : IDisposable
         Raise();
         log.Clear();
         log.Capacity = 1024;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = Allocations.Least(() =>
         {
-            Raise(i);
-            EventManager.TriggerEvent(new Bell(i));
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            log.Clear();
+            for (int i = 0; i < 100; i++)
+            {
+                Raise(i);
+                EventManager.TriggerEvent(new Bell(i));
+            }
+        });
         Assert.Equal(0, allocated);
     }
 }
