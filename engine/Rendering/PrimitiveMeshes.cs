@@ -138,25 +138,41 @@ public static class PrimitiveMeshes
 
     public static void AddSphere(MeshBuilder b, float radius, int slices, int stacks)
     {
-        int start = b.VertexCount;
-        for (int j = 0; j <= stacks; j++)
+        Span<(float, float)> rings = stackalloc (float, float)[stacks + 1];
+        for (int j = 0; j <= stacks; j++) rings[j] = (MathF.PI * j / stacks, 0f);
+        AddRings(b, radius, slices, rings);
+    }
+
+    /// <summary>
+    /// Rings about y from the top pole to the bottom pole, each a polar angle (0 at the top) and a lift along y,
+    /// joined by quads. The poles are single vertices and no seam is doubled: these meshes carry no texture
+    /// coordinates, and every vertex saved is one the software rasteriser does not shade for each copy drawn.
+    /// </summary>
+    private static void AddRings(MeshBuilder b, float radius, int slices, ReadOnlySpan<(float Phi, float Lift)> rings)
+    {
+        int top = b.AddVertex(new Vector3(0, radius + rings[0].Lift, 0), Vector3.UnitY);
+        int first = b.VertexCount;
+        for (int j = 1; j < rings.Length - 1; j++)
         {
-            float phi = MathF.PI * j / stacks;
-            for (int i = 0; i <= slices; i++)
+            var (phi, lift) = rings[j];
+            for (int i = 0; i < slices; i++)
             {
                 float theta = 2 * MathF.PI * i / slices;
                 var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
-                b.AddVertex(n * radius, n);
+                b.AddVertex(n * radius + new Vector3(0, lift, 0), n);
             }
         }
-        int row = slices + 1;
-        for (int j = 0; j < stacks; j++)
+        int bottom = b.AddVertex(new Vector3(0, -radius + rings[^1].Lift, 0), -Vector3.UnitY);
+        int inner = rings.Length - 2;
+        int At(int ring, int i) => first + ring * slices + i % slices;
+        for (int i = 0; i < slices; i++) b.AddTriangle(top, At(0, i + 1), At(0, i));
+        for (int j = 0; j < inner - 1; j++)
             for (int i = 0; i < slices; i++)
             {
-                int a = start + j * row + i, c = a + row;
-                if (j > 0) b.AddTriangle(a, a + 1, c);
-                if (j < stacks - 1) b.AddTriangle(a + 1, c + 1, c);
+                b.AddTriangle(At(j, i), At(j, i + 1), At(j + 1, i));
+                b.AddTriangle(At(j, i + 1), At(j + 1, i + 1), At(j + 1, i));
             }
+        for (int i = 0; i < slices; i++) b.AddTriangle(At(inner - 1, i), At(inner - 1, i + 1), bottom);
     }
 
     /// <summary>A frustum along y from −height/2 (bottom radius) to +height/2 (top radius; 0 makes a cone).</summary>
@@ -165,7 +181,7 @@ public static class PrimitiveMeshes
         float y0 = -height * 0.5f, y1 = height * 0.5f;
         float slope = (bottomRadius - topRadius) / height;
         int start = b.VertexCount;
-        for (int i = 0; i <= slices; i++)
+        for (int i = 0; i < slices; i++)
         {
             float t = 2 * MathF.PI * i / slices;
             var dir = new Vector3(MathF.Cos(t), 0, MathF.Sin(t));
@@ -175,9 +191,9 @@ public static class PrimitiveMeshes
         }
         for (int i = 0; i < slices; i++)
         {
-            int a = start + i * 2;
-            b.AddTriangle(a, a + 2, a + 1);
-            if (topRadius > 0) b.AddTriangle(a + 1, a + 2, a + 3);
+            int a = start + i * 2, next = start + (i + 1) % slices * 2;
+            b.AddTriangle(a, next, a + 1);
+            if (topRadius > 0) b.AddTriangle(a + 1, next, next + 1);
         }
         if (!caps) return;
         AddDisc(b, y0, bottomRadius, -Vector3.UnitY, slices);
@@ -188,41 +204,26 @@ public static class PrimitiveMeshes
     {
         int center = b.AddVertex(new Vector3(0, y, 0), normal);
         int first = b.VertexCount;
-        for (int i = 0; i <= slices; i++)
+        for (int i = 0; i < slices; i++)
         {
             float t = 2 * MathF.PI * i / slices;
             b.AddVertex(new Vector3(MathF.Cos(t) * radius, y, MathF.Sin(t) * radius), normal);
         }
-        for (int i = 0; i < slices; i++) b.AddTriangle(center, first + i, first + i + 1);
+        for (int i = 0; i < slices; i++) b.AddTriangle(center, first + i, first + (i + 1) % slices);
     }
 
     /// <summary>A capsule along y: total height <paramref name="height"/>, hemispheres of <paramref name="radius"/>.</summary>
     public static void AddCapsule(MeshBuilder b, float radius, float height, int slices, int capStacks)
     {
         float half = MathF.Max(0, height * 0.5f - radius);
-        int start = b.VertexCount;
-        int rings = capStacks * 2 + 2;
         // Rings from the top pole to the bottom pole; the middle two rings bound the straight part.
-        for (int j = 0; j < rings; j++)
+        Span<(float, float)> rings = stackalloc (float, float)[capStacks * 2 + 2];
+        for (int j = 0; j < rings.Length; j++)
         {
             bool top = j <= capStacks;
             int k = top ? j : j - 1;
-            float phi = MathF.PI * 0.5f * k / capStacks;
-            float yOff = top ? half : -half;
-            for (int i = 0; i <= slices; i++)
-            {
-                float t = 2 * MathF.PI * i / slices;
-                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(t), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(t));
-                b.AddVertex(n * radius + new Vector3(0, yOff, 0), n);
-            }
+            rings[j] = (MathF.PI * 0.5f * k / capStacks, top ? half : -half);
         }
-        int row = slices + 1;
-        for (int j = 0; j < rings - 1; j++)
-            for (int i = 0; i < slices; i++)
-            {
-                int a = start + j * row + i, c = a + row;
-                if (j > 0) b.AddTriangle(a, a + 1, c);
-                if (j < rings - 2) b.AddTriangle(a + 1, c + 1, c);
-            }
+        AddRings(b, radius, slices, rings);
     }
 }

@@ -19,20 +19,20 @@ public static class ProceduralShapes
             var side = Mathx.Normalize(Vector3.Cross(up, tangent));
             var normalUp = Vector3.Cross(tangent, side);
             float r = radius + (endRadius - radius) * i / (path.Length - 1);
-            for (int s = 0; s <= sides; s++)
+            for (int s = 0; s < sides; s++)
             {
                 float a = MathF.PI * 2f * s / sides;
                 var n = side * MathF.Cos(a) + normalUp * MathF.Sin(a);
                 b.AddVertex(path[i] + n * r, n);
             }
         }
-        int row = sides + 1;
+        // One vertex a side on each ring: the seam is shared, as the tube carries no texture coordinates.
         for (int i = 0; i < path.Length - 1; i++)
             for (int s = 0; s < sides; s++)
             {
-                int a = start + i * row + s, c = a + row;
-                b.AddTriangle(a, a + 1, c);
-                b.AddTriangle(a + 1, c + 1, c);
+                int a = start + i * sides + s, a1 = start + i * sides + (s + 1) % sides;
+                b.AddTriangle(a, a1, a + sides);
+                b.AddTriangle(a1, a1 + sides, a + sides);
             }
         return b.Build("tube");
     }
