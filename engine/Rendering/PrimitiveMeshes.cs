@@ -200,7 +200,8 @@ public static class PrimitiveMeshes
         if (topRadius > 0) AddDisc(b, y1, topRadius, Vector3.UnitY, slices);
     }
 
-    private static void AddDisc(MeshBuilder b, float y, float radius, Vector3 normal, int slices)
+    /// <summary>A flat disc at height <paramref name="y"/> facing <paramref name="normal"/> (up or down).</summary>
+    public static void AddDisc(MeshBuilder b, float y, float radius, Vector3 normal, int slices)
     {
         int center = b.AddVertex(new Vector3(0, y, 0), normal);
         int first = b.VertexCount;

@@ -75,7 +75,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         if (Raylib.IsShaderValid(shader)) material.Shader = shader;
         lit = new LightUniforms(shader);
         var b = new MeshBuilder();
-        PrimitiveMeshes.AddCylinder(b, 0.5f, 0.5f, 0.001f, 16, true);
+        PrimitiveMeshes.AddDisc(b, 0f, 0.5f, Vector3.UnitY, 16);
         shadowDisc = b.Build("blob shadow");
     }
 
@@ -478,7 +478,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         return gpu;
     }
 
-    private static readonly Material ShadowSurface = new() { Color = new Color(0, 0, 0, 0.35f), Unlit = true, DoubleSided = true };
+    // One disc seen from either side, as dark as two layers of 0.35 (1 - 0.65 squared).
+    private static readonly Material ShadowSurface = new() { Color = new Color(0, 0, 0, 0.5775f), Unlit = true, DoubleSided = true };
 
     /// <summary>Adds a round shadow on the ground under every renderer that asks for one and whose shadow the
     /// camera sees (the shadow's own bounds, so an object just out of view still shades the ground in view).</summary>
