@@ -166,13 +166,20 @@ public static class PrimitiveMeshes
         int inner = rings.Length - 2;
         int At(int ring, int i) => first + ring * slices + i % slices;
         for (int i = 0; i < slices; i++) b.AddTriangle(top, At(0, i + 1), At(0, i));
-        for (int j = 0; j < inner - 1; j++)
-            for (int i = 0; i < slices; i++)
-            {
-                b.AddTriangle(At(j, i), At(j, i + 1), At(j + 1, i));
-                b.AddTriangle(At(j, i + 1), At(j + 1, i + 1), At(j + 1, i));
-            }
+        for (int j = 0; j < inner - 1; j++) JoinRings(b, At(j, 0), At(j + 1, 0), slices);
         for (int i = 0; i < slices; i++) b.AddTriangle(At(inner - 1, i), At(inner - 1, i + 1), bottom);
+    }
+
+    /// <summary>Joins two closed rings of <paramref name="count"/> vertices each, stored in order from
+    /// <paramref name="ring"/> and <paramref name="next"/>, with a quad between each pair of neighbours.</summary>
+    internal static void JoinRings(MeshBuilder b, int ring, int next, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            int i1 = (i + 1) % count;
+            b.AddTriangle(ring + i, ring + i1, next + i);
+            b.AddTriangle(ring + i1, next + i1, next + i);
+        }
     }
 
     /// <summary>A frustum along y from −height/2 (bottom radius) to +height/2 (top radius; 0 makes a cone).</summary>

@@ -27,13 +27,7 @@ public static class ProceduralShapes
             }
         }
         // One vertex a side on each ring: the seam is shared, as the tube carries no texture coordinates.
-        for (int i = 0; i < path.Length - 1; i++)
-            for (int s = 0; s < sides; s++)
-            {
-                int a = start + i * sides + s, a1 = start + i * sides + (s + 1) % sides;
-                b.AddTriangle(a, a1, a + sides);
-                b.AddTriangle(a1, a1 + sides, a + sides);
-            }
+        for (int i = 0; i < path.Length - 1; i++) PrimitiveMeshes.JoinRings(b, start + i * sides, start + (i + 1) * sides, sides);
         return b.Build("tube");
     }
 
