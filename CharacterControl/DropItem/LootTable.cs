@@ -1,11 +1,13 @@
 using Engine.Kits;
+using Orvel.Meta.Loot.Core;
 
 namespace Orvel.CharacterControl.Drop;
 
 /// <summary>
-/// A weighted table drawn without replacement. Each draw rolls r in [0, total) and takes the entry whose slice
-/// [from, to) holds it, so a positive total always yields an entry and zero-weight entries never do. Asking for
-/// at least as many entries as listed yields all of them in list order. Not safe for concurrent draws.
+/// A weighted table drawn without replacement. Each draw rolls r in [0, total], both ends possible, and takes
+/// the entry whose slice strictly holds it, so a roll on a boundary yields nothing and zero-weight entries are
+/// never drawn. Asking for at least as many entries as listed yields all of them in list order. Not safe for
+/// concurrent draws.
 /// </summary>
 [Serializable]
 public class LootTable<T>
@@ -58,35 +60,12 @@ public class LootTable<T>
     {
         if (fromList == null || fromList.Count == 0) return null;
         ComputeWeight(fromList);
-        if (!(totalWeight > 0f)) return null;
-        float r = GameRandom.Value * totalWeight;
-        if (r >= totalWeight) r = MathF.BitDecrement(totalWeight);
-        for (int i = 0; i < fromList.Count; i++)
-        {
-            var entry = fromList[i];
-            if (entry.RangeFrom <= r && r < entry.RangeTo) return entry;
-        }
-        return null;
+        return WeightLine.At(fromList, GameRandom.Range(0f, totalWeight));
     }
 
     public void ComputeWeight(List<Loot<T>>? fromList)
     {
         var list = fromList ?? lootList;
-        _curTotalWeight = 0f;
-        if (list.Count == 0)
-        {
-            totalWeight = 0f;
-            return;
-        }
-        for (int i = 0; i < list.Count; i++)
-        {
-            var entry = list[i];
-            if (entry.weight < 0f) entry.weight = 0f;
-            entry.RangeFrom = _curTotalWeight;
-            _curTotalWeight += entry.weight;
-            entry.RangeTo = _curTotalWeight;
-        }
-        totalWeight = _curTotalWeight;
-        for (int i = 0; i < list.Count; i++) list[i].Chance = list[i].weight / totalWeight;
+        totalWeight = _curTotalWeight = WeightLine.Lay(list);
     }
 }

@@ -5,7 +5,7 @@ namespace Orvel.Meta.Loot.Core;
 /// the entry's slice of the weight line of the list it was last computed over, and are rewritten by every draw.
 /// </summary>
 [Serializable]
-public class Loot<T>
+public class Loot<T> : IWeightedEntry
 {
     public T loot = default!;
 
@@ -26,4 +26,12 @@ public class Loot<T>
         this.loot = loot;
         this.weight = weight;
     }
+
+    float IWeightedEntry.Weight { get => weight; set => weight = value; }
+
+    float IWeightedEntry.RangeFrom { get => RangeFrom; set => RangeFrom = value; }
+
+    float IWeightedEntry.RangeTo { get => RangeTo; set => RangeTo = value; }
+
+    float IWeightedEntry.Chance { get => Chance; set => Chance = value; }
 }

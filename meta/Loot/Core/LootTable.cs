@@ -70,12 +70,7 @@ public class LootTable<T>
         if (fromList is null || fromList.Count == 0) return null;
         ComputeWeight(fromList);
         float roll = (Random ?? SeededRandomSource.Shared).Range(0f, totalWeight);
-        for (int i = 0; i < fromList.Count; i++)
-        {
-            var entry = fromList[i];
-            if (entry.RangeFrom < roll && roll < entry.RangeTo) return entry;
-        }
-        return null;
+        return WeightLine.At(fromList, roll);
     }
 
     /// <summary>Lays the entries of <paramref name="fromList"/> (of <see cref="lootList"/> when absent) end to end
@@ -84,31 +79,6 @@ public class LootTable<T>
     {
         var list = fromList ?? lootList;
         if (list is null) return;
-        if (list.Count == 0)
-        {
-            totalWeight = 0f;
-            return;
-        }
-        _curTotalWeight = 0f;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var entry = list[i];
-            if (entry.weight >= 0f)
-            {
-                entry.RangeFrom = _curTotalWeight;
-                _curTotalWeight += entry.weight;
-                entry.RangeTo = _curTotalWeight;
-            }
-            else
-            {
-                // Also catches NaN, which fails every comparison. The slice shrinks to nothing where it stands:
-                // a slice left from an earlier computation would overlap the next entry and still be drawn.
-                entry.weight = 0f;
-                entry.RangeFrom = _curTotalWeight;
-                entry.RangeTo = _curTotalWeight;
-            }
-        }
-        totalWeight = _curTotalWeight;
-        for (int i = 0; i < list.Count; i++) list[i].Chance = list[i].weight / totalWeight;
+        totalWeight = _curTotalWeight = WeightLine.Lay(list);
     }
 }

@@ -39,7 +39,7 @@ public class LootTableTests
     }
 
     [Fact]
-    public void Draws_always_hit_when_the_total_is_positive_never_a_zero_weight_and_never_twice()
+    public void Draws_follow_the_weights_never_take_a_zero_weight_and_never_repeat()
     {
         using var host = new TestHost();
         GameRandom.Seed(7);
@@ -54,5 +54,24 @@ public class LootTableTests
         }
         Assert.False(counts.ContainsKey("e1"));
         Assert.InRange(counts["e2"] / 2000f, 0.7f, 0.8f);
+    }
+
+    [Fact]
+    public void A_weight_that_is_not_a_number_reads_zero_and_the_table_keeps_drawing()
+    {
+        using var host = new TestHost();
+        GameRandom.Seed(11);
+        var table = Table(1, float.NaN, 1f);
+        for (int i = 0; i < 50; i++) Assert.Equal(new[] { "e1" }, table.Loot());
+        Assert.Equal((0f, 0f, 0f), (table.lootList[0].weight, table.lootList[0].RangeFrom, table.lootList[0].RangeTo));
+        Assert.Equal(1f, table.lootList[1].Chance);
+
+        // A weight spoilt after draws: the entry drops out where it stands and the next one keeps its own slice.
+        var three = Table(1, 1f, 3f, 1f);
+        Assert.Single(three.Loot());
+        three.lootList[1].weight = float.NaN;
+        for (int i = 0; i < 50; i++) Assert.NotEqual("e1", Assert.Single(three.Loot()));
+        Assert.Equal(2f, three.totalWeight);
+        Assert.Equal((1f, 1f), (three.lootList[1].RangeFrom, three.lootList[1].RangeTo));
     }
 }
