@@ -28,7 +28,7 @@ internal static unsafe class AlsaProbeMessages
     {
         count = 0;
         first = null;
-        if (SetHandler != null) SetHandler((delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void>)&OnMessage);
+        if (SetHandler != null) SetHandler((delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, nint, nint, nint, nint, nint, nint, void>)&OnMessage);
     }
 
     /// <summary>Puts the library's own printing back; the number of messages held and the first of them.</summary>
@@ -38,14 +38,23 @@ internal static unsafe class AlsaProbeMessages
         return (count, first);
     }
 
-    // The library's handler takes more arguments after the format; they are not read here, which the calling
-    // convention allows, so the first message keeps its format text.
+    /// <summary>Counts one held message and keeps the first, its format filled from <paramref name="args"/>.</summary>
+    internal static void Note(string format, ReadOnlySpan<nint> args)
+    {
+        if (count++ == 0) first = NativeFormat.Format(format, args);
+    }
+
+    // The library calls its handler with the format's arguments after the format itself (a variable argument
+    // list). On the Linux calling conventions those lie where further fixed parameters would, so six of them are
+    // taken as words: enough for the library's messages, which fill their format with texts and integers.
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
-    private static void OnMessage(sbyte* file, int line, sbyte* function, int error, sbyte* format)
+    private static void OnMessage(sbyte* file, int line, sbyte* function, int error, sbyte* format,
+        nint a0, nint a1, nint a2, nint a3, nint a4, nint a5)
     {
         try
         {
-            if (count++ == 0 && format != null) first = new string(format);
+            if (format == null) count++;
+            else Note(new string(format), stackalloc nint[] { a0, a1, a2, a3, a4, a5 });
         }
         catch (Exception) { }
     }
