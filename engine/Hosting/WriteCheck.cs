@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Storage;
 
 namespace Engine.Hosting;
@@ -43,21 +44,45 @@ internal static class WriteCheck
         if (Directory.Exists(path)) return "The screenshot cannot be written to " + path + ": it is a folder.";
         if (File.Exists(folder)) return "The screenshot cannot be written to " + path + ": " + folder + " is a file.";
         var problem = FolderProblem(folder);
-        return problem is null ? null : "The screenshot cannot be written to " + path + ": " + problem;
+        return problem is null ? null : "The screenshot cannot be written to " + path + ": its folder " + folder + " cannot be written: " + problem;
     }
 
+    /// <summary>None when a file can be made in <paramref name="folder"/>, else why not; the probe file itself is
+    /// never named, since nobody asked for it.</summary>
     private static string? FolderProblem(string folder)
     {
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "it cannot be made (" + Reason(e, "a part of its path is not a folder") + ").";
+        }
         try
         {
-            Directory.CreateDirectory(folder);
             var probe = Path.Combine(folder, ".write-probe-" + Guid.NewGuid().ToString("N")[..8]);
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return e.Message;
+            // The folder is there, yet a new file in it "does not exist": the system takes no files there.
+            return Reason(e, "the system lets no file be created in it") + ".";
         }
+    }
+
+    private static string Reason(Exception e, string missing) => e switch
+    {
+        UnauthorizedAccessException => "permission denied",
+        FileNotFoundException or DirectoryNotFoundException => missing,
+        PathTooLongException => "the path is too long",
+        _ => SystemText(e.HResult) ?? "the system refused it (" + e.GetType().Name + ")",
+    };
+
+    // Unix carries the C library's error number in the exception; Windows an HRESULT wrapping its own code.
+    private static string? SystemText(int hresult)
+    {
+        int code = hresult is > 0 and < 4096 ? hresult : (hresult & unchecked((int)0xFFFF0000)) == unchecked((int)0x80070000) ? hresult & 0xFFFF : 0;
+        if (code == 0) return null;
+        var text = Marshal.GetPInvokeErrorMessage(code);
+        return string.IsNullOrWhiteSpace(text) || text.StartsWith("Unknown error", StringComparison.Ordinal) ? null : text.TrimEnd('.', ' ');
     }
 }
