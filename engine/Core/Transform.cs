@@ -5,7 +5,8 @@ namespace Engine;
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, with the world pose derived on read
 /// (cached until something above changes). Rotations are normalised on write; a near-zero one becomes identity.
-/// Euler angles are degrees, read back in [0, 360), applied roll (z), then pitch (x), then yaw (y).
+/// Euler angles are degrees, read back in [0, 360), applied roll (z), then pitch (x), then yaw (y). A value that
+/// is not finite is refused with an error line, and the pose stays as it was.
 /// </summary>
 public sealed class Transform : Component
 {
@@ -79,19 +80,34 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set
+        {
+            if (FiniteValues.Refused(value, this, nameof(LocalPosition))) return;
+            localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Mathx.NormalizeRotation(value); MarkDirty(); }
+        set
+        {
+            if (FiniteValues.Refused(value, this, nameof(LocalRotation))) return;
+            localRotation = Mathx.NormalizeRotation(value);
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            if (FiniteValues.Refused(value, this, nameof(LocalScale))) return;
+            localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -121,6 +137,7 @@ public sealed class Transform : Component
         get { Refresh(); return localToWorld.Translation; }
         set
         {
+            if (FiniteValues.Refused(value, this, nameof(Position))) return;
             localPosition = parent is null ? value : parent.InverseTransformPoint(value);
             MarkDirty();
         }
@@ -131,6 +148,7 @@ public sealed class Transform : Component
         get { Refresh(); return worldRotation; }
         set
         {
+            if (FiniteValues.Refused(value, this, nameof(Rotation))) return;
             var q = Mathx.NormalizeRotation(value);
             localRotation = parent is null ? q : Mathx.NormalizeRotation(Quaternion.Inverse(parent.Rotation) * q);
             MarkDirty();
@@ -174,6 +192,8 @@ public sealed class Transform : Component
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        // Both or neither: half a pose would be a move nobody asked for.
+        if (FiniteValues.Refused(position, this, nameof(SetPositionAndRotation)) || FiniteValues.Refused(rotation, this, nameof(SetPositionAndRotation))) return;
         Position = position;
         Rotation = rotation;
     }
@@ -240,6 +260,8 @@ public sealed class Transform : Component
 
     public void LookAt(Vector3 worldPoint, Vector3 worldUp)
     {
+        // A direction that is not finite would read as no direction and turn the object to the identity.
+        if (FiniteValues.Refused(worldPoint, worldUp, this, nameof(LookAt))) return;
         var dir = worldPoint - Position;
         if (dir.LengthSquared() < 1e-12f) return;
         Rotation = Mathx.LookRotation(dir, worldUp);
@@ -266,6 +288,7 @@ public sealed class Transform : Component
     /// <summary>Turns about a world axis through a world point.</summary>
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
     {
+        if (FiniteValues.Refused(point, axis * degrees, this, nameof(RotateAround))) return;
         if (axis.LengthSquared() < 1e-12f) return;
         var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Mathx.Deg2Rad);
         Position = point + Vector3.Transform(Position - point, q);

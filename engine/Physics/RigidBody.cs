@@ -13,7 +13,7 @@ namespace Engine.Physics;
 /// <remarks>Continuous forces accumulate until the next fixed step; impulses and velocity changes apply at
 /// once. Drag is v ← v·max(0, 1 − drag·dt) per step. A kinematic body follows its transform every step and is
 /// moved by no force. A body falls asleep after resting for a while and wakes on contact, force or a velocity
-/// set.</remarks>
+/// set. A value that is not finite (pose, velocity, force, mass or drag) is refused with an error line.</remarks>
 public sealed class RigidBody : Component
 {
     [Serialized] private float mass = 1f;
@@ -39,6 +39,7 @@ public sealed class RigidBody : Component
         get => mass;
         set
         {
+            if (FiniteValues.Refused(value, this, nameof(Mass))) return;
             mass = MathF.Max(value, 1e-6f);
             massDirty = true;
         }
@@ -49,6 +50,7 @@ public sealed class RigidBody : Component
         get => drag;
         set
         {
+            if (FiniteValues.Refused(value, this, nameof(Drag))) return;
             drag = MathF.Max(0f, value);
             dampingStep = -1f;
         }
@@ -59,6 +61,7 @@ public sealed class RigidBody : Component
         get => angularDrag;
         set
         {
+            if (FiniteValues.Refused(value, this, nameof(AngularDrag))) return;
             angularDrag = MathF.Max(0f, value);
             dampingStep = -1f;
         }
@@ -115,6 +118,7 @@ public sealed class RigidBody : Component
         get => jb != null ? (Vector3)jb.Velocity : velocity;
         set
         {
+            if (FiniteValues.Refused(value, this, nameof(Velocity))) return;
             velocity = value;
             if (jb == null || isKinematic) return;
             jb.Velocity = value;
@@ -128,6 +132,7 @@ public sealed class RigidBody : Component
         get => jb != null ? (Vector3)jb.AngularVelocity : angularVelocity;
         set
         {
+            if (FiniteValues.Refused(value, this, nameof(AngularVelocity))) return;
             angularVelocity = value;
             if (jb == null || isKinematic) return;
             jb.AngularVelocity = value;
@@ -143,6 +148,7 @@ public sealed class RigidBody : Component
         get => jb != null ? (Vector3)jb.Position : Transform.Position;
         set
         {
+            if (FiniteValues.Refused(value, this, nameof(Position))) return;
             Transform.Position = value;
             if (jb != null) PhysicsSystem.Current.Teleport(this);
         }
@@ -153,6 +159,7 @@ public sealed class RigidBody : Component
         get => jb != null ? (Quaternion)jb.Orientation : Transform.Rotation;
         set
         {
+            if (FiniteValues.Refused(value, this, nameof(Rotation))) return;
             Transform.Rotation = value;
             if (jb != null) PhysicsSystem.Current.Teleport(this);
         }
@@ -170,12 +177,14 @@ public sealed class RigidBody : Component
     /// <summary>Moves a kinematic body through its transform (it is followed at the next step); a dynamic one teleports.</summary>
     public void MovePosition(Vector3 position)
     {
+        if (FiniteValues.Refused(position, this, nameof(MovePosition))) return;
         if (isKinematic) Transform.Position = position;
         else Position = position;
     }
 
     public void MoveRotation(Quaternion rotation)
     {
+        if (FiniteValues.Refused(rotation, this, nameof(MoveRotation))) return;
         if (isKinematic) Transform.Rotation = rotation;
         else Rotation = rotation;
     }
@@ -187,7 +196,7 @@ public sealed class RigidBody : Component
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (isKinematic || !IsFinite(force)) return;
+        if (FiniteValues.Refused(force, this, nameof(AddForce)) || isKinematic) return;
         switch (mode)
         {
             case ForceMode.Force:
@@ -211,7 +220,7 @@ public sealed class RigidBody : Component
     /// <summary>A force at a world point: it also turns the body.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
     {
-        if (isKinematic || jb == null || !IsFinite(force)) return;
+        if (FiniteValues.Refused(force, worldPoint, this, nameof(AddForceAtPosition)) || isKinematic || jb == null) return;
         switch (mode)
         {
             case ForceMode.Force:
@@ -234,7 +243,7 @@ public sealed class RigidBody : Component
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (isKinematic || jb == null || !IsFinite(torque)) return;
+        if (FiniteValues.Refused(torque, this, nameof(AddTorque)) || isKinematic || jb == null) return;
         if (mode is ForceMode.Force or ForceMode.Acceleration)
         {
             jb.Torque += (JVector)torque;
@@ -263,8 +272,6 @@ public sealed class RigidBody : Component
         var dir = d.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(d);
         AddForce(dir * (force * (1f - dist / radius)), mode);
     }
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     internal static MotionAxes ToMotion(BodyConstraints c)
     {
