@@ -194,25 +194,28 @@ public sealed class LookPadAndCameraTests
     }
 
     [Fact]
-    public void Looking_up_from_below_pulls_the_camera_in_front_of_the_ground_and_it_slides_back_when_clear()
+    public void Looking_up_from_below_pulls_the_camera_in_front_of_the_ground_and_it_goes_back_out_when_clear()
     {
         using var scene = new HeroScene();
         var rig = new GameObject("Rig");
         rig.SetActive(false);
         var cam = rig.AddComponent<RigCamera>();
-        cam.ThirdPerson = new ThirdPersonFollow { CameraDistance = 6f, VerticalArmLength = 0.5f };
+        cam.ThirdPerson = new ThirdPersonFollow
+        {
+            CameraDistance = 6f, VerticalArmLength = 0.5f, CameraCollisionFilter = Tallfen.Scripts.Utilities.GameLayerMasks.CameraBlockers,
+            DampingFromCollision = 0f,
+        };
         cam.Follow = scene.Controller.cameraFollowController!.Transform;
-        var guard = rig.AddComponent<CameraObstacleGuard>();
-        guard.rigCamera = cam;
-        guard.obstacleMask = Tallfen.Scripts.Utilities.GameLayerMasks.CameraBlockers;
         rig.SetActive(true);
         var follow = scene.Controller.cameraFollowController!;
         follow._targetPitch = follow._currentPitch = -30f;
         scene.Frames(2);
-        Assert.True(cam.ThirdPerson.CameraDistance < 6f);
+        var shoulder = follow.Transform.Position + Vector3.Transform(new Vector3(0, 1f, 0), follow.Transform.Rotation);
+        Assert.True(Vector3.Distance(shoulder, cam.Transform.Position) < 5.9f, "the camera was not pulled in");
         Assert.True(cam.Transform.Position.Y > 0f, "the camera is in the ground at " + cam.Transform.Position);
         follow._targetPitch = follow._currentPitch = 20f;
         scene.Frames(2);
-        Assert.Equal(6f, cam.ThirdPerson.CameraDistance);
+        shoulder = follow.Transform.Position + Vector3.Transform(new Vector3(0, 1f, 0), follow.Transform.Rotation);
+        Assert.InRange(Vector3.Distance(shoulder, cam.Transform.Position), 5.99f, 6.01f);
     }
 }
