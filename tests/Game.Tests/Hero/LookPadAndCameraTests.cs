@@ -48,6 +48,26 @@ public sealed class LookPadAndCameraTests
     }
 
     [Fact]
+    public void A_click_or_finger_tap_within_one_frame_still_starts_and_stops_a_drag_on_the_pad()
+    {
+        using var world = new GameWorld();
+        var pad = Pad();
+        int started = 0, stopped = 0;
+        pad.onStartedDraggingTouchPad.AddListener(() => started++);
+        pad.onStoppedDraggingTouchPad.AddListener(() => stopped++);
+        world.Frames(1);
+        InputScript.Current.Click(new Vector2(640, 360));
+        world.Frames(1);
+        Assert.True(pad.pressingTouchPad, "the click was lost");
+        world.Frames(1);
+        Assert.False(pad.pressingTouchPad);
+        InputScript.Current.TouchTap(2, new Vector2(300, 200));
+        world.Frames(2);
+        Assert.Equal((2, 2), (started, stopped));
+        Assert.Equal(Vector2.Zero, pad.touchPadInput);
+    }
+
+    [Fact]
     public void The_pad_follows_the_finger_that_pressed_it_whatever_its_place_in_the_touch_list()
     {
         using var world = new GameWorld();
