@@ -7,14 +7,20 @@ namespace Engine.Hosting;
 /// <summary>
 /// The desktop input device: keys, mouse, wheel, touches (none on the desktop) and the first gamepad,
 /// read from Raylib once per frame and converted to the bottom-left, y-up pixel convention. Install it once
-/// after the window exists; the frame's step 2 samples it.
+/// after the window exists; the frame's step 2 samples it. A key or mouse press that was already released when
+/// the frame samples is reported as a tap, so it still counts as pressed that frame.
 /// </summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
     private static readonly (InputKey key, KeyboardKey raylib)[] KeyMap = BuildKeyMap();
+    private static readonly Dictionary<int, InputKey> ByRaylibKey = KeyMap.ToDictionary(k => (int)k.raylib, k => k.key);
 
     /// <summary>Makes the Raylib device the current host's input device.</summary>
-    public static void Install() => GameInput.InstallDevice(new RaylibInputDevice());
+    public static void Install()
+    {
+        GlfwButtonTaps.TryInstall();
+        GameInput.InstallDevice(new RaylibInputDevice());
+    }
 
     private static (InputKey, KeyboardKey)[] BuildKeyMap()
     {
@@ -28,6 +34,9 @@ public sealed class RaylibInputDevice : IInputDevice
     {
         float height = Raylib.GetScreenHeight();
         for (int i = 0; i < KeyMap.Length; i++) sample.SetKey(KeyMap[i].key, Raylib.IsKeyDown(KeyMap[i].raylib));
+        // Raylib queues every press of the last poll, also those already released again.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (ByRaylibKey.TryGetValue(k, out var key)) sample.TapKey(key);
 
         var m = Raylib.GetMousePosition();
         sample.HasMouse = true;
@@ -35,6 +44,8 @@ public sealed class RaylibInputDevice : IInputDevice
         sample.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         sample.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         sample.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        for (int b = 0; b < 3; b++)
+            if (GlfwButtonTaps.TakePressed(b)) sample.TapMouseButton(b);
         sample.MouseWheel = Raylib.GetMouseWheelMove();
 
         // The desktop has no touch hardware: Raylib mirrors the mouse as touch point 0 there, and the mouse

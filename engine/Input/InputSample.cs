@@ -5,7 +5,9 @@ namespace Engine.Input;
 /// <summary>
 /// What an input device reports for one frame: held keys, the mouse, the fingers down, the orientation and
 /// a gamepad stick. Positions are pixels with the origin at the bottom left and y up. The engine clears it
-/// before each sample and derives the this-frame edges itself.
+/// before each sample and derives the this-frame edges itself. A press that went down and came back up since the
+/// last sample is reported as a tap: it reads as held for this sample, so it is pressed this frame and released
+/// the next, and never lost.
 /// </summary>
 public sealed class InputSample
 {
@@ -45,6 +47,19 @@ public sealed class InputSample
 
     /// <summary>Reports a finger touching the screen this frame.</summary>
     public void AddFinger(int fingerId, Vector2 position) => Fingers.Add((fingerId, position));
+
+    /// <summary>Reports a key pressed and released since the last sample.</summary>
+    public void TapKey(InputKey key) => SetKey(key, true);
+
+    /// <summary>Reports a mouse button pressed and released since the last sample.</summary>
+    public void TapMouseButton(int button) => SetMouseButton(button, true);
+
+    /// <summary>Reports a finger that touched and lifted since the last sample (it begins now and ends next frame).</summary>
+    public void AddFingerTap(int fingerId, Vector2 position)
+    {
+        for (int i = 0; i < Fingers.Count; i++) if (Fingers[i].id == fingerId) return;
+        AddFinger(fingerId, position);
+    }
 
     internal void Clear()
     {

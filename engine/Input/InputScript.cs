@@ -6,7 +6,8 @@ namespace Engine.Input;
 /// <summary>
 /// Scripted input for the headless host (and the default device of any host without one). What it is told
 /// holds until changed: a held key stays down, the mouse stays where it was put, a finger stays on the screen
-/// until lifted. <see cref="Tap"/> and <see cref="Wheel"/> last one sample. Call it from
+/// until lifted. <see cref="Tap"/>, <see cref="Click"/>, <see cref="TouchTap"/> and <see cref="Wheel"/> last one
+/// sample: they are a press and its release that both arrive before the next frame. Call it from
 /// <c>HeadlessHost.Script</c> or between frames; the next frame's step 2 reads it.
 /// </summary>
 public sealed class InputScript : IInputDevice
@@ -14,7 +15,9 @@ public sealed class InputScript : IInputDevice
     private readonly HashSet<InputKey> held = new();
     private readonly HashSet<InputKey> tapped = new();
     private readonly bool[] buttons = new bool[3];
+    private readonly bool[] clicked = new bool[3];
     private readonly List<(int id, Vector2 position)> fingers = new();
+    private readonly List<(int id, Vector2 position)> fingerTaps = new();
     private float wheel;
 
     internal InputScript() { }
@@ -44,7 +47,9 @@ public sealed class InputScript : IInputDevice
         held.Clear();
         tapped.Clear();
         Array.Clear(buttons);
+        Array.Clear(clicked);
         fingers.Clear();
+        fingerTaps.Clear();
     }
 
     public void MouseTo(Vector2 position) => MousePosition = position;
@@ -58,6 +63,22 @@ public sealed class InputScript : IInputDevice
     {
         MousePosition = position;
         buttons[0] = true;
+    }
+
+    /// <summary>Moves the mouse to <paramref name="position"/>, presses and releases before the next frame.</summary>
+    public void Click(Vector2 position, int button = 0)
+    {
+        MousePosition = position;
+        if ((uint)button < 3u) clicked[button] = true;
+    }
+
+    /// <summary>A press and release on the centre of the named UI object before the next frame; false when no
+    /// active object of that name has a rect.</summary>
+    public bool ClickOn(string objectName)
+    {
+        if (!TryCentreOf(objectName, out var p)) return false;
+        Click(p);
+        return true;
     }
 
     /// <summary>Moves the mouse to the centre of the named UI object and presses; false when no active object
@@ -96,6 +117,9 @@ public sealed class InputScript : IInputDevice
             if (fingers[i].id == fingerId) fingers[i] = (fingerId, position);
     }
 
+    /// <summary>A finger that touches and lifts before the next frame.</summary>
+    public void TouchTap(int fingerId, Vector2 position) => fingerTaps.Add((fingerId, position));
+
     public void TouchUp(int fingerId)
     {
         for (int i = fingers.Count - 1; i >= 0; i--)
@@ -105,13 +129,20 @@ public sealed class InputScript : IInputDevice
     void IInputDevice.Sample(InputSample sample)
     {
         foreach (var k in held) sample.SetKey(k, true);
-        foreach (var k in tapped) sample.SetKey(k, true);
+        foreach (var k in tapped) sample.TapKey(k);
         tapped.Clear();
-        for (int i = 0; i < buttons.Length; i++) sample.SetMouseButton(i, buttons[i]);
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            sample.SetMouseButton(i, buttons[i]);
+            if (clicked[i]) sample.TapMouseButton(i);
+        }
+        Array.Clear(clicked);
         sample.MousePosition = MousePosition;
         sample.MouseWheel = wheel;
         wheel = 0;
         for (int i = 0; i < fingers.Count; i++) sample.AddFinger(fingers[i].id, fingers[i].position);
+        for (int i = 0; i < fingerTaps.Count; i++) sample.AddFingerTap(fingerTaps[i].id, fingerTaps[i].position);
+        fingerTaps.Clear();
         sample.Orientation = Orientation;
         if (GamepadStick is { } stick)
         {

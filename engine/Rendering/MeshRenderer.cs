@@ -13,6 +13,8 @@ public sealed class MeshRenderer : Behaviour
     [Serialized] private Material material = new();
     /// <summary>Its place in the render world's list (-1 when not drawn).</summary>
     internal int renderSlot = -1;
+    /// <summary>Set by a rig camera that stands too close to this renderer's owner to film it.</summary>
+    internal bool hiddenByRig;
 
     /// <summary>The mesh drawn; none draws nothing.</summary>
     public Mesh? Mesh
@@ -39,7 +41,7 @@ public sealed class MeshRenderer : Behaviour
     }
 
     /// <summary>Whether it would be drawn now.</summary>
-    public bool IsVisible => IsActiveAndEnabled && mesh is not null;
+    public bool IsVisible => IsActiveAndEnabled && mesh is not null && !hiddenByRig;
 
     /// <summary>Whether to leave a round blob shadow on the ground under it.</summary>
     public bool BlobShadow;

@@ -206,7 +206,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         {
             var r = renderers[i];
             var mesh = r.Mesh;
-            if (mesh is null) continue;
+            if (mesh is null || r.hiddenByRig) continue;
             var bounds = r.WorldBounds;
             if (!camera.SeesLayer(r.GameObject.Layer) || !frustum.Sees(bounds)) { Culled++; continue; }
             if (r.Material.IsTransparent || r.Tint.A < 0.999f)

@@ -12,8 +12,8 @@ internal static class GameLayerMasks
     /// <summary>What stops a projectile: its targets and solid scenery.</summary>
     public const int ProjectileStops = Targets | Walkable;
 
-    /// <summary>What the follow camera must not pass through.</summary>
-    public const int CameraBlockers = (1 << GameLayers.Ground) | (1 << GameLayers.Obstacle);
+    /// <summary>What the follow camera must not pass through: every solid but the hero and the car it drives.</summary>
+    public const int CameraBlockers = Walkable | (1 << GameLayers.Enemy) | (1 << GameLayers.Item);
 
     public const int Enemies = 1 << GameLayers.Enemy;
 

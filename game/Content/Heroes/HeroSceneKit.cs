@@ -13,7 +13,7 @@ namespace Game.Content.Heroes;
 
 /// <summary>
 /// What the play scene needs for the hero: the camera rig (a brain on the main camera and the follow camera behind
-/// the hero, off until a hero spawns, kept out of walls and ground), the joystick bottom left, the look pad over the
+/// the hero, off until a hero spawns, kept out of every solid), the joystick bottom left, the look pad over the
 /// right of the screen, and round attack, jump, skill and weapon buttons bottom right, all wired to the level
 /// manager. The buttons stay plain until the HUD dresses them.
 /// </summary>
@@ -34,14 +34,15 @@ internal static class HeroSceneKit
         var rig = new GameObject("FollowCamera");
         var follow = rig.AddComponent<RigCamera>();
         follow.FieldOfView = 55f;
-        follow.ThirdPerson = new ThirdPersonFollow { CameraDistance = 6f, ShoulderOffset = new Vector3(0.5f, 0.2f, 0), VerticalArmLength = 0.6f, Damping = 0.08f };
+        follow.ThirdPerson = new ThirdPersonFollow
+        {
+            CameraDistance = 6f, ShoulderOffset = new Vector3(0.5f, 0.2f, 0), VerticalArmLength = 0.6f, Damping = 0.08f,
+            CameraCollisionFilter = GameLayerMasks.CameraBlockers, DampingFromCollision = 0.4f, HideTargetWithin = 0.9f,
+        };
         var distance = rig.AddComponent<VirtualCameraController>();
         distance.virtualCamera = follow;
         distance.walkCameraDistance = 6f;
         distance.swingCameraDistance = 9f;
-        var guard = rig.AddComponent<CameraObstacleGuard>();
-        guard.rigCamera = follow;
-        guard.obstacleMask = GameLayerMasks.CameraBlockers;
         rig.SetActive(false);
 
         // The look pad lies under the buttons, so a press on a button is the button's and a drag elsewhere looks.

@@ -48,6 +48,26 @@ public sealed class LookPadAndCameraTests
     }
 
     [Fact]
+    public void A_click_or_finger_tap_within_one_frame_still_starts_and_stops_a_drag_on_the_pad()
+    {
+        using var world = new GameWorld();
+        var pad = Pad();
+        int started = 0, stopped = 0;
+        pad.onStartedDraggingTouchPad.AddListener(() => started++);
+        pad.onStoppedDraggingTouchPad.AddListener(() => stopped++);
+        world.Frames(1);
+        InputScript.Current.Click(new Vector2(640, 360));
+        world.Frames(1);
+        Assert.True(pad.pressingTouchPad, "the click was lost");
+        world.Frames(1);
+        Assert.False(pad.pressingTouchPad);
+        InputScript.Current.TouchTap(2, new Vector2(300, 200));
+        world.Frames(2);
+        Assert.Equal((2, 2), (started, stopped));
+        Assert.Equal(Vector2.Zero, pad.touchPadInput);
+    }
+
+    [Fact]
     public void The_pad_follows_the_finger_that_pressed_it_whatever_its_place_in_the_touch_list()
     {
         using var world = new GameWorld();
@@ -194,25 +214,28 @@ public sealed class LookPadAndCameraTests
     }
 
     [Fact]
-    public void Looking_up_from_below_pulls_the_camera_in_front_of_the_ground_and_it_slides_back_when_clear()
+    public void Looking_up_from_below_pulls_the_camera_in_front_of_the_ground_and_it_goes_back_out_when_clear()
     {
         using var scene = new HeroScene();
         var rig = new GameObject("Rig");
         rig.SetActive(false);
         var cam = rig.AddComponent<RigCamera>();
-        cam.ThirdPerson = new ThirdPersonFollow { CameraDistance = 6f, VerticalArmLength = 0.5f };
+        cam.ThirdPerson = new ThirdPersonFollow
+        {
+            CameraDistance = 6f, VerticalArmLength = 0.5f, CameraCollisionFilter = Tallfen.Scripts.Utilities.GameLayerMasks.CameraBlockers,
+            DampingFromCollision = 0f,
+        };
         cam.Follow = scene.Controller.cameraFollowController!.Transform;
-        var guard = rig.AddComponent<CameraObstacleGuard>();
-        guard.rigCamera = cam;
-        guard.obstacleMask = Tallfen.Scripts.Utilities.GameLayerMasks.CameraBlockers;
         rig.SetActive(true);
         var follow = scene.Controller.cameraFollowController!;
         follow._targetPitch = follow._currentPitch = -30f;
         scene.Frames(2);
-        Assert.True(cam.ThirdPerson.CameraDistance < 6f);
+        var shoulder = follow.Transform.Position + Vector3.Transform(new Vector3(0, 1f, 0), follow.Transform.Rotation);
+        Assert.True(Vector3.Distance(shoulder, cam.Transform.Position) < 5.9f, "the camera was not pulled in");
         Assert.True(cam.Transform.Position.Y > 0f, "the camera is in the ground at " + cam.Transform.Position);
         follow._targetPitch = follow._currentPitch = 20f;
         scene.Frames(2);
-        Assert.Equal(6f, cam.ThirdPerson.CameraDistance);
+        shoulder = follow.Transform.Position + Vector3.Transform(new Vector3(0, 1f, 0), follow.Transform.Rotation);
+        Assert.InRange(Vector3.Distance(shoulder, cam.Transform.Position), 5.99f, 6.01f);
     }
 }
