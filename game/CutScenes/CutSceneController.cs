@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Hosting;
 using Pellmoor.Items;
 using Tallfen.Scripts.Components;
 using Tallfen.Scripts.Events;
@@ -14,8 +15,9 @@ namespace Tallfen.Scripts.CutScenes;
 /// ends after that raises <see cref="CameraTransitionCompleted"/> once. <see cref="EndCutScene"/> waits for the
 /// next blend end to give the input back, resume the pointer and report this object's mission item as reached.
 /// Each blend callback is held at most once however often the cut-scene is started, and both are dropped when the
-/// cut-scene is destroyed, which also gives back input it had blocked (a level replaced mid cut-scene). Main
-/// thread; the completions run from the blend watch's frame call.
+/// cut-scene is destroyed, which also gives back input it had blocked (a level replaced mid cut-scene). A cut-scene
+/// plays (<see cref="AnyPlaying"/>, which hides the HUD) from its start until its camera is back or it is destroyed.
+/// Main thread; the completions run from the blend watch's frame call.
 /// </summary>
 internal class CutSceneController : Behaviour
 {
@@ -25,6 +27,28 @@ internal class CutSceneController : Behaviour
     private Action? transitionCompleted;
     private Action? transitionBackCompleted;
     private PlayerController? blockedPlayer;
+
+    private sealed class PlayingList
+    {
+        public readonly List<CutSceneController> items = new();
+    }
+
+    /// <summary>The cut-scenes playing now, per host.</summary>
+    private static List<CutSceneController> Playing => EngineContext.Current.GetService(static _ => new PlayingList()).items;
+
+    /// <summary>Whether a cut-scene plays now.</summary>
+    public static bool AnyPlaying
+    {
+        get
+        {
+            var playing = Playing;
+            playing.RemoveAll(static c => !IsAlive(c));
+            return playing.Count > 0;
+        }
+    }
+
+    /// <summary>Whether this cut-scene plays now.</summary>
+    public bool IsPlaying => Playing.Contains(this);
 
     private Action TransitionCompleted => transitionCompleted ??= OnCameraTransitionCompleted;
 
@@ -43,6 +67,7 @@ internal class CutSceneController : Behaviour
         }
         CheckForCameraBlending.RemoveBlendFinished(TransitionCompleted);
         CheckForCameraBlending.AddBlendFinished(TransitionCompleted);
+        if (!IsPlaying) Playing.Add(this);
         var indicator = Indicator(player);
         if (indicator is not null) indicator.CheckItemMission(GetComponent<ItemManager>());
         CutSceneStarted.Invoke();
@@ -66,6 +91,7 @@ internal class CutSceneController : Behaviour
         var player = Player();
         if (IsAlive(player)) player!.UnBlockPlayerInPut();
         blockedPlayer = null;
+        Playing.Remove(this);
         var item = GetComponent<ItemManager>();
         var indicator = Indicator(player);
         if (indicator is not null)
@@ -82,6 +108,7 @@ internal class CutSceneController : Behaviour
         if (transitionBackCompleted is not null) CheckForCameraBlending.RemoveBlendFinished(transitionBackCompleted);
         if (IsAlive(blockedPlayer)) blockedPlayer!.UnBlockPlayerInPut();
         blockedPlayer = null;
+        Playing.Remove(this);
     }
 
     private static PlayerController? Player()

@@ -1,15 +1,15 @@
 using Engine;
+using Tallfen.Scripts.Players;
 
 namespace Tallfen.Scripts.Level;
 
 /// <summary>A spawn marker: its position and rotation are the hero's spawn pose.</summary>
-internal sealed class CheckPoint : Behaviour
+internal class CheckPoint : Behaviour
 {
-    /// <summary>Places <paramref name="player"/> at this marker's pose.</summary>
-    public void SpawnPlayer(GameObject? player)
+    /// <summary>Respawns <paramref name="player"/> at this marker through its body, so its collider is back on
+    /// and physics starts from the marker's pose.</summary>
+    public virtual void SpawnPlayer(PlayerManager? player)
     {
-        if (!IsAlive(player)) return;
-        player!.Transform.Position = Transform.Position;
-        player.Transform.Rotation = Transform.Rotation;
+        if (IsAlive(player)) player!.RespawnAt(Transform);
     }
 }

@@ -80,12 +80,16 @@ internal sealed class LevelLoader : EventListenerComponent<LevelEvent>
             return;
         }
 
-        if (IsAlive(levelGO) && IsAlive(levelController))
+        if (IsAlive(levelGO))
         {
-            levelController!.CurrentLevelCompleted.Invoke();
-            levelController.DataLoaded -= LoadDataComplete;
-            levelController.DataLoaded -= ReloadLevel;
-            levelController.OnBeforeLevelDestroy();
+            // A level without its controller still goes: the next one is never built on top of it.
+            if (IsAlive(levelController))
+            {
+                levelController!.CurrentLevelCompleted.Invoke();
+                levelController.DataLoaded -= LoadDataComplete;
+                levelController.DataLoaded -= ReloadLevel;
+                levelController.OnBeforeLevelDestroy();
+            }
             Destroy(levelGO);
         }
 

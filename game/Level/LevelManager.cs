@@ -379,7 +379,7 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
         if (!IsAlive(Players)) return;
         // An enabled hero's health starts over from its initial value.
         Players!.SetActive(true);
-        if (IsAlive(playerManager) && IsAlive(DebugSpawn)) playerManager!.RespawnAt(DebugSpawn!.Transform);
+        if (IsAlive(DebugSpawn)) DebugSpawn!.SpawnPlayer(playerManager);
         if (IsAlive(PlayerController)) ReviveController(PlayerController!);
         var detector = IsAlive(playerManager) ? playerManager!.enemyDetector : null;
         if (IsAlive(detector)) detector!.StartScan();

@@ -8,6 +8,7 @@ using Orvel.Meta.Core;
 using Orvel.Meta.Economy;
 using Orvel.Meta.Inventory;
 using Orvel.Meta.LoadOut;
+using Orvel.UITemplate.TopBar;
 
 namespace Brackwood.Player;
 
@@ -25,10 +26,6 @@ internal sealed class PlayerData
     private int _currentLevelKey = -1;
 
     public static PlayerData Instance => EngineContext.Current.GetService(static _ => new PlayerData());
-
-    /// <summary>Called with the top-bar resource key and the wallet whenever the wallet may have changed; the
-    /// top bars attach here.</summary>
-    public Action<string, Wallet>? TopBarRefresh;
 
     /// <summary>The level id in play, 0-based; read once from the stored highest level.</summary>
     public int CurrentLevelKey
@@ -88,7 +85,7 @@ internal sealed class PlayerData
             return;
         }
         bool accepted = wallet.Earn(key, amount);
-        TopBarRefresh?.Invoke(GameConstant.WALLET, wallet);
+        TopbarManager.Instance?.SetResource(GameConstant.WALLET, wallet);
         if (!accepted) return;
         SaveUserData();
         AnalyticsTracker.Instance.TrackerEarnVirtualCurrency(key, amount, source);

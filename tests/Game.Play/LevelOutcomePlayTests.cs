@@ -178,6 +178,8 @@ public sealed class LevelOutcomePlayTests : TempFolder
             Assert.All(Manager.ListEnemy, e => Assert.True(e.ActiveSelf));
             Assert.False(loseScreen.ActiveSelf);
             Assert.True(GameObject.Find("Hud")!.ActiveSelf);
+            // The bar, hidden while the revive reset the health, reads it now that it is shown.
+            Assert.Equal((int)HeroHealth() + "%", GameObject.Find("HealthValue")!.GetComponent<Engine.UI.TextLabel>()!.Text);
             PlayToWin(boot);
             Assert.Equal((2, 1), (won, lost));
             Assert.Equal(new long[] { 1, 2 }, measured.Named("level_complete").Select(m => m.Parameters[0].Integer));

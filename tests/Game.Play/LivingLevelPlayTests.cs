@@ -66,6 +66,9 @@ public sealed class LivingLevelPlayTests : TempFolder
         var shot = cut.GetComponent<CutSceneShot>()!;
         Assert.True(boot.Host.RunUntil(() => hero.blockInput, 30), "the cut-scene did not start");
         Assert.True(shot.caption!.ActiveSelf, "the caption shows");
+        // The HUD (cards, health, controls) stays off the letterbox while the cut-scene plays.
+        var hud = GameObject.Find("Hud")!.GetComponent<HideDuringCutScene>()!;
+        Assert.True(hud.IsHidden, "the HUD is drawn over the cut-scene");
         var brain = manager.mainCamera!.GetComponent<CameraBrain>()!;
         Assert.True(boot.Host.RunUntil(() => brain.ActiveCamera == shot.shotCamera!.GetComponent<RigCamera>() && !brain.IsBlending, 120),
             "the camera did not blend to the shot");
@@ -73,6 +76,7 @@ public sealed class LivingLevelPlayTests : TempFolder
 
         Assert.True(boot.Host.RunUntil(() => !hero.blockInput, 600), "the input never came back");
         Assert.False(shot.caption.ActiveSelf);
+        Assert.False(hud.IsHidden, "the HUD did not come back");
         Assert.NotSame(shot.shotCamera!.GetComponent<RigCamera>(), brain.ActiveCamera);
         Assert.True(cut.GetComponent<ItemManager>()!.isComplete);
 

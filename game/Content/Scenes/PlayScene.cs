@@ -36,6 +36,7 @@ internal static class PlayScene
         var canvas = Canvas.Create("Hud", 0, new Vector2(1280, 720));
         canvas.Transform.SetParent(level.Transform, false);
         var hud = canvas.Transform;
+        canvas.GameObject.AddComponent<Tallfen.Scripts.CutScenes.HideDuringCutScene>();
 
         var levelText = GameUi.Pill(hud, "Level", GameUi.Accent, new Vector2(170, 46), 14, new Vector2(0, 1), new Vector2(20, -14), "LEVEL 1", 32);
 

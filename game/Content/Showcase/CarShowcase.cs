@@ -86,9 +86,10 @@ internal static class CarShowcase
         var driver = hero.AddComponent<CarController>();
         driver.carManager = manager;
         driver.carRb = car.GetComponent<RigidBody>();
-        driver.RegisterEvent();
         driver.canDrive = true;
-        hero.AddComponent<ShowcaseThrottle>().group = group;
+        var throttle = hero.AddComponent<ShowcaseThrottle>();
+        throttle.group = group;
+        throttle.driver = driver;
         var chase = cam.AddComponent<ShowcaseChase>();
         chase.target = car.Transform;
     }
@@ -98,6 +99,14 @@ internal static class CarShowcase
 internal sealed class ShowcaseThrottle : Behaviour
 {
     public ButtonCarController? group;
+    public CarController? driver;
+
+    // The driver finds the scene's level manager only once the scene is live: asked while the scene is still
+    // being built, the singleton finds none and makes a second one.
+    protected override void Start()
+    {
+        if (IsAlive(driver)) driver!.RegisterEvent();
+    }
 
     protected override void Update() => group?.OnClickUp();
 }

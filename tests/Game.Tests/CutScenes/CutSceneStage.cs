@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.CameraRig;
 using Engine.Rendering;
+using Engine.UI;
 using Orvel.Meta.Core;
 using Pellmoor.Items;
 using Tallfen.Scripts.Components;
@@ -16,7 +17,8 @@ namespace Game.Tests.CutScenes;
 
 /// <summary>A main camera with the rig's blending controller (0.5 s blends) and the blend watch, the hero's rig
 /// camera, a shot camera that is off, a hero with a controller and a mission pointer known to the level manager,
-/// and one cut-scene carrying a mission item. Item reports are counted.</summary>
+/// one cut-scene carrying a mission item, and a HUD with a button that hides during cut-scenes. Item reports and HUD
+/// presses are counted.</summary>
 internal sealed class CutSceneStage : IDisposable
 {
     public readonly TestHost Host;
@@ -28,7 +30,9 @@ internal sealed class CutSceneStage : IDisposable
     public ItemManager Item = null!;
     public CameraBrain Brain = null!;
     public ItemReports Reports = null!;
-    public int Started, Arrived, Explosions;
+    public GameObject Hud = null!;
+    public HideDuringCutScene HudCover = null!;
+    public int Started, Arrived, Explosions, HudPresses;
 
     public CutSceneStage(bool explode = false)
     {
@@ -58,6 +62,10 @@ internal sealed class CutSceneStage : IDisposable
             CutScene.CameraTransitionCompleted.AddListener(() => Arrived++);
             if (CutScene is ExplodeCutSceneController boom) boom.Explode.AddListener(() => Explosions++);
             Reports = new GameObject("Reports").AddComponent<ItemReports>();
+
+            Hud = Canvas.Create("Hud", 0, new Vector2(1280, 720)).GameObject;
+            HudCover = Hud.AddComponent<HideDuringCutScene>();
+            UiFactory.Button(Hud.Transform, "HudButton", "GO", new Vector2(200, 80), Color.White, () => HudPresses++);
         });
         Host.Frames(2);
     }
@@ -78,6 +86,20 @@ internal sealed class CutSceneStage : IDisposable
     }
 
     public void Seconds(float s) => Host.Frames((int)MathF.Ceiling(s * 60f));
+
+    /// <summary>Clicks the HUD's button (press, then release a frame later) and says whether it was pressed.</summary>
+    public bool PressHud()
+    {
+        int before = HudPresses;
+        Assert.True(Engine.Input.InputScript.Current.PressOn("HudButton"));
+        Host.Frames(1);
+        Engine.Input.InputScript.Current.MouseUp();
+        Host.Frames(1);
+        return HudPresses > before;
+    }
+
+    /// <summary>Whether the HUD is drawn: active and not hidden for a cut-scene.</summary>
+    public bool HudShown => Hud.ActiveInHierarchy && Hud.GetComponent<CanvasGroup>()!.Alpha > 0f;
 
     public void Dispose() => Host.Dispose();
 }

@@ -110,4 +110,56 @@ public sealed class CutSceneTests
         manager.StartCurrentCutScene();
         Assert.Equal(1, stage.Started);
     }
+
+    [Fact]
+    public void The_hud_hides_while_a_cut_scene_plays_and_comes_back_when_the_camera_is_back()
+    {
+        using var stage = new CutSceneStage();
+        Assert.True(stage.HudShown);
+        Assert.True(stage.PressHud());
+        stage.CutScene.StartCutScene();
+        stage.Host.Frames(1);
+        Assert.True(stage.CutScene.IsPlaying);
+        Assert.False(stage.HudShown);
+        Assert.False(stage.PressHud(), "a hidden HUD took a press");
+
+        stage.Cut(shot: true);
+        stage.CutScene.EndCutScene();
+        Assert.False(stage.HudShown, "hidden until the camera is back");
+        stage.Cut(shot: false);
+        Assert.False(CutSceneController.AnyPlaying);
+        Assert.True(stage.HudShown);
+        Assert.True(stage.PressHud());
+    }
+
+    [Fact]
+    public void A_cut_scene_cut_short_brings_the_hud_back_and_a_hud_closed_meanwhile_stays_closed()
+    {
+        using var stage = new CutSceneStage();
+        stage.CutScene.StartCutScene();
+        stage.Cut(shot: true);
+        Assert.False(stage.HudShown);
+        EngineObject.Destroy(stage.CutScene.GameObject);
+        stage.Host.Frames(2);
+        Assert.True(stage.HudShown);
+        Assert.True(stage.PressHud());
+
+        // A second cut-scene during which the level ends and its screens close the HUD.
+        var second = new GameObject("Second cut-scene").AddComponent<CutSceneController>();
+        second.StartCutScene();
+        stage.Host.Frames(1);
+        stage.Hud.SetActive(false);
+        stage.Cut(shot: true);
+        second.EndCutScene();
+        stage.Cut(shot: false);
+        Assert.False(stage.Hud.ActiveSelf);
+        stage.Hud.SetActive(true);
+        Assert.True(stage.HudShown);
+
+        // A HUD opened while a cut-scene plays is hidden from its first frame.
+        second.StartCutScene();
+        stage.Hud.SetActive(false);
+        stage.Hud.SetActive(true);
+        Assert.False(stage.HudShown);
+    }
 }

@@ -18,6 +18,14 @@ public class HudTests
         return bar;
     }
 
+    /// <summary>A bar fed by the hero's health records.</summary>
+    private static ProgressBarController NewHealthBar()
+    {
+        var bar = NewBar();
+        bar.GameObject.AddComponent<HealthPlayerEventListener>().progressBarController = bar;
+        return bar;
+    }
+
     [Theory]
     [InlineData(100f, 100f, "100%")]
     [InlineData(100f, -5f, "0%")]
@@ -200,11 +208,7 @@ public class HudTests
     public void The_hero_health_records_drive_the_bar_and_damage_reports_change_nothing()
     {
         ProgressBarController bar = null!;
-        using var host = new TestHost(_ =>
-        {
-            bar = NewBar();
-            bar.GameObject.AddComponent<HealthPlayerEventListener>().progressBarController = bar;
-        });
+        using var host = new TestHost(_ => bar = NewHealthBar());
         var steps = new (HealthPlayerEventType type, float value, string text, float shown)[]
         {
             (HealthPlayerEventType.SetMaxHealth, 120, "120%", 120),
@@ -218,5 +222,34 @@ public class HudTests
             HealthPlayerEvent.Trigger(type, value);
             Assert.Equal((text, shown), (bar.valueText!.Text, bar.slider!.Value));
         }
+    }
+
+    [Fact]
+    public void A_bar_shown_again_reads_the_health_reset_while_it_was_hidden()
+    {
+        ProgressBarController bar = null!;
+        using var host = new TestHost(_ => bar = NewHealthBar());
+        HealthPlayerEvent.Trigger(HealthPlayerEventType.SetMaxHealth, 100);
+        HealthPlayerEvent.Trigger(HealthPlayerEventType.HealthChanged, 4);
+        Assert.Equal("4%", bar.valueText!.Text);
+
+        // Death hides the HUD; the revive resets the health behind the lose screen.
+        bar.GameObject.SetActive(false);
+        HealthPlayerEvent.Trigger(HealthPlayerEventType.HealthChanged, 100);
+        bar.GameObject.SetActive(true);
+        Assert.Equal(("100%", 100f), (bar.valueText.Text, bar.slider!.Value));
+        HealthPlayerEvent.Trigger(HealthPlayerEventType.HealthChanged, 94);
+        Assert.Equal("94%", bar.valueText.Text);
+
+        // A bar made after the records, and one hidden across a new maximum, read them too.
+        var late = NewBar();
+        late.GameObject.SetActive(false);
+        late.GameObject.AddComponent<HealthPlayerEventListener>().progressBarController = late;
+        late.GameObject.SetActive(true);
+        Assert.Equal(("94%", 100f, 94f), (late.valueText!.Text, late.slider!.MaxValue, late.slider.Value));
+        late.GameObject.SetActive(false);
+        HealthPlayerEvent.Trigger(HealthPlayerEventType.SetMaxHealth, 150);
+        late.GameObject.SetActive(true);
+        Assert.Equal(("150%", 150f, 150f), (late.valueText.Text, late.slider.MaxValue, late.slider.Value));
     }
 }

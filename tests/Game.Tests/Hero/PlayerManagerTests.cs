@@ -1,9 +1,13 @@
+using System.Numerics;
 using Brackwood.Core.SerializableDictionarys;
 using Engine;
 using Engine.Animation;
+using Engine.Logging;
+using Engine.Physics;
 using Orvel.CharacterControl;
 using Orvel.Meta.Core;
 using Tallfen.Scripts.Data;
+using Tallfen.Scripts.Level;
 using Tallfen.Scripts.Players;
 
 namespace Game.Tests.Hero;
@@ -128,6 +132,34 @@ public sealed class PlayerManagerTests
         hits.Damage(5f);
         hits.Damage(5f);
         Assert.Equal((3, 2), (changes, deaths));
+    }
+
+    [Fact]
+    public void A_check_point_respawns_the_hero_through_its_body_with_the_collider_back_on_and_refuses_an_inactive_hero()
+    {
+        using var scene = new HeroScene();
+        var marker = new GameObject("Spawn point").AddComponent<CheckPoint>();
+        marker.Transform.Position = new Vector3(6f, 0.02f, -4f);
+        marker.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var body = scene.HeroObject.GetComponent<RigidBody>()!;
+        var collider = scene.HeroObject.GetComponent<Collider>()!;
+        collider.Enabled = false;
+
+        marker.SpawnPlayer(scene.Manager);
+        Assert.True(collider.Enabled);
+        Assert.Equal(marker.Transform.Position, body.Position);
+        Assert.True(Quaternion.Dot(marker.Transform.Rotation, body.Rotation) > 0.9999f);
+        scene.Frames(90);
+        // Standing on the ground at the marker, not fallen through it.
+        var at = scene.HeroObject.Transform.Position;
+        Assert.InRange(at.Y, -0.05f, 0.3f);
+        Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(6f, -4f)) < 0.2f, at.ToString());
+
+        scene.HeroObject.SetActive(false);
+        marker.Transform.Position = new Vector3(-8f, 0.02f, 8f);
+        marker.SpawnPlayer(scene.Manager);
+        Assert.Single(scene.World.Lines(LogKind.Error, "Spawn : your Character's object is inactive"));
+        Assert.Equal(at, scene.HeroObject.Transform.Position);
     }
 
     [Fact]

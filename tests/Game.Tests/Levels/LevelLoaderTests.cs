@@ -117,6 +117,26 @@ public sealed class LevelLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_level_without_its_controller_is_still_replaced_by_the_next_one()
+    {
+        AssetStore.RegisterTemplate("level_bare", () => new GameObject("level_bare"));
+        GameConfig.Instance.LevelItemList[2].LevelKey = "level_bare";
+        LevelEvent.Trigger(LevelEventType.Loaded, 2);
+        var bare = Level!;
+        Assert.Equal("level_bare", bare.Name);
+        Assert.Single(scene.World.Lines(LogKind.Error, "Level template level_bare has no LevelController"));
+        scene.Frames(1);
+
+        LevelEvent.Trigger(LevelEventType.Loaded, 0);
+        scene.Frames(1);
+        Assert.False(EngineObject.IsAlive(bare));
+        Assert.Equal(LevelPlanKey(0), Level!.Name);
+        var controllers = new List<LevelController>();
+        EngineObject.FindObjectsByType(controllers);
+        Assert.Single(controllers);
+    }
+
+    [Fact]
     public void A_failed_event_is_a_loss_and_builds_nothing()
     {
         LevelEvent.Trigger(LevelEventType.Failed, 4);

@@ -2,6 +2,7 @@ using Brackwood.Player;
 using Engine.Logging;
 using Orvel.Meta.Core;
 using Orvel.Meta.Economy;
+using Orvel.UITemplate.TopBar;
 
 namespace Game.Tests.Progress;
 
@@ -82,8 +83,9 @@ public sealed class PlayerDataTests : IDisposable
     [Fact]
     public void An_accepted_earning_refreshes_the_top_bar_saves_and_reports_while_a_refused_one_is_neither_saved_nor_reported()
     {
+        // The scene's top bar hears every earning through its store, the way the wallet displays read it.
         var refreshed = new List<string>();
-        PlayerData.Instance.TopBarRefresh = (key, wallet) => refreshed.Add(key + "=" + wallet.GetBalance("coins"));
+        TopbarManager.Instance!.ResourceSet += (key, value) => refreshed.Add(key + "=" + ((Wallet)value).GetBalance("coins"));
 
         PlayerData.Instance.EarnCurrency("coins", 0, "daily_reward");
         Assert.Empty(world.Measured.Events);
@@ -93,6 +95,7 @@ public sealed class PlayerDataTests : IDisposable
         PlayerData.Instance.EarnCurrency("coins", 25, "daily_reward");
         Assert.Equal(25m, user.wallet!.GetBalance("coins"));
         Assert.Equal(new[] { "wallet=0", "wallet=25" }, refreshed);
+        Assert.Same(user.wallet, TopbarManager.Instance!.ResourcesData.TopbarResourceData["wallet"]);
         var earned = Assert.Single(world.Measured.Named("earn_virtual_currency"));
         Assert.Equal(new[] { "virtual_currency_name", "value", "source" }, earned.Parameters.Select(p => p.Name));
         Assert.Equal(("coins", 25L, "daily_reward"), (earned.Parameters[0].Text, earned.Parameters[1].Integer, earned.Parameters[2].Text));
