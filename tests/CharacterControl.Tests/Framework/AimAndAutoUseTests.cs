@@ -88,14 +88,7 @@ public class AimAndAutoUseTests
     public void Auto_aim_follows_reported_targets_and_keeps_its_angles_on_no_target()
     {
         using var host = new TestHost();
-        var go = new GameObject("aimer");
-        go.SetActive(false);
-        var scanner = go.AddComponent<ScanForTarget>();
-        scanner.TargetLayerMask = 1 << HeroLayer;
-        scanner.Range = 50f;
-        go.AddComponent<WeaponAim>();
-        var auto = go.AddComponent<WeaponAutoAim2D>();
-        go.SetActive(true);
+        var (_, _, auto) = AimRigs.ScannerAimed<WeaponAutoAim2D>();
         var hero = Hero(new Vector3(0, 3, 0));
         host.Frames(2);
         Assert.InRange(auto.weaponAim!.CurrentAimAngles.Z, 89.9f, 90.1f);
@@ -108,19 +101,12 @@ public class AimAndAutoUseTests
     public void Aiming_along_movement_in_2d_mirrors_the_graphics_once_per_change_of_side()
     {
         using var host = new TestHost();
-        var rig = new CharacterRig();
-        var movement = rig.Add<CharacterMovement>(m => m.Speed = 0f);
-        rig.Start();
-        var gun = new GameObject("gun");
-        gun.SetActive(false);
-        var weapon = gun.AddComponent<TestWeapon>();
-        weapon.Owner = rig.Character;
-        gun.AddComponent<WeaponAim>();
         var graphics = new GameObject("gfx");
-        var aim = gun.AddComponent<WeaponAimToMovement2D>();
-        aim.flipGraphicsToDirection = true;
-        aim.graphicsHolderTF = graphics.Transform;
-        gun.SetActive(true);
+        var (movement, gun, _) = AimRigs.MovementAimed<WeaponAimToMovement2D>(aim =>
+        {
+            aim.flipGraphicsToDirection = true;
+            aim.graphicsHolderTF = graphics.Transform;
+        });
         movement.Direction = new Vector3(1, 0, 0);
         host.Frames(1);
         movement.Direction = new Vector3(-1, 0, 0);

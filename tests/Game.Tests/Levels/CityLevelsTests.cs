@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Engine.Navigation;
@@ -113,7 +112,7 @@ public class CityLevelsTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void A_level_is_static_on_the_two_world_layers_within_the_draw_budget_and_quick_to_build(int id)
+    public void A_level_is_static_on_the_two_world_layers_within_the_draw_budget_and_cheap_to_build(int id)
     {
         using var f = new CityLevelFixture(id);
         var colliders = f.Root.GetComponentsInChildren<Collider>();
@@ -141,13 +140,16 @@ public class CityLevelsTests(ITestOutputHelper output)
         float mapCells = f.Site.BoundsSize.X * f.Site.BoundsSize.Z / (f.Grid.CellSize * f.Grid.CellSize);
         Assert.True(f.Grid.WalkableCount > mapCells * 0.3f, "walkable cells " + f.Grid.WalkableCount + " of " + mapCells);
 
-        // Warm now: a second build shows the cost a level load pays.
+        // Warm now: a second build shows the cost a level load pays, counted in what does not depend on the
+        // machine: the objects it makes (each one a copy and its calls at every load) and the bytes it allocates.
         var again = new GameObject("again");
-        var watch = Stopwatch.StartNew();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         CityLevels.Build(id, again.Transform);
-        watch.Stop();
-        Assert.True(watch.ElapsedMilliseconds < 1000, "built in " + watch.ElapsedMilliseconds + " ms");
-        output.WriteLine($"level {id}: {renderers.Length} renderers, {triangles} triangles, {colliders.Length} colliders, first build {f.BuildTime.TotalMilliseconds:0} ms, warm build {watch.ElapsedMilliseconds} ms, bake {f.BakeTime.TotalMilliseconds:0} ms, walkable {f.Grid.WalkableCount} cells");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int objects = again.GetComponentsInChildren<Transform>(true).Length;
+        Assert.True(objects <= 1200, "the build made " + objects + " objects");
+        Assert.True(allocated <= 48L << 20, "the build allocated " + (allocated >> 20) + " MB");
+        output.WriteLine($"level {id}: {renderers.Length} renderers, {triangles} triangles, {colliders.Length} colliders, {objects} objects, warm build {allocated >> 20} MB, first build {f.BuildTime.TotalMilliseconds:0} ms, bake {f.BakeTime.TotalMilliseconds:0} ms, walkable {f.Grid.WalkableCount} cells");
     }
 
     [Fact]

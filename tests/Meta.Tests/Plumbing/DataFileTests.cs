@@ -197,12 +197,14 @@ public class DataDownloadTests : IDisposable
 {
     private readonly PlumbingHost h = new();
     private readonly FakeWebClient web = new();
+    private readonly WatchedClient watched;
 
     public DataDownloadTests()
     {
+        watched = new WatchedClient(web);
         MessagePackSerializerRegister.ResetForTests();
         MessagePackSerializerRegister.Initialize();
-        Engine.Services.RemoteServices.WebClient = web;
+        Engine.Services.RemoteServices.WebClient = watched;
     }
 
     public void Dispose()
@@ -211,11 +213,31 @@ public class DataDownloadTests : IDisposable
         h.Dispose();
     }
 
+    // A download asks and decodes on a pool thread that no frame waits for, while the fake answers in a frame:
+    // wait for the ask, run frames until the answer came, then wait for the decode, which needs no frame.
     private T? Finish<T>(Task task)
     {
-        Assert.True(h.PumpUntil(() => task.IsCompleted));
+        Assert.True(watched.Asked.TryTake(out var fetch, TimeSpan.FromSeconds(10)), "the download never asked");
+        Assert.True(h.PumpUntil(() => fetch.IsCompleted), "the fake never answered");
+        Assert.True(((IAsyncResult)task).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(10)), "the decode never ended");
         Assert.True(task.IsCompletedSuccessfully);
         return ((Task<T?>)task).Result;
+    }
+
+    /// <summary>Hands on each request's task as it is asked for, on whichever thread asks.</summary>
+    private sealed class WatchedClient(Engine.Services.IWebClient inner) : Engine.Services.IWebClient
+    {
+        public readonly System.Collections.Concurrent.BlockingCollection<Task> Asked = new();
+
+        public Task<string> GetTextAsync(string url, CancellationToken cancellation = default) => Watch(inner.GetTextAsync(url, cancellation));
+
+        public Task<byte[]> GetBytesAsync(string url, CancellationToken cancellation = default) => Watch(inner.GetBytesAsync(url, cancellation));
+
+        private Task<T> Watch<T>(Task<T> fetch)
+        {
+            Asked.Add(fetch);
+            return fetch;
+        }
     }
 
     [Fact]

@@ -25,18 +25,9 @@ public sealed class PlumbingHost : IDisposable
 
     public void Frames(int n) => Host.RunFrames(n);
 
-    /// <summary>Runs frames, with a little real time between them, until <paramref name="condition"/> holds or time runs out.</summary>
-    public bool PumpUntil(Func<bool> condition, int timeoutMs = 3000)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.ElapsedMilliseconds < timeoutMs && !Host.Stopped)
-        {
-            Host.RunFrame(Host.Delta);
-            if (condition()) return true;
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    /// <summary>Runs frames until <paramref name="condition"/> holds, at most <paramref name="maxFrames"/>. Each headless
+    /// frame first waits for the tracked data work of the frames before it, so the count is the same on every machine.</summary>
+    public bool PumpUntil(Func<bool> condition, int maxFrames = 600) => condition() || Host.RunUntil(condition, maxFrames);
 
     public void Dispose()
     {

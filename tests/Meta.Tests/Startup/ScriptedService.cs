@@ -1,3 +1,4 @@
+using Engine.Threading;
 using Orvel.Meta.Core;
 
 namespace Meta.Tests.Startup;
@@ -26,7 +27,7 @@ public class ScriptedService : IMetaService
     public Answer Script { get; }
     public List<string> Journal { get; }
     public int Starts { get; private set; }
-    public Thread? Worker { get; private set; }
+    public Task? Worker { get; private set; }
 
     public bool IsInitialized { get; set; }
     public Action? Initialized { get; set; }
@@ -35,6 +36,7 @@ public class ScriptedService : IMetaService
     public void Initialize()
     {
         Starts++;
+        ManualResetEventSlim? returned = null;
         lock (Journal) Journal.Add("start " + GetType().Name);
         switch (Script)
         {
@@ -45,16 +47,18 @@ public class ScriptedService : IMetaService
             case Answer.SuccessFromWorker:
             case Answer.FailureFromWorker:
                 var ok = Script == Answer.SuccessFromWorker;
-                Worker = new Thread(() =>
+                // Tracked work, so the host's next frame waits for the answer, which comes only once the start returned.
+                var gate = returned = new ManualResetEventSlim();
+                Worker = BackgroundWork.Run(() =>
                 {
-                    Thread.Sleep(5);
+                    gate.Wait();
                     if (ok) Initialized?.Invoke();
                     else InitializedFailed?.Invoke();
-                }) { IsBackground = true };
-                Worker.Start();
+                });
                 break;
         }
         lock (Journal) Journal.Add("end " + GetType().Name);
+        returned?.Set();
     }
 }
 

@@ -37,7 +37,7 @@ public sealed class StartupHost : IDisposable
 
     public void Frames(int n) => host.Frames(n);
 
-    public bool PumpUntil(Func<bool> condition, int timeoutMs = 3000) => host.PumpUntil(condition, timeoutMs);
+    public bool PumpUntil(Func<bool> condition, int maxFrames = 600) => host.PumpUntil(condition, maxFrames);
 
     /// <summary>Log texts of <paramref name="kind"/>, in order.</summary>
     public List<string> Lines(LogKind kind)
