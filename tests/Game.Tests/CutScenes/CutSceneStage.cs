@@ -17,9 +17,8 @@ namespace Game.Tests.CutScenes;
 /// <summary>A main camera with the rig's blending controller (0.5 s blends) and the blend watch, the hero's rig
 /// camera, a shot camera that is off, a hero with a controller and a mission pointer known to the level manager,
 /// and one cut-scene carrying a mission item. Item reports are counted.</summary>
-internal sealed class CutSceneStage : IDisposable
+internal sealed class CutSceneStage : TestScene
 {
-    public readonly TestHost Host;
     public GameObject ShotCamera = null!;
     public GameObject HeroCamera = null!;
     public PlayerController Player = null!;
@@ -32,10 +31,9 @@ internal sealed class CutSceneStage : IDisposable
 
     public CutSceneStage(bool explode = false)
     {
-        Host = new TestHost(_ =>
+        Run(new TestHost(_ =>
         {
-            var main = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-            main.AddComponent<Camera>();
+            var main = MainCamera().GameObject;
             Brain = main.AddComponent<CameraBrain>();
             Brain.BlendTime = 0.5f;
             main.AddComponent<CheckForCameraBlending>();
@@ -58,7 +56,7 @@ internal sealed class CutSceneStage : IDisposable
             CutScene.CameraTransitionCompleted.AddListener(() => Arrived++);
             if (CutScene is ExplodeCutSceneController boom) boom.Explode.AddListener(() => Explosions++);
             Reports = new GameObject("Reports").AddComponent<ItemReports>();
-        });
+        }));
         Host.Frames(2);
     }
 
@@ -78,6 +76,4 @@ internal sealed class CutSceneStage : IDisposable
     }
 
     public void Seconds(float s) => Host.Frames((int)MathF.Ceiling(s * 60f));
-
-    public void Dispose() => Host.Dispose();
 }
