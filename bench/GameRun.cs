@@ -15,13 +15,15 @@ internal sealed class GameRun : IDisposable
     public GameRun(int playLevel = -1, Action? extraContent = null, string? firstScene = null, bool heroFires = true)
     {
         Directory.CreateDirectory(DataFolder);
-        Options = Game.Startup.CreateOptions(DataFolder, firstScene);
+        Options = Game.Startup.CreateOptions(DataFolder, firstScene, new Brackwood.Core.DeveloperOptions
+        {
+            PlayLevel = playLevel,
+            Weapon = heroFires ? Tallfen.Scripts.Weapon.PlayerWeaponType.Ak47 : Tallfen.Scripts.Weapon.PlayerWeaponType.None,
+        });
         var register = Options.RegisterContent;
         Options.RegisterContent = () =>
         {
             register?.Invoke();
-            Brackwood.Core.DeveloperPlay.Level = playLevel;
-            if (heroFires) Brackwood.Core.DeveloperHero.Weapon = Tallfen.Scripts.Weapon.PlayerWeaponType.Ak47;
             extraContent?.Invoke();
         };
     }

@@ -27,20 +27,10 @@ internal static class Program
             return ExitCode.Success;
         }
 
-        var options = Startup.CreateOptions(cl.DataFolder, cl.Scene);
-        int playLevel = cl.PlayLevel;
-        float winAfter = cl.WinAfter;
-        var heroWeapon = cl.HeroWeapon;
-        bool drive = cl.Drive;
-        var register = options.RegisterContent;
-        options.RegisterContent = () =>
+        var options = Startup.CreateOptions(cl.DataFolder, cl.Scene, new Brackwood.Core.DeveloperOptions
         {
-            register?.Invoke();
-            Brackwood.Core.DeveloperPlay.Level = playLevel;
-            Brackwood.Scripts.UI.DeveloperWin.Seconds = winAfter;
-            Brackwood.Core.DeveloperHero.Weapon = heroWeapon;
-            Tallfen.Scripts.Cars.DeveloperDrive.Enabled = drive;
-        };
+            PlayLevel = cl.PlayLevel, WinAfter = cl.WinAfter, Weapon = cl.HeroWeapon, Drive = cl.Drive,
+        });
         GameHost host = cl.Headless
             ? new HeadlessHost(options)
             : new WindowHost(options, new WindowOptions { Title = Startup.Title, MaxFrames = cl.Frames, ScreenshotPath = cl.ScreenshotPath, UiFontPath = Startup.UiFontPath });

@@ -1,3 +1,4 @@
+using Brackwood.Core;
 using Engine.Hosting;
 using Game.Content;
 using Game.Content.Scenes;
@@ -18,15 +19,20 @@ internal static class Startup
     /// <summary>The UI font shipped beside the executable (an open-licensed TrueType face, licence beside it).</summary>
     public const string UiFontPath = "Content/Fonts/DejaVuSans-Bold.ttf";
 
-    /// <summary>The options of a run of the game; <paramref name="scene"/> replaces the first scene when given.</summary>
-    public static HostOptions CreateOptions(string? dataFolder = null, string? scene = null)
+    /// <summary>The options of a run of the game; <paramref name="scene"/> replaces the first scene when given, and
+    /// <paramref name="developer"/> sets the developer switches of the host.</summary>
+    public static HostOptions CreateOptions(string? dataFolder = null, string? scene = null, DeveloperOptions? developer = null)
     {
         var options = new HostOptions
         {
             ProductFolder = ProductFolder,
             FirstScene = scene ?? BootScene.Name,
             DataFolder = dataFolder,
-            RegisterContent = GameContent.Register,
+            RegisterContent = () =>
+            {
+                GameContent.Register();
+                if (developer != null) DeveloperOptions.Current = developer;
+            },
         };
         AddHooks(options);
         return options;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brackwood.Core;
 using Engine;
 using Engine.Kits;
 using Engine.Physics;
@@ -21,7 +22,7 @@ internal sealed class DeveloperCarDriver : Behaviour
 
     protected override void Update()
     {
-        if (!DeveloperDrive.Enabled || !IsAlive(levelManager)) return;
+        if (!DeveloperOptions.Current.Drive || !IsAlive(levelManager)) return;
         var manager = levelManager!;
         var hero = manager.Players;
         var cars = manager.carEnterExitSystem;

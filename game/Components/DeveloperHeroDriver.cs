@@ -27,7 +27,7 @@ internal sealed class DeveloperHeroDriver : Behaviour
 
     private void OnHeroSpawned(PlayerManager hero)
     {
-        var weapon = DeveloperHero.Weapon;
+        var weapon = DeveloperOptions.Current.Weapon;
         firing = weapon != PlayerWeaponType.None;
         if (!firing) return;
         PlayerWeaponEvent.TriggerUnlock(weapon);

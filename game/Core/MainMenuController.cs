@@ -14,10 +14,11 @@ internal sealed class MainMenuController : Behaviour
 
     protected override void Start()
     {
-        if (DeveloperPlay.Level >= 0)
+        var developer = DeveloperOptions.Current;
+        if (developer.PlayLevel >= 0)
         {
-            PlayerData.Instance.CurrentLevelKey = DeveloperPlay.Level;
-            DeveloperPlay.Level = -1;
+            PlayerData.Instance.CurrentLevelKey = developer.PlayLevel;
+            developer.PlayLevel = -1;
             Play();
         }
         if (IsAlive(levelText)) levelText!.Text = "LEVEL " + (PlayerData.Instance.CurrentLevelKey + 1).ToString(CultureInfo.InvariantCulture);

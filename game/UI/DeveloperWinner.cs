@@ -1,4 +1,5 @@
 using System.Collections;
+using Brackwood.Core;
 using Engine;
 using Tallfen.Scripts.Level;
 using Tallfen.Scripts.Mission;
@@ -13,9 +14,10 @@ internal sealed class DeveloperWinner : Behaviour
 
     public void Begin()
     {
-        if (DeveloperWin.Seconds < 0 || !IsAlive(levelManager)) return;
+        float seconds = DeveloperOptions.Current.WinAfter;
+        if (seconds < 0 || !IsAlive(levelManager)) return;
         StopAllRoutines();
-        StartRoutine(WinLater(DeveloperWin.Seconds));
+        StartRoutine(WinLater(seconds));
     }
 
     private IEnumerator WinLater(float seconds)

@@ -135,7 +135,7 @@ public sealed class HeroPlayTests : TempFolder
     public void The_developer_weapon_switch_hands_the_hero_its_weapon_and_keeps_it_firing()
     {
         using var boot = new BootHost(Folder);
-        Brackwood.Core.DeveloperHero.Weapon = PlayerWeaponType.Ak47;
+        Brackwood.Core.DeveloperOptions.Current.Weapon = PlayerWeaponType.Ak47;
         Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_main_menu")), "the boot did not reach the main menu");
         boot.Host.RunFrames(2);
         boot.Click("Play");

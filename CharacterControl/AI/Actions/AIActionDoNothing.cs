@@ -1,9 +1,7 @@
-using Engine.Kits;
+namespace Orvel.CharacterControl.AI;
 
-namespace Pellmoor.AI.Action;
-
-/// <summary>Performs nothing; a placeholder for states that only wait on their transitions.</summary>
-public class AIActionDoNothing : BrainAction
+/// <summary>Performs nothing: a state that only waits for its transitions.</summary>
+public class AIActionDoNothing : AIAction
 {
-    public override void PerformAction() { }
+    protected override void DoPerform() { }
 }

@@ -1,15 +1,16 @@
-using Engine.Kits;
-using Pellmoor.AI.Weapons;
+using Orvel.CharacterControl.Weapon;
 
-namespace Pellmoor.AI.Action;
+namespace Orvel.CharacterControl.AI;
 
-/// <summary>Uses the weapon on each performance (a launcher fires a rocket); the readiness decisions gate it.</summary>
-public class AIActionUseWeapon : BrainAction
+/// <summary>Starts the owner's current weapon while there is a target (the weapon refuses when it is busy).</summary>
+public class AIActionUseWeapon : AIActionWeaponBase
 {
-    public Weapon? weapon;
-
-    public override void PerformAction()
+    protected override void DoPerform()
     {
-        if (weapon != null) weapon.Use();
+        var weapon = CurrentWeapon;
+        if (Brain?.Target == null || weapon == null) return;
+        Use(weapon);
     }
+
+    public virtual void Use(WeaponBase weapon) => weapon.StartWeapon();
 }

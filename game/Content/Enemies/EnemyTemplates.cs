@@ -110,45 +110,17 @@ internal static class EnemyTemplates
     /// explosion a moment and deactivates, which hands it back to its guard's pool.</summary>
     public static GameObject BuildRocket()
     {
-        var root = new GameObject("EnemyRocket") { Layer = GameLayers.Projectile };
-        var model = new GameObject("Model");
-        model.Transform.SetParent(root.Transform, false);
-        MeshRenderer.Create("Body", PrimitiveType.Cylinder, GuardColor, Vector3.Zero, new Vector3(0.2f, 0.32f, 0.2f), model.Transform)
-            .Transform.LocalRotation = Mathx.FromEuler(90, 0, 0);
-        MeshRenderer.Create("Tip", PrimitiveType.Cone, new Color(1f, 0.85f, 0.2f), new Vector3(0, 0, 0.4f), new Vector3(0.2f, 0.16f, 0.2f), model.Transform)
-            .Transform.LocalRotation = Mathx.FromEuler(90, 0, 0);
-        var trail = new GameObject("Trail");
-        trail.Transform.SetParent(model.Transform, false);
-        trail.Transform.LocalPosition = new Vector3(0, 0, -0.4f);
-        var smoke = ParticlePresets.Smoke(trail.AddComponent<ParticleEffect>());
-        smoke.StartSize = 0.15f;
-        smoke.EndSize = 0.5f;
-        smoke.RateOverTime = 30f;
-        smoke.PlayOnAwake = true;
-
-        var boom = new GameObject("Explosion");
-        boom.Transform.SetParent(root.Transform, false);
-        ParticlePresets.Explosion(boom.AddComponent<ParticleEffect>()).PlayOnAwake = true;
-        boom.SetActive(false);
-
-        var body = root.AddComponent<RigidBody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        var ball = root.AddComponent<SphereCollider>();
-        ball.Radius = 0.3f;
-        ball.IsTrigger = true;
-
-        var rocket = root.AddComponent<HomingProjectile>();
+        var rocket = RocketModel.Build("EnemyRocket", GuardColor, new Color(1f, 0.85f, 0.2f), width: 0.2f, bodyLength: 0.32f, tipLength: 0.16f, reach: 0.4f);
+        var root = rocket.GameObject;
         rocket.speed = RocketSpeed;
         rocket.rotateSpeed = 100f;
         rocket.damage = RocketDamage;
         rocket.lifeTime = RocketLife;
         rocket.targetLayer = GameLayerMasks.Hero | (1 << GameLayers.Obstacle);
-        rocket.explosionEffect = boom;
         rocket.disableAfterExplosion = true;
         rocket.disableDelay = RocketExplosionShown;
         var look = root.AddComponent<EnemyRocketLook>();
-        look.model = model;
+        look.model = root.Transform.Find("Model")!.GameObject;
         rocket.Exploded.Bind(look, static l => l.HideModel());
         return root;
     }

@@ -46,34 +46,15 @@ internal static class HeroProjectiles
 
     private static GameObject BuildRocket()
     {
-        var root = new GameObject(Rocket) { Layer = GameLayers.Projectile };
-        MeshRenderer.Create("Body", PrimitiveType.Cylinder, new Color(0.3f, 0.45f, 0.25f), Vector3.Zero, new Vector3(0.16f, 0.3f, 0.16f), root.Transform)
-            .Transform.LocalRotation = Mathx.FromEuler(90, 0, 0);
-        MeshRenderer.Create("Tip", PrimitiveType.Cone, new Color(0.9f, 0.2f, 0.15f), new Vector3(0, 0, 0.35f), new Vector3(0.16f, 0.14f, 0.16f), root.Transform)
-            .Transform.LocalRotation = Mathx.FromEuler(90, 0, 0);
-        var trail = new GameObject("Trail");
-        trail.Transform.SetParent(root.Transform, false);
-        trail.Transform.LocalPosition = new Vector3(0, 0, -0.35f);
-        var smoke = ParticlePresets.Smoke(trail.AddComponent<ParticleEffect>());
-        smoke.StartSize = 0.15f;
-        smoke.EndSize = 0.5f;
-        smoke.RateOverTime = 30f;
-        smoke.PlayOnAwake = true;
-        Solid(root, 0.3f);
-        var blast = new GameObject("Explosion");
-        blast.Transform.SetParent(root.Transform, false);
-        ParticlePresets.Explosion(blast.AddComponent<ParticleEffect>()).PlayOnAwake = true;
-        blast.SetActive(false);
-        var rocket = root.AddComponent<HomingProjectile>();
+        var rocket = RocketModel.Build(Rocket, new Color(0.3f, 0.45f, 0.25f), new Color(0.9f, 0.2f, 0.15f), width: 0.16f, bodyLength: 0.3f, tipLength: 0.14f, reach: 0.35f);
         rocket.speed = 18f;
         rocket.rotateSpeed = 240f;
         rocket.lifeTime = 3f;
         rocket.damage = RocketDamage;
         rocket.targetLayer = GameLayerMasks.Targets;
-        rocket.explosionEffect = blast;
         // The spent rocket waits, stopped, while its explosion plays.
         rocket.disableDelay = 1f;
-        return root;
+        return rocket.GameObject;
     }
 
     private static GameObject BuildEffect(string name, Func<ParticleEffect, ParticleEffect> preset, float life)

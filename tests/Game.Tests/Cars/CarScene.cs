@@ -12,9 +12,8 @@ namespace Game.Tests.Cars;
 
 /// <summary>A headless flat ground with the car templates registered, a hero stand-in carrying the car driver,
 /// the drive-button group and its keyboard checker, and (optionally) a drivable car at the origin facing +z.</summary>
-internal sealed class CarScene : IDisposable
+internal sealed class CarScene : TestScene
 {
-    public readonly TestHost Host;
     public GameObject Hero = null!;
     public CarController Driver = null!;
     public ButtonCarController Buttons = null!;
@@ -24,7 +23,7 @@ internal sealed class CarScene : IDisposable
 
     public CarScene(string? car = "Car_2", Action? build = null)
     {
-        Host = new TestHost(_ =>
+        Run(new TestHost(_ =>
         {
             Engine.Kits.GameRandom.Seed(3);
             Ground();
@@ -45,16 +44,11 @@ internal sealed class CarScene : IDisposable
                 CarBody = Car.GetComponent<RigidBody>();
             }
             build?.Invoke();
-        }, WithCars);
+        }, WithCars));
     }
 
     /// <summary>A flat ground slab on the ground layer, its top at y = 0.</summary>
-    public static void Ground()
-    {
-        var ground = new GameObject("Ground") { Layer = GameLayers.Ground };
-        ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(800f, 1f, 800f);
-    }
+    public static void Ground() => Ground(GameLayers.Ground, 800f);
 
     /// <summary>Host options that register the car templates beside the test's own scene.</summary>
     public static void WithCars(Engine.Hosting.HostOptions o)
@@ -71,8 +65,4 @@ internal sealed class CarScene : IDisposable
         Driver.RegisterEvent();
         Driver.canDrive = true;
     }
-
-    public void Frames(int n) => Host.Frames(n);
-
-    public void Dispose() => Host.Dispose();
 }

@@ -19,9 +19,8 @@ namespace Game.Tests.CutScenes;
 /// camera, a shot camera that is off, a hero with a controller and a mission pointer known to the level manager,
 /// one cut-scene carrying a mission item, and a HUD with a button that hides during cut-scenes. Item reports and HUD
 /// presses are counted.</summary>
-internal sealed class CutSceneStage : IDisposable
+internal sealed class CutSceneStage : TestScene
 {
-    public readonly TestHost Host;
     public GameObject ShotCamera = null!;
     public GameObject HeroCamera = null!;
     public PlayerController Player = null!;
@@ -36,10 +35,9 @@ internal sealed class CutSceneStage : IDisposable
 
     public CutSceneStage(bool explode = false)
     {
-        Host = new TestHost(_ =>
+        Run(new TestHost(_ =>
         {
-            var main = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-            main.AddComponent<Camera>();
+            var main = MainCamera().GameObject;
             Brain = main.AddComponent<CameraBrain>();
             Brain.BlendTime = 0.5f;
             main.AddComponent<CheckForCameraBlending>();
@@ -66,7 +64,7 @@ internal sealed class CutSceneStage : IDisposable
             Hud = Canvas.Create("Hud", 0, new Vector2(1280, 720)).GameObject;
             HudCover = Hud.AddComponent<HideDuringCutScene>();
             UiFactory.Button(Hud.Transform, "HudButton", "GO", new Vector2(200, 80), Color.White, () => HudPresses++);
-        });
+        }));
         Host.Frames(2);
     }
 
@@ -100,6 +98,4 @@ internal sealed class CutSceneStage : IDisposable
 
     /// <summary>Whether the HUD is drawn: active and not hidden for a cut-scene.</summary>
     public bool HudShown => Hud.ActiveInHierarchy && Hud.GetComponent<CanvasGroup>()!.Alpha > 0f;
-
-    public void Dispose() => Host.Dispose();
 }

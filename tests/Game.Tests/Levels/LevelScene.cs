@@ -13,7 +13,7 @@ namespace Game.Tests.Levels;
 /// loader, countdown) over the game's content, with the shipped tables loaded. Tests raise level events and
 /// run frames.
 /// </summary>
-public sealed class LevelScene : IDisposable
+public sealed class LevelScene : TestScene
 {
     public readonly GameWorld World;
     internal LevelManager Manager = null!;
@@ -42,10 +42,7 @@ public sealed class LevelScene : IDisposable
             Loader.levelManager = Manager;
             Loader.countDownController = Countdown;
         });
+        Run(World.Test);
         GameConfigLoader.Instance.Load();
     }
-
-    public void Frames(int n) => World.Frames(n);
-
-    public void Dispose() => World.Dispose();
 }

@@ -9,9 +9,8 @@ namespace UITemplate.Tests.OutOffScreenIndicator;
 
 /// <summary>A 1920 by 1080 screen with a camera at the origin looking along +z, an overlay canvas of scale 1 and
 /// an indicator controller with a marker, arrow and label template.</summary>
-internal sealed class IndicatorScene : IDisposable
+internal sealed class IndicatorScene : TestScene
 {
-    public readonly TestHost Host;
     public Camera Camera = null!;
     public Canvas Canvas = null!;
     public IndicatorUIController Controller = null!;
@@ -19,11 +18,10 @@ internal sealed class IndicatorScene : IDisposable
 
     public IndicatorScene(bool withTemplate = true, bool withCanvas = true)
     {
-        Host = new TestHost(_ =>
+        Run(new TestHost(_ =>
         {
             Screen.SetSize(1920, 1080);
-            var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-            Camera = cam.AddComponent<Camera>();
+            Camera = MainCamera();
             Canvas = Canvas.Create("Indicators");
             Template = BuildTemplate();
             var go = new GameObject("IndicatorUIController");
@@ -31,7 +29,7 @@ internal sealed class IndicatorScene : IDisposable
             Controller.MainCamera = Camera;
             if (withCanvas) Controller.canvas = Canvas;
             if (withTemplate) Controller.TargetIndicatorTemplate = Template;
-        });
+        }));
         Host.Frames(1);
     }
 
@@ -57,6 +55,4 @@ internal sealed class IndicatorScene : IDisposable
     }
 
     public TargetIndicator Only => Assert.Single(Controller.targetIndicators);
-
-    public void Dispose() => Host.Dispose();
 }

@@ -15,7 +15,7 @@ namespace Orvel.Meta.Core;
 /// pass while <see cref="HasNewVersion"/> is set (root and parts read from the "New" subfolder), ends the load
 /// with a failure report. Exactly one report per load.
 /// </remarks>
-public class MetaGameDataAccessor : MetaDataAccessor<MetaGameData>
+public class MetaGameDataAccessor : MetaRootDataAccessor<MetaGameData>
 {
     private readonly PartLoadPass<IMetaGameDataPartAccessor> parts = new();
     private bool _hasNewVersion;
@@ -63,31 +63,6 @@ public class MetaGameDataAccessor : MetaDataAccessor<MetaGameData>
             ? Path.Combine(MetaDataLoader.DATA_PATH, DataLoadingConstant.NEW_GAME_DATA_FOLDER, DataLoadingConstant.GAME_DATA_FILE_NAME)
             : LocalPath);
 
-    public override void OnLoadFromLocalCompleted(bool error, string? message)
-    {
-        LocalLoaded = true;
-        var config = Config!;
-        if (error)
-        {
-            EngineLog.Warning("Failed to load " + FileName + " from local: " + message);
-            if (!config.useRemoteSource || RemoteLoaded) LoadDefault();
-            return;
-        }
-        if (!config.useRemoteSource || RemoteLoaded) BindAndLoadParts();
-    }
-
-    /// <summary>The remote step never has data: the local value stands, or the default text when there is none.</summary>
-    public override void OnLoadFromRemoteCompleted(bool error, string? message)
-    {
-        RemoteLoaded = true;
-        var config = Config!;
-        // Without a local source the root would have no record at all; it takes its default text instead.
-        if (!config.useLocalSource) LoadDefault();
-        else if (!LocalLoaded) return;
-        else if (LocalData != null) BindAndLoadParts();
-        else LoadDefault();
-    }
-
     public override void OnLoadDefaultCompleted(bool error, string? message)
     {
         if (error)
@@ -104,7 +79,7 @@ public class MetaGameDataAccessor : MetaDataAccessor<MetaGameData>
 
     public override Task Save() => SaveToLocal();
 
-    private void BindAndLoadParts()
+    protected override void OnSourcesLoaded()
     {
         if (BindNow()) LoadParts();
     }

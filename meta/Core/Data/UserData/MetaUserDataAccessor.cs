@@ -16,7 +16,7 @@ namespace Orvel.Meta.Core;
 /// transfers themselves do nothing. A pass of parts with errors ends the load with one failure report and
 /// leaves every stored file as it is. <see cref="Save"/> writes the root only, never the inventory or load-out.
 /// </remarks>
-public class MetaUserDataAccessor : MetaDataAccessor<MetaUserData>, IMetaUserDataPartAccessor
+public class MetaUserDataAccessor : MetaRootDataAccessor<MetaUserData>, IMetaUserDataPartAccessor
 {
     /// <summary>What an unreadable "UserData.txt" is kept as before the default takes its place.</summary>
     public const string UnreadableSuffix = UnreadableCopy.Suffix;
@@ -67,35 +67,7 @@ public class MetaUserDataAccessor : MetaDataAccessor<MetaUserData>, IMetaUserDat
         return localData;
     }
 
-    public override void OnLoadFromLocalCompleted(bool error, string? message)
-    {
-        LocalLoaded = true;
-        var config = Config!;
-        if (error)
-        {
-            LoadLocalFailed = true;
-            EngineLog.Warning("Failed to load " + FileName + " from local: " + message);
-            if (!config.useRemoteSource || (RemoteLoaded && RemoteData == null)) LoadDefault();
-            return;
-        }
-        if (config.useRemoteSource && RemoteData != null) MergeData(LocalData, RemoteData);
-        if (!config.useRemoteSource || RemoteLoaded) BindAndLoadParts();
-    }
-
-    public override void OnLoadFromRemoteCompleted(bool error, string? message)
-    {
-        RemoteLoaded = true;
-        var config = Config!;
-        // Without a local source the root would have no record at all; it takes its default text instead.
-        if (!config.useLocalSource) LoadDefault();
-        else if (!LocalLoaded) return;
-        else if (LocalData == null) LoadDefault();
-        else
-        {
-            if (RemoteData != null) MergeData(LocalData, RemoteData);
-            BindAndLoadParts();
-        }
-    }
+    protected override void OnLocalFailed() => LoadLocalFailed = true;
 
     public override void OnLoadDefaultCompleted(bool error, string? message)
     {
@@ -105,7 +77,7 @@ public class MetaUserDataAccessor : MetaDataAccessor<MetaUserData>, IMetaUserDat
             return;
         }
         _ = SaveDefault();
-        BindAndLoadParts();
+        OnSourcesLoaded();
     }
 
     /// <summary>Starts reading the device id on a worker, so it is there when the record binds, then loads.</summary>
@@ -137,7 +109,7 @@ public class MetaUserDataAccessor : MetaDataAccessor<MetaUserData>, IMetaUserDat
 
     public Task UploadData() => Task.CompletedTask;
 
-    private void BindAndLoadParts()
+    protected override void OnSourcesLoaded()
     {
         try { BindData(); }
         catch (Exception e)

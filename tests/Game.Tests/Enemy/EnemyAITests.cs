@@ -3,7 +3,7 @@ using Engine;
 using Engine.Kits;
 using Pellmoor.AI;
 
-namespace CharacterControl.Tests.Enemy;
+namespace Game.Tests.Enemy;
 
 public class EnemyAITests
 {

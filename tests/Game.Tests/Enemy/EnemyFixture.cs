@@ -8,7 +8,7 @@ using Pellmoor.AI;
 using Pellmoor.AI.Action;
 using Pellmoor.AI.Desition;
 
-namespace CharacterControl.Tests.Enemy;
+namespace Game.Tests.Enemy;
 
 /// <summary>A biting enemy as a template would make it (the biter layout), at the origin, and a hero stand-in
 /// with health on the hero layer.</summary>

@@ -5,7 +5,7 @@ using Engine.Physics;
 using Orvel.CharacterControl;
 using Pellmoor.AI.Weapons;
 
-namespace CharacterControl.Tests.Enemy;
+namespace Game.Tests.Enemy;
 
 public class RocketTests
 {

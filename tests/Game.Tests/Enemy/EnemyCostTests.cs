@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Kits;
 using Engine.Physics;
 
-namespace CharacterControl.Tests.Enemy;
+namespace Game.Tests.Enemy;
 
 public class EnemyCostTests
 {

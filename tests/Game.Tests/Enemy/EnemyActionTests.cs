@@ -10,7 +10,7 @@ using AIActionAttack = Pellmoor.AI.Action.AIActionAttack;
 using Pellmoor.AI.Desition;
 using Pellmoor.AI.Weapons;
 
-namespace CharacterControl.Tests.Enemy;
+namespace Game.Tests.Enemy;
 
 /// <summary>The enemy's actions and decisions called one at a time on an enemy whose brain has no states.</summary>
 public class EnemyActionTests
