@@ -29,7 +29,7 @@ public class CharacterFaceToWeaponTarget3D : CharacterAbility
             scanForTarget = scanner;
             if (scanner != null)
             {
-                scanner.MainTargetChanged.AddListener(OnTargetChanged);
+                scanner.MainTargetChanged.AddListener(this, OnTargetChanged);
                 targetGO = scanner.MainTargetGO;
             }
         }

@@ -12,9 +12,9 @@ public class CharacterHandleHealth : CharacterAbility
         base.Initialize(character);
         if (CharacterHealth == null) return;
         CharacterHealth.Died.RemoveListener(OnDied);
-        CharacterHealth.Died.AddListener(OnDied);
+        CharacterHealth.Died.AddListener(this, OnDied);
         CharacterHealth.Revived.RemoveListener(OnRevive);
-        CharacterHealth.Revived.AddListener(OnRevive);
+        CharacterHealth.Revived.AddListener(this, OnRevive);
     }
 
     private void OnDied(Health _)

@@ -12,7 +12,7 @@ internal sealed class AnimationSystem
     public static AnimationSystem Get() => EngineContext.Current.GetService(static ctx =>
     {
         var s = new AnimationSystem();
-        ctx.AddSystem(FramePhase.Animators, s.Step);
+        ctx.AddSystem(FramePhase.Animators, s.Step, SystemOrder.Animation);
         return s;
     });
 

@@ -17,6 +17,9 @@ public abstract class EngineObject
     /// objects the frame loop walks stay small.</summary>
     internal int slot = -1;
 
+    /// <summary>The registrations released with this object (<see cref="OwnerLink"/>); null until the first.</summary>
+    internal List<OwnerLink>? links;
+
     /// <summary>True when <paramref name="obj"/> exists and has not been removed.</summary>
     public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.removed;
 

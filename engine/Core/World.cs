@@ -238,7 +238,9 @@ internal sealed class World
             comps[i].removed = true;
             Unregister(comps[i]);
             SafeHook(comps[i].OnEngineRemoved);
+            OwnerLink.ReleaseAll(comps[i]);
         }
+        OwnerLink.ReleaseAll(go);
         try { Context.RaiseRemoved(go); }
         catch (Exception e) { EngineLog.Exception(e); }
     }
@@ -267,6 +269,7 @@ internal sealed class World
         c.GameObjectOrNull?.DetachComponent(c);
         Unregister(c);
         SafeHook(c.OnEngineRemoved);
+        OwnerLink.ReleaseAll(c);
     }
 
     private void Unregister(Component c)

@@ -9,15 +9,20 @@ namespace Engine;
 /// </summary>
 /// <remarks>Persistent bindings are made by scene and template code with <see cref="Bind{TTarget}"/>: a
 /// target component and an operation on it. <c>Instantiate</c> copies them with their targets remapped;
-/// runtime listeners are not copied, and <see cref="RemoveAllListeners"/> leaves bindings alone.</remarks>
+/// runtime listeners are not copied, and <see cref="RemoveAllListeners"/> leaves bindings alone. A listener
+/// added with an owner is removed when the owner is removed or destroyed, so its owner needs no removal code.</remarks>
 [Serializable]
-public sealed class Signal : ICopyAware
+public sealed class Signal : ICopyAware, IListenerSource
 {
     private SignalCore<Action, Binding> core;
 
     public void AddListener(Action listener) => core.Add(listener);
 
-    /// <summary>Removes the first equal delegate (same target and method); nothing when there is none.</summary>
+    /// <summary>Adds a listener that is removed when <paramref name="owner"/> is removed or destroyed; nothing
+    /// when the owner is already gone.</summary>
+    public void AddListener(EngineObject owner, Action listener) => core.Add(listener, owner, this);
+
+    /// <summary>Removes the first equal delegate (same target and method), owned or not; nothing when there is none.</summary>
     public void RemoveListener(Action listener) => core.Remove(listener);
 
     public void RemoveAllListeners() => core.Clear();
@@ -52,6 +57,8 @@ public sealed class Signal : ICopyAware
 
     object ICopyAware.CopyFor(Func<EngineObject, EngineObject> remap) => new Signal { core = core.CopyBindings(remap) };
 
+    void IListenerSource.Release(OwnerLink link) => core.Remove(link);
+
     internal sealed record Binding(EngineObject Target, Action<EngineObject> Call) : ISignalBinding<Binding>
     {
         public Binding WithTarget(EngineObject target) => this with { Target = target };
@@ -60,11 +67,14 @@ public sealed class Signal : ICopyAware
 
 /// <summary>An editor-wired event with one argument; see <see cref="Signal"/>.</summary>
 [Serializable]
-public sealed class Signal<T> : ICopyAware
+public sealed class Signal<T> : ICopyAware, IListenerSource
 {
     private SignalCore<Action<T>, Binding> core;
 
     public void AddListener(Action<T> listener) => core.Add(listener);
+
+    /// <summary>Adds a listener that is removed when <paramref name="owner"/> is removed or destroyed; see <see cref="Signal.AddListener(EngineObject, Action)"/>.</summary>
+    public void AddListener(EngineObject owner, Action<T> listener) => core.Add(listener, owner, this);
 
     public void RemoveListener(Action<T> listener) => core.Remove(listener);
 
@@ -102,6 +112,8 @@ public sealed class Signal<T> : ICopyAware
 
     object ICopyAware.CopyFor(Func<EngineObject, EngineObject> remap) => new Signal<T> { core = core.CopyBindings(remap) };
 
+    void IListenerSource.Release(OwnerLink link) => core.Remove(link);
+
     internal sealed record Binding(EngineObject Target, Action<EngineObject, T> Call) : ISignalBinding<Binding>
     {
         public Binding WithTarget(EngineObject target) => this with { Target = target };
@@ -110,11 +122,14 @@ public sealed class Signal<T> : ICopyAware
 
 /// <summary>An editor-wired event with two arguments; see <see cref="Signal"/>.</summary>
 [Serializable]
-public sealed class Signal<T1, T2> : ICopyAware
+public sealed class Signal<T1, T2> : ICopyAware, IListenerSource
 {
     private SignalCore<Action<T1, T2>, Binding> core;
 
     public void AddListener(Action<T1, T2> listener) => core.Add(listener);
+
+    /// <summary>Adds a listener that is removed when <paramref name="owner"/> is removed or destroyed; see <see cref="Signal.AddListener(EngineObject, Action)"/>.</summary>
+    public void AddListener(EngineObject owner, Action<T1, T2> listener) => core.Add(listener, owner, this);
 
     public void RemoveListener(Action<T1, T2> listener) => core.Remove(listener);
 
@@ -145,6 +160,8 @@ public sealed class Signal<T1, T2> : ICopyAware
 
     object ICopyAware.CopyFor(Func<EngineObject, EngineObject> remap) => new Signal<T1, T2> { core = core.CopyBindings(remap) };
 
+    void IListenerSource.Release(OwnerLink link) => core.Remove(link);
+
     internal sealed record Binding(EngineObject Target, Action<EngineObject, T1, T2> Call) : ISignalBinding<Binding>
     {
         public Binding WithTarget(EngineObject target) => this with { Target = target };
@@ -158,10 +175,24 @@ internal interface ISignalBinding<TSelf>
     TSelf WithTarget(EngineObject target);
 }
 
-/// <summary>Copy-on-write listener and binding arrays shared by the signal forms (invoke never allocates).</summary>
+/// <summary>A signal that drops the listener of an owned link when the link's owner goes.</summary>
+internal interface IListenerSource
+{
+    void Release(OwnerLink link);
+}
+
+/// <summary>Ties one owned listener to its signal.</summary>
+internal sealed class ListenerLink(IListenerSource source) : OwnerLink
+{
+    protected internal override void Release() => source.Release(this);
+}
+
+/// <summary>Copy-on-write listener and binding arrays shared by the signal forms (invoke never allocates).
+/// An owned listener has its link at the same index of a parallel array (null for plain listeners).</summary>
 internal struct SignalCore<TDelegate, TBinding> where TDelegate : Delegate where TBinding : class, ISignalBinding<TBinding>
 {
     private TDelegate[]? listeners;
+    private OwnerLink?[]? links;
     private TBinding[]? bindings;
 
     public readonly TDelegate[] Listeners => listeners ?? Array.Empty<TDelegate>();
@@ -172,13 +203,29 @@ internal struct SignalCore<TDelegate, TBinding> where TDelegate : Delegate where
 
     public readonly int BindingCount => bindings?.Length ?? 0;
 
-    public void Add(TDelegate d)
+    public void Add(TDelegate d) => Append(d, null);
+
+    public void Add(TDelegate d, EngineObject owner, IListenerSource source)
+    {
+        if (d is null) return;
+        var link = new ListenerLink(source);
+        if (link.Attach(owner)) Append(d, link);
+    }
+
+    private void Append(TDelegate d, OwnerLink? link)
     {
         if (d is null) return;
         var old = Listeners;
         var next = new TDelegate[old.Length + 1];
         old.CopyTo(next, 0);
         next[^1] = d;
+        if (link is not null || links is not null)
+        {
+            var nextLinks = new OwnerLink?[next.Length];
+            links?.CopyTo(nextLinks, 0);
+            nextLinks[^1] = link;
+            links = nextLinks;
+        }
         listeners = next;
     }
 
@@ -188,16 +235,47 @@ internal struct SignalCore<TDelegate, TBinding> where TDelegate : Delegate where
         for (int i = 0; i < old.Length; i++)
         {
             if (!old[i].Equals(d)) continue;
-            var next = new TDelegate[old.Length - 1];
-            Array.Copy(old, 0, next, 0, i);
-            Array.Copy(old, i + 1, next, i, old.Length - i - 1);
-            listeners = next.Length == 0 ? null : next;
+            RemoveAt(i);
             return;
         }
     }
 
-    public void Clear() => listeners = null;
+    /// <summary>Removes the listener of <paramref name="link"/> (released by its owner).</summary>
+    public void Remove(OwnerLink link)
+    {
+        if (links is null) return;
+        for (int i = 0; i < links.Length; i++)
+        {
+            if (!ReferenceEquals(links[i], link)) continue;
+            RemoveAt(i);
+            return;
+        }
+    }
 
+    private void RemoveAt(int i)
+    {
+        var old = Listeners;
+        var next = new TDelegate[old.Length - 1];
+        Array.Copy(old, 0, next, 0, i);
+        Array.Copy(old, i + 1, next, i, old.Length - i - 1);
+        if (links is not null)
+        {
+            links[i]?.Detach();
+            var nextLinks = new OwnerLink?[next.Length];
+            Array.Copy(links, 0, nextLinks, 0, i);
+            Array.Copy(links, i + 1, nextLinks, i, links.Length - i - 1);
+            links = Array.Exists(nextLinks, static l => l is not null) ? nextLinks : null;
+        }
+        listeners = next.Length == 0 ? null : next;
+    }
+
+    public void Clear()
+    {
+        if (links is not null)
+            foreach (var l in links) l?.Detach();
+        listeners = null;
+        links = null;
+    }
     public void Bind(TBinding binding)
     {
         var old = Bindings;

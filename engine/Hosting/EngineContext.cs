@@ -16,8 +16,48 @@ public sealed class EngineContext
 {
     private static EngineContext? current;
 
-    /// <summary>The context of the running host (or a default one when no host was made).</summary>
-    public static EngineContext Current => current ??= new EngineContext();
+    /// <summary>The context a worker was started from, for the worker and everything it awaits or starts;
+    /// never set on the main thread.</summary>
+    private static readonly AsyncLocal<EngineContext?> workerContext = new();
+
+    /// <summary>The context of the running host (or a default one when no host was made). On a worker started
+    /// through <see cref="RunWorker(Action)"/> or <see cref="Threading.BackgroundWork"/>, the context it was
+    /// started from, even when another host has become current since.</summary>
+    public static EngineContext Current => workerContext.Value ?? (current ??= new EngineContext());
+
+    /// <summary>Makes <paramref name="context"/> current for the rest of the calling worker's flow.</summary>
+    internal static void EnterWorker(EngineContext context) => workerContext.Value = context;
+
+    /// <summary>Runs <paramref name="body"/> on the thread pool (untracked, like <see cref="Task.Run(Action)"/>)
+    /// with this context current for it.</summary>
+    public Task RunWorker(Action body) => Task.Run(() =>
+    {
+        EnterWorker(this);
+        body();
+    });
+
+    /// <summary>Runs <paramref name="body"/> on the thread pool with this context current for it.</summary>
+    public Task<T> RunWorker<T>(Func<T> body) => Task.Run(() =>
+    {
+        EnterWorker(this);
+        return body();
+    });
+
+    /// <summary>Runs the asynchronous <paramref name="body"/> on the thread pool with this context current for
+    /// it and its continuations.</summary>
+    public Task RunWorker(Func<Task> body) => Task.Run(() =>
+    {
+        EnterWorker(this);
+        return body();
+    });
+
+    /// <summary>Runs the asynchronous <paramref name="body"/> on the thread pool with this context current for
+    /// it and its continuations.</summary>
+    public Task<T> RunWorker<T>(Func<Task<T>> body) => Task.Run(() =>
+    {
+        EnterWorker(this);
+        return body();
+    });
 
     internal static void MakeCurrent(EngineContext context) => current = context;
 
@@ -79,8 +119,21 @@ public sealed class EngineContext
         lock (services) return services.TryGetValue(typeof(T), out var s) ? (T)s : null;
     }
 
-    /// <summary>Plugs <paramref name="run"/> into the frame at <paramref name="phase"/>.</summary>
-    public void AddSystem(FramePhase phase, Action run) => Systems.Add(phase, run);
+    /// <summary>Plugs <paramref name="run"/> into the frame at <paramref name="phase"/>. Systems of one phase run
+    /// by ascending <paramref name="order"/> (see <see cref="SystemOrder"/>), equal orders in order of addition.</summary>
+    public void AddSystem(FramePhase phase, Action run, int order = SystemOrder.Default) => Systems.Add(phase, run, order, null);
+
+    /// <summary>Plugs in a system that is taken out when <paramref name="owner"/> is removed or destroyed;
+    /// nothing when the owner is already gone.</summary>
+    public void AddSystem(EngineObject owner, FramePhase phase, Action run, int order = SystemOrder.Default)
+        => Systems.Add(phase, run, order, owner);
+
+    /// <summary>Takes out the first system of <paramref name="phase"/> equal to <paramref name="run"/> (owned or not);
+    /// nothing when there is none. From the next run of the phase on.</summary>
+    public void RemoveSystem(FramePhase phase, Action run) => Systems.Remove(phase, run);
+
+    /// <summary>The number of systems plugged into <paramref name="phase"/>.</summary>
+    public int SystemCount(FramePhase phase) => Systems.Count(phase);
 
     /// <summary>Raised for each object whose active-in-hierarchy turns false (tween links, contacts).</summary>
     public event Action<GameObject>? ObjectDeactivated;
@@ -117,30 +170,82 @@ public sealed class EngineContext
     public int TargetFrameRate { get; set; } = -1;
 }
 
-/// <summary>The systems plugged into each frame phase, in registration order.</summary>
+/// <summary>The systems plugged into each frame phase, by order then addition. Each phase is a copy-on-write
+/// array, so a run never allocates and a system added or taken out during a run counts from the next.</summary>
 internal sealed class SystemTable
 {
-    private readonly List<Action>[] table;
+    private sealed class Entry(SystemTable table, FramePhase phase, Action run, int order) : OwnerLink
+    {
+        public readonly FramePhase Phase = phase;
+        public readonly Action Run = run;
+        public readonly int Order = order;
+
+        protected internal override void Release() => table.Remove(this);
+    }
+
+    private readonly Entry[][] table;
 
     public SystemTable()
     {
-        table = new List<Action>[Enum.GetValues<FramePhase>().Length];
-        for (int i = 0; i < table.Length; i++) table[i] = new List<Action>();
+        table = new Entry[Enum.GetValues<FramePhase>().Length][];
+        for (int i = 0; i < table.Length; i++) table[i] = Array.Empty<Entry>();
     }
 
-    public void Add(FramePhase phase, Action run) => table[(int)phase].Add(run);
+    public void Add(FramePhase phase, Action run, int order, EngineObject? owner)
+    {
+        if (run is null) return;
+        var entry = new Entry(this, phase, run, order);
+        if (owner is not null && !entry.Attach(owner)) return;
+        var old = table[(int)phase];
+        int at = old.Length;
+        while (at > 0 && old[at - 1].Order > order) at--;
+        var next = new Entry[old.Length + 1];
+        Array.Copy(old, 0, next, 0, at);
+        next[at] = entry;
+        Array.Copy(old, at, next, at + 1, old.Length - at);
+        table[(int)phase] = next;
+    }
+
+    public void Remove(FramePhase phase, Action run)
+    {
+        var list = table[(int)phase];
+        for (int i = 0; i < list.Length; i++)
+        {
+            if (!list[i].Run.Equals(run)) continue;
+            RemoveAt(phase, i);
+            return;
+        }
+    }
+
+    private void Remove(Entry entry)
+    {
+        int i = Array.IndexOf(table[(int)entry.Phase], entry);
+        if (i >= 0) RemoveAt(entry.Phase, i);
+    }
+
+    private void RemoveAt(FramePhase phase, int i)
+    {
+        var old = table[(int)phase];
+        old[i].Detach();
+        var next = new Entry[old.Length - 1];
+        Array.Copy(old, 0, next, 0, i);
+        Array.Copy(old, i + 1, next, i, old.Length - i - 1);
+        table[(int)phase] = next;
+    }
 
     public void Run(FramePhase phase)
     {
         var list = table[(int)phase];
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < list.Length; i++)
         {
-            try { list[i](); }
+            try { list[i].Run(); }
             catch (Exception e) { EngineLog.Exception(e); }
         }
     }
 
-    public bool Any(FramePhase phase) => table[(int)phase].Count > 0;
+    public bool Any(FramePhase phase) => table[(int)phase].Length > 0;
+
+    public int Count(FramePhase phase) => table[(int)phase].Length;
 }
 
 /// <summary>Completions of asynchronous asset loads and service notifications, delivered in arrival order at step 6.</summary>

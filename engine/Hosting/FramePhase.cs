@@ -2,7 +2,7 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// The points of the frame at which engine services (physics, UI, tweening, animation, rendering, ...)
-/// plug their work into <see cref="GameHost"/>. Systems of one phase run in registration order.
+/// plug their work into <see cref="GameHost"/>. Systems of one phase run by their <see cref="SystemOrder"/>, then registration order.
 /// </summary>
 public enum FramePhase
 {

@@ -7,7 +7,7 @@ internal sealed class ParticleRunner
 {
     public static void Ensure() => EngineContext.Current.GetService(static ctx =>
     {
-        ctx.AddSystem(FramePhase.Animators, Step);
+        ctx.AddSystem(FramePhase.Animators, Step, SystemOrder.Particles);
         return new ParticleRunner();
     });
 

@@ -29,23 +29,26 @@ public static class BackgroundWork
     });
 
     /// <summary>
-    /// Runs <paramref name="body"/> on the thread pool as tracked work of the current host. The returned task
+    /// Runs <paramref name="body"/> on the thread pool as tracked work of the current host, which stays current
+    /// for the body (<see cref="EngineContext.Current"/>) even when another host is made meanwhile. The returned task
     /// completes before the work counts as ended, its continuations inline, so an <c>await</c> on it from the
     /// main thread is queued there before the next headless frame starts.
     /// </summary>
     public static Task<T> Run<T>(Func<T> body)
     {
-        var tracker = Tracker;
+        var context = EngineContext.Current;
+        var tracker = context.Work;
         var done = new TaskCompletionSource<T>();
         tracker.Begin();
         ThreadPool.UnsafeQueueUserWorkItem(static state =>
         {
-            var (tracker, body, done) = state;
+            var (context, tracker, body, done) = state;
+            EngineContext.EnterWorker(context);
             var outer = Enter(tracker);
             try { done.TrySetResult(body()); }
             catch (Exception e) { done.TrySetException(e); }
             finally { Leave(tracker, outer); }
-        }, (tracker, body, done), preferLocal: false);
+        }, (context, tracker, body, done), preferLocal: false);
         return done.Task;
     }
 

@@ -29,7 +29,7 @@ internal sealed class UiSystem
     {
         dispatcher = new PointerDispatcher(this);
         context.AddSystem(FramePhase.PointerDispatch, Dispatch);
-        context.AddSystem(FramePhase.Draw, Draw);
+        context.AddSystem(FramePhase.Draw, Draw, SystemOrder.UserInterface);
     }
 
     public void StructureChanged() => Version++;

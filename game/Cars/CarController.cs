@@ -64,9 +64,9 @@ internal sealed class CarController : Behaviour
         var group = IsAlive(manager) ? manager!.buttonDriveGroup : null;
         if (!IsAlive(group)) return;
         listening = group;
-        group!.OnVertical.AddListener(SetVertical);
-        group.OnHorizontal.AddListener(SetHorizontal);
-        group.OnStop.AddListener(StopCar);
+        group!.OnVertical.AddListener(this, SetVertical);
+        group.OnHorizontal.AddListener(this, SetHorizontal);
+        group.OnStop.AddListener(this, StopCar);
     }
 
     public void RemoveEvent()

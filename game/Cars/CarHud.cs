@@ -45,18 +45,10 @@ internal sealed class CarHud : Behaviour
         if (IsAlive(drivePanel)) drivePanel!.SetActive(false);
         if (!IsAlive(levelManager)) return;
         levelManager!.CarFinded.RemoveListener(OnCarFinded);
-        levelManager.CarFinded.AddListener(OnCarFinded);
+        levelManager.CarFinded.AddListener(this, OnCarFinded);
         levelManager.HeroSpawned.RemoveListener(OnHeroSpawned);
-        levelManager.HeroSpawned.AddListener(OnHeroSpawned);
+        levelManager.HeroSpawned.AddListener(this, OnHeroSpawned);
         if (IsAlive(levelManager.playerManager)) OnHeroSpawned(levelManager.playerManager!);
-    }
-
-    protected override void OnDestroy()
-    {
-        Follow(null);
-        if (!IsAlive(levelManager)) return;
-        levelManager!.CarFinded.RemoveListener(OnCarFinded);
-        levelManager.HeroSpawned.RemoveListener(OnHeroSpawned);
     }
 
     protected override void Update()
@@ -73,7 +65,7 @@ internal sealed class CarHud : Behaviour
         if (IsAlive(skills)) skills!.DriveLockChanged.RemoveListener(OnDriveLockChanged);
         skills = hero.GetComponent<PlayerSkillManager>();
         DriveLocked = false;
-        if (IsAlive(skills)) skills!.DriveLockChanged.AddListener(OnDriveLockChanged);
+        if (IsAlive(skills)) skills!.DriveLockChanged.AddListener(this, OnDriveLockChanged);
         OnCarFinded(false);
     }
 
@@ -88,8 +80,8 @@ internal sealed class CarHud : Behaviour
         }
         cars = next;
         if (!IsAlive(cars)) return;
-        cars!.EnterCar.AddListener(OnEnter);
-        cars.ExitCar.AddListener(OnExit);
+        cars!.EnterCar.AddListener(this, OnEnter);
+        cars.ExitCar.AddListener(this, OnExit);
     }
 
     private void OnCarFinded(bool found)

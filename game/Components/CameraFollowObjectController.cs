@@ -41,9 +41,9 @@ internal sealed class CameraFollowObjectController : Behaviour
         _lookTouchPad = lookTouchPad;
         if (!IsAlive(lookTouchPad)) return;
         lookTouchPad!.onStartedDraggingTouchPad.RemoveListener(OnStartedDraggingTouchPad);
-        lookTouchPad.onStartedDraggingTouchPad.AddListener(OnStartedDraggingTouchPad);
+        lookTouchPad.onStartedDraggingTouchPad.AddListener(this, OnStartedDraggingTouchPad);
         lookTouchPad.onStoppedDraggingTouchPad.RemoveListener(OnStoppedDraggingTouchPad);
-        lookTouchPad.onStoppedDraggingTouchPad.AddListener(OnStoppedDraggingTouchPad);
+        lookTouchPad.onStoppedDraggingTouchPad.AddListener(this, OnStoppedDraggingTouchPad);
     }
 
     public void OnStartedDraggingTouchPad()

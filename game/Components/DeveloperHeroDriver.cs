@@ -17,12 +17,7 @@ internal sealed class DeveloperHeroDriver : Behaviour
     protected override void Awake()
     {
         // Before any first frame: the level may start, and spawn the hero, in the first frame of the scene.
-        if (IsAlive(levelManager)) levelManager!.HeroSpawned.AddListener(OnHeroSpawned);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (IsAlive(levelManager)) levelManager!.HeroSpawned.RemoveListener(OnHeroSpawned);
+        if (IsAlive(levelManager)) levelManager!.HeroSpawned.AddListener(this, OnHeroSpawned);
     }
 
     private void OnHeroSpawned(PlayerManager hero)

@@ -39,13 +39,8 @@ internal sealed class HeroWeaponSwitch : EventListenerComponent<WeaponEvent, Pla
     protected override void Awake()
     {
         // Before any first frame: the level may start, and spawn the hero, in the first frame of the scene.
-        if (IsAlive(levelManager)) levelManager!.HeroSpawned.AddListener(OnHeroSpawned);
+        if (IsAlive(levelManager)) levelManager!.HeroSpawned.AddListener(this, OnHeroSpawned);
         Show();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (IsAlive(levelManager)) levelManager!.HeroSpawned.RemoveListener(OnHeroSpawned);
     }
 
     private void OnHeroSpawned(PlayerManager hero)

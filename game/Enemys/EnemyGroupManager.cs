@@ -15,7 +15,6 @@ internal sealed class EnemyGroupManager : Behaviour
     public Signal AllEnemiesDied = new();
 
     private readonly HashSet<AICharacterController> dead = new();
-    private readonly List<(AICharacterController Enemy, Action Hook)> hooks = new();
 
     protected override void Awake()
     {
@@ -23,16 +22,8 @@ internal sealed class EnemyGroupManager : Behaviour
         {
             if (!IsAlive(enemy)) continue;
             var e = enemy;
-            Action hook = () => OnOneEnemyDie(e);
-            e.Died.AddListener(hook);
-            hooks.Add((e, hook));
+            e.Died.AddListener(this, () => OnOneEnemyDie(e));
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        foreach (var (enemy, hook) in hooks) enemy.Died.RemoveListener(hook);
-        hooks.Clear();
     }
 
     /// <summary>Counts the death of a listed <paramref name="enemy"/> unless it was counted already.</summary>

@@ -32,7 +32,6 @@ internal sealed class LevelController : Behaviour, IEventListener<LevelEvent>
     /// <summary>Raised by <see cref="DestroyLevel"/>.</summary>
     public Action? LevelDestroyed;
 
-    private bool listening;
 
     public CheckPoint? SpawnPoint => spawnPoint;
 
@@ -49,13 +48,7 @@ internal sealed class LevelController : Behaviour, IEventListener<LevelEvent>
 
     protected override void Start()
     {
-        EventManager.Subscribe<LevelEvent>(this);
-        listening = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (listening) EventManager.Unsubscribe<LevelEvent>(this);
+        EventManager.Subscribe<LevelEvent>(this, this);
     }
 
     public void OnEventTriggered(LevelEvent e)

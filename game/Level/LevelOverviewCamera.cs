@@ -15,12 +15,7 @@ internal sealed class LevelOverviewCamera : Behaviour
 
     protected override void Start()
     {
-        if (IsAlive(loader)) loader!.Loaded.AddListener(Frame);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (IsAlive(loader)) loader!.Loaded.RemoveListener(Frame);
+        if (IsAlive(loader)) loader!.Loaded.AddListener(this, Frame);
     }
 
     public void Frame()

@@ -21,12 +21,7 @@ internal sealed class DeveloperSwingDriver : Behaviour
     protected override void Awake()
     {
         enabledByVariable = Environment.GetEnvironmentVariable(Variable) == "1";
-        if (enabledByVariable && IsAlive(levelManager)) levelManager!.HeroSpawned.AddListener(OnHeroSpawned);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (IsAlive(levelManager)) levelManager!.HeroSpawned.RemoveListener(OnHeroSpawned);
+        if (enabledByVariable && IsAlive(levelManager)) levelManager!.HeroSpawned.AddListener(this, OnHeroSpawned);
     }
 
     private void OnHeroSpawned(PlayerManager hero)

@@ -23,10 +23,10 @@ internal class PlayTransitionScene : Behaviour
         ClearEvents();
         var cover = SceneTransitionController.Instance;
         if (cover == null) return;
-        cover!.AnimationFadeInStarted.AddListener(OnAnimationFadeInStarted);
-        cover.AnimationFadeInCompleted.AddListener(OnAnimationFadeInCompleted);
-        cover.AnimationFadeOutStarted.AddListener(OnAnimationFadeOutStarted);
-        cover.AnimationFadeOutCompleted.AddListener(OnAnimationFadeOutCompleted);
+        cover!.AnimationFadeInStarted.AddListener(this, OnAnimationFadeInStarted);
+        cover.AnimationFadeInCompleted.AddListener(this, OnAnimationFadeInCompleted);
+        cover.AnimationFadeOutStarted.AddListener(this, OnAnimationFadeOutStarted);
+        cover.AnimationFadeOutCompleted.AddListener(this, OnAnimationFadeOutCompleted);
     }
 
     public void ClearEvents()

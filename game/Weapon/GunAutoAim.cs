@@ -15,12 +15,7 @@ internal sealed class GunAutoAim : Behaviour
     {
         GunAim = GetComponent<GunAim>();
         scanForTarget = GetComponent<ScanForTarget>();
-        if (IsAlive(scanForTarget)) scanForTarget!.MainTargetChanged.AddListener(AimAt);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (IsAlive(scanForTarget)) scanForTarget!.MainTargetChanged.RemoveListener(AimAt);
+        if (IsAlive(scanForTarget)) scanForTarget!.MainTargetChanged.AddListener(this, AimAt);
     }
 
     public void AimAt(GameObject? target)

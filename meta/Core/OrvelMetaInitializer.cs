@@ -17,7 +17,8 @@ namespace Orvel.Meta.Core;
 /// answers, after a rejected newer configuration has asked the application to quit.
 /// <see cref="InitializationError"/> carries the remote-services failure text; the sequence stops there.
 /// A second <see cref="Initialize"/> while the remote services are still answering is refused.
-/// The data stage is <see cref="DataStage"/>; with none the load counts as failed.
+/// The data stage is <see cref="DataStage"/>; with none the load counts as failed. Every handler it hooks
+/// onto the host's events is unhooked when it is removed.
 /// </remarks>
 public class OrvelMetaInitializer : SceneSingleton<OrvelMetaInitializer>
 {
@@ -82,18 +83,13 @@ public class OrvelMetaInitializer : SceneSingleton<OrvelMetaInitializer>
             subscribed = true;
             RemoteServicesInitializer.Initialized += OnRemoteServicesInitialized;
             RemoteServicesInitializer.InitializeFailed += OnRemoteServicesFailed;
+            OwnerLink.WhenRemoved(this, () =>
+            {
+                RemoteServicesInitializer.Initialized -= OnRemoteServicesInitialized;
+                RemoteServicesInitializer.InitializeFailed -= OnRemoteServicesFailed;
+            });
         }
         RemoteServicesInitializer.Initialize();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (subscribed)
-        {
-            RemoteServicesInitializer.Initialized -= OnRemoteServicesInitialized;
-            RemoteServicesInitializer.InitializeFailed -= OnRemoteServicesFailed;
-        }
-        base.OnDestroy();
     }
 
     private void OnRemoteServicesFailed(string message) => InitializationError.Invoke(message);
@@ -122,9 +118,16 @@ public class OrvelMetaInitializer : SceneSingleton<OrvelMetaInitializer>
             OnDataLoadFailed();
             return;
         }
-        stage.LoadCompleted += OnDataLoaded;
-        stage.LoadFailed += OnDataLoadFailed;
-        stage.NewVersionError += OnNewVersionError;
+        var loading = stage;
+        loading.LoadCompleted += OnDataLoaded;
+        loading.LoadFailed += OnDataLoadFailed;
+        loading.NewVersionError += OnNewVersionError;
+        OwnerLink.WhenRemoved(this, () =>
+        {
+            loading.LoadCompleted -= OnDataLoaded;
+            loading.LoadFailed -= OnDataLoadFailed;
+            loading.NewVersionError -= OnNewVersionError;
+        });
         stage.Load();
     }
 
@@ -133,6 +136,7 @@ public class OrvelMetaInitializer : SceneSingleton<OrvelMetaInitializer>
         Logger.Info("Data loaded", Flag);
         DataLoaded.Invoke();
         MetaServiceInitializer.AllServiceInitialized += OnAllServicesInitialized;
+        OwnerLink.WhenRemoved(this, () => MetaServiceInitializer.AllServiceInitialized -= OnAllServicesInitialized);
         MetaServiceInitializer.Initialize();
     }
 

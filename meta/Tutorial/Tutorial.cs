@@ -50,11 +50,11 @@ public class Tutorial : DataAsset
         if (_currentStep == 0)
         {
             step.Started.RemoveListener(OnStarted);
-            step.Started.AddListener(OnStarted);
+            step.Started.AddListener(this, OnStarted);
         }
         var onEnded = EndHandlerFor(step);
         step.Ended.RemoveListener(onEnded);
-        step.Ended.AddListener(onEnded);
+        step.Ended.AddListener(this, onEnded);
         step.Start();
     }
 

@@ -20,8 +20,6 @@ public class TutorialStepHandler : Behaviour
 
     private Tutorial? _tutorial;
     private TutorialStep? _tutorialStep;
-    private Action? forwardStarted;
-    private Action? forwardEnded;
 
     protected override void Awake()
     {
@@ -46,21 +44,10 @@ public class TutorialStepHandler : Behaviour
         }
         _tutorial = tutorial;
         _tutorialStep = step;
-        forwardStarted ??= () => Started.Invoke();
-        forwardEnded ??= () => Ended.Invoke();
-        step.Started.AddListener(forwardStarted);
-        step.Ended.AddListener(forwardEnded);
+        step.Started.AddListener(this, () => Started.Invoke());
+        step.Ended.AddListener(this, () => Ended.Invoke());
     }
 
     /// <summary>Ends the bound step; nothing when none is bound.</summary>
     public void EndStep() => _tutorialStep?.End();
-
-    protected override void OnDestroy()
-    {
-        if (_tutorialStep == null) return;
-        _tutorialStep.Started.RemoveListener(forwardStarted!);
-        _tutorialStep.Ended.RemoveListener(forwardEnded!);
-        _tutorialStep = null;
-        _tutorial = null;
-    }
 }

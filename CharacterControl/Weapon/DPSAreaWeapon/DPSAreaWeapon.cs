@@ -27,7 +27,7 @@ public class DPSAreaWeapon : WeaponBase<DPSAreaWeaponStatData>
             damageSource.ActivateOnEnable = false;
         }
         Stat.DataChanged.RemoveListener(UpdateStats);
-        Stat.DataChanged.AddListener(UpdateStats);
+        Stat.DataChanged.AddListener(this, UpdateStats);
         UpdateStats();
         if (damageSource != null) damageSource.Deactivate();
     }

@@ -19,7 +19,7 @@ public abstract class WeaponAimToTargetBeforeUse : Behaviour
         if (_weapon != null)
         {
             _weapon.Used.RemoveListener(OnUsed);
-            _weapon.Used.AddListener(OnUsed);
+            _weapon.Used.AddListener(this, OnUsed);
         }
     }
 

@@ -18,7 +18,7 @@ public abstract class WeaponAutoAim : Behaviour
         scanForTarget = GetComponent<ScanForTarget>();
         if (scanForTarget == null) return;
         scanForTarget.OnScanned.RemoveListener(AimAt);
-        scanForTarget.OnScanned.AddListener(AimAt);
+        scanForTarget.OnScanned.AddListener(this, AimAt);
     }
 
     public void AimAt(GameObject? target)

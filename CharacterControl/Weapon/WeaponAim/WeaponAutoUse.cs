@@ -25,9 +25,9 @@ public class WeaponAutoUse : Behaviour
         scanForTarget = GetComponent<ScanForTarget>();
         if (scanForTarget == null) return;
         scanForTarget.MainTargetChanged.RemoveListener(OnMainTargetChanged);
-        scanForTarget.MainTargetChanged.AddListener(OnMainTargetChanged);
+        scanForTarget.MainTargetChanged.AddListener(this, OnMainTargetChanged);
         scanForTarget.OnScanned.RemoveListener(OnScanned);
-        scanForTarget.OnScanned.AddListener(OnScanned);
+        scanForTarget.OnScanned.AddListener(this, OnScanned);
     }
 
     /// <summary>The scanner's in-scan announcements are not acted on; see <see cref="OnScanned"/>.</summary>

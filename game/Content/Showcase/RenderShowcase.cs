@@ -38,7 +38,7 @@ public static class RenderShowcase
         BuildCameras(director);
 
         var ctx = EngineContext.Current;
-        ctx.AddSystem(FramePhase.Draw, () => director.DrawOverlay());
+        ctx.AddSystem(director, FramePhase.Draw, director.DrawOverlay);
     }
 
     private static void BuildCity()

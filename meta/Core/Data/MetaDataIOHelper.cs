@@ -1,4 +1,5 @@
 using System.Text;
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Services;
 using Engine.Storage;
@@ -98,11 +99,11 @@ public static class MetaDataIOHelper
 
     /// <summary>Reads and decodes a JSON file on a worker; the task (a <c>Task&lt;T&gt;</c>) carries none after a failure.</summary>
     public static Task LoadJsonFromFile<T>(string path)
-        => Task.Run(() => ReadFile(path, "Error while loading data from json file: ", p => LoadFromJson<T>(File.ReadAllText(p))));
+        => EngineContext.Current.RunWorker(() => ReadFile(path, "Error while loading data from json file: ", p => LoadFromJson<T>(File.ReadAllText(p))));
 
     /// <summary>Reads and decodes a plain MessagePack file on a worker (never decompresses).</summary>
     public static Task<T?> LoadMessagePackFromFile<T>(string path)
-        => Task.Run(() => ReadFile(path, "Error while loading data from message pack file: ", p => LoadFromMessagePack<T>(File.ReadAllBytes(p), false)));
+        => EngineContext.Current.RunWorker(() => ReadFile(path, "Error while loading data from message pack file: ", p => LoadFromMessagePack<T>(File.ReadAllBytes(p), false)));
 
     /// <summary>Fetches the body at <paramref name="url"/> as text through the host's web client and decodes it on a
     /// worker; the task (a <c>Task&lt;T&gt;</c>) carries none after a failure.</summary>
@@ -157,7 +158,7 @@ public static class MetaDataIOHelper
     }
 
     private static Task<T?> Download<TBody, T>(string url, string failure, Func<Task<TBody>> fetch, Func<TBody, T?> decode)
-        => Task.Run(async () =>
+        => EngineContext.Current.RunWorker(async () =>
         {
             TBody body;
             try
@@ -173,8 +174,13 @@ public static class MetaDataIOHelper
         });
 
     private static Task WriteFile(string path, byte[] bytes, string failure)
-        => FileWriter.Replace(path, bytes).ContinueWith(t =>
+    {
+        // Queued now, so writes keep the order asked; the failure is logged to this host however late it comes.
+        var write = FileWriter.Replace(path, bytes);
+        return EngineContext.Current.RunWorker(async () =>
         {
-            if (t.IsFaulted) EngineLog.Error(failure + EngineLog.Clean(t.Exception!.InnerException!.Message));
-        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            try { await write.ConfigureAwait(false); }
+            catch (Exception e) { EngineLog.Error(failure + EngineLog.Clean(e.Message)); }
+        });
+    }
 }

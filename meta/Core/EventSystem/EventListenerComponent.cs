@@ -4,12 +4,12 @@ namespace Orvel.Meta.Core;
 
 /// <summary>
 /// A scene component that hears the bus while it is enabled: enabling subscribes it for its payload type,
-/// disabling unsubscribes it. A component re-enabled goes to the end of the subscriber list. The engine
-/// disables a component before destroying it, so a destroyed one is never left subscribed.
+/// disabling unsubscribes it. A component re-enabled goes to the end of the subscriber list. Its entries are
+/// owned by it, so one removed without being disabled first is never left subscribed either.
 /// </summary>
 public abstract class EventListenerComponent<T> : Behaviour, IEventListener<T> where T : struct, IEvent
 {
-    protected override void OnEnable() => EventManager.Subscribe<T>(this);
+    protected override void OnEnable() => EventManager.Subscribe<T>(this, this);
 
     protected override void OnDisable() => EventManager.Unsubscribe<T>(this);
 
@@ -25,7 +25,7 @@ public abstract class EventListenerComponent<T1, T2> : EventListenerComponent<T1
     protected override void OnEnable()
     {
         base.OnEnable();
-        EventManager.Subscribe<T2>(this);
+        EventManager.Subscribe<T2>(this, this);
     }
 
     protected override void OnDisable()
@@ -47,7 +47,7 @@ public abstract class EventListenerComponent<T1, T2, T3> : EventListenerComponen
     protected override void OnEnable()
     {
         base.OnEnable();
-        EventManager.Subscribe<T3>(this);
+        EventManager.Subscribe<T3>(this, this);
     }
 
     protected override void OnDisable()
@@ -70,7 +70,7 @@ public abstract class EventListenerComponent<T1, T2, T3, T4> : EventListenerComp
     protected override void OnEnable()
     {
         base.OnEnable();
-        EventManager.Subscribe<T4>(this);
+        EventManager.Subscribe<T4>(this, this);
     }
 
     protected override void OnDisable()
@@ -94,7 +94,7 @@ public abstract class EventListenerComponent<T1, T2, T3, T4, T5> : EventListener
     protected override void OnEnable()
     {
         base.OnEnable();
-        EventManager.Subscribe<T5>(this);
+        EventManager.Subscribe<T5>(this, this);
     }
 
     protected override void OnDisable()
@@ -119,7 +119,7 @@ public abstract class EventListenerComponent<T1, T2, T3, T4, T5, T6> : EventList
     protected override void OnEnable()
     {
         base.OnEnable();
-        EventManager.Subscribe<T6>(this);
+        EventManager.Subscribe<T6>(this, this);
     }
 
     protected override void OnDisable()
@@ -145,7 +145,7 @@ public abstract class EventListenerComponent<T1, T2, T3, T4, T5, T6, T7> : Event
     protected override void OnEnable()
     {
         base.OnEnable();
-        EventManager.Subscribe<T7>(this);
+        EventManager.Subscribe<T7>(this, this);
     }
 
     protected override void OnDisable()
@@ -172,7 +172,7 @@ public abstract class EventListenerComponent<T1, T2, T3, T4, T5, T6, T7, T8> : E
     protected override void OnEnable()
     {
         base.OnEnable();
-        EventManager.Subscribe<T8>(this);
+        EventManager.Subscribe<T8>(this, this);
     }
 
     protected override void OnDisable()
@@ -200,7 +200,7 @@ public abstract class EventListenerComponent<T1, T2, T3, T4, T5, T6, T7, T8, T9>
     protected override void OnEnable()
     {
         base.OnEnable();
-        EventManager.Subscribe<T9>(this);
+        EventManager.Subscribe<T9>(this, this);
     }
 
     protected override void OnDisable()
@@ -229,7 +229,7 @@ public abstract class EventListenerComponent<T1, T2, T3, T4, T5, T6, T7, T8, T9,
     protected override void OnEnable()
     {
         base.OnEnable();
-        EventManager.Subscribe<T10>(this);
+        EventManager.Subscribe<T10>(this, this);
     }
 
     protected override void OnDisable()

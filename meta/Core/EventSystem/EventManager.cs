@@ -13,7 +13,8 @@ namespace Orvel.Meta.Core;
 /// the subscriber walk is called by the same raise; handlers may subscribe, unsubscribe and raise freely.
 /// A throwing handler ends the raise and the exception reaches the raiser; one-time subscribers taken out by
 /// that raise are put back in front for the next one. Listeners that are engine objects are held without
-/// ownership: once destroyed they are skipped and dropped. The state belongs to the current engine context.
+/// ownership: once destroyed they are skipped and dropped. An entry subscribed with an owner is dropped when the
+/// owner is removed, so the owner needs no unsubscribe code. The state belongs to the current engine context.
 /// </remarks>
 public static class EventManager
 {
@@ -23,6 +24,23 @@ public static class EventManager
     /// and empty references are accepted (an empty entry is skipped by every raise).</summary>
     public static void Subscribe<T>(IEventListener<T>? listener) where T : struct, IEvent
         => Bus.Subscribers<T>(create: true)!.Add(listener);
+
+    /// <summary>Appends <paramref name="listener"/> to the subscribers of <typeparamref name="T"/> until
+    /// <paramref name="owner"/> is removed or destroyed (or the entry is unsubscribed); nothing when the owner is
+    /// already gone.</summary>
+    public static void Subscribe<T>(Engine.EngineObject owner, IEventListener<T>? listener) where T : struct, IEvent
+        => Bus.Subscribers<T>(create: true)!.Add(listener, owner);
+
+    /// <summary>Appends <paramref name="listener"/> to the one-time subscribers of <typeparamref name="T"/>:
+    /// it is called by the next raise unless <paramref name="owner"/> is removed or destroyed before.</summary>
+    public static void SubscribeOnce<T>(Engine.EngineObject owner, IEventListener<T>? listener) where T : struct, IEvent
+        => Bus.OneTimeSubscribers<T>(create: true)!.Add(listener, owner);
+
+    /// <summary>The number of subscriber entries of <typeparamref name="T"/> (one-time entries apart).</summary>
+    public static int SubscriberCount<T>() where T : struct, IEvent => Bus.Subscribers<T>(create: false)?.Count ?? 0;
+
+    /// <summary>The number of one-time subscribers of <typeparamref name="T"/> waiting for the next raise.</summary>
+    public static int OneTimeSubscriberCount<T>() where T : struct, IEvent => Bus.OneTimeSubscribers<T>(create: false)?.Count ?? 0;
 
     /// <summary>Appends <paramref name="listener"/> to the one-time subscribers of <typeparamref name="T"/>:
     /// it is called by the next raise only, and cannot be withdrawn.</summary>

@@ -10,7 +10,14 @@ internal sealed class SubscriberList<T> where T : struct, IEvent
     private struct Entry
     {
         public IEventListener<T>? Listener;
+        public Link? Owned;
         public bool Removed;
+    }
+
+    /// <summary>Ties an owned entry to its owner.</summary>
+    internal sealed class Link(SubscriberList<T> list) : Engine.OwnerLink
+    {
+        protected override void Release() => list.Remove(this);
     }
 
     private Entry[] entries = new Entry[4];
@@ -18,10 +25,31 @@ internal sealed class SubscriberList<T> where T : struct, IEvent
     private int walks;
     private int removedDuringWalks;
 
-    public void Add(IEventListener<T>? listener)
+    /// <summary>Live entries (marked ones apart).</summary>
+    public int Count => count - removedDuringWalks;
+
+    public void Add(IEventListener<T>? listener) => Append(listener, null);
+
+    public void Add(IEventListener<T>? listener, Engine.EngineObject owner)
+    {
+        var link = new Link(this);
+        if (link.Attach(owner)) Append(listener, link);
+    }
+
+    private void Append(IEventListener<T>? listener, Link? owned)
     {
         if (count == entries.Length) Array.Resize(ref entries, count * 2);
-        entries[count++] = new Entry { Listener = listener };
+        entries[count++] = new Entry { Listener = listener, Owned = owned };
+    }
+
+    private void Remove(Link link)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (!ReferenceEquals(entries[i].Owned, link)) continue;
+            RemoveAt(i);
+            return;
+        }
     }
 
     public void RemoveFirst(IEventListener<T>? listener)
@@ -62,10 +90,12 @@ internal sealed class SubscriberList<T> where T : struct, IEvent
 
     private void RemoveAt(int index)
     {
+        entries[index].Owned?.Detach();
         if (walks > 0)
         {
             entries[index].Removed = true;
             entries[index].Listener = null;
+            entries[index].Owned = null;
             removedDuringWalks++;
             return;
         }

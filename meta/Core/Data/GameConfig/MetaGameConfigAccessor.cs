@@ -145,7 +145,7 @@ public class MetaGameConfigAccessor : MetaDataAccessor<MetaGameConfig>
     public void HandleNewVersionError()
     {
         string pending = PendingPath;
-        Chain(_ => Task.Run(() =>
+        Chain(_ => Engine.Hosting.EngineContext.Current.RunWorker(() =>
         {
             if (File.Exists(pending)) File.Delete(pending);
         }).CatchExceptions());
@@ -175,7 +175,9 @@ public class MetaGameConfigAccessor : MetaDataAccessor<MetaGameConfig>
     private void Chain(Func<Task, Task> next)
     {
         var previous = pendingFileWork;
-        var step = previous.ContinueWith(next, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
+        // The next step runs on this host's worker even when another host is current by then.
+        var context = Engine.Hosting.EngineContext.Current;
+        var step = previous.ContinueWith(t => context.RunWorker(() => next(t)), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
         pendingFileWork = step;
         AppStorage.PendingWrites.Add(step);
         Engine.Threading.BackgroundWork.Track(step);
