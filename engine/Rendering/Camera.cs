@@ -77,10 +77,14 @@ public sealed class Camera : Behaviour
     /// <summary>Whether this camera draws objects on <paramref name="layer"/>.</summary>
     public bool SeesLayer(int layer) => (CullingMask & (1 << (layer & 31))) != 0;
 
+    /// <summary>How many drawings into <see cref="TargetTexture"/> were asked for (headless runs never draw).</summary>
+    public int RenderRequestCount { get; private set; }
+
     /// <summary>Asks for one drawing into <see cref="TargetTexture"/> at the next drawing step (works while disabled).</summary>
     public void Render()
     {
         if (TargetTexture is null || gameObject is null) return;
+        RenderRequestCount++;
         renderRequested = true;
         var requests = RenderWorld.Current.RenderRequests;
         if (!requests.Contains(this)) requests.Add(this);

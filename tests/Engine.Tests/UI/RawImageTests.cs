@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+/// <summary>A raw image hands its render target to the 2D seam over its rect; with none it draws nothing.</summary>
+public class RawImageTests
+{
+    /// <summary>Draws nothing but records the render targets it is handed.</summary>
+    private sealed class Recorder : HeadlessDraw2D, IDraw2D
+    {
+        public readonly List<(RenderTarget target, ScreenRect rect, Color tint)> Images = new();
+        void IDraw2D.Image(RenderTarget target, ScreenRect rect, Color tint) => Images.Add((target, rect, tint));
+    }
+
+    [Fact]
+    public void It_draws_its_target_tinted_over_its_rect_and_stays_a_pointer_target_without_one()
+    {
+        RawImage shown = null!, empty = null!;
+        var target = new RenderTarget(64, 32);
+        using var t = new TestHost(_ =>
+        {
+            var canvas = Canvas.Create("C");
+            shown = UiFactory.Element(canvas.Transform, "Shown", new Vector2(200, 100)).GameObject.AddComponent<RawImage>();
+            shown.Texture = target;
+            shown.Color = new Color(1, 1, 1, 0.5f);
+            empty = UiFactory.Element(canvas.Transform, "Empty", new Vector2(20, 20), new Vector2(300, 0)).GameObject.AddComponent<RawImage>();
+        });
+        t.Frames(1);
+        var r = new Recorder();
+        Draw2D.Install(r);
+        t.Host.Context.Systems.Run(FramePhase.Draw);
+
+        var (drawn, rect, tint) = Assert.Single(r.Images);
+        Assert.Same(target, drawn);
+        Assert.Equal(new ScreenRect(540, 310, 200, 100), rect);
+        Assert.Equal(0.5f, tint.A);
+        Assert.Same(empty.GameObject, UiSystem.Get().Raycast(new Vector2(940, 360)));
+    }
+
+    [Fact]
+    public void A_disabled_camera_counts_each_render_asked_of_it_only_when_it_has_a_target()
+    {
+        Camera camera = null!;
+        using var t = new TestHost(_ => camera = new GameObject("Cam").AddComponent<Camera>());
+        camera.Enabled = false;
+        camera.Render();
+        Assert.Equal(0, camera.RenderRequestCount);
+        camera.TargetTexture = new RenderTarget(8, 8);
+        camera.Render();
+        camera.Render();
+        Assert.Equal(2, camera.RenderRequestCount);
+    }
+}
