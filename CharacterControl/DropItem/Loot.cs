@@ -1,4 +1,4 @@
-using Orvel.Meta.Loot.Core;
+using Engine.Kits;
 
 namespace Orvel.CharacterControl.Drop;
 

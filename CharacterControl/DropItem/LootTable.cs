@@ -1,5 +1,4 @@
 using Engine.Kits;
-using Orvel.Meta.Loot.Core;
 
 namespace Orvel.CharacterControl.Drop;
 

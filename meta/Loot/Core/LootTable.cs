@@ -1,3 +1,4 @@
+using Engine.Kits;
 namespace Orvel.Meta.Loot.Core;
 
 /// <summary>

@@ -1,4 +1,4 @@
-namespace Orvel.Meta.Loot.Core;
+namespace Engine.Kits;
 
 /// <summary>An entry that can be laid on a <see cref="WeightLine"/>: its weight and what the line gives it.</summary>
 public interface IWeightedEntry
