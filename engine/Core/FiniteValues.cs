@@ -15,8 +15,7 @@ internal static class FiniteValues
         => !IsFinite(value) && Report(owner, member, Text(value));
 
     public static bool Refused(Quaternion value, Component owner, string member)
-        => !(float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z) && float.IsFinite(value.W))
-           && Report(owner, member, Text(value));
+        => !(IsFinite(new Vector3(value.X, value.Y, value.Z)) && float.IsFinite(value.W)) && Report(owner, member, Text(value));
 
     public static bool Refused(float value, Component owner, string member)
         => !float.IsFinite(value) && Report(owner, member, value.ToString(CultureInfo.InvariantCulture));

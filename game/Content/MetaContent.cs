@@ -43,7 +43,8 @@ internal static class MetaContent
     {
         useOrvelLogger = false,
         logToEngineConsole = true,
-        logToFile = false,
+        // The capped file beside the data folder is what a player can send when something went wrong.
+        logToFile = true,
     };
 
     /// <summary>A new settings asset with the shipped values.</summary>

@@ -5,7 +5,8 @@ namespace Fernhold.Scripts.SDKs;
 
 /// <summary>
 /// The game's local stand-in for the analytics and attribution services: each event becomes one line of the
-/// framework log (flag "Analytics" or "Attribution"). Nothing leaves the machine. Main thread.
+/// framework log (flag "Analytics" or "Attribution"). An analytics event goes to the log file only: the
+/// analytics facade already echoes every event on the console. Nothing leaves the machine. Main thread.
 /// </summary>
 internal sealed class LogMeasurementSink : IAnalyticsProvider, IAttributionProvider
 {
@@ -13,7 +14,7 @@ internal sealed class LogMeasurementSink : IAnalyticsProvider, IAttributionProvi
     {
         var line = new StringBuilder(eventName);
         foreach (var p in parameters) line.Append(' ').Append(p.Name).Append('=').Append(p.ValueText);
-        Logger.Info(line.ToString(), "Analytics");
+        Logger.LogToFile(line.ToString(), "Analytics", LogLevel.Info);
     }
 
     public void SendEvent(string eventName, IReadOnlyDictionary<string, string>? values)

@@ -16,7 +16,7 @@ public static class Logger
 
     public static void Log(string message, string flag, LogLevel level)
     {
-        var line = GetLevelFlag(level) + " [" + flag + "] " + message;
+        var line = Line(message, flag, level);
         var config = LoggerConfig.Effective;
         if (config.logToEngineConsole)
         {
@@ -26,6 +26,15 @@ public static class Logger
         }
         if (config.logToFile) FileLogger.Log(line, level);
     }
+
+    /// <summary>A framework line for the log file alone (when the settings enable it): for what another writer
+    /// already shows on the engine console, so the console does not show it twice.</summary>
+    public static void LogToFile(string message, string flag, LogLevel level)
+    {
+        if (LoggerConfig.Effective.logToFile) FileLogger.Log(Line(message, flag, level), level);
+    }
+
+    private static string Line(string message, string flag, LogLevel level) => GetLevelFlag(level) + " [" + flag + "] " + message;
 
     /// <summary>The word that opens a line; "DEBUG" for Debug and for any undefined level.</summary>
     public static string GetLevelFlag(LogLevel level) => level switch

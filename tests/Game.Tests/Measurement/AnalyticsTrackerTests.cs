@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Logging;
 using Fernhold.Scripts.SDKs;
+using Orvel.Meta.Core;
 
 namespace Game.Tests.Measurement;
 
@@ -52,14 +53,31 @@ public sealed class AnalyticsTrackerTests : IDisposable
     }
 
     [Fact]
-    public void The_game_stand_in_writes_every_event_to_the_framework_log_and_keeps_nothing_else()
+    public void With_the_game_stand_in_each_event_shows_once_on_the_console_and_once_in_the_log_file()
     {
         var sink = new LogMeasurementSink();
         MeasurementProviders.Analytics = sink;
         MeasurementProviders.Attribution = sink;
+        world.Log.Clear();
         AnalyticsTracker.Instance.TrackerLevelCompleted(1, 2.25f);
         MeasurementProviders.Attribution.SendEvent("af_level_achieved", new Dictionary<string, string> { ["level"] = "1" });
-        Assert.Single(world.Lines(LogKind.Plain, "INFO [Analytics] level_complete level=1 timeplayed=2.25"));
+
+        // The facade's echo is the event's one console line; the stand-in's own line goes to the file.
+        Assert.Equal(new[] { "[AnalyticsTracker] level_complete 1 2.25" }, world.Lines(LogKind.Plain, "level_complete"));
         Assert.Single(world.Lines(LogKind.Plain, "INFO [Attribution] af_level_achieved level=1"));
+        FileLogger.Flush();
+        var file = File.ReadAllText(FileLogger.LogFilePath);
+        Assert.Single(file.Split(Environment.NewLine), l => l.EndsWith(" Info INFO [Analytics] level_complete level=1 timeplayed=2.25", StringComparison.Ordinal));
+        Assert.Single(file.Split(Environment.NewLine), l => l.EndsWith(" Info INFO [Attribution] af_level_achieved level=1", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_game_writes_the_framework_log_file_beside_its_data_folder()
+    {
+        Orvel.Meta.Core.Logger.Info("Data loaded", "OrvelMeta");
+        FileLogger.Flush();
+        var path = Path.Combine(world.Test.DataFolder, "log.txt");
+        Assert.Equal(Path.GetFullPath(path), Path.GetFullPath(FileLogger.LogFilePath));
+        Assert.EndsWith(" Info INFO [OrvelMeta] Data loaded" + Environment.NewLine, File.ReadAllText(path));
     }
 }

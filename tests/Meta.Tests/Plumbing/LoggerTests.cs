@@ -184,4 +184,19 @@ public class LoggerTests
         Assert.Equal(200, lines.Length);
         Assert.All(lines, l => Assert.Matches(@"^2026-03-04 12:05:09 Info INFO \[W\] t\d n\d+$", l));
     }
+
+    [Fact]
+    public void A_file_only_line_never_reaches_the_console_and_follows_the_file_switch()
+    {
+        using (var on = HostWithConfig(new LoggerConfig { logToFile = true }))
+        {
+            Logger.LogToFile("level_start level=1", "Analytics", LogLevel.Info);
+            Assert.Empty(on.Log.Entries);
+            Assert.Equal("2026-03-04 12:05:09 Info INFO [Analytics] level_start level=1" + Environment.NewLine, FileText(on));
+        }
+        using var off = HostWithConfig(new LoggerConfig { logToFile = false });
+        Logger.LogToFile("level_start level=1", "Analytics", LogLevel.Info);
+        Assert.Empty(off.Log.Entries);
+        Assert.Equal("", FileText(off));
+    }
 }
