@@ -33,7 +33,8 @@ internal static class Program
         });
         GameHost host = cl.Headless
             ? new HeadlessHost(options)
-            : new WindowHost(options, new WindowOptions { Title = Startup.Title, MaxFrames = cl.Frames, ScreenshotPath = cl.ScreenshotPath, UiFontPath = Startup.UiFontPath });
+            : new WindowHost(options, new WindowOptions { Title = Startup.Title, MaxFrames = cl.Frames, ScreenshotPath = cl.ScreenshotPath, UiFontPath = Startup.UiFontPath,
+                MinWidth = Startup.MinWindowWidth, MinHeight = Startup.MinWindowHeight });
         int checkedStart = host.CheckStart(out var problem);
         if (checkedStart != ExitCode.Success)
         {

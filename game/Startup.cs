@@ -18,6 +18,9 @@ internal static class Startup
     public const string Title = "Animal City Hero";
     /// <summary>The UI font shipped beside the executable (an open-licensed TrueType face, licence beside it).</summary>
     public const string UiFontPath = "Content/Fonts/DejaVuSans-Bold.ttf";
+    /// <summary>The smallest window the player can resize to; the HUD is laid out to fit it.</summary>
+    public const int MinWindowWidth = 960;
+    public const int MinWindowHeight = 540;
 
     /// <summary>The options of a run of the game; <paramref name="scene"/> replaces the first scene when given, and
     /// <paramref name="developer"/> sets the developer switches of the host.</summary>

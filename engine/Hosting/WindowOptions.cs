@@ -5,6 +5,9 @@ public sealed class WindowOptions
 {
     public int Width = 1280;
     public int Height = 720;
+    /// <summary>The smallest size the player can resize the window to; 0 leaves that side free.</summary>
+    public int MinWidth;
+    public int MinHeight;
     public string Title = "";
     /// <summary>When set, the last frame is written there as a PNG.</summary>
     public string? ScreenshotPath;

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Scenes;
 using Orvel.Meta.Core;
 using Orvel.UITemplate;
 using Orvel.UITemplate.TopBar;
@@ -13,7 +14,9 @@ namespace Brackwood.Components;
 /// Main thread.
 /// </summary>
 /// <remarks>Every asked amount is paid in full: a fly-in that cannot play (no controller, an empty pool) or
-/// whose controller goes away mid-flight pays the rest at once and still saves.</remarks>
+/// whose controller goes away mid-flight pays the rest at once and still saves. So does a quit (it runs no more
+/// frames, so no more coins land) or a scene change during a fly-in: what the current and the waiting rewards
+/// still owe is paid and saved at once, before the quit waits for the pending writes.</remarks>
 internal class CoinCollectionAnimationManager : Behaviour
 {
     public const string CoinsKey = "coins";
@@ -36,6 +39,7 @@ internal class CoinCollectionAnimationManager : Behaviour
     private int _landed;
     private int _coinCount;
     private bool _paying;
+    private bool _atOnce;
     private readonly Queue<int> _waiting = new();
 
     /// <summary>The amount of the current or last fly-in.</summary>
@@ -47,7 +51,36 @@ internal class CoinCollectionAnimationManager : Behaviour
     /// <summary>Rewards waiting behind the current one.</summary>
     public int Waiting => _waiting.Count;
 
-    protected override void Awake() => FirstInstance.Claim(ref _instance, this);
+    protected override void Awake()
+    {
+        if (FirstInstance.Claim(ref _instance, this)) SceneManager.SceneLoaded += OnSceneLoaded;
+    }
+
+    protected override void OnApplicationQuit() => PayAtOnce();
+
+    protected override void OnDestroy()
+    {
+        SceneManager.SceneLoaded -= OnSceneLoaded;
+        PayAtOnce();
+    }
+
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (mode == LoadSceneMode.Single) PayAtOnce();
+    }
+
+    /// <summary>Pays and saves the rest of the current reward and every waiting one now, without flying.</summary>
+    private void PayAtOnce()
+    {
+        if (!_paying && _waiting.Count == 0) return;
+        _atOnce = true;
+        try
+        {
+            if (_paying) OnAnimationCompleted();
+            else Begin(_waiting.Dequeue());
+        }
+        finally { _atOnce = false; }
+    }
 
     protected override void Update()
     {
@@ -102,7 +135,7 @@ internal class CoinCollectionAnimationManager : Behaviour
         _paying = true;
         var controller = coinCollectionAnimationController;
         _coinCount = controller != null ? controller!.CoinCount : 0;
-        if (_coinCount == 0 || controller!.IsPlaying)
+        if (_atOnce || _coinCount == 0 || controller!.IsPlaying)
         {
             OnAnimationCompleted();
             return;

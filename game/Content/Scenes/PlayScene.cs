@@ -45,6 +45,7 @@ internal static class PlayScene
         var layout = cards.GameObject.AddComponent<VerticalLayout>();
         layout.Spacing = 8;
         var spawner = cards.GameObject.AddComponent<SpawnCardMissionManager>();
+        cards.GameObject.AddComponent<CardPanelFit>().controlsRoot = hud;
         spawner.cardMissionTemplate = AssetStore.Load<GameObject>(MissionCardTemplate.Key);
 
         var countdown = BuildCountdown(hud);

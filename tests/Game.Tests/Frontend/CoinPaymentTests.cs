@@ -137,6 +137,27 @@ public sealed class CoinPaymentTests
     }
 
     [Fact]
+    public void A_quit_mid_flight_pays_the_rest_and_every_waiting_reward_and_saves_them()
+    {
+        using var f = new CoinFlyIn();
+        MetaDataLoader.CreateDataFolder();
+        MetaUserDataAccessor.Instance.Data = MetaUserData.Instance;
+        var file = Path.Combine(MetaDataLoader.DATA_PATH, DataLoadingConstant.USER_DATA_FILE_NAME);
+        f.manager.PlayAnimation(200);
+        f.world.Frames(4);
+        f.manager.PlayAnimation(400);
+        f.manager.PlayAnimation(30);
+        Assert.True(f.Coins < 200);
+        Assert.False(File.Exists(file));
+        f.world.Test.Host.Quit();
+        Assert.Equal(630, f.Coins);
+        Assert.Equal(3, f.completions);
+        Assert.False(f.manager.IsPaying);
+        Assert.Equal(0, f.manager.Waiting);
+        Assert.True(File.Exists(file), "the quit did not save the reward");
+    }
+
+    [Fact]
     public void A_later_manager_removes_itself_and_the_first_survives_scene_loads()
     {
         using var f = new CoinFlyIn();
