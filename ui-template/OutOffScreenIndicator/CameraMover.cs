@@ -6,16 +6,14 @@ namespace Orvel.UITemplate.OutOffScreenIndicator;
 
 /// <summary>The indicator sample's camera: every frame the mouse's horizontal movement turns it about the player
 /// (around the world's down axis) and its vertical movement about the world origin (around its own right axis),
-/// both in degrees times <see cref="sensitivity"/>. Main thread.</summary>
+/// both in degrees times <see cref="sensitivity"/>. The player is the camera's own object from its creation on, so
+/// the sideways turn is in place. Main thread.</summary>
 public sealed class CameraMover : Behaviour
 {
     public GameObject? player;
     public float sensitivity = 1f;
 
-    protected override void Awake()
-    {
-        if (!IsAlive(player)) player = GameObject;
-    }
+    protected override void Awake() => player = GameObject;
 
     protected override void Update()
     {

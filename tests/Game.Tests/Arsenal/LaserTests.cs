@@ -19,7 +19,7 @@ public sealed class LaserTests
         protected override void FixedUpdate() => Steps++;
     }
 
-    private static LazerGunSystem Laser(int beams = 1, float duration = 5f, float reload = 2f)
+    private static LazerGunSystem Laser(int beams = 1, float duration = 5f, float reload = 2f, bool hitEffects = false)
     {
         return ArsenalScene.Make<LazerGunSystem>("Laser", new Vector3(0, 1, 0), l =>
         {
@@ -37,6 +37,7 @@ public sealed class LaserTests
                 line.Transform.LocalPosition = new Vector3(0.1f * i, 0, 0);
                 var lr = line.AddComponent<LineRenderer>();
                 lr.Enabled = false;
+                if (hitEffects) line.AddComponent<LazerEffectController>().hitParticle = new GameObject("Sparks " + i).AddComponent<ParticleEffect>();
                 l.lazers.Add(lr, line.Transform);
             }
             l.lazers.OnBeforeSerialize();
@@ -74,6 +75,28 @@ public sealed class LaserTests
         Assert.False(line.Enabled);
         Assert.Equal(after, target.CurrentHealth);
     }
+
+    [Fact]
+    public void Each_beams_hit_effect_plays_at_the_end_of_its_beam_follows_it_and_stops_with_the_laser()
+    {
+        using var scene = new ArsenalScene();
+        var target = HeroScene.Target(new Vector3(0, 0, 6), health: 1000f);
+        var laser = Laser(beams: 2, hitEffects: true);
+        var sparks = new[] { Sparks(laser, 0), Sparks(laser, 1) };
+        laser.Use();
+        Assert.All(sparks, s => Assert.True(s.IsPlaying));
+        scene.Frames(10);
+        for (int i = 0; i < 2; i++) Assert.Equal(Line(laser, i).GetPosition(1), sparks[i].Transform.Position);
+        Assert.Equal(5.5f, sparks[0].Transform.Position.Z, 1);
+
+        target.GameObject.SetActive(false); // nothing in the way: the beam and its effect reach the full length
+        scene.Frames(10);
+        Assert.Equal(laser.Transform.Position + new Vector3(0, 0, 20f), sparks[0].Transform.Position);
+        laser.Use();
+        Assert.All(sparks, s => Assert.False(s.IsPlaying));
+    }
+
+    private static ParticleEffect Sparks(LazerGunSystem l, int i) => Line(l, i).GetComponent<LazerEffectController>()!.hitParticle!;
 
     [Fact]
     public void A_wall_it_may_not_hurt_stops_the_beam_and_shields_what_is_behind()

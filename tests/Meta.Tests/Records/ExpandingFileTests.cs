@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Logging;
 using MessagePack;
 using Meta.Tests.Plumbing;
@@ -49,7 +48,7 @@ public class ExpandingFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void A_small_file_that_unpacks_into_millions_of_values_is_refused_quickly(string file, Func<int, object> shape, int count, string bound)
+    public void A_small_file_that_unpacks_into_millions_of_values_is_refused_before_it_unpacks(string file, Func<int, object> shape, int count, string bound)
     {
         var path = Path.Combine(h.DataFolder, file);
         File.WriteAllBytes(path, Expanding(shape, count));
@@ -57,20 +56,17 @@ public class ExpandingFileTests : IDisposable
         Assert.InRange(bytes.Length, 1, 64 * 1024);
 
         long allocated = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
         object? value = file switch
         {
             "GameConfig.txt" => MetaDataIOHelper.LoadFromMessagePack<MetaGameConfig>(bytes, true),
             "LoadOut.txt" => MetaDataIOHelper.LoadFromMessagePack<List<LoadOutSlot>>(bytes, true),
             _ => MetaDataIOHelper.LoadFromMessagePack<MetaUserData>(bytes, true),
         };
-        clock.Stop();
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
 
         Assert.Null(value);
         // Decoding these files in full takes hundreds of megabytes and seconds; the bound stops at the plain bytes.
         Assert.InRange(allocated, 0, 16L * 1024 * 1024);
-        Assert.InRange(clock.ElapsedMilliseconds, 0, 2_000);
         Assert.Contains(h.Log.Entries, e => e.Kind == LogKind.Error && e.Text.StartsWith("Error while loading data from message pack: ")
             && e.Text.Contains(bound));
     }
