@@ -44,8 +44,8 @@ internal sealed class CarHud : Behaviour
         if (IsAlive(enterImage)) enterColor = enterImage!.Color;
         if (IsAlive(drivePanel)) drivePanel!.SetActive(false);
         if (!IsAlive(levelManager)) return;
-        levelManager!.CarFinded.RemoveListener(OnCarFinded);
-        levelManager.CarFinded.AddListener(OnCarFinded);
+        levelManager!.CarFinded.RemoveListener(OnCarFound);
+        levelManager.CarFinded.AddListener(OnCarFound);
         levelManager.HeroSpawned.RemoveListener(OnHeroSpawned);
         levelManager.HeroSpawned.AddListener(OnHeroSpawned);
         if (IsAlive(levelManager.playerManager)) OnHeroSpawned(levelManager.playerManager!);
@@ -55,7 +55,7 @@ internal sealed class CarHud : Behaviour
     {
         Follow(null);
         if (!IsAlive(levelManager)) return;
-        levelManager!.CarFinded.RemoveListener(OnCarFinded);
+        levelManager!.CarFinded.RemoveListener(OnCarFound);
         levelManager.HeroSpawned.RemoveListener(OnHeroSpawned);
     }
 
@@ -74,7 +74,7 @@ internal sealed class CarHud : Behaviour
         skills = hero.GetComponent<PlayerSkillManager>();
         DriveLocked = false;
         if (IsAlive(skills)) skills!.DriveLockChanged.AddListener(OnDriveLockChanged);
-        OnCarFinded(false);
+        OnCarFound(false);
     }
 
     private void OnDriveLockChanged(bool locked) => DriveLocked = locked;
@@ -92,7 +92,7 @@ internal sealed class CarHud : Behaviour
         cars.ExitCar.AddListener(OnExit);
     }
 
-    private void OnCarFinded(bool found)
+    private void OnCarFound(bool found)
     {
         if (IsAlive(enterImage)) enterImage!.Color = found ? carInViewColor : enterColor;
     }
@@ -108,7 +108,7 @@ internal sealed class CarHud : Behaviour
             if (IsAlive(b)) b.SetActive(false);
         }
         if (IsAlive(drivePanel)) drivePanel!.SetActive(true);
-        OnCarFinded(false);
+        OnCarFound(false);
 
         var rig = IsAlive(levelManager) ? levelManager!.followCameraRig : null;
         var car = IsAlive(cars) ? cars!.CarObject : null;
