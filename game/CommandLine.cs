@@ -23,6 +23,18 @@ internal sealed class CommandLine
 
     public const string Usage = "usage: Game [--headless] [--frames N] [--screenshot FILE.png] [--scene NAME] [--data DIR] [--play LEVEL] [--weapon KIND] [--win SECONDS] [--drive]";
 
+    /// <summary>The kinds --weapon takes, as the error names them.</summary>
+    public static string WeaponKinds
+    {
+        get
+        {
+            var kinds = new List<string>();
+            foreach (var kind in Enum.GetValues<Tallfen.Scripts.Weapon.PlayerWeaponType>())
+                if (kind != Tallfen.Scripts.Weapon.PlayerWeaponType.None) kinds.Add(kind.ToString());
+            return string.Join(", ", kinds);
+        }
+    }
+
     public static bool TryParse(string[] args, out CommandLine result, out string error)
     {
         result = new CommandLine();
@@ -80,7 +92,7 @@ internal sealed class CommandLine
                     if (string.IsNullOrEmpty(kind) || !char.IsLetter(kind[0]) || !Enum.TryParse(kind, true, out result.HeroWeapon)
                         || !Enum.IsDefined(result.HeroWeapon))
                     {
-                        error = "--weapon needs a weapon kind such as Ak47, M16, Mac10 or Bazooka.";
+                        error = "--weapon needs a weapon kind: " + WeaponKinds + ".";
                         return false;
                     }
                     break;

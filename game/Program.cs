@@ -38,6 +38,7 @@ internal static class Program
         int checkedStart = host.CheckStart(out var problem);
         if (checkedStart != ExitCode.Success)
         {
+            if (checkedStart == ExitCode.UnknownScene) problem += " The scenes are: " + string.Join(", ", Engine.Scenes.SceneManager.RegisteredNames()) + ".";
             Console.Error.WriteLine(problem);
             return checkedStart;
         }

@@ -16,6 +16,14 @@ public static class SceneManager
 
     public static bool IsRegistered(string name) => R.HasBuilder(name);
 
+    /// <summary>The names of the registered scenes, in ordinal order.</summary>
+    public static string[] RegisteredNames()
+    {
+        var names = new List<string>(R.Names).ToArray();
+        Array.Sort(names, StringComparer.Ordinal);
+        return names;
+    }
+
     /// <summary>Starts a load; an unknown name logs an error and gives no operation.</summary>
     public static SceneLoadOperation? LoadAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) => R.LoadAsync(name, mode);
 

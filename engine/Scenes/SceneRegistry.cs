@@ -24,6 +24,8 @@ internal sealed class SceneRegistry
 
     public bool HasBuilder(string name) => name != null && builders.ContainsKey(name);
 
+    public IEnumerable<string> Names => builders.Keys;
+
     public SceneLoadOperation? LoadAsync(string name, LoadSceneMode mode)
     {
         if (name == null || !builders.ContainsKey(name))

@@ -186,7 +186,7 @@ internal sealed class CarEnterExitSystem : Behaviour
         Transform.SetParent(seat, false);
         Transform.LocalPosition = Vector3.Zero;
         Transform.LocalRotation = Quaternion.Identity;
-        // The engine draws bodies where they are, so the interpolation switch of the original steps has no counterpart.
+        // Bodies are drawn where they stand, with no interpolation to switch off while the hero rides.
         if (IsAlive(rb)) rb!.IsKinematic = true;
         if (IsAlive(carController))
         {

@@ -44,8 +44,8 @@ internal sealed class CarHud : Behaviour
         if (IsAlive(enterImage)) enterColor = enterImage!.Color;
         if (IsAlive(drivePanel)) drivePanel!.SetActive(false);
         if (!IsAlive(levelManager)) return;
-        levelManager!.CarFinded.RemoveListener(OnCarFinded);
-        levelManager.CarFinded.AddListener(this, OnCarFinded);
+        levelManager!.CarFinded.RemoveListener(OnCarFound);
+        levelManager.CarFinded.AddListener(this, OnCarFound);
         levelManager.HeroSpawned.RemoveListener(OnHeroSpawned);
         levelManager.HeroSpawned.AddListener(this, OnHeroSpawned);
         if (IsAlive(levelManager.playerManager)) OnHeroSpawned(levelManager.playerManager!);
@@ -66,7 +66,7 @@ internal sealed class CarHud : Behaviour
         skills = hero.GetComponent<PlayerSkillManager>();
         DriveLocked = false;
         if (IsAlive(skills)) skills!.DriveLockChanged.AddListener(this, OnDriveLockChanged);
-        OnCarFinded(false);
+        OnCarFound(false);
     }
 
     private void OnDriveLockChanged(bool locked) => DriveLocked = locked;
@@ -84,7 +84,7 @@ internal sealed class CarHud : Behaviour
         cars.ExitCar.AddListener(this, OnExit);
     }
 
-    private void OnCarFinded(bool found)
+    private void OnCarFound(bool found)
     {
         if (IsAlive(enterImage)) enterImage!.Color = found ? carInViewColor : enterColor;
     }
@@ -100,7 +100,7 @@ internal sealed class CarHud : Behaviour
             if (IsAlive(b)) b.SetActive(false);
         }
         if (IsAlive(drivePanel)) drivePanel!.SetActive(true);
-        OnCarFinded(false);
+        OnCarFound(false);
 
         var rig = IsAlive(levelManager) ? levelManager!.followCameraRig : null;
         var car = IsAlive(cars) ? cars!.CarObject : null;

@@ -23,6 +23,9 @@ internal sealed class LevelLoader : EventListenerComponent<LevelEvent>
     public const int ReplayFirst = 1;
     public const int ReplayLast = 7;
 
+    // Designer references of the level scene; no operation reads them.
+    public List<GameObject> levelTemplateList = new();
+    public GameObject? levelTutorial;
     public LevelManager? levelManager;
     public int curLevelId;
     public CountDownController? countDownController;

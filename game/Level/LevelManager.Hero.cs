@@ -117,8 +117,8 @@ internal sealed partial class LevelManager
         if (IsAlive(carEnterExitSystem))
         {
             carEnterExitSystem!.followCameraRig = followCameraRig;
-            carEnterExitSystem.CarFinded.RemoveListener(RelayCarFinded);
-            carEnterExitSystem.CarFinded.AddListener(this, RelayCarFinded);
+            carEnterExitSystem.CarFinded.RemoveListener(RelayCarFound);
+            carEnterExitSystem.CarFinded.AddListener(this, RelayCarFound);
         }
         if (IsAlive(followCameraRig)) followCameraRig!.GameObject.SetActive(true);
         var detector = playerManager!.enemyDetector;
@@ -139,7 +139,7 @@ internal sealed partial class LevelManager
         if (IsAlive(detector)) detector!.StopScan();
     }
 
-    private void RelayCarFinded(bool found) => CarFinded.Invoke(found);
+    private void RelayCarFound(bool found) => CarFinded.Invoke(found);
 
     private void RelayEnemyClosed() => EnemyClosed.Invoke();
 

@@ -21,7 +21,7 @@ namespace Tallfen.Scripts.Players;
 /// </summary>
 internal sealed class PlayerController : Behaviour
 {
-    /// <summary>Meleee and ability states whose early end must still deliver their done call.</summary>
+    /// <summary>Melee and ability states whose early end must still deliver their done call.</summary>
     public const string MeleeStateName = "MeleeAttack";
     public const string SpecialStateName = "SpecialSkill";
     /// <summary>A resting body's solver jitter, below which the body counts as not rising.</summary>

@@ -32,6 +32,12 @@ internal class GunSystem : WeaponBase, IMagazine
     public bool shooting;
     public bool readyToShoot = true;
     public bool reloading;
+    // Designer slots the gun keeps for its templates; no operation reads them.
+    public Engine.Rendering.Camera? cam;
+    public Transform? attackPoint;
+    public RaycastHit rayHit;
+    public LayerMask targetLayerMask;
+    public bool IsEquipped;
     public Transform? gunBarrel;
     public Pool? objectPoolerTfn;
     public Transform? SpawnPosition;

@@ -79,6 +79,18 @@ public sealed class GameExecutableTests : TempFolder
     }
 
     [Theory]
+    [InlineData("--weapon Sword", "Ak47, M16, Mac10, Melee, Grenade, Boogie, Bazooka, SawBlade, Lazer")]
+    [InlineData("--headless --scene no_such_scene --data {dir}", "scene_boot, scene_main_menu, scene_play_ex, showcase_cars, showcase_heroes, showcase_level, showcase_living, showcase_render, showcase_ui")]
+    public void A_refused_weapon_or_scene_is_answered_with_the_names_the_game_takes(string line, string names)
+    {
+        using var game = Process.Start(Game(line.Replace("{dir}", Folder).Split(' ')))!;
+        _ = game.StandardOutput.ReadToEndAsync();
+        var stderr = game.StandardError.ReadToEnd();
+        Assert.True(game.WaitForExit(60_000));
+        Assert.Contains(names, stderr);
+    }
+
+    [Theory]
     [InlineData("SIGTERM", 15)]
     [InlineData("SIGINT", 2)]
     public async Task A_signal_runs_the_quit_sequence_and_the_game_exits_normally_with_its_first_files_written(string name, int signal)

@@ -24,8 +24,8 @@ internal static class HeroArsenal
     public const string SawBlade = "HeroSawBlade";
 
     public const float SawDamage = 25f;
-    public const int LazerDamagePerStep = 1;
-    public static readonly Color LazerGlow = new(0.35f, 1f, 0.95f);
+    public const int LaserDamagePerStep = 1;
+    public static readonly Color LaserGlow = new(0.35f, 1f, 0.95f);
 
     public static void Register()
     {
@@ -65,7 +65,7 @@ internal static class HeroArsenal
     {
         var go = laser.GameObject;
         MeshRenderer.Create("Body", PrimitiveType.Box, new Color(0.85f, 0.88f, 0.92f), new Vector3(0, 0, 0.05f), new Vector3(0.14f, 0.16f, 0.5f), go.Transform);
-        MeshRenderer.Create("Emitter", PrimitiveType.Cylinder, LazerGlow, new Vector3(0, 0.02f, 0.35f), new Vector3(0.09f, 0.12f, 0.09f), go.Transform)
+        MeshRenderer.Create("Emitter", PrimitiveType.Cylinder, LaserGlow, new Vector3(0, 0.02f, 0.35f), new Vector3(0.09f, 0.12f, 0.09f), go.Transform)
             .Transform.LocalRotation = Mathx.FromEuler(90, 0, 0);
         var origin = new GameObject("BeamOrigin");
         origin.Transform.SetParent(go.Transform, false);
@@ -74,7 +74,7 @@ internal static class HeroArsenal
         beam.Transform.SetParent(go.Transform, false);
         var line = beam.AddComponent<LineRenderer>();
         line.Width = 0.14f;
-        line.Color = LazerGlow;
+        line.Color = LaserGlow;
         line.Enabled = false;
         var glow = new GameObject("Glow");
         glow.Transform.SetParent(beam.Transform, false);
@@ -87,7 +87,7 @@ internal static class HeroArsenal
         beam.AddComponent<LazerEffectController>().hitParticle = sparks;
         laser.lazers.Add(line, origin.Transform);
         laser.lazers.OnBeforeSerialize();
-        laser.damage = LazerDamagePerStep;
+        laser.damage = LaserDamagePerStep;
         laser.maxLength = 25f;
         laser.Duration = 4f;
         laser.NotificationLowEnergyDuration = 1f;
