@@ -20,6 +20,10 @@ public abstract class DataAsset : EngineObject
     protected virtual void OnEnable() { }
     protected virtual void OnDisable() { }
 
+    /// <summary>Called on a fresh clone before its creation call: a member-wise copy shares reference members
+    /// (signals, lists) with its source, so an asset whose copies must not share them replaces them here.</summary>
+    protected virtual void OnCloned() { }
+
     internal void CallAwake() => Awake();
     internal void CallOnEnable() => OnEnable();
     internal void CallOnDisable() => OnDisable();
@@ -36,6 +40,7 @@ public abstract class DataAsset : EngineObject
     public DataAsset Clone()
     {
         var copy = (DataAsset)MemberwiseClone();
+        copy.OnCloned();
         EngineContext.Current.Assets.Track(copy);
         return copy;
     }

@@ -22,6 +22,10 @@ public abstract class LayoutGroup : UiBehaviour
     /// <summary>Where children sit across the cross axis: 0 start, 0.5 centre, 1 end.</summary>
     public float CrossAlignment;
 
+    /// <summary>Give every child the same length along the main axis, sharing the container's inner length
+    /// (ignored with <see cref="FitContent"/>, which sizes the container from its children instead).</summary>
+    public bool EqualChildSize;
+
     private protected readonly List<RectTransform> items = new();
 
     private protected void CollectItems(RectTransform rt)
@@ -59,7 +63,10 @@ public abstract class LayoutGroup : UiBehaviour
         CollectItems(rt);
         float lead = axis == 0 ? Padding.Left : Padding.Top;
         float total = lead + (axis == 0 ? Padding.Right : Padding.Bottom);
-        for (int i = 0; i < items.Count; i++) total += Along(items[i].Size, axis) + (i > 0 ? Spacing : 0);
+        float shared = -1f;
+        if (EqualChildSize && !FitContent && items.Count > 0)
+            shared = MathF.Max(0f, (Along(rt.Size, axis) - total - Spacing * (items.Count - 1)) / items.Count);
+        for (int i = 0; i < items.Count; i++) total += (shared >= 0 ? shared : Along(items[i].Size, axis)) + (i > 0 ? Spacing : 0);
         if (FitContent) rt.SetAxisSize(axis, total, ParentRectOf(rt));
         float crossLead = axis == 0 ? Padding.Top : Padding.Left;
         float inner = Along(rt.Size, 1 - axis) - crossLead - (axis == 0 ? Padding.Bottom : Padding.Right);
@@ -67,7 +74,7 @@ public abstract class LayoutGroup : UiBehaviour
         for (int i = 0; i < items.Count; i++)
         {
             var c = items[i];
-            float main = Along(c.Size, axis), cross = ControlChildSize ? inner : Along(c.Size, 1 - axis);
+            float main = shared >= 0 ? shared : Along(c.Size, axis), cross = ControlChildSize ? inner : Along(c.Size, 1 - axis);
             float across = crossLead + (inner - cross) * CrossAlignment;
             if (axis == 0) PlaceTopLeft(c, at, across, new Vector2(main, cross));
             else PlaceTopLeft(c, across, at, new Vector2(cross, main));

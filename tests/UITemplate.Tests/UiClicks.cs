@@ -15,10 +15,11 @@ internal static class UiClicks
         host.Frames(1);
     }
 
+    /// <summary>Taps a key and lets a frame pass after it, so taps in a row read as separate presses.</summary>
     public static void Tap(this TestHost host, InputKey key)
     {
         GameInput.Script.Tap(key);
-        host.Frames(1);
+        host.Frames(2);
     }
 
     public static int Errors(this TestHost host, string text)

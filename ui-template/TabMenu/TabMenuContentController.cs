@@ -1,0 +1,28 @@
+using Engine;
+using Orvel.UITemplate.Motion;
+
+namespace Orvel.Meta.TabMenu;
+
+/// <summary>A tab's content panel: shown and hidden through its transition's motions, or by switching its
+/// object when the transition has no such motion.</summary>
+public class TabMenuContentController : Behaviour
+{
+    public Transition? transition;
+
+    protected override void Awake()
+    {
+        if (transition != null) transition.Target = GameObject;
+    }
+
+    public void Show()
+    {
+        if (transition != null && transition.HasShowMotion) transition.Show();
+        else GameObject.SetActive(true);
+    }
+
+    public void Hide()
+    {
+        if (transition != null && transition.HasHideMotion) transition.Hide();
+        else GameObject.SetActive(false);
+    }
+}
