@@ -24,7 +24,7 @@ public sealed class MissionCardLayoutTests : TempFolder
     public void Four_cards_or_more_never_overlap_the_joystick_or_any_button_at_every_window_size()
     {
         using var boot = new BootHost(Folder);
-        Brackwood.Core.DeveloperPlay.Level = 8;
+        Brackwood.Core.DeveloperOptions.Current.PlayLevel = 8;
         Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_play_ex") && LevelManager.Instance is { Cards.Count: > 0 }), "level 8 did not open");
         boot.Host.RunFrames(5);
         var manager = LevelManager.Instance!;

@@ -19,7 +19,7 @@ public sealed class RewardInterruptedTests : TempFolder
     /// <summary>Wins level 0 and runs frames until the first coin of its reward has landed; the balance before.</summary>
     private static decimal WinUntilTheFirstCoinLands(BootHost boot)
     {
-        Brackwood.Core.DeveloperPlay.Level = 0;
+        Brackwood.Core.DeveloperOptions.Current.PlayLevel = 0;
         Assert.True(boot.PumpUntil(() => BootHost.InScene(GameConstantNames.Play) && LevelManager.Instance is { Cards.Count: > 0 }), "level 0 did not open");
         boot.Host.RunFrames(5);
         decimal before = WalletCoins;
