@@ -5,6 +5,7 @@ using Orvel.Meta.Core;
 using Tallfen.Scripts.Level;
 using Tallfen.Scripts.Mission;
 using TestSupport;
+using GameConstant = Brackwood.Core.GameConstant;
 
 namespace Game.Play;
 
@@ -20,7 +21,7 @@ public sealed class RewardInterruptedTests : TempFolder
     private static decimal WinUntilTheFirstCoinLands(BootHost boot)
     {
         Brackwood.Core.DeveloperOptions.Current.PlayLevel = 0;
-        Assert.True(boot.PumpUntil(() => BootHost.InScene(GameConstantNames.Play) && LevelManager.Instance is { Cards.Count: > 0 }), "level 0 did not open");
+        Assert.True(boot.PumpUntil(() => BootHost.InScene(GameConstant.SCENE_PLAY) && LevelManager.Instance is { Cards.Count: > 0 }), "level 0 did not open");
         boot.Host.RunFrames(5);
         decimal before = WalletCoins;
         var manager = LevelManager.Instance!;
@@ -39,7 +40,7 @@ public sealed class RewardInterruptedTests : TempFolder
     private decimal CoinsOfTheNextStart()
     {
         using var next = new BootHost(Folder);
-        Assert.True(next.PumpUntil(() => BootHost.InScene(GameConstantNames.Menu)), "the next start did not reach the menu");
+        Assert.True(next.PumpUntil(() => BootHost.InScene(GameConstant.SCENE_MAIN_MENU)), "the next start did not reach the menu");
         return WalletCoins;
     }
 
@@ -69,8 +70,8 @@ public sealed class RewardInterruptedTests : TempFolder
             var coins = CoinCollectionAnimationManager.Instance!;
             int completions = 0;
             coins.AnimationCompleted.AddListener(() => completions++);
-            SceneManager.LoadAsync(GameConstantNames.Menu);
-            Assert.True(boot.PumpUntil(() => BootHost.InScene(GameConstantNames.Menu), 60), "the menu did not open");
+            SceneManager.LoadAsync(GameConstant.SCENE_MAIN_MENU);
+            Assert.True(boot.PumpUntil(() => BootHost.InScene(GameConstant.SCENE_MAIN_MENU), 60), "the menu did not open");
             Assert.False(coins.IsPaying);
             Assert.Equal(before + 200, WalletCoins);
             Assert.Equal(1, completions);
@@ -80,11 +81,5 @@ public sealed class RewardInterruptedTests : TempFolder
             Assert.Equal(1, completions);
         }
         Assert.Equal(before + 200, CoinsOfTheNextStart());
-    }
-
-    private static class GameConstantNames
-    {
-        public const string Menu = Brackwood.Core.GameConstant.SCENE_MAIN_MENU;
-        public const string Play = Brackwood.Core.GameConstant.SCENE_PLAY;
     }
 }
