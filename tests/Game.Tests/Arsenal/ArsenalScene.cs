@@ -8,7 +8,7 @@ namespace Game.Tests.Arsenal;
 
 /// <summary>A flat ground over the game's content, for the hero's weapons built alone; pools and objects are made
 /// inactive, filled, then switched on, as templates are.</summary>
-internal sealed class ArsenalScene : IDisposable
+internal sealed class ArsenalScene : TestScene
 {
     public readonly GameWorld World;
 
@@ -16,15 +16,11 @@ internal sealed class ArsenalScene : IDisposable
     {
         World = new GameWorld(_ =>
         {
-            if (!ground) return;
-            var g = new GameObject("Ground") { Layer = GameLayers.Ground };
-            g.Transform.Position = new Vector3(0, -0.5f, 0);
-            g.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
+            if (ground) Ground(GameLayers.Ground);
         });
-        World.Frames(1);
+        Run(World.Test);
+        Frames(1);
     }
-
-    public void Frames(int n) => World.Frames(n);
 
     /// <summary>A pool of <paramref name="size"/> copies of <paramref name="template"/> kept at the scene root.</summary>
     public static Pool Pool(GameObject template, int size)
@@ -52,6 +48,4 @@ internal sealed class ArsenalScene : IDisposable
         if (active) go.SetActive(true);
         return c;
     }
-
-    public void Dispose() => World.Dispose();
 }

@@ -12,17 +12,16 @@ namespace Game.Tests.Missions;
 public sealed class PlayerIndicatorTests
 {
     /// <summary>An indicator controller with a bare template, a hero's pointer, and helpers for cards and items.</summary>
-    private sealed class Stage : IDisposable
+    private sealed class Stage : TestScene
     {
-        public readonly TestHost Host;
         public IndicatorUIController Controller = null!;
         public PlayerIndicator Pointer = null!;
 
         public Stage()
         {
-            Host = new TestHost(_ =>
+            Run(new TestHost(_ =>
             {
-                new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+                MainCamera();
                 var canvas = Canvas.Create("Indicators");
                 var template = new GameObject("Indicator");
                 template.SetActive(false);
@@ -32,7 +31,7 @@ public sealed class PlayerIndicatorTests
                 Controller.canvas = canvas;
                 Controller.TargetIndicatorTemplate = template;
                 Pointer = new GameObject("Hero").AddComponent<PlayerIndicator>();
-            });
+            }));
             Host.Frames(1);
         }
 
@@ -59,8 +58,6 @@ public sealed class PlayerIndicatorTests
         }
 
         public List<GameObject> Tracked() => Controller.targetIndicators.ConvertAll(i => i.target!);
-
-        public void Dispose() => Host.Dispose();
     }
 
     [Fact]

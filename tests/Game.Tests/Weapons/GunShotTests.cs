@@ -15,7 +15,7 @@ public sealed class GunShotTests
 {
     /// <summary>A rifle (or the rocket launcher) 1 m over the origin firing along +z from a muzzle 0.6 m ahead, with the
     /// hero's bullet (or rocket) at its real speed, on a ground with nothing else.</summary>
-    private sealed class Range : IDisposable
+    private sealed class Range : TestScene
     {
         public readonly GameWorld World;
         public GunSystem Gun = null!;
@@ -24,9 +24,7 @@ public sealed class GunShotTests
         {
             World = new GameWorld(_ =>
             {
-                var ground = new GameObject("Ground") { Layer = GameLayers.Ground };
-                ground.Transform.Position = new Vector3(0, -0.5f, 0);
-                ground.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
+                Ground(GameLayers.Ground);
                 build();
                 var go = new GameObject("Rifle");
                 go.Transform.Position = new Vector3(0, 1f, 0);
@@ -42,7 +40,8 @@ public sealed class GunShotTests
                 pool.CopiesInWorld = true;
                 Gun.objectPoolerTfn = pool;
             });
-            World.Frames(2);
+            Run(World.Test);
+            Frames(2);
         }
 
         public void FireOne()
@@ -50,10 +49,8 @@ public sealed class GunShotTests
             Gun.bulletsLeft = 1;
             Gun.bulletsPerTap = 1;
             Gun.Use();
-            World.Frames(90);
+            Frames(90);
         }
-
-        public void Dispose() => World.Dispose();
     }
 
     private static Health Wall(string name, Vector3 at, Vector3 size)
