@@ -62,7 +62,9 @@ public sealed class KeepAsideTests
         Assert.Equal(damaged, File.ReadAllBytes(f.PathOf(file + ".unreadable.2")));
         Assert.Equal(new[] { file + ".unreadable", file + ".unreadable.2" }, Leftovers(f, file));
         Assert.NotEqual(damaged, File.ReadAllBytes(f.PathOf(file))); // the default took its place
-        Assert.Single(f.H.Lines(LogKind.Warning), l => l == file + " could not be read; it is kept as " + file + ".unreadable.2 and the default user data is used");
+        var line = Assert.Single(f.H.Lines(LogKind.Warning), l => l.StartsWith(file + " could not be read (", StringComparison.Ordinal));
+        Assert.EndsWith("); it is kept as " + file + ".unreadable.2 and the default user data is used", line);
+        Assert.DoesNotContain(f.H.Lines(LogKind.Warning), l => l.Contains(file + " from local", StringComparison.Ordinal)); // one line per damaged file
     }
 
     public static TheoryData<string, string> FailedCopies => new()
@@ -89,8 +91,9 @@ public sealed class KeepAsideTests
 
         Assert.Equal(damaged, File.ReadAllBytes(f.PathOf(file)));
         Assert.Empty(Leftovers(f, file)); // no empty or partial copy, no temporary file
-        var line = Assert.Single(f.H.Lines(LogKind.Warning), l => l.StartsWith(file + " could not be read and could not be kept aside (", StringComparison.Ordinal));
-        Assert.EndsWith("); it is left as it is and the default user data is used without saving it", line);
+        var line = Assert.Single(f.H.Lines(LogKind.Warning), l => l.StartsWith(file + " could not be read (", StringComparison.Ordinal));
+        Assert.Contains(") and could not be kept aside (", line);
+        Assert.EndsWith("); it is left as it is and the default user data is used without saving it this session", line);
         Assert.DoesNotContain(f.H.Lines(LogKind.Warning), l => l.Contains("it is kept as", StringComparison.Ordinal));
     }
 }

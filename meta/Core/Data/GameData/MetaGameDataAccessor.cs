@@ -69,7 +69,7 @@ public class MetaGameDataAccessor : MetaDataAccessor<MetaGameData>
         var config = Config!;
         if (error)
         {
-            EngineLog.Warning("Failed to load " + FileName + " from local: " + message);
+            LogLocalFailure(message);
             if (!config.useRemoteSource || RemoteLoaded) LoadDefault();
             return;
         }

@@ -47,6 +47,8 @@ public class MetaUserDataAccessor : MetaDataAccessor<MetaUserData>, IMetaUserDat
 
     public override TextAsset? DefaultData => Config?.userData;
 
+    protected override bool KeepsDamagedFilesAside => true;
+
     public override string? FileName => DataLoadingConstant.USER_DATA_FILE_NAME;
 
     /// <summary>The newer record by time stamp (the local one on a tie); flags the side that is older. Leaves <see cref="MetaDataAccessor{T}.Data"/> alone.</summary>
@@ -74,7 +76,7 @@ public class MetaUserDataAccessor : MetaDataAccessor<MetaUserData>, IMetaUserDat
         if (error)
         {
             LoadLocalFailed = true;
-            EngineLog.Warning("Failed to load " + FileName + " from local: " + message);
+            LogLocalFailure(message);
             if (!config.useRemoteSource || (RemoteLoaded && RemoteData == null)) LoadDefault();
             return;
         }
@@ -120,6 +122,8 @@ public class MetaUserDataAccessor : MetaDataAccessor<MetaUserData>, IMetaUserDat
     public override void BindData()
     {
         var record = Data;
+        if (record?.wallet?.RaiseNegativeBalances() is { } raised)
+            EngineLog.Warning(FileName + ": a wallet balance below 0 counts as 0 (" + raised + ")");
         MetaUserData.Instance = record;
         if (record == null || !string.IsNullOrEmpty(record.id)) return;
         var id = AppStorage.LoadDeviceId();
