@@ -14,6 +14,9 @@ public static class KeepAside
     /// <summary>How many kept copies of one file may pile up; past that the file is left as it is.</summary>
     public const int MaxCopies = 100;
 
+    /// <summary>The reason given when the file went away before it could be copied (nothing is left to keep).</summary>
+    public const string Gone = "it is gone";
+
     /// <summary>The largest file that is copied aside; a larger one is left as it is.</summary>
     public const long MaxBytes = 4L * 1024 * 1024 * 1024;
 
@@ -31,7 +34,7 @@ public static class KeepAside
             var opened = StoredFile.Open(path, MaxBytes, out var source, out failure);
             if (opened != StoredRead.Read)
             {
-                if (opened == StoredRead.Missing) failure = "it is gone";
+                if (opened == StoredRead.Missing) failure = Gone;
                 return false;
             }
             using (source)

@@ -36,12 +36,15 @@ internal static class UnreadableCopy
     public static string NameOf(string path, int n) => KeepAside.NameOf(path, n);
 
     /// <summary>Copies <paramref name="path"/> to its first free kept name; false, with the reason in
-    /// <paramref name="failure"/>, when the copy could not be made whole: the file is then held for the session.</summary>
+    /// <paramref name="failure"/>, when the copy could not be made whole: the file is then held for the session
+    /// (unless it is gone).</summary>
     public static bool TryKeep(string path, out string kept, out string failure)
     {
         var s = S;
         if (KeepAside.TryKeep(path, out kept, out failure, s.beforeKeep)) return true;
-        lock (s.held) s.held.Add(Path.GetFullPath(path));
+        // A file that went away holds nothing to protect.
+        if (failure != KeepAside.Gone)
+            lock (s.held) s.held.Add(Path.GetFullPath(path));
         return false;
     }
 
