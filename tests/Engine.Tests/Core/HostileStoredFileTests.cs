@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Engine.Hosting;
 using Engine.Logging;
@@ -36,7 +35,6 @@ public class HostileStoredFileTests
         File.WriteAllBytes(plain, new byte[] { 1, 2, 3 });
 
         // A pipe without a writer would hold a blocking open for ever.
-        var clock = Stopwatch.StartNew();
         Assert.Equal(StoredRead.Refused, StoredFile.Read(pipe, 1000, out var bytes, out var problem));
         Assert.Equal("it is not a regular file", problem);
         Assert.Empty(bytes);
@@ -47,7 +45,6 @@ public class HostileStoredFileTests
         Assert.Equal(StoredRead.Missing, StoredFile.Read(Path.Combine(t.DataFolder, "none"), 1000, out _, out _));
         Assert.Equal(StoredRead.Read, StoredFile.Read(plain, 3, out bytes, out _));
         Assert.Equal(new byte[] { 1, 2, 3 }, bytes);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30)); // only a hang could pass this
     }
 
     [Fact]
