@@ -183,7 +183,7 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
         }
         if (value != null) return value;
         damage = failure == null ? "it holds no value" : EngineLog.Clean(StoredMessagePack.Describe(failure));
-        EngineLog.Info(FileName + " does not decode: " + (failure?.ToString() ?? damage));
+        EngineLog.Info(FileName + " does not decode: " + (failure == null ? damage : failure.GetType().FullName + ": " + damage));
         return null;
     }
 
