@@ -16,6 +16,8 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        // Before anything else, so a SIGTERM during start-up quits like one during play.
+        using var signals = QuitSignals.Install();
         if (!CommandLine.TryParse(args, out var cl, out var error))
         {
             Console.Error.WriteLine(error + " " + CommandLine.Usage);
@@ -43,7 +45,7 @@ internal static class Program
             return checkedStart;
         }
 
-        using var signals = QuitSignals.Install(host);
+        signals.Attach(host);
         if (host is WindowHost window) return window.Run();
         var headless = (HeadlessHost)host;
         headless.Boot();

@@ -7,22 +7,39 @@ namespace Engine.Hosting;
 /// Turns Ctrl-C (SIGINT) and SIGTERM into the quit a window's close button makes: the first signal asks the
 /// host to quit, and its frame loop runs the quit sequence (bounded flush of pending saves) on the main thread,
 /// then the process exits normally. A second signal while that runs is left to the system, which ends the
-/// process at once. Signal handlers run on a runtime thread; they only set the request.
+/// process at once. Signal handlers run on a runtime thread; they only set the request. Installed before the
+/// host exists, a signal is held until <see cref="Attach"/> and then asks that host to quit at its first frame.
 /// </summary>
 public sealed class QuitSignals : IDisposable
 {
-    private readonly GameHost host;
+    private volatile GameHost? host;
+    private volatile bool early;
     private readonly List<PosixSignalRegistration> registrations = new();
 
-    private QuitSignals(GameHost host) => this.host = host;
+    private QuitSignals() { }
 
     /// <summary>Listens for the signals for <paramref name="host"/> until disposed. Platforms without them get none.</summary>
     public static QuitSignals Install(GameHost host)
     {
-        var signals = new QuitSignals(host);
+        var signals = Install();
+        signals.Attach(host);
+        return signals;
+    }
+
+    /// <summary>Listens before any host exists (first thing at start, so no signal finds the default handler).</summary>
+    public static QuitSignals Install()
+    {
+        var signals = new QuitSignals();
         signals.Listen(PosixSignal.SIGINT);
         signals.Listen(PosixSignal.SIGTERM);
         return signals;
+    }
+
+    /// <summary>Hands the signals to <paramref name="target"/>; one that came before asks it to quit now.</summary>
+    public void Attach(GameHost target)
+    {
+        host = target;
+        if (early) target.RequestQuitFromAnyThread();
     }
 
     private void Listen(PosixSignal signal)
@@ -33,6 +50,15 @@ public sealed class QuitSignals : IDisposable
 
     private void OnSignal(PosixSignalContext context)
     {
+        var host = this.host;
+        if (host == null)
+        {
+            if (early) return; // a second signal before any host: the system's default ends the process
+            early = true;
+            context.Cancel = true;
+            if (this.host is { } attached) attached.RequestQuitFromAnyThread(); // attached meanwhile
+            return;
+        }
         if (host.Stopped || host.QuitAsked) return; // a second signal: the system's default ends the process
         context.Cancel = true;
         EngineLog.Info("Quit asked by " + context.Signal + "; saving and closing.");

@@ -23,6 +23,8 @@ internal static class WriteCheck
         {
             return "The data folder cannot be made: " + e.Message;
         }
+        var link = LinkProblem(path);
+        if (link != null) return "The data folder " + path + " " + link;
         if (File.Exists(path)) return "The data folder " + path + " is a file, not a folder.";
         var problem = FolderProblem(path);
         return problem is null ? null : "The data folder " + path + " cannot be written: " + problem;
@@ -45,6 +47,28 @@ internal static class WriteCheck
         if (File.Exists(folder)) return "The screenshot cannot be written to " + path + ": " + folder + " is a file.";
         var problem = FolderProblem(folder);
         return problem is null ? null : "The screenshot cannot be written to " + path + ": its folder " + folder + " cannot be written: " + problem;
+    }
+
+    // A link whose target is missing or that leads back to itself counts as a file to the plain checks.
+    private static string? LinkProblem(string path)
+    {
+        try
+        {
+            var entry = new FileInfo(path);
+            if (entry.LinkTarget == null) return null;
+            var final = entry.ResolveLinkTarget(returnFinalTarget: true);
+            if (final == null || !final.Exists && !Directory.Exists(final.FullName))
+                return "is a link to " + (final?.FullName ?? entry.LinkTarget) + ", which does not exist.";
+            return null;
+        }
+        catch (IOException)
+        {
+            return "is a link that leads back to itself (a loop of links).";
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            return "is a link that cannot be followed: " + e.Message;
+        }
     }
 
     /// <summary>None when a file can be made in <paramref name="folder"/>, else why not; the probe file itself is

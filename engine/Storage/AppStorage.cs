@@ -13,6 +13,9 @@ public static class AppStorage
 
     private static readonly TimeSpan LeftoverMargin = TimeSpan.FromSeconds(2);
 
+    // An id is 32 characters; a little room for a line end or a byte-order mark, nothing more is read.
+    private const int MaxDeviceIdBytes = 64;
+
     /// <summary>The persistent data folder (created on first read). Never ends with a separator.</summary>
     public static string PersistentDataPath => DataPathOf(EngineContext.Current);
 
@@ -86,17 +89,23 @@ public static class AppStorage
             if (s.DeviceId != null) return s.DeviceId;
             var file = Path.Combine(DataPathOf(context), "device-id");
             string? id = null;
-            try
+            var read = StoredFile.Read(file, MaxDeviceIdBytes, out var bytes, out var problem);
+            if (read == StoredRead.Read)
             {
-                if (File.Exists(file)) id = File.ReadAllText(file).Trim();
+                id = System.Text.Encoding.UTF8.GetString(bytes).Trim();
+                if (id.Length != 32) problem = "it does not hold an id";
             }
-            catch (IOException) { }
-            if (string.IsNullOrEmpty(id) || id.Length != 32)
+            if (read == StoredRead.Refused || id is { Length: not 32 })
+                Logging.EngineLog.Warning("The device id in " + file + " cannot be read (" + Logging.EngineLog.Clean(problem) + "); a new one is made");
+            if (id is not { Length: 32 })
             {
                 id = Guid.NewGuid().ToString("N");
                 try { AtomicFile.Replace(file, System.Text.Encoding.UTF8.GetBytes(id), s.Writer.BeforeReplace); }
-                catch (IOException) { }
-                catch (UnauthorizedAccessException) { }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Logging.EngineLog.Warning("The device id could not be stored in " + file + " (" + Logging.EngineLog.Clean(e.Message)
+                        + "); the next run will have a new one");
+                }
             }
             s.DeviceId = id;
             return id;

@@ -30,7 +30,28 @@ public static class AtomicFile
     public static bool CreateNew(string path, ReadOnlySpan<byte> bytes, Action<string>? beforeRename = null)
         => Write(path, bytes, overwrite: false, verify: true, beforeRename);
 
+    /// <summary>
+    /// As <see cref="CreateNew"/>, with the content of <paramref name="source"/> from its start, copied and
+    /// verified in chunks so a large file never sits in memory whole.
+    /// </summary>
+    public static bool CreateCopy(string path, FileStream source, Action<string>? beforeRename = null)
+        => Write(path, fs =>
+        {
+            source.Position = 0;
+            source.CopyTo(fs);
+        }, temp =>
+        {
+            using var back = new FileStream(temp, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            return StoredFile.SameContent(source, back);
+        }, overwrite: false, beforeRename);
+
     private static bool Write(string path, ReadOnlySpan<byte> bytes, bool overwrite, bool verify, Action<string>? beforeRename)
+    {
+        var copy = bytes.ToArray(); // a span cannot enter the closures below
+        return Write(path, fs => fs.Write(copy), temp => !verify || copy.AsSpan().SequenceEqual(File.ReadAllBytes(temp)), overwrite, beforeRename);
+    }
+
+    private static bool Write(string path, Action<FileStream> fill, Func<string, bool> verify, bool overwrite, Action<string>? beforeRename)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full) ?? ".";
@@ -41,12 +62,11 @@ public static class AtomicFile
         {
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096))
             {
-                fs.Write(bytes);
+                fill(fs);
                 fs.Flush(flushToDisk: true);
             }
             beforeRename?.Invoke(temp);
-            if (verify && !bytes.SequenceEqual(File.ReadAllBytes(temp)))
-                throw new IOException("The copy read back does not match what was written.");
+            if (!verify(temp)) throw new IOException("The copy read back does not match what was written.");
             if (overwrite) File.Move(temp, full, overwrite: true);
             else if (!MoveIfAbsent(temp, full)) return false;
         }

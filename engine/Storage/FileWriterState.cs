@@ -28,10 +28,17 @@ internal sealed class FileWriterState
 
     private readonly Dictionary<string, FileQueue> queues = new(StringComparer.Ordinal);
     private readonly PendingWrites pending;
+    // The host's persistent data folder (none until first used): the folders a write may make again.
+    private readonly Func<string?> dataRoot;
+    private int folderRestored;
 
     public Action<string>? BeforeReplace;
 
-    public FileWriterState(PendingWrites pending) => this.pending = pending;
+    public FileWriterState(PendingWrites pending, Func<string?>? dataRoot = null)
+    {
+        this.pending = pending;
+        this.dataRoot = dataRoot ?? (static () => null);
+    }
 
     public Task Enqueue(string path, Action<string> work, bool replaceable)
     {
@@ -73,6 +80,22 @@ internal sealed class FileWriterState
         return idle.Task.Wait(bound);
     }
 
+    /// <summary>
+    /// Makes the folder of <paramref name="target"/> again when it went missing while the game ran (someone
+    /// removed the data folder), but only the data folder itself and its direct sub-folders, so the save lands;
+    /// the first time on this host says so in one warning. A folder elsewhere is left missing and the write fails.
+    /// </summary>
+    private void RestoreFolder(string target)
+    {
+        var folder = Path.GetDirectoryName(target);
+        var root = dataRoot();
+        if (folder == null || root == null || Directory.Exists(folder)) return;
+        if (!string.Equals(folder, root, StringComparison.Ordinal) && !string.Equals(Path.GetDirectoryName(folder), root, StringComparison.Ordinal)) return;
+        Directory.CreateDirectory(folder);
+        if (Interlocked.Exchange(ref folderRestored, 1) == 0)
+            Logging.EngineLog.Warning("The data folder " + folder + " was removed while the game ran; it is made again and the saves go on");
+    }
+
     private void Drain(FileQueue queue)
     {
         while (true)
@@ -99,7 +122,11 @@ internal sealed class FileWriterState
                 return;
             }
             Exception? error = null;
-            try { job.Work(queue.Path); }
+            try
+            {
+                RestoreFolder(queue.Path);
+                job.Work(queue.Path);
+            }
             catch (Exception e) { error = e; }
             foreach (var w in job.Waiting)
                 if (error == null) w.TrySetResult();

@@ -22,6 +22,14 @@ public sealed class Preferences
     private readonly FileWriterState writer;
     // A change that no started write has taken yet (or whose write failed).
     private bool dirty;
+    // The file did not read and could not be kept aside: it is never replaced this session.
+    private volatile bool held;
+
+    /// <summary>The longest key or text value a set accepts; a longer one is refused with one error line.</summary>
+    public const int MaxTextLength = 256 * 1024;
+
+    /// <summary>The largest store file that is read; a larger one counts as damaged.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
 
     /// <summary>How long <see cref="Flush"/> waits for the writer.</summary>
     private static readonly TimeSpan FlushBound = TimeSpan.FromSeconds(5);
@@ -74,7 +82,7 @@ public sealed class Preferences
 
     public void WriteInt(string key, int value)
     {
-        if (key == null) return;
+        if (key == null || TooLong(key, null)) return;
         lock (gate)
         {
             strings.Remove(key);
@@ -85,7 +93,7 @@ public sealed class Preferences
 
     public void WriteString(string key, string value)
     {
-        if (key == null) return;
+        if (key == null || TooLong(key, value)) return;
         lock (gate)
         {
             ints.Remove(key);
@@ -101,6 +109,16 @@ public sealed class Preferences
         {
             if (ints.Remove(key) | strings.Remove(key)) Changed();
         }
+    }
+
+    // A text past the bound would make every later save of the store fail or balloon; it never enters it.
+    private static bool TooLong(string key, string? value)
+    {
+        int longest = Math.Max(key.Length, value?.Length ?? 0);
+        if (longest <= MaxTextLength) return false;
+        EngineLog.Error("Preference " + EngineLog.Clean(key.Length > 64 ? key[..64] + "…" : key) + " is not set: its text is "
+            + longest + " characters, more than the " + MaxTextLength + " allowed");
+        return true;
     }
 
     /// <summary>Asks the writer for any change not yet written and waits (bounded) until the file is written;
@@ -126,8 +144,9 @@ public sealed class Preferences
     }
 
     // Runs on the writer when its replace starts: the newest state, taken under the lock.
-    private byte[] Snapshot()
+    private byte[]? Snapshot()
     {
+        if (held) return null;
         lock (gate)
         {
             dirty = false;
@@ -145,18 +164,53 @@ public sealed class Preferences
     {
         var folder = Path.GetDirectoryName(file);
         if (folder != null) AppStorage.RemoveLeftovers(folder);
+        string problem;
         try
         {
-            if (!File.Exists(file)) return;
-            var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllBytes(file));
-            if (stored == null) return;
-            if (stored.Ints != null) foreach (var kv in stored.Ints) ints[kv.Key] = kv.Value;
-            if (stored.Strings != null) foreach (var kv in stored.Strings) if (!ints.ContainsKey(kv.Key)) strings[kv.Key] = kv.Value ?? "";
+            var read = StoredFile.Read(file, MaxFileBytes, out var bytes, out problem);
+            if (read == StoredRead.Missing) return;
+            if (read == StoredRead.Read)
+            {
+                var stored = JsonSerializer.Deserialize<Stored>(bytes) ?? throw new JsonException("it holds null");
+                int dropped = 0;
+                if (stored.Ints != null)
+                    foreach (var kv in stored.Ints)
+                        if (kv.Key.Length <= MaxTextLength) ints[kv.Key] = kv.Value;
+                        else dropped++;
+                if (stored.Strings != null)
+                    foreach (var kv in stored.Strings)
+                        if (kv.Key.Length > MaxTextLength || kv.Value?.Length > MaxTextLength) dropped++;
+                        else if (!ints.ContainsKey(kv.Key)) strings[kv.Key] = kv.Value ?? "";
+                if (dropped > 0)
+                    EngineLog.Warning(Path.GetFileName(file) + ": " + dropped + " entries longer than " + MaxTextLength + " characters are dropped");
+                return;
+            }
         }
-        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or NotSupportedException)
         {
-            EngineLog.Warning("Preferences file unreadable, starting empty: " + e.Message);
+            problem = e.Message;
         }
+        ints.Clear();
+        strings.Clear();
+        KeepAsideFirst(EngineLog.Clean(problem));
+    }
+
+    // The damaged store may still hold the player's values: it is copied aside on its writer before any save
+    // replaces it, and when that fails it is never replaced this session. One warning says which.
+    private void KeepAsideFirst(string problem)
+    {
+        var name = Path.GetFileName(file);
+        writer.Enqueue(file, path =>
+        {
+            if (KeepAside.TryKeep(path, out var kept, out var failure))
+            {
+                EngineLog.Warning(name + " could not be read (" + problem + "); it is kept as " + Path.GetFileName(kept) + " and the preferences start empty");
+                return;
+            }
+            held = true;
+            EngineLog.Warning(name + " could not be read (" + problem + ") and could not be kept aside (" + EngineLog.Clean(failure)
+                + "); it is left as it is, the preferences start empty and are not saved this session");
+        }, replaceable: false);
     }
 
     private sealed class Stored

@@ -16,5 +16,5 @@ internal sealed class StorageState
     /// <summary>When this host began: temporary files older than this belong to earlier runs.</summary>
     public readonly DateTime StartedUtc = DateTime.UtcNow;
 
-    public StorageState() => Writer = new FileWriterState(PendingWrites);
+    public StorageState() => Writer = new FileWriterState(PendingWrites, () => PersistentDataPath);
 }

@@ -37,6 +37,7 @@ internal sealed class PlayerData
         }
         set
         {
+            value = Math.Min(value, MaxLevelKey);
             if (ReadStoredLevel() < value && MetaUserData.Instance is { } user)
             {
                 user.additionalInformation ??= new Dictionary<string, object?>();
@@ -50,7 +51,8 @@ internal sealed class PlayerData
         }
     }
 
-    /// <summary>The stored highest level: absent, unreadable or negative counts as 0. Text is read in the invariant
+    /// <summary>The stored highest level: absent, unreadable or negative counts as 0, past <see cref="MaxLevelKey"/>
+    /// as that (with one warning). Text is read in the invariant
     /// culture; every other form goes through the framework's conversion.</summary>
     private static int ReadStoredLevel()
     {
@@ -59,8 +61,20 @@ internal sealed class PlayerData
         if (value is string text && long.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed))
             value = parsed;
         int level = ConvertUtility.ToInt32(value);
-        return level < 0 ? 0 : level;
+        if (level <= MaxLevelKey) return level < 0 ? 0 : level;
+        if (!Instance.levelWarned)
+        {
+            Instance.levelWarned = true;
+            EngineLog.Warning("PlayerData: the stored " + GameConstant.CURRENT_LEVEL_ID + " " + level + " is past the last level id " + MaxLevelKey + "; it counts as that");
+        }
+        return MaxLevelKey;
     }
+
+    /// <summary>The highest level id: far past any content, and low enough that the next level's id and the
+    /// shown level number never overflow.</summary>
+    public const int MaxLevelKey = 999_999;
+
+    private bool levelWarned;
 
     public string LatestLoginTime
     {

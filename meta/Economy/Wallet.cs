@@ -74,6 +74,23 @@ public class Wallet : Dictionary<string, decimal>, IEventListener<EconomyEvent>
         }
     }
 
+    /// <summary>Sets every balance below 0 (which no operation makes; only a stored file can hold one) to 0, and
+    /// names them with their stored values; none when there was none. No notice goes out.</summary>
+    internal string? RaiseNegativeBalances()
+    {
+        List<string>? raised = null;
+        foreach (var (key, balance) in this)
+            if (balance < 0) (raised ??= new List<string>()).Add(key);
+        if (raised == null) return null;
+        var named = new List<string>(raised.Count);
+        foreach (var key in raised)
+        {
+            named.Add(EngineLog.Clean(key) + " " + this[key].ToString(System.Globalization.CultureInfo.InvariantCulture));
+            this[key] = 0m;
+        }
+        return string.Join(", ", named);
+    }
+
     /// <summary>Announces a change of <paramref name="amount"/> (positive) under <paramref name="key"/>.</summary>
     protected virtual void OnBalanceChanged(string key, decimal amount) => Announce(EconomyEventType.BalanceChanged, key, amount);
 

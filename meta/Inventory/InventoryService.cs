@@ -26,8 +26,11 @@ public partial class InventoryService : RegisteredMetaService<InventoryService>
     {
         var list = MetaUserData.Instance?.inventory;
         if (list == null) return "InventoryService data is null";
-        // A nil entry in the stored list is no slot at all; dropping it keeps every walk below simple.
-        list.RemoveAll(static s => s == null);
+        // A nil entry is no slot at all, and a count no operation can make is no count of the player's.
+        int cap = Math.Max(maxStackPerSlot, StoredDataLimits.MaxItemCount);
+        int dropped = list.RemoveAll(s => s == null || s.quantity < 0 || s.quantity > cap);
+        if (dropped > 0)
+            EngineLog.Warning("InventoryService: " + dropped + " stored entries are none or hold a count below 0 or above " + cap + "; they are dropped");
         slots = list;
         return null;
     }

@@ -26,9 +26,23 @@ public class LoadOutService : RegisteredMetaService<LoadOutService>
         var list = MetaUserData.Instance?.loadOutData;
         if (list == null) return "LoadOutService data is null";
         // A nil entry in the stored list is no slot; dropping it keeps the lookups simple.
-        list.RemoveAll(static s => s == null);
+        int dropped = list.RemoveAll(static s => s == null);
+        if (dropped > 0) EngineLog.Warning("LoadOutService: " + dropped + " stored slots are none; they are dropped");
         _loadOutSlots = list;
-        foreach (var config in configs) Reconcile(config);
+        int left = StoredDataLimits.MaxLoadOutSlots;
+        foreach (var config in configs)
+        {
+            var bounded = config;
+            if (config.totalSlots > left)
+            {
+                // A count past the bound would grow the list without end: refused, the stored slots stay (within the bound).
+                EngineLog.Error("LoadOutService: the game data asks for " + config.totalSlots + " slots of type " + EngineLog.Clean(config.slotType)
+                    + ", more than the " + StoredDataLimits.MaxLoadOutSlots + " allowed in all; the count is refused and the stored slots stay");
+                bounded.totalSlots = Math.Min(GetLoadOutSlotsByType(config.slotType).Count, left);
+            }
+            Reconcile(bounded);
+            left -= Math.Max(bounded.totalSlots, 0);
+        }
         return null;
     }
 

@@ -128,13 +128,16 @@ public sealed class FrameworkBootTests : TempFolder
 
         using var host = new BootHost(Folder);
         Assert.True(host.BootCompletes(), "the boot did not complete");
-        Assert.Single(host.Lines(LogKind.Warning, "Failed to load UserData.txt from local: Failed to load UserData.txt from MessagePack"));
+        Assert.Single(host.Lines(LogKind.Plain, "Failed to load UserData.txt from local: Failed to load UserData.txt from MessagePack"));
         Assert.Equal(100m, MetaUserData.Instance!.wallet!.GetBalance("coins"));
         Assert.True(MetaUserDataAccessor.Instance.LoadLocalFailed);
 
         // The unreadable file is kept aside and the default takes its place, so the next boot reads cleanly.
         Assert.True(host.PumpUntil(() => File.Exists(host.PathOf("UserData.txt.unreadable")) && !File.ReadAllBytes(host.PathOf("UserData.txt")).SequenceEqual(corrupt)));
-        Assert.Single(host.Lines(LogKind.Warning, "UserData.txt could not be read; it is kept as UserData.txt.unreadable"));
+        // One warning for the damaged file, with its cause and where its copy went.
+        var line = Assert.Single(host.Lines(LogKind.Warning, "UserData.txt"));
+        Assert.StartsWith("UserData.txt could not be read (", line);
+        Assert.EndsWith("); it is kept as UserData.txt.unreadable and the default user data is used", line);
         host.Dispose();
         Assert.Equal(corrupt, File.ReadAllBytes(host.PathOf("UserData.txt.unreadable")));
         using var next = new BootHost(Folder);
@@ -184,5 +187,26 @@ public sealed class FrameworkBootTests : TempFolder
         var stored = MetaDataIOHelper.LoadFromMessagePack<MetaGameConfig>(File.ReadAllBytes(Path.Combine(Folder, "OrvelMetaData", "GameConfig.txt")), true);
         Assert.Equal("1.0.1", stored!.version);
         Assert.IsType<JObject>(stored.config!["adsConfig"]);
+    }
+
+    [Fact]
+    public void A_game_data_file_asking_for_a_billion_load_out_slots_is_refused_in_one_line_and_the_menu_is_reached()
+    {
+        using (var first = new BootHost(Folder)) Assert.True(first.BootCompletes());
+        var path = Path.Combine(Folder, "OrvelMetaData", "GameData.txt");
+        var data = MetaDataIOHelper.LoadFromMessagePack<MetaGameData>(File.ReadAllBytes(path), true)!;
+        data.loadOutConfigs![0].totalSlots = 1_000_000_000;
+        File.WriteAllBytes(path, MetaDataIOHelper.ToMessagePack(data, true)!);
+        Assert.True(new FileInfo(path).Length < 1000);
+        long before = GC.GetTotalAllocatedBytes();
+
+        using var host = new BootHost(Folder);
+        Assert.True(host.BootCompletes(), "the boot did not complete");
+        Assert.True(host.PumpUntil(() => BootHost.InScene("scene_main_menu")), "the boot did not reach the main menu");
+
+        Assert.True(GC.GetTotalAllocatedBytes() - before < 2L * 1024 * 1024 * 1024); // the fault took 23 GB
+        Assert.True(Orvel.Meta.LoadOut.LoadOutService.Instance!.loadOutSlots.Count <= 10_000);
+        var line = Assert.Single(host.Lines(LogKind.Error, "LoadOutService"));
+        Assert.StartsWith("LoadOutService: the game data asks for 1000000000 slots of type ", line);
     }
 }

@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Engine.Logging;
+using Engine.Storage;
 
 namespace Orvel.Meta.Core;
 
@@ -27,6 +28,8 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
     // Main thread: the last local read found the file but could not decode it, so its default must not
     // overwrite it until it is kept aside.
     private bool localFileUnreadable;
+    // Main thread: why the last local read found the file damaged, in a few words.
+    private string? localDamage;
 
     /// <summary>The data set's default text (JSON of a <typeparamref name="T"/>), or none.</summary>
     public abstract TextAsset? DefaultData { get; }
@@ -127,25 +130,15 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
         bool hookRan = false;
         var worker = Engine.Threading.BackgroundWork.Run(() =>
         {
-            T? value = null;
-            try
-            {
-                value = useMessagePack
-                    ? MetaDataIOHelper.LoadFromMessagePack<T>(File.ReadAllBytes(path), compressed)
-                    : MetaDataIOHelper.LoadFromJson<T>(File.ReadAllText(path));
-            }
-            catch (Exception e)
-            {
-                // A file that cannot be read is answered like one that does not decode.
-                EngineLog.Exception(e);
-            }
+            var value = ReadLocal(path, useMessagePack, compressed, out var missing, out var damage);
             LocalData = value;
             bool hasError = value == null;
-            string? message = hasError ? "Failed to load " + fileName + " from MessagePack" : null;
+            string? message = !hasError ? null : missing ? "File not found: " + path : "Failed to load " + fileName + " from MessagePack";
             HandOver(() =>
             {
                 hookRan = true;
-                localFileUnreadable = hasError;
+                localFileUnreadable = damage != null;
+                localDamage = damage;
                 Guarded(() => OnLoadFromLocalCompleted(hasError, message));
             });
         });
@@ -154,6 +147,57 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
         catch (Exception e) { EngineLog.Exception(e); }
         if (!hookRan && !Engine.Storage.Application.IsQuitting && !loadReported)
             OnLoaded(true, "Failed to load " + fileName + " from local: the reading worker stopped");
+    }
+
+    /// <summary>
+    /// Reads and decodes the local file (on a worker): only a regular file within the data bounds is read. None
+    /// when it is gone (<paramref name="missing"/>) or damaged; <paramref name="damage"/> then says why in a few
+    /// words, and the detail goes to the log as a plain line (the one warning comes from the caller).
+    /// </summary>
+    private T? ReadLocal(string path, bool useMessagePack, bool compressed, out bool missing, out string? damage)
+    {
+        missing = false;
+        damage = null;
+        var read = StoredFile.Read(path, StoredDataLimits.MaxFileBytes, out var bytes, out var problem);
+        if (read == StoredRead.Missing)
+        {
+            missing = true;
+            return null;
+        }
+        if (read == StoredRead.Refused)
+        {
+            damage = EngineLog.Clean(problem);
+            return null;
+        }
+        Exception? failure;
+        T? value;
+        try
+        {
+            value = useMessagePack
+                ? MetaDataIOHelper.DecodeMessagePack<T>(bytes, compressed, out failure)
+                : MetaDataIOHelper.DecodeJson<T>(MetaDataIOHelper.TextOf(bytes), out failure);
+        }
+        catch (Exception e)
+        {
+            (value, failure) = (null, e);
+        }
+        if (value != null) return value;
+        damage = failure == null ? "it holds no value" : EngineLog.Clean(StoredMessagePack.Describe(failure));
+        EngineLog.Info(FileName + " does not decode: " + (failure == null ? damage : failure.GetType().FullName + ": " + damage));
+        return null;
+    }
+
+    /// <summary>Whether a damaged local file is kept aside before its default is saved (<see cref="SaveDefault"/>),
+    /// whose line then is the file's one warning.</summary>
+    protected virtual bool KeepsDamagedFilesAside => false;
+
+    /// <summary>The line of a local read that found nothing usable: a warning, or a plain line when the damaged
+    /// file's warning comes with keeping it aside.</summary>
+    protected void LogLocalFailure(string? message)
+    {
+        var line = "Failed to load " + FileName + " from local: " + message;
+        if (localFileUnreadable && KeepsDamagedFilesAside) EngineLog.Info(line);
+        else EngineLog.Warning(line + (localDamage != null ? " (" + localDamage + ")" : ""));
     }
 
     public virtual Task SaveToLocal()
@@ -180,10 +224,11 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
     }
 
     /// <summary>Writes <paramref name="bytes"/> as the whole file on a worker; none leaves the file as it is. The task never fails.</summary>
+    /// <remarks>A damaged file that could not be kept aside this session is never replaced (<see cref="UnreadableCopy"/>).</remarks>
     protected static Task WriteFile(string path, byte[]? bytes)
     {
         if (bytes == null) return Task.CompletedTask;
-        try { return Engine.Threading.BackgroundWork.Track(Engine.Storage.FileWriter.Replace(path, bytes).CatchExceptions()); }
+        try { return Engine.Threading.BackgroundWork.Track(Engine.Storage.FileWriter.Replace(path, () => UnreadableCopy.IsHeld(path) ? null : bytes).CatchExceptions()); }
         catch (Exception e)
         {
             EngineLog.Exception(e);
@@ -201,6 +246,7 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
     {
         if (!localFileUnreadable) return SaveToLocal();
         localFileUnreadable = false;
+        var damage = localDamage;
         var config = Config;
         if (config == null) return SaveToLocal();
         var bytes = Encode(Data, config.localUsingMessagePack, config.localMessagePackCompressed);
@@ -210,11 +256,11 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
         {
             if (!UnreadableCopy.TryKeep(path, out var kept, out var failure))
             {
-                EngineLog.Warning(name + " could not be read and could not be kept aside (" + EngineLog.Clean(failure)
-                    + "); it is left as it is and the default user data is used without saving it");
+                EngineLog.Warning(name + " could not be read (" + damage + ") and could not be kept aside (" + EngineLog.Clean(failure)
+                    + "); it is left as it is and the default user data is used without saving it this session");
                 return;
             }
-            EngineLog.Warning(name + " could not be read; it is kept as " + Path.GetFileName(kept) + " and the default user data is used");
+            EngineLog.Warning(name + " could not be read (" + damage + "); it is kept as " + Path.GetFileName(kept) + " and the default user data is used");
             Engine.Storage.AtomicFile.Replace(path, bytes);
         });
         return Engine.Threading.BackgroundWork.Track(keep.CatchExceptions());
@@ -273,7 +319,7 @@ public abstract class MetaDataAccessor<T> : IMetaDataAccessor where T : class
         var config = Config!;
         if (error)
         {
-            EngineLog.Warning("Failed to load " + FileName + " from local: " + message);
+            LogLocalFailure(message);
             if (!config.useRemoteSource || (RemoteLoaded && RemoteData == null)) LoadDefault();
             return;
         }

@@ -38,6 +38,19 @@ public static class MetaDataIOHelper
 
     public static T? LoadFromJson<T>(string json)
     {
+        var value = DecodeJson<T>(json, out var failure);
+        if (failure != null)
+        {
+            EngineLog.Exception(failure);
+            EngineLog.Error("Error while loading data from json: " + EngineLog.Clean(failure.Message));
+        }
+        return value;
+    }
+
+    /// <summary>As <see cref="LoadFromJson{T}"/> without logging: the failure, if any, is handed back.</summary>
+    internal static T? DecodeJson<T>(string json, out Exception? failure)
+    {
+        failure = null;
         if (string.IsNullOrEmpty(json)) return default;
         try
         {
@@ -47,18 +60,22 @@ public static class MetaDataIOHelper
         }
         catch (Exception e)
         {
-            EngineLog.Exception(e);
-            EngineLog.Error("Error while loading data from json: " + EngineLog.Clean(e.Message));
+            failure = e;
             return default;
         }
     }
 
-    /// <summary>The JSON text of <paramref name="data"/>; the empty text means it could not be written.</summary>
+    /// <summary>The JSON text of <paramref name="data"/>; the empty text means it could not be written, also when
+    /// the reader would refuse the text (too long or too deep), so it never replaces a good file.</summary>
     public static string ToJson<T>(T data)
     {
         try
         {
-            return JsonConvert.SerializeObject(data, JsonSettings);
+            var json = JsonConvert.SerializeObject(data, JsonSettings);
+            if (json.Length > StoredDataLimits.MaxPlainBytes)
+                throw new JsonException("It would not read back: the text is " + json.Length + " characters, more than the " + StoredDataLimits.MaxPlainBytes + " allowed.");
+            CheckDepth(json);
+            return json;
         }
         catch (Exception e)
         {
@@ -67,17 +84,38 @@ public static class MetaDataIOHelper
         }
     }
 
+    // The reader's depth limit, walked without building anything.
+    private static void CheckDepth(string json)
+    {
+        using var reader = new JsonTextReader(new StringReader(json)) { MaxDepth = null };
+        while (reader.Read())
+            if (reader.Depth > MaxJsonDepth)
+                throw new JsonException("It would not read back: it nests deeper than " + MaxJsonDepth + " levels.");
+    }
+
     /// <summary>Decodes plain MessagePack; with <paramref name="useLZ4"/> also both compressed forms.</summary>
     public static T? LoadFromMessagePack<T>(byte[] bytes, bool useLZ4)
     {
+        var value = DecodeMessagePack<T>(bytes, useLZ4, out var failure);
+        if (failure != null)
+        {
+            EngineLog.Exception(failure);
+            EngineLog.Error("Error while loading data from message pack: " + EngineLog.Clean(StoredMessagePack.Describe(failure)));
+        }
+        return value;
+    }
+
+    /// <summary>As <see cref="LoadFromMessagePack{T}"/> without logging: the failure, if any, is handed back.</summary>
+    internal static T? DecodeMessagePack<T>(byte[] bytes, bool useLZ4, out Exception? failure)
+    {
+        failure = null;
         try
         {
             return StoredMessagePack.Decode<T>(bytes ?? Array.Empty<byte>(), useLZ4);
         }
         catch (Exception e)
         {
-            EngineLog.Exception(e);
-            EngineLog.Error("Error while loading data from message pack: " + EngineLog.Clean(StoredMessagePack.Describe(e)));
+            failure = e;
             return default;
         }
     }
@@ -99,11 +137,29 @@ public static class MetaDataIOHelper
 
     /// <summary>Reads and decodes a JSON file on a worker; the task (a <c>Task&lt;T&gt;</c>) carries none after a failure.</summary>
     public static Task LoadJsonFromFile<T>(string path)
-        => EngineContext.Current.RunWorker(() => ReadFile(path, "Error while loading data from json file: ", p => LoadFromJson<T>(File.ReadAllText(p))));
+        => EngineContext.Current.RunWorker(() => ReadFile(path, "Error while loading data from json file: ", p => LoadFromJson<T>(TextOf(ReadStored(p)))));
 
     /// <summary>Reads and decodes a plain MessagePack file on a worker (never decompresses).</summary>
     public static Task<T?> LoadMessagePackFromFile<T>(string path)
-        => EngineContext.Current.RunWorker(() => ReadFile(path, "Error while loading data from message pack file: ", p => LoadFromMessagePack<T>(File.ReadAllBytes(p), false)));
+        => EngineContext.Current.RunWorker(() => ReadFile(path, "Error while loading data from message pack file: ", p => LoadFromMessagePack<T>(ReadStored(p), false)));
+
+    /// <summary>The whole of a data file, read only when it is a regular file within
+    /// <see cref="StoredDataLimits.MaxFileBytes"/>; otherwise an <see cref="IOException"/> saying why.</summary>
+    internal static byte[] ReadStored(string path)
+    {
+        var read = StoredFile.Read(path, StoredDataLimits.MaxFileBytes, out var bytes, out var problem);
+        if (read == StoredRead.Missing) throw new FileNotFoundException("Could not find file '" + Path.GetFullPath(path) + "'.", path);
+        if (read == StoredRead.Refused) throw new IOException(Path.GetFileName(path) + " is not read: " + problem);
+        return bytes;
+    }
+
+    /// <summary>A data file's bytes as text: a byte-order mark of UTF-8, UTF-16 or UTF-32 selects that encoding,
+    /// otherwise UTF-8.</summary>
+    internal static string TextOf(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes, writable: false), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
 
     /// <summary>Fetches the body at <paramref name="url"/> as text through the host's web client and decodes it on a
     /// worker; the task (a <c>Task&lt;T&gt;</c>) carries none after a failure.</summary>

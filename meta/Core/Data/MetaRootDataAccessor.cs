@@ -25,7 +25,7 @@ public abstract class MetaRootDataAccessor<T> : MetaDataAccessor<T> where T : cl
         if (error)
         {
             OnLocalFailed();
-            EngineLog.Warning("Failed to load " + FileName + " from local: " + message);
+            LogLocalFailure(message);
             if (!config.useRemoteSource || (RemoteLoaded && RemoteData == null)) LoadDefault();
             return;
         }

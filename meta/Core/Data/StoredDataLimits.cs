@@ -16,4 +16,16 @@ internal static class StoredDataLimits
 
     /// <summary>The deepest nesting of arrays and maps, the same as a JSON data text may reach.</summary>
     public const int MaxDepth = MetaDataIOHelper.MaxJsonDepth;
+
+    /// <summary>The largest data file that is read at all: a text of <see cref="MaxPlainBytes"/> characters in its
+    /// widest encoding (four bytes each) and a byte-order mark. A larger file counts as damaged, unread.</summary>
+    public const long MaxFileBytes = 4L * MaxPlainBytes + 4;
+
+    /// <summary>The most load-out slots the game data may ask for, all types together; each slot costs a handful
+    /// of stored values, so the reconciled list always saves within <see cref="MaxValues"/>.</summary>
+    public const int MaxLoadOutSlots = 10_000;
+
+    /// <summary>The largest count a stored inventory entry may hold beyond its slot's capacity (a capacity
+    /// lowered since it was saved leaves a slot over-full; a count past this is no player's).</summary>
+    public const int MaxItemCount = 1_000_000;
 }

@@ -31,7 +31,14 @@ internal static class StoredMessagePack
         // Unpacks a container and hands back its plain value, checked, without decoding it.
         public readonly MessagePackSerializerOptions Unpack = MessagePackSerializerOptions.Standard
             .WithResolver(PlainValueFormatter.Resolver).WithSecurity(Security).WithCompression(MessagePackCompression.Lz4BlockArray);
+
+        // Packs a checked plain value into the container (the encoder's own LZ4), block by block.
+        public readonly MessagePackSerializerOptions Pack = MessagePackSerializerOptions.Standard
+            .WithResolver(PlainValueFormatter.Resolver).WithCompression(MessagePackCompression.Lz4BlockArray);
     }
+
+    /// <summary>The plain bytes each block of the container holds, the last one fewer.</summary>
+    public const int BlockBytes = 32 * 1024;
 
     private static OptionsSet? current;
 
@@ -48,11 +55,15 @@ internal static class StoredMessagePack
         }
     }
 
-    /// <summary>Plain MessagePack, or with <paramref name="useLZ4"/> the container (plain below 64 bytes).</summary>
+    /// <summary>Plain MessagePack, or with <paramref name="useLZ4"/> the container (plain below 64 bytes). A value
+    /// the decoder would refuse (<see cref="StoredDataLimits"/>) is refused here, so it never replaces a good file.</summary>
     public static byte[] Encode<T>(T data, bool useLZ4)
     {
         var set = Options;
-        return MessagePackSerializer.Serialize(data, useLZ4 ? set.Compressed : set.Plain);
+        var plain = MessagePackSerializer.Serialize(data, set.Plain);
+        try { Checked(plain); }
+        catch (MessagePackSerializationException e) { throw new MessagePackSerializationException("It would not read back: " + e.Message); }
+        return useLZ4 ? MessagePackSerializer.Serialize(new PlainValue(plain), set.Pack) : plain;
     }
 
     /// <summary>The data set in <paramref name="input"/>; with <paramref name="useLZ4"/> also from either compressed form.</summary>
@@ -115,8 +126,18 @@ internal static class StoredMessagePack
         public static readonly IFormatterResolver Resolver =
             MessagePack.Resolvers.CompositeResolver.Create(new IMessagePackFormatter[] { new PlainValueFormatter() }, Array.Empty<IFormatterResolver>());
 
+        // The encoder makes one block of each of its buffers, and a buffer asked for BlockBytes of room is that
+        // long: asking for each piece's room in turn gives one block per piece.
         public void Serialize(ref MessagePackWriter writer, PlainValue value, MessagePackSerializerOptions options)
-            => throw new NotSupportedException();
+        {
+            var bytes = value.Bytes;
+            for (int at = 0; at < bytes.Length; at += BlockBytes)
+            {
+                var piece = bytes.AsSpan(at, Math.Min(BlockBytes, bytes.Length - at));
+                piece.CopyTo(writer.GetSpan(piece.Length));
+                writer.Advance(piece.Length);
+            }
+        }
 
         public PlainValue Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options)
         {

@@ -112,16 +112,6 @@ public class StorageThreadLogTests
         => Assert.Equal(ours, AtomicFile.IsTemporaryName(name));
 
     [Fact]
-    public void A_damaged_preferences_file_starts_empty_with_a_warning()
-    {
-        using var t = new TestHost();
-        File.WriteAllText(Path.Combine(t.DataFolder, "preferences.json"), "{not json");
-        AppStorage.OverridePersistentDataPath(t.DataFolder);
-        Assert.False(Preferences.HasKey("x"));
-        Assert.True(t.Log.Contains(LogKind.Warning, "Preferences"));
-    }
-
-    [Fact]
     public void The_device_id_is_made_once_and_kept()
     {
         using var t = new TestHost();

@@ -43,6 +43,19 @@ public class QuitSignalTests
     }
 
     [Fact]
+    public void A_SIGTERM_before_the_host_exists_is_held_and_quits_the_host_at_its_first_frame()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var signals = QuitSignals.Install();
+        Assert.Equal(0, Kill(Environment.ProcessId, SigTerm)); // the process lives on: the handler took it
+        using var t = new TestHost();
+        signals.Attach(t.Host); // before or after the handler ran, the request reaches the host
+        Assert.True(SpinWait.SpinUntil(() => t.Host.QuitAsked, 10_000));
+        t.Frames(1);
+        Assert.True(t.Host.Stopped);
+    }
+
+    [Fact]
     public void A_quit_asked_from_another_thread_starts_with_the_next_frame_and_ends_it_with_the_quit_sequence()
     {
         using var t = new TestHost();

@@ -49,6 +49,19 @@ public sealed class PlayerDataTests : IDisposable
     private const string GameConstantKey = "currentLevelID";
 
     [Fact]
+    public void A_stored_level_past_the_last_level_id_counts_as_it_with_one_warning_so_the_next_level_cannot_overflow()
+    {
+        user.additionalInformation![GameConstantKey] = (long)int.MaxValue;
+        var player = PlayerData.Instance;
+        Assert.Equal(PlayerData.MaxLevelKey, player.CurrentLevelKey);
+        player.CurrentLevelKey = player.CurrentLevelKey + 1; // NEXT
+        Assert.Equal(PlayerData.MaxLevelKey, player.CurrentLevelKey);
+        Assert.Equal(PlayerData.MaxLevelKey + 1, player.CurrentLevelKey + 1); // the shown number stays positive
+        var line = Assert.Single(world.Lines(LogKind.Warning));
+        Assert.Equal("PlayerData: the stored currentLevelID 2147483647 is past the last level id 999999; it counts as that", line);
+    }
+
+    [Fact]
     public void Raising_the_level_stores_saves_and_reports_it_while_a_lower_or_equal_level_only_changes_the_level_in_play()
     {
         user.additionalInformation![GameConstantKey] = 0;

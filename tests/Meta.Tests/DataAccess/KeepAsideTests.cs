@@ -32,13 +32,15 @@ public sealed class KeepAsideTests
         return whole[..(whole.Length / 2)];
     }
 
-    private static void LoadAll(DataFolder f)
+    private static MetaUserDataAccessor LoadAll(DataFolder f)
     {
         f.Load(new MetaGameDataAccessor(), new Probe());
         var probe = new Probe();
-        f.Load(new MetaUserDataAccessor(), probe);
+        var root = new MetaUserDataAccessor();
+        f.Load(root, probe);
         Assert.Equal(new[] { (false, (string?)null) }, probe.Reports); // the default stands in memory either way
         f.Settle();
+        return root;
     }
 
     private static string[] Leftovers(DataFolder f, string file)
@@ -62,7 +64,9 @@ public sealed class KeepAsideTests
         Assert.Equal(damaged, File.ReadAllBytes(f.PathOf(file + ".unreadable.2")));
         Assert.Equal(new[] { file + ".unreadable", file + ".unreadable.2" }, Leftovers(f, file));
         Assert.NotEqual(damaged, File.ReadAllBytes(f.PathOf(file))); // the default took its place
-        Assert.Single(f.H.Lines(LogKind.Warning), l => l == file + " could not be read; it is kept as " + file + ".unreadable.2 and the default user data is used");
+        var line = Assert.Single(f.H.Lines(LogKind.Warning), l => l.StartsWith(file + " could not be read (", StringComparison.Ordinal));
+        Assert.EndsWith("); it is kept as " + file + ".unreadable.2 and the default user data is used", line);
+        Assert.DoesNotContain(f.H.Lines(LogKind.Warning), l => l.Contains(file + " from local", StringComparison.Ordinal)); // one line per damaged file
     }
 
     public static TheoryData<string, string> FailedCopies => new()
@@ -89,8 +93,35 @@ public sealed class KeepAsideTests
 
         Assert.Equal(damaged, File.ReadAllBytes(f.PathOf(file)));
         Assert.Empty(Leftovers(f, file)); // no empty or partial copy, no temporary file
-        var line = Assert.Single(f.H.Lines(LogKind.Warning), l => l.StartsWith(file + " could not be read and could not be kept aside (", StringComparison.Ordinal));
-        Assert.EndsWith("); it is left as it is and the default user data is used without saving it", line);
+        var line = Assert.Single(f.H.Lines(LogKind.Warning), l => l.StartsWith(file + " could not be read (", StringComparison.Ordinal));
+        Assert.Contains(") and could not be kept aside (", line);
+        Assert.EndsWith("); it is left as it is and the default user data is used without saving it this session", line);
         Assert.DoesNotContain(f.H.Lines(LogKind.Warning), l => l.Contains("it is kept as", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("UserData.txt")]
+    [InlineData("Inventory.txt")]
+    [InlineData("LoadOut.txt")]
+    public void A_damaged_file_that_could_not_be_kept_aside_survives_every_later_save_of_the_session(string file)
+    {
+        using var f = Folder();
+        var damaged = Truncated(file);
+        File.WriteAllBytes(f.PathOf(file), damaged);
+        UnreadableCopy.BeforeKeepForTests = _ => throw new IOException("No space left on device");
+        var root = LoadAll(f);
+
+        // The coin save of a won level, then the parts' saves, each twice.
+        for (int round = 0; round < 2; round++)
+        {
+            Assert.True((root.Data!.wallet ??= new Orvel.Meta.Economy.Wallet()).Earn("coins", 5));
+            _ = root.Save();
+            foreach (var part in f.Config.userDataPartAccessors) _ = part.Save();
+            f.Settle();
+        }
+
+        Assert.Equal(damaged, File.ReadAllBytes(f.PathOf(file)));
+        Assert.All(new[] { "UserData.txt", "Inventory.txt", "LoadOut.txt" }.Where(n => n != file), n => Assert.True(File.Exists(f.PathOf(n)), n + " was not saved"));
+        Assert.Single(f.H.Lines(LogKind.Warning), l => l.Contains("without saving it this session", StringComparison.Ordinal)); // said once
     }
 }

@@ -41,7 +41,9 @@ public class UserDataPartTests
         Assert.Equal((false, (string?)null), Assert.Single(part.Probe.Reports));
         Assert.Equal(new[] { bound == "" ? null : bound }, part.Probe.Bound);
         Assert.Equal(saved, f.StoredName(File_));
-        Assert.Equal(warned, f.H.Lines(LogKind.Warning).Exists(w => w.StartsWith("Failed to load SampleUser.txt from local: ")));
+        // One warning at most: a missing file's, or a damaged file's that says what became of it.
+        var warnings = f.H.Lines(LogKind.Warning).FindAll(w => w.StartsWith("Failed to load SampleUser.txt from local: ") || w.StartsWith("SampleUser.txt could not be read ("));
+        Assert.Equal(warned ? 1 : 0, warnings.Count);
     }
 
     [Fact]

@@ -195,7 +195,9 @@ public class DataRootTests
         Assert.True(f.H.PumpUntil(() => !string.IsNullOrEmpty(user.id)));
         Assert.DoesNotContain(user.id!, File.ReadAllText(f.PathOf("UserData.txt")));
         Assert.Equal(1, user.level);
-        Assert.Single(f.H.Lines(LogKind.Warning), l => l.StartsWith("Failed to load UserData.txt from local: ", StringComparison.Ordinal));
+        // One warning: the missing file's, or the damaged file's, which says where its copy went.
+        var line = Assert.Single(f.H.Lines(LogKind.Warning), l => l.Contains("UserData.txt", StringComparison.Ordinal));
+        Assert.StartsWith(state == FileState.Garbage ? "UserData.txt could not be read (" : "Failed to load UserData.txt from local: ", line);
     }
 
     [Fact]

@@ -22,8 +22,9 @@ public class DataContainerTests : IDisposable
         h.Dispose();
     }
 
-    // A text whose plain encoding is exactly `size` bytes (str 8 below 256, str 32 above 65,535).
-    private static string TextOfEncodedSize(int size) => size < 256 ? new string('a', size - 2) : new string('a', size - 5);
+    // A text whose plain encoding is exactly `size` bytes (str 8 below 256, str 16 up to 65,535 characters, str 32 above).
+    private static string TextOfEncodedSize(int size)
+        => new('a', size < 256 ? size - 2 : size <= 65_538 ? size - 3 : size - 5);
 
     private static byte[] Plain(string text) => MetaDataIOHelper.ToMessagePack(text, false)!;
 
@@ -43,24 +44,23 @@ public class DataContainerTests : IDisposable
         Assert.Equal(edge, MetaDataIOHelper.LoadFromMessagePack<string>(stored, true));
     }
 
-    [Fact]
-    public void The_writer_cuts_seventy_thousand_bytes_into_blocks_of_at_most_32_KiB()
+    public static TheoryData<string, object, byte[], int[]> Divisions => new()
     {
-        var plain = MetaDataIOHelper.ToMessagePack(SmallValues, false)!;
-        Assert.Equal(70_000, plain.Length);
-        var stored = MetaDataIOHelper.ToMessagePack(SmallValues, true)!;
+        { "one text of 70,000 bytes", TextOfEncodedSize(70_000), new byte[] { 0x94, 0xc7, 0x09, 0x62, 0xcd, 0x80, 0x00, 0xcd, 0x80, 0x00, 0xcd, 0x11, 0x70 }, new[] { 32_768, 32_768, 4_464 } },
+        { "70,000 bytes of small values", new object?[69_995], new byte[] { 0x94, 0xc7, 0x09, 0x62, 0xcd, 0x80, 0x00, 0xcd, 0x80, 0x00, 0xcd, 0x11, 0x70 }, new[] { 32_768, 32_768, 4_464 } },
+        { "one text of 32,769 bytes", TextOfEncodedSize(32_769), new byte[] { 0x93, 0xd6, 0x62, 0xcd, 0x80, 0x00, 0x01 }, new[] { 32_768, 1 } },
+    };
 
-        var reader = new MessagePackReader(stored);
-        int n = reader.ReadArrayHeader() - 1;
-        var header = reader.ReadExtensionFormatHeader();
-        Assert.Equal(98, header.TypeCode);
-        var lengths = new int[n];
-        long start = reader.Consumed;
-        for (int i = 0; i < n; i++) lengths[i] = reader.ReadInt32();
-        Assert.Equal(header.Length, reader.Consumed - start);
-        Assert.All(lengths, l => Assert.InRange(l, 1, 32_768));
+    [Theory]
+    [MemberData(nameof(Divisions))]
+    public void The_writer_cuts_the_plain_encoding_into_blocks_of_exactly_32_KiB_the_last_one_shorter(string value, object data, byte[] header, int[] lengths)
+    {
+        var plain = MetaDataIOHelper.ToMessagePack(data, false)!;
+        Assert.Equal(lengths.Sum(), plain.Length);
+        var stored = MetaDataIOHelper.ToMessagePack(data, true)!;
+        Assert.True(header.SequenceEqual(stored[..header.Length]), value);
 
-        int pos = (int)reader.Consumed;
+        int pos = header.Length;
         var joined = new List<byte>();
         foreach (var length in lengths)
         {
@@ -73,7 +73,7 @@ public class DataContainerTests : IDisposable
         }
         Assert.Equal(stored.Length, pos);
         Assert.Equal(plain, joined.ToArray());
-        Assert.Equal(SmallValues, MetaDataIOHelper.LoadFromMessagePack<object?[]>(stored, true));
+        Assert.Equal(plain, MetaDataIOHelper.ToMessagePack(MetaDataIOHelper.LoadFromMessagePack<object>(stored, true), false));
     }
 
     [Fact]
@@ -106,16 +106,18 @@ public class DataContainerTests : IDisposable
     }
 
     [Fact]
-    public void A_single_value_longer_than_a_block_stays_whole_in_one_block()
+    public void Readers_keep_taking_a_single_block_longer_than_32_KiB()
     {
         var text = TextOfEncodedSize(70_000);
-        var stored = MetaDataIOHelper.ToMessagePack(text, true)!;
-        Assert.Equal(new byte[] { 0x92, 0xc7, 0x05, 0x62, 0xce, 0x00, 0x01, 0x11, 0x70, 0xc6 }, stored[..10]);
-        Assert.Equal(Plain(text), Lz4RawBlock.Decode(stored.AsSpan(14), 70_000));
-        Assert.Equal(text, MetaDataIOHelper.LoadFromMessagePack<string>(stored, true));
+        var plain = Plain(text);
+        var block = Lz4RawBlock.Literals(plain);
+        var stored = new List<byte> { 0x92, 0xc7, 0x05, 0x62, 0xce, 0x00, 0x01, 0x11, 0x70, 0xc6 };
+        var size = new byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(size, (uint)block.Length);
+        stored.AddRange(size);
+        stored.AddRange(block);
+        Assert.Equal(text, MetaDataIOHelper.LoadFromMessagePack<string>(stored.ToArray(), true));
     }
-
-
 
     [Fact]
     public void With_compression_on_plain_container_and_single_block_forms_read_alike()

@@ -47,6 +47,8 @@ public class MetaUserDataAccessor : MetaRootDataAccessor<MetaUserData>, IMetaUse
 
     public override TextAsset? DefaultData => Config?.userData;
 
+    protected override bool KeepsDamagedFilesAside => true;
+
     public override string? FileName => DataLoadingConstant.USER_DATA_FILE_NAME;
 
     /// <summary>The newer record by time stamp (the local one on a tie); flags the side that is older. Leaves <see cref="MetaDataAccessor{T}.Data"/> alone.</summary>
@@ -92,6 +94,8 @@ public class MetaUserDataAccessor : MetaRootDataAccessor<MetaUserData>, IMetaUse
     public override void BindData()
     {
         var record = Data;
+        if (record?.wallet?.RaiseNegativeBalances() is { } raised)
+            EngineLog.Warning(FileName + ": a wallet balance below 0 counts as 0 (" + raised + ")");
         MetaUserData.Instance = record;
         if (record == null || !string.IsNullOrEmpty(record.id)) return;
         var id = AppStorage.LoadDeviceId();

@@ -23,6 +23,8 @@ public abstract class MetaUserDataPartAccessor<T> : MetaDataAccessor<T>, IMetaUs
 
     public override TextAsset? DefaultData => DefaultFrom(Config?.defaultUserDataParts);
 
+    protected override bool KeepsDamagedFilesAside => true;
+
     public virtual Task DownloadData() => Task.CompletedTask;
 
     public virtual Task UploadData() => Task.CompletedTask;
