@@ -118,7 +118,7 @@ internal sealed partial class LevelManager
         {
             carEnterExitSystem!.followCameraRig = followCameraRig;
             carEnterExitSystem.CarFinded.RemoveListener(RelayCarFinded);
-            carEnterExitSystem.CarFinded.AddListener(this, RelayCarFinded);
+            carEnterExitSystem.CarFinded.AddListener(RelayCarFinded);
         }
         if (IsAlive(followCameraRig)) followCameraRig!.GameObject.SetActive(true);
         var detector = playerManager!.enemyDetector;

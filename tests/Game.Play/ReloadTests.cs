@@ -40,13 +40,13 @@ public sealed class ReloadTests : TempFolder
     private static bool CountsAsOne(GameObject go) => go.GetComponent<Engine.Kits.RoadTraffic>() != null || go.GetComponent<CarManager>() != null;
 
     [Fact]
-    public void Twenty_replays_leave_the_look_pad_the_bus_the_frame_phases_and_the_object_count_flat()
+    public void Twenty_replays_leave_the_look_pad_the_bus_the_frame_phases_the_objects_and_their_owned_links_flat()
     {
         using var boot = new BootHost(Folder);
         var manager = boot.OpenLevel(2);
         var starts = 0;
         manager.GameStarted.AddListener(() => starts++);
-        var counts = new List<(int pad, int bus, int systems, int objects)>();
+        var counts = new List<(int pad, int bus, int systems, int objects, int links)>();
         for (int replay = 1; replay <= 20; replay++)
         {
             manager.OnLose();
@@ -54,7 +54,7 @@ public sealed class ReloadTests : TempFolder
             boot.Click("Replay");
             Assert.True(boot.PumpUntil(() => starts == replay), "Replay " + replay + " did not start the level");
             boot.Host.RunFrames(10);
-            counts.Add((PadListeners(), BusSubscribers, Ownership.Systems, Ownership.LiveObjects(CountsAsOne)));
+            counts.Add((PadListeners(), BusSubscribers, Ownership.Systems, Ownership.LiveObjects(CountsAsOne), Ownership.AllLinks()));
         }
         Assert.All(counts.Skip(1), c => Assert.Equal(counts[1], c));
     }

@@ -23,6 +23,18 @@ public static class Ownership
         return n;
     }
 
+    /// <summary>The registrations held by all the objects and components of the current host.</summary>
+    public static int AllLinks()
+    {
+        int n = 0;
+        foreach (var go in EngineContext.Current.World.AllObjects())
+        {
+            n += LinksOf(go);
+            foreach (var c in go.components) n += LinksOf(c);
+        }
+        return n;
+    }
+
     /// <summary>The systems plugged into all the frame phases of the current host.</summary>
     public static int Systems => Enum.GetValues<FramePhase>().Sum(p => EngineContext.Current.SystemCount(p));
 }
