@@ -29,7 +29,7 @@ public class CharacterFaceToWeaponTarget3D : CharacterAbility
             scanForTarget = scanner;
             if (scanner != null)
             {
-                scanner.MainTargetChanged.AddListener(this, OnTargetChanged);
+                scanner.MainTargetChanged.AddListener(OnTargetChanged);
                 targetGO = scanner.MainTargetGO;
             }
         }

@@ -9,7 +9,9 @@ namespace Engine;
 /// calls) every link still tied is released once. Main thread only.
 /// </summary>
 /// <remarks>A registry that drops the registration another way (a plain removal) unties its link with
-/// <see cref="Detach"/>, so an owner that listens and stops many times does not pile links up.</remarks>
+/// <see cref="Detach"/>, so an owner that listens and stops many times does not pile links up. The owner form
+/// is for a source that outlives the listener (a hero listening to the scene's look pad); a listener on a source
+/// that goes first needs none, and its link would stay with the owner until the owner goes.</remarks>
 public abstract class OwnerLink
 {
     private static readonly SlotOf<OwnerLink> SlotOfLink = static l => ref l.slot;

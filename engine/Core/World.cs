@@ -362,6 +362,13 @@ internal sealed class World
     private static bool IsFindable(Component c)
         => !c.removed && c.GameObjectOrNull is { } go && go.activeInHierarchy && go.Scene.Kind != SceneKind.Templates;
 
+    /// <summary>Every object not yet removed, active or not, templates included (its transform in the registry).</summary>
+    public IEnumerable<GameObject> AllObjects()
+    {
+        foreach (var t in AssignableTypes(typeof(Transform)))
+            foreach (var c in byType[t]) yield return ((Transform)c).GameObject;
+    }
+
     public T? FindFirst<T>() where T : class
     {
         var types = AssignableTypes(typeof(T));

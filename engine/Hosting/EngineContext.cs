@@ -20,44 +20,67 @@ public sealed class EngineContext
     /// never set on the main thread.</summary>
     private static readonly AsyncLocal<EngineContext?> workerContext = new();
 
+    /// <summary>Workers started with a context and not yet ended: while there are none, no thread can have one,
+    /// so the frame's many reads of <see cref="Current"/> skip the flow look-up.</summary>
+    private static int liveWorkers;
+
     /// <summary>The context of the running host (or a default one when no host was made). On a worker started
     /// through <see cref="RunWorker(Action)"/> or <see cref="Threading.BackgroundWork"/>, the context it was
     /// started from, even when another host has become current since.</summary>
-    public static EngineContext Current => workerContext.Value ?? (current ??= new EngineContext());
+    public static EngineContext Current => (Volatile.Read(ref liveWorkers) != 0 ? workerContext.Value : null) ?? (current ??= new EngineContext());
+
+    /// <summary>Counts a worker about to start; <see cref="EndWorker"/> once it has ended.</summary>
+    internal static void BeginWorker() => Interlocked.Increment(ref liveWorkers);
+
+    internal static void EndWorker() => Interlocked.Decrement(ref liveWorkers);
 
     /// <summary>Makes <paramref name="context"/> current for the rest of the calling worker's flow.</summary>
     internal static void EnterWorker(EngineContext context) => workerContext.Value = context;
 
     /// <summary>Runs <paramref name="body"/> on the thread pool (untracked, like <see cref="Task.Run(Action)"/>)
     /// with this context current for it.</summary>
-    public Task RunWorker(Action body) => Task.Run(() =>
+    public Task RunWorker(Action body) => Started(() => Task.Run(() =>
     {
         EnterWorker(this);
         body();
-    });
+    }));
 
     /// <summary>Runs <paramref name="body"/> on the thread pool with this context current for it.</summary>
-    public Task<T> RunWorker<T>(Func<T> body) => Task.Run(() =>
+    public Task<T> RunWorker<T>(Func<T> body) => Started(() => Task.Run(() =>
     {
         EnterWorker(this);
         return body();
-    });
+    }));
 
     /// <summary>Runs the asynchronous <paramref name="body"/> on the thread pool with this context current for
     /// it and its continuations.</summary>
-    public Task RunWorker(Func<Task> body) => Task.Run(() =>
+    public Task RunWorker(Func<Task> body) => Started(() => Task.Run(() =>
     {
         EnterWorker(this);
         return body();
-    });
+    }));
 
     /// <summary>Runs the asynchronous <paramref name="body"/> on the thread pool with this context current for
     /// it and its continuations.</summary>
-    public Task<T> RunWorker<T>(Func<Task<T>> body) => Task.Run(() =>
+    public Task<T> RunWorker<T>(Func<Task<T>> body) => Started(() => Task.Run(() =>
     {
         EnterWorker(this);
         return body();
-    });
+    }));
+
+    private static TTask Started<TTask>(Func<TTask> start) where TTask : Task
+    {
+        BeginWorker();
+        TTask task;
+        try { task = start(); }
+        catch
+        {
+            EndWorker();
+            throw;
+        }
+        task.ContinueWith(static _ => EndWorker(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return task;
+    }
 
     internal static void MakeCurrent(EngineContext context) => current = context;
 

@@ -40,6 +40,7 @@ public static class BackgroundWork
         var tracker = context.Work;
         var done = new TaskCompletionSource<T>();
         tracker.Begin();
+        EngineContext.BeginWorker();
         ThreadPool.UnsafeQueueUserWorkItem(static state =>
         {
             var (context, tracker, body, done) = state;
@@ -47,7 +48,11 @@ public static class BackgroundWork
             var outer = Enter(tracker);
             try { done.TrySetResult(body()); }
             catch (Exception e) { done.TrySetException(e); }
-            finally { Leave(tracker, outer); }
+            finally
+            {
+                Leave(tracker, outer);
+                EngineContext.EndWorker();
+            }
         }, (context, tracker, body, done), preferLocal: false);
         return done.Task;
     }

@@ -70,9 +70,9 @@ internal sealed class ScenePlayButtonManager : SceneSingleton<ScenePlayButtonMan
         watched = IsAlive(hero) ? hero.GetComponent<PlayerSkillManager>() : null;
         if (!IsAlive(watched)) return;
         watched!.SwingLockChanged.RemoveListener(OnSwingLockChanged);
-        watched.SwingLockChanged.AddListener(this, OnSwingLockChanged);
+        watched.SwingLockChanged.AddListener(OnSwingLockChanged);
         watched.DriveLockChanged.RemoveListener(OnDriveLockChanged);
-        watched.DriveLockChanged.AddListener(this, OnDriveLockChanged);
+        watched.DriveLockChanged.AddListener(OnDriveLockChanged);
     }
 
     private void OnSwingLockChanged(bool locked)

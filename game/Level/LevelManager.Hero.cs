@@ -118,7 +118,7 @@ internal sealed partial class LevelManager
         {
             carEnterExitSystem!.followCameraRig = followCameraRig;
             carEnterExitSystem.CarFinded.RemoveListener(RelayCarFound);
-            carEnterExitSystem.CarFinded.AddListener(this, RelayCarFound);
+            carEnterExitSystem.CarFinded.AddListener(RelayCarFound);
         }
         if (IsAlive(followCameraRig)) followCameraRig!.GameObject.SetActive(true);
         var detector = playerManager!.enemyDetector;

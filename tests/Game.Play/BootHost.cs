@@ -64,6 +64,14 @@ public sealed class BootHost : IDisposable
     /// <summary>Runs frames until <paramref name="condition"/> holds after one, at most <paramref name="maxFrames"/>.</summary>
     public bool PumpUntil(Func<bool> condition, int maxFrames = 600) => condition() || Host.RunUntil(condition, maxFrames);
 
+    /// <summary>Boots straight into level <paramref name="level"/> and runs frames until its missions are up.</summary>
+    internal Tallfen.Scripts.Level.LevelManager OpenLevel(int level)
+    {
+        Brackwood.Core.DeveloperPlay.Level = level;
+        Assert.True(PumpUntil(() => InScene("scene_play_ex") && Tallfen.Scripts.Level.LevelManager.Instance is { Cards.Count: > 0 }), "level " + level + " did not open");
+        return Tallfen.Scripts.Level.LevelManager.Instance!;
+    }
+
     /// <summary>Whether the active scene is the one named.</summary>
     public static bool InScene(string name) => SceneManager.ActiveScene?.Name == name;
 

@@ -112,9 +112,7 @@ public sealed class MainRoadTests : TempFolder
     public void A_lost_level_opens_the_lose_screen_and_replay_plays_it_again()
     {
         using var boot = new BootHost(Folder);
-        Brackwood.Core.DeveloperOptions.Current.PlayLevel = 2;
-        Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_play_ex") && LevelManager.Instance is { Cards.Count: > 0 }), "level 2 did not open");
-        var manager = LevelManager.Instance!;
+        var manager = boot.OpenLevel(2);
         manager.OnLose();
         Assert.True(boot.PumpUntil(() => Shown("LoseScreen")), "the lose screen did not open");
         var starts = 0;

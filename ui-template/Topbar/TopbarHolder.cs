@@ -20,12 +20,7 @@ public class TopbarHolder : Behaviour
         manager!.TopbarHolder = this;
         manager.ResourceSet -= UpdateTopbarResource;
         manager.ResourceSet += UpdateTopbarResource;
-    }
-
-    protected override void OnDestroy()
-    {
-        var manager = TopbarManager.Instance;
-        if (manager != null) manager!.ResourceSet -= UpdateTopbarResource;
+        OwnerLink.WhenRemoved(this, () => manager.ResourceSet -= UpdateTopbarResource);
     }
 
     public virtual void OnTopBarsChanged(List<string> keyList)

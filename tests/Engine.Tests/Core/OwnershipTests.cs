@@ -15,8 +15,6 @@ public class OwnershipTests
         public void Hear(int _, string __) => Heard++;
     }
 
-    private static int LinksOf(EngineObject o) => o.links?.Count ?? 0;
-
     [Fact]
     public void Owned_listeners_of_every_signal_form_go_with_their_component_or_its_object_and_not_before()
     {
@@ -39,7 +37,7 @@ public class OwnershipTests
         s0.AddListener(child!, child!.Hear);
         int plain = 0;
         s0.AddListener(() => plain++);
-        Assert.Equal(3, LinksOf(own));
+        Assert.Equal(3, Ownership.LinksOf(own));
 
         // Asked to go: still alive until the end of the frame, so still listening.
         EngineObject.Destroy(own);
@@ -75,11 +73,11 @@ public class OwnershipTests
             s.AddListener(own!, own!.Hear);
             s.RemoveListener(own.Hear);
         }
-        Assert.Equal((0, 0), (s.ListenerCount, LinksOf(own!)));
+        Assert.Equal((0, 0), (s.ListenerCount, Ownership.LinksOf(own!)));
         s.AddListener(own!, own!.Hear);
         s.AddListener(own, own.Hear);
         s.RemoveAllListeners();
-        Assert.Equal((0, 0), (s.ListenerCount, LinksOf(own)));
+        Assert.Equal((0, 0), (s.ListenerCount, Ownership.LinksOf(own)));
 
         // A later re-add of an equal delegate is not taken out by the earlier owner's release.
         var other = new GameObject("other").AddComponent<Listener>();
