@@ -43,6 +43,13 @@ public sealed class HeadlessHost : GameHost
 
     protected override void BeforeInput() => Script?.Invoke(Context.Clock.FrameCount);
 
+    /// <summary>Scripts a window focus change (false: focus lost or minimised); it is announced at step 2 of the next frame.</summary>
+    public void SetFocus(bool focused)
+    {
+        EngineContext.MakeCurrent(Context);
+        ApplicationFocus.Report(focused);
+    }
+
     /// <summary>Runs <paramref name="frames"/> frames (fewer if the game quits).</summary>
     public void RunFrames(int frames)
     {

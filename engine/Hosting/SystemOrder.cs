@@ -13,6 +13,9 @@ public static class SystemOrder
 
     public const int Particles = -100;
 
+    /// <summary>Focus changes are announced before the frame's input is sampled.</summary>
+    public const int Focus = -100;
+
     /// <summary>The UI is drawn over every other overlay.</summary>
     public const int UserInterface = 1000;
 }

@@ -119,6 +119,7 @@ public sealed class WindowHost : GameHost
             bool closing = Raylib.WindowShouldClose();
             bool last_ = closing || (window.MaxFrames > 0 && FramesDrawn + 1 >= window.MaxFrames);
             captureThisFrame = last_ && window.ScreenshotPath != null;
+            ApplicationFocus.Report(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
             RunFrame(delta);
             double now = clock.Elapsed.TotalSeconds;
             delta = now - last;

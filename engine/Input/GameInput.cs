@@ -12,7 +12,8 @@ namespace Engine.Input;
 /// </summary>
 /// <remarks>Mouse button queries answer for gameplay: a press that landed on the UI reads as not pressed, so
 /// it never reaches gameplay input. <see cref="GetRawMouseButton"/> gives the device state. Unknown names
-/// read as 0 or false, with one error line per name.</remarks>
+/// read as 0 or false, with one error line per name. While a holder blocks gameplay input (a full-screen
+/// overlay), keys, axes and mouse buttons read as released and 0; the UI still gets its pointers.</remarks>
 public static class GameInput
 {
     private const float StickDeadZone = 0.2f;
@@ -26,13 +27,21 @@ public static class GameInput
     /// <summary>Installs the device sampled every frame (the window host's); none returns to the script.</summary>
     public static void InstallDevice(IInputDevice? device) => S.Device = device;
 
-    public static bool GetKey(InputKey key) => S.KeyHeld(key);
-    public static bool GetKeyDown(InputKey key) => S.KeyDown(key);
-    public static bool GetKeyUp(InputKey key) => S.KeyUp(key);
+    /// <summary>Withholds gameplay input until <paramref name="holder"/> releases it; several holders may block at once.</summary>
+    public static void BlockGameplay(object holder) => S.GameplayBlockers.Add(holder);
 
-    public static bool GetKey(string name) => KeyNames.TryFind(name, out var k) && S.KeyHeld(k);
-    public static bool GetKeyDown(string name) => KeyNames.TryFind(name, out var k) && S.KeyDown(k);
-    public static bool GetKeyUp(string name) => KeyNames.TryFind(name, out var k) && S.KeyUp(k);
+    public static void ReleaseGameplay(object holder) => S.GameplayBlockers.Remove(holder);
+
+    /// <summary>True while a holder withholds gameplay input.</summary>
+    public static bool GameplayBlocked => S.GameplayBlocked;
+
+    public static bool GetKey(InputKey key) => !S.GameplayBlocked && S.KeyHeld(key);
+    public static bool GetKeyDown(InputKey key) => !S.GameplayBlocked && S.KeyDown(key);
+    public static bool GetKeyUp(InputKey key) => !S.GameplayBlocked && S.KeyUp(key);
+
+    public static bool GetKey(string name) => KeyNames.TryFind(name, out var k) && GetKey(k);
+    public static bool GetKeyDown(string name) => KeyNames.TryFind(name, out var k) && GetKeyDown(k);
+    public static bool GetKeyUp(string name) => KeyNames.TryFind(name, out var k) && GetKeyUp(k);
 
     /// <summary>The named axis, raw (no smoothing).</summary>
     public static float GetAxis(string name) => GetAxisRaw(name);
@@ -44,8 +53,8 @@ public static class GameInput
         {
             case "Horizontal": return KeyAxis(s, InputKey.D, InputKey.Right, InputKey.A, InputKey.Left, s.GamepadStick.X);
             case "Vertical": return KeyAxis(s, InputKey.W, InputKey.Up, InputKey.S, InputKey.Down, s.GamepadStick.Y);
-            case "Mouse X": return s.MouseDelta.X * MouseAxisScale;
-            case "Mouse Y": return s.MouseDelta.Y * MouseAxisScale;
+            case "Mouse X": return s.GameplayBlocked ? 0 : s.MouseDelta.X * MouseAxisScale;
+            case "Mouse Y": return s.GameplayBlocked ? 0 : s.MouseDelta.Y * MouseAxisScale;
             default:
                 KeyNames.ReportUnknown("Input axis " + name + " is not set up.");
                 return 0f;
@@ -54,6 +63,7 @@ public static class GameInput
 
     private static float KeyAxis(InputState s, InputKey plus, InputKey plusAlt, InputKey minus, InputKey minusAlt, float stick)
     {
+        if (s.GameplayBlocked) return 0;
         float v = 0;
         if (s.KeyHeld(plus) || s.KeyHeld(plusAlt)) v += 1;
         if (s.KeyHeld(minus) || s.KeyHeld(minusAlt)) v -= 1;
@@ -76,7 +86,7 @@ public static class GameInput
     /// <summary>The device state, UI presses included.</summary>
     public static bool GetRawMouseButton(int button) => S.Button(button);
 
-    private static bool OwnedByUi(InputState s) => s.PointersOnUi.Contains(PointerIds.Mouse) || s.MouseOverUi;
+    private static bool OwnedByUi(InputState s) => s.GameplayBlocked || s.PointersOnUi.Contains(PointerIds.Mouse) || s.MouseOverUi;
 
     /// <summary>Whether the pointer (−1 the mouse, else a finger id) is over or pressing a UI target.</summary>
     public static bool IsPointerOverUi(int pointerId = PointerIds.Mouse)

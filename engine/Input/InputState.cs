@@ -40,6 +40,11 @@ internal sealed class InputState
     /// <summary>The pointer the mouse was over a UI target at the last dispatch.</summary>
     public bool MouseOverUi;
 
+    /// <summary>Holders of the gameplay input (a full-screen ad overlay); while any is held gameplay reads nothing.</summary>
+    public readonly HashSet<object> GameplayBlockers = new(ReferenceEqualityComparer.Instance);
+
+    public bool GameplayBlocked => GameplayBlockers.Count > 0;
+
     private bool sampledOnce;
 
     private InputState(EngineContext context) => context.AddSystem(FramePhase.Input, Sample);

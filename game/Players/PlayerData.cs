@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Logging;
 using Engine.Storage;
 using Fernhold.Scripts.SDKs;
+using Orvel.Meta.Ads;
 using Orvel.Meta.Core;
 using Orvel.Meta.Economy;
 using Orvel.Meta.Inventory;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Engine.Logging;
+using Orvel.Meta.Ads;
 using Orvel.Meta.Core;
 
 namespace Fernhold.Scripts.SDKs;

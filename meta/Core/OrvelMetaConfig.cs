@@ -54,6 +54,10 @@ public class OrvelMetaConfig : DataAsset
     public bool showMediationDebugger;
     public bool showCreativeDebugger;
     public bool enableAdsLog;
+    /// <summary>The install-attribution provider's developer key; empty leaves that provider off.</summary>
+    public string attributionDevKey = "";
+    /// <summary>The in-scene ads provider's API key; empty leaves that provider off.</summary>
+    public string inSceneAdsApiKey = "";
 
     private sealed class Cache
     {
@@ -120,6 +124,8 @@ public class OrvelMetaConfig : DataAsset
         public const string RewardAdUnitId = "ORVEL_REWARD_AD_UNIT_ID";
         public const string MRectAdUnitId = "ORVEL_MREC_AD_UNIT_ID";
         public const string AppOpenAdUnitId = "ORVEL_APP_OPEN_AD_UNIT_ID";
+        public const string AttributionDevKey = "ORVEL_ATTRIBUTION_DEV_KEY";
+        public const string InSceneAdsApiKey = "ORVEL_IN_SCENE_ADS_API_KEY";
     }
 
     /// <summary>Replaces each secret setting whose environment entry (read through <paramref name="read"/>) is not empty.</summary>
@@ -133,6 +139,8 @@ public class OrvelMetaConfig : DataAsset
         rewardAdUnitId = Pick(read, EnvironmentKeys.RewardAdUnitId, rewardAdUnitId)!;
         mRectAdUnitId = Pick(read, EnvironmentKeys.MRectAdUnitId, mRectAdUnitId)!;
         appOpenAdUnitId = Pick(read, EnvironmentKeys.AppOpenAdUnitId, appOpenAdUnitId)!;
+        attributionDevKey = Pick(read, EnvironmentKeys.AttributionDevKey, attributionDevKey)!;
+        inSceneAdsApiKey = Pick(read, EnvironmentKeys.InSceneAdsApiKey, inSceneAdsApiKey)!;
     }
 
     private static string? Pick(Func<string, string?> read, string key, string? current)

@@ -5,6 +5,7 @@ using Engine.Input;
 using Engine.Logging;
 using Fernhold.Scripts.SDKs;
 using Orvel.CharacterControl;
+using Orvel.Meta.Ads;
 using Orvel.Meta.Core;
 using Pellmoor.AI;
 using Pellmoor.Items;

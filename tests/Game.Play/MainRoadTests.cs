@@ -5,6 +5,7 @@ using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
 using Fernhold.Scripts.SDKs;
+using Orvel.Meta.Ads;
 using Orvel.Meta.Core;
 using Tallfen.Scripts.Level;
 using Tallfen.Scripts.Mission;

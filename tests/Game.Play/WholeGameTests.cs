@@ -6,6 +6,7 @@ using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
 using Fernhold.Scripts.SDKs;
+using Orvel.Meta.Ads;
 using Tallfen.Scripts.Level;
 using Tallfen.Scripts.Mission;
 

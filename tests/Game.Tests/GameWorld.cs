@@ -3,6 +3,7 @@ using Engine.Logging;
 using Engine.Scenes;
 using Fernhold.Scripts.SDKs;
 using Game.Content;
+using Orvel.Meta.Ads;
 using TestSupport;
 
 namespace Game.Tests;

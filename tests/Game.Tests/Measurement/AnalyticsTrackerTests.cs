@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Logging;
 using Fernhold.Scripts.SDKs;
+using Orvel.Meta.Ads;
 using Orvel.Meta.Core;
 
 namespace Game.Tests.Measurement;

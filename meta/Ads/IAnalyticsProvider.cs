@@ -1,7 +1,7 @@
-namespace Fernhold.Scripts.SDKs;
+namespace Orvel.Meta.Ads;
 
 /// <summary>An analytics service: takes an event name and its parameters in order. Main thread.</summary>
-internal interface IAnalyticsProvider
+public interface IAnalyticsProvider
 {
     void LogEvent(string eventName, IReadOnlyList<AnalyticsParameter> parameters);
 }

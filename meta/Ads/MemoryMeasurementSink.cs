@@ -1,14 +1,20 @@
-namespace Fernhold.Scripts.SDKs;
+namespace Orvel.Meta.Ads;
 
 /// <summary>
 /// Keeps every analytics and attribution event in memory, in arrival order, for tests and developer tools.
 /// Nothing leaves the process. Main thread.
 /// </summary>
-internal sealed class MemoryMeasurementSink : IAnalyticsProvider, IAttributionProvider
+public sealed class MemoryMeasurementSink : LocalAttribution, IAnalyticsProvider, IAttributionProvider
 {
     private readonly List<RecordedMeasurement> events = new();
+    private readonly List<AdRevenueRecord> adRevenues = new();
 
     public IReadOnlyList<RecordedMeasurement> Events => events;
+
+    /// <summary>The ad-revenue records received, in order.</summary>
+    public IReadOnlyList<AdRevenueRecord> AdRevenues => adRevenues;
+
+    public void LogAdRevenue(AdRevenueRecord record) => adRevenues.Add(record);
 
     public void LogEvent(string eventName, IReadOnlyList<AnalyticsParameter> parameters)
         => events.Add(new RecordedMeasurement(eventName, parameters.ToArray(), null, false));

@@ -1,7 +1,7 @@
-namespace Fernhold.Scripts.SDKs;
+namespace Orvel.Meta.Ads;
 
 /// <summary>The three value kinds an analytics parameter may carry.</summary>
-internal enum AnalyticsParameterKind
+public enum AnalyticsParameterKind
 {
     Text,
     Integer,

@@ -1,12 +1,12 @@
 using Engine.Hosting;
 
-namespace Fernhold.Scripts.SDKs;
+namespace Orvel.Meta.Ads;
 
 /// <summary>
 /// The analytics and attribution providers of the current host: the framework-log stand-in unless a test or a
 /// tool puts another in place. Per host, so a new host starts with the default. Main thread.
 /// </summary>
-internal static class MeasurementProviders
+public static class MeasurementProviders
 {
     private sealed class Slot
     {

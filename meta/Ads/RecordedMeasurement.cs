@@ -1,8 +1,8 @@
-namespace Fernhold.Scripts.SDKs;
+namespace Orvel.Meta.Ads;
 
 /// <summary>One measurement as a local sink kept it: an analytics event (with parameters) or an attribution
 /// event (with its optional map).</summary>
-internal sealed record RecordedMeasurement(string Name, IReadOnlyList<AnalyticsParameter> Parameters, IReadOnlyDictionary<string, string>? Values, bool IsAttribution)
+public sealed record RecordedMeasurement(string Name, IReadOnlyList<AnalyticsParameter> Parameters, IReadOnlyDictionary<string, string>? Values, bool IsAttribution)
 {
     /// <summary>The parameter of that name, or none.</summary>
     public AnalyticsParameter? Parameter(string name)

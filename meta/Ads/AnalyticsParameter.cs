@@ -1,9 +1,9 @@
 using System.Globalization;
 
-namespace Fernhold.Scripts.SDKs;
+namespace Orvel.Meta.Ads;
 
 /// <summary>One named analytics parameter holding a text, a 64-bit integer or a double.</summary>
-internal readonly record struct AnalyticsParameter(string Name, AnalyticsParameterKind Kind, string? Text, long Integer, double Double)
+public readonly record struct AnalyticsParameter(string Name, AnalyticsParameterKind Kind, string? Text, long Integer, double Double)
 {
     public static AnalyticsParameter Of(string name, string? text) => new(name, AnalyticsParameterKind.Text, text, 0, 0);
 
