@@ -366,7 +366,7 @@ public sealed class Animator : Behaviour
             float w = l == 0 ? 1f : layerWeights[l];
             pose.BlendToward(scratch, w);
         }
-        model!.ApplyPose(pose);
+        model.ApplyPose(pose);
     }
 
     private static float ClipTime(AnimatorState s, float t) => s.Loop ? t - MathF.Floor(t) : Math.Clamp(t, 0f, 1f);

@@ -41,7 +41,7 @@ public sealed class CharacterModel : Behaviour
         {
             var t = parts[i];
             if (!IsAlive(t)) continue;
-            t!.LocalPosition = restPosition[i];
+            t.LocalPosition = restPosition[i];
             t.LocalRotation = restRotation[i];
             t.LocalScale = restScale[i];
         }
@@ -54,7 +54,7 @@ public sealed class CharacterModel : Behaviour
         {
             var t = parts[i];
             if (!IsAlive(t)) continue;
-            t!.LocalPosition = restPosition[i] + pose.Position[i];
+            t.LocalPosition = restPosition[i] + pose.Position[i];
             var e = pose.Euler[i];
             t.LocalRotation = e == Vector3.Zero ? restRotation[i] : restRotation[i] * Mathx.FromEuler(e);
             var s = pose.Scale[i];

@@ -67,11 +67,11 @@ public static class SoundManager
     public static void StopMusic()
     {
         var p = S.MusicPlayer;
-        if (EngineObject.IsAlive(p)) p!.Stop();
+        if (EngineObject.IsAlive(p)) p.Stop();
     }
 
     /// <summary>The clip of the music playing, or none.</summary>
-    public static AudioClip? CurrentMusic => EngineObject.IsAlive(S.MusicPlayer) && S.MusicPlayer!.IsPlaying ? S.MusicPlayer.Clip : null;
+    public static AudioClip? CurrentMusic => EngineObject.IsAlive(S.MusicPlayer) && S.MusicPlayer.IsPlaying ? S.MusicPlayer.Clip : null;
 
     /// <summary>Plays an effect once (skipped while effects are muted).</summary>
     public static void PlayEffect(AudioClip? clip, float volume = 1f)

@@ -99,12 +99,12 @@ public sealed class CameraBrain : Behaviour
     private float CameraFov()
     {
         var c = GetComponent<Camera>();
-        return c != null ? c!.FieldOfView : 60f;
+        return c != null ? c.FieldOfView : 60f;
     }
 
     private void SetFov(float fov)
     {
         var c = GetComponent<Camera>();
-        if (c != null) c!.FieldOfView = fov;
+        if (c != null) c.FieldOfView = fov;
     }
 }

@@ -139,7 +139,7 @@ public sealed class RigCamera : Behaviour
     {
         var cam = RigSystem.Current?.Brain?.GetComponent<Camera>();
         if (cam == null) return tp.CameraRadius;
-        float halfHeight = cam!.NearClip * MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
+        float halfHeight = cam.NearClip * MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
         float nearPlane = halfHeight * MathF.Sqrt(1f + cam.Aspect * cam.Aspect);
         return MathF.Max(tp.CameraRadius, nearPlane);
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Hosting;
 
 namespace Engine;
@@ -21,7 +22,7 @@ public abstract class EngineObject
     internal List<OwnerLink>? links;
 
     /// <summary>True when <paramref name="obj"/> exists and has not been removed.</summary>
-    public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.removed;
+    public static bool IsAlive([NotNullWhen(true)] EngineObject? obj) => obj is not null && !obj.removed;
 
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
@@ -43,7 +44,7 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj, float delay = 0f)
     {
         if (!IsAlive(obj)) return;
-        EngineContext.Current.World.RequestDestroy(obj!, delay);
+        EngineContext.Current.World.RequestDestroy(obj, delay);
     }
 
     /// <summary>Copies a template or a live object (deep; internal references point into the copy).</summary>
@@ -73,6 +74,6 @@ public abstract class EngineObject
     {
         var go = obj as GameObject ?? (obj as Component)?.GameObjectOrNull;
         if (!IsAlive(go)) return;
-        EngineContext.Current.World.MoveToKeptAlive(go!.Transform.Root.GameObject);
+        EngineContext.Current.World.MoveToKeptAlive(go.Transform.Root.GameObject);
     }
 }

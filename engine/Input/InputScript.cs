@@ -96,10 +96,10 @@ public sealed class InputScript : IInputDevice
         centre = default;
         var go = GameObject.Find(objectName);
         if (go == null) return false;
-        var rect = go!.GetComponent<RectTransform>();
+        var rect = go.GetComponent<RectTransform>();
         if (rect == null) return false;
         Canvas.ForceUpdateCanvases();
-        centre = rect!.ScreenCentre;
+        centre = rect.ScreenCentre;
         return true;
     }
 

@@ -61,8 +61,8 @@ public sealed class FeedbackPlayer : Behaviour
 
     private void Run(FeedbackStep step)
     {
-        if (step.Sound != null && IsAlive(source)) source!.PlayOneShot(step.Sound, step.Volume);
-        if (IsAlive(step.Effect)) step.Effect!.Play();
-        if (IsAlive(step.Show)) step.Show!.SetActive(true);
+        if (step.Sound != null && IsAlive(source)) source.PlayOneShot(step.Sound, step.Volume);
+        if (IsAlive(step.Effect)) step.Effect.Play();
+        if (IsAlive(step.Show)) step.Show.SetActive(true);
     }
 }

@@ -40,7 +40,7 @@ public sealed class Pool : Behaviour, IObjectSource
     private GameObject? Add()
     {
         if (!IsAlive(Template)) return null;
-        var copy = CopiesInWorld ? Instantiate(Template!) : Instantiate(Template!, Transform);
+        var copy = CopiesInWorld ? Instantiate(Template) : Instantiate(Template, Transform);
         copy.SetActive(false);
         copies.Add(copy);
         return copy;

@@ -12,7 +12,7 @@ public static class ColorFlicker
     /// </summary>
     public static IEnumerator Flicker(MeshRenderer? renderer, Color normalColor, Color flickerColor, float period, float duration)
     {
-        if (!EngineObject.IsAlive(renderer) || !renderer!.Material.HasColor || normalColor == flickerColor) yield break;
+        if (!EngineObject.IsAlive(renderer) || !renderer.Material.HasColor || normalColor == flickerColor) yield break;
         float end = Time.GameTime + duration;
         // One wait object serves every step: a routine's waits never overlap.
         var wait = new WaitSeconds(period);

@@ -60,7 +60,7 @@ internal sealed class UiFont : IDisposable
     private bool Rasterise(int i)
     {
         var codepoints = Codepoints.Value;
-        var font = Raylib.LoadFontEx(path!, AtlasSizes[i], codepoints, codepoints.Length);
+        var font = Raylib.LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             if (font.Texture.Id != 0) Raylib.UnloadFont(font);

@@ -100,7 +100,7 @@ public sealed class TweenAnimation : Behaviour
             _ => gameObject,
         };
         if (go == null) return null;
-        var t = go!.Transform;
+        var t = go.Transform;
         var v3From = new Vector3(From.X, From.Y, From.Z);
         var v3To = new Vector3(To.X, To.Y, To.Z);
         switch (Property)
@@ -113,17 +113,17 @@ public sealed class TweenAnimation : Behaviour
             case TweenProperty.AnchoredPosition:
                 var rect = go.GetComponent<RectTransform>();
                 if (rect == null) break;
-                var a = rect!.AnchorMoveTo(new Vector2(To.X, To.Y), Duration);
+                var a = rect.AnchorMoveTo(new Vector2(To.X, To.Y), Duration);
                 return UseFrom ? a.From(new Vector2(From.X, From.Y)) : a;
             case TweenProperty.GroupOpacity:
                 var group = go.GetComponent<CanvasGroup>();
                 if (group == null) break;
-                var f = group!.FadeTo(To.X, Duration);
+                var f = group.FadeTo(To.X, Duration);
                 return UseFrom ? f.From(From.X) : f;
             case TweenProperty.ImageColor:
                 var image = go.GetComponent<Graphic>();
                 if (image == null) break;
-                var c = image!.ColorTo(new Color(To.X, To.Y, To.Z, To.W), Duration);
+                var c = image.ColorTo(new Color(To.X, To.Y, To.Z, To.W), Duration);
                 return UseFrom ? c.From(new Color(From.X, From.Y, From.Z, From.W)) : c;
         }
         Logging.EngineLog.Error("Tween animation on '" + go.Name + "' has no " + Property + " to animate.");

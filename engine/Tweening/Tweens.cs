@@ -114,7 +114,7 @@ public static class TweenSettings
     {
         if (go == null || t.killed) return t;
         t.linkBehaviour = behaviour;
-        (t.runner ?? TweenRunner.Get()).Link(t, go!);
+        (t.runner ?? TweenRunner.Get()).Link(t, go);
         return t;
     }
 

@@ -46,7 +46,7 @@ public sealed class Joystick : UiBehaviour, IPointerDownHandler, IDragHandler, I
         if (e.PointerId != pointerId) return;
         pointerId = int.MinValue;
         direction = Vector2.Zero;
-        if (Handle != null) Handle!.AnchoredPosition = Vector2.Zero;
+        if (Handle != null) Handle.AnchoredPosition = Vector2.Zero;
     }
 
     protected override void OnDisable()
@@ -59,12 +59,12 @@ public sealed class Joystick : UiBehaviour, IPointerDownHandler, IDragHandler, I
     {
         var rt = RectTransform;
         if (rt == null) return;
-        var r = rt!.Rect;
+        var r = rt.Rect;
         float radius = MathF.Min(r.Width, r.Height) * 0.5f;
         if (radius <= 0) return;
         var v = (rt.ScreenToLocal(screen) - r.Center) / radius;
         if (v.LengthSquared() > 1f) v = Vector2.Normalize(v);
         direction = v.Length() <= DeadZone ? Vector2.Zero : v;
-        if (Handle != null) Handle!.AnchoredPosition = v * radius * HandleRange;
+        if (Handle != null) Handle.AnchoredPosition = v * radius * HandleRange;
     }
 }

@@ -48,7 +48,7 @@ public sealed class ScrollView : UiBehaviour, IBeginDragHandler, IDragHandler, I
             float rangeY = MathF.Max(0, content.Height - view.Height), rangeX = MathF.Max(0, content.Width - view.Width);
             var target = new Vector2(view.X - Math.Clamp(value.X, 0f, 1f) * rangeX, view.YMax + Math.Clamp(value.Y, 0f, 1f) * rangeY);
             var delta = new Vector2(Horizontal ? target.X - content.X : 0, Vertical ? target.Y - content.YMax : 0);
-            Content!.AnchoredPosition += delta;
+            Content.AnchoredPosition += delta;
             velocity = Vector2.Zero;
         }
     }
@@ -60,8 +60,8 @@ public sealed class ScrollView : UiBehaviour, IBeginDragHandler, IDragHandler, I
         content = default;
         var v = View;
         if (v == null || Content == null) return false;
-        view = v!.Rect;
-        var lp = Content!.Transform.LocalPosition;
+        view = v.Rect;
+        var lp = Content.Transform.LocalPosition;
         var cr = Content.Rect;
         content = new Rendering.ScreenRect(cr.X + lp.X, cr.Y + lp.Y, cr.Width, cr.Height);
         return true;
@@ -92,7 +92,7 @@ public sealed class ScrollView : UiBehaviour, IBeginDragHandler, IDragHandler, I
         if (!Horizontal) delta.X = 0;
         if (!Vertical) delta.Y = 0;
         var fix = Overshoot(delta);
-        Content!.AnchoredPosition += delta + fix;
+        Content.AnchoredPosition += delta + fix;
         if (fix.X != 0) velocity.X = 0;
         if (fix.Y != 0) velocity.Y = 0;
     }
@@ -105,8 +105,8 @@ public sealed class ScrollView : UiBehaviour, IBeginDragHandler, IDragHandler, I
         if (v == null || Content == null) return;
         dragging = true;
         velocity = Vector2.Zero;
-        dragStartContent = Content!.AnchoredPosition;
-        dragStartPointer = v!.ScreenToLocal(e.PressPosition);
+        dragStartContent = Content.AnchoredPosition;
+        dragStartPointer = v.ScreenToLocal(e.PressPosition);
         lastPosition = dragStartContent;
     }
 
@@ -114,9 +114,9 @@ public sealed class ScrollView : UiBehaviour, IBeginDragHandler, IDragHandler, I
     {
         var v = View;
         if (!dragging || v == null || Content == null) return;
-        var pointer = v!.ScreenToLocal(e.Position);
+        var pointer = v.ScreenToLocal(e.Position);
         var wanted = dragStartContent + (pointer - dragStartPointer);
-        MoveContent(wanted - Content!.AnchoredPosition);
+        MoveContent(wanted - Content.AnchoredPosition);
         float dt = Time.UnscaledDeltaTime;
         var now = Content.AnchoredPosition;
         if (dt > 0) velocity = Vector2.Lerp(velocity, (now - lastPosition) / dt, 0.5f);
@@ -138,7 +138,7 @@ public sealed class ScrollView : UiBehaviour, IBeginDragHandler, IDragHandler, I
         if (!dragging)
         {
             var fix = Overshoot(Vector2.Zero);
-            if (fix != Vector2.Zero) Content!.AnchoredPosition += fix;
+            if (fix != Vector2.Zero) Content.AnchoredPosition += fix;
         }
         if (dragging || !Inertia || velocity == Vector2.Zero) return;
         float dt = Time.UnscaledDeltaTime;

@@ -48,7 +48,7 @@ public abstract class Selectable : UiBehaviour, IPointerDownHandler, IPointerUpH
     protected override void Update()
     {
         if (TargetGraphic == null) return;
-        TargetGraphic!.Tint = State switch
+        TargetGraphic.Tint = State switch
         {
             SelectionState.Highlighted => HighlightedColor,
             SelectionState.Pressed => PressedColor,
@@ -61,7 +61,7 @@ public abstract class Selectable : UiBehaviour, IPointerDownHandler, IPointerUpH
     {
         hovered = false;
         pressed = false;
-        if (TargetGraphic != null) TargetGraphic!.Tint = NormalColor;
+        if (TargetGraphic != null) TargetGraphic.Tint = NormalColor;
     }
 
     public virtual void OnPointerDown(PointerEventData e) => pressed = IsInteractable();

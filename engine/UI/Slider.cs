@@ -71,12 +71,12 @@ public sealed class Slider : Selectable, IDragHandler
         float n = Math.Clamp(NormalizedValue, 0f, 1f);
         if (FillRect != null)
         {
-            FillRect!.AnchorMin = new Vector2(0, FillRect.AnchorMin.Y);
+            FillRect.AnchorMin = new Vector2(0, FillRect.AnchorMin.Y);
             FillRect.AnchorMax = new Vector2(n, FillRect.AnchorMax.Y);
         }
         if (HandleRect != null)
         {
-            HandleRect!.AnchorMin = new Vector2(n, HandleRect.AnchorMin.Y);
+            HandleRect.AnchorMin = new Vector2(n, HandleRect.AnchorMin.Y);
             HandleRect.AnchorMax = new Vector2(n, HandleRect.AnchorMax.Y);
         }
     }
@@ -101,7 +101,7 @@ public sealed class Slider : Selectable, IDragHandler
         var rt = RectTransform;
         if (rt == null) return;
         e.UseDragThreshold = false;
-        var local = rt!.ScreenToLocal(e.Position);
+        var local = rt.ScreenToLocal(e.Position);
         var r = rt.Rect;
         if (r.Width > 0) NormalizedValue = Math.Clamp((local.X - r.X) / r.Width, 0f, 1f);
     }

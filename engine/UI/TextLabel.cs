@@ -58,7 +58,7 @@ public sealed class TextLabel : Graphic
         {
             var rt = RectTransform;
             if (rt == null) return 0;
-            return Layout(Draw2D.Current, rt!.Width).Lines.Count;
+            return Layout(Draw2D.Current, rt.Width).Lines.Count;
         }
     }
 

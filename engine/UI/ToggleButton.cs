@@ -46,7 +46,7 @@ public sealed class ToggleButton : Selectable, IPointerClickHandler
 
     private void ShowState()
     {
-        if (Checkmark != null) Checkmark!.Enabled = isOn;
+        if (Checkmark != null) Checkmark.Enabled = isOn;
     }
 
     protected override void Awake()

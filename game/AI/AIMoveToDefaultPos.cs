@@ -13,11 +13,11 @@ internal sealed class AIMoveToDefaultPos : AIActionCharacter
     public override void Initialize(AIBrain brain)
     {
         base.Initialize(brain);
-        _agent = IsAlive(character) ? character!.GetComponent<NavAgent>() : null;
+        _agent = IsAlive(character) ? character.GetComponent<NavAgent>() : null;
     }
 
     protected override void DoPerform()
     {
-        if (IsAlive(_agent) && IsAlive(firstPoint)) _agent!.Transform.Position = firstPoint!.Position;
+        if (IsAlive(_agent) && IsAlive(firstPoint)) _agent.Transform.Position = firstPoint.Position;
     }
 }

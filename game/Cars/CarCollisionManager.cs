@@ -34,14 +34,14 @@ internal sealed class CarCollisionManager : Behaviour
         {
             var receiver = other.GetComponentInParent<ObjectCollisionManager>();
             if (!IsAlive(receiver)) return;
-            float speed = rb!.Speed;
-            if (speed > _minMagnitude) receiver!.BeforeForce(spread, towardsContact, knockbackForceEnemy, speed);
+            float speed = rb.Speed;
+            if (speed > _minMagnitude) receiver.BeforeForce(spread, towardsContact, knockbackForceEnemy, speed);
         }
         if (carMask.Contains(other.Layer))
         {
             var receiver = other.GetComponent<ObjectCollisionManager>();
             if (!IsAlive(receiver)) return;
-            receiver!.BeforeForce(spread, towardsContact, knockbackForceCar, collision.RelativeVelocity.Length());
+            receiver.BeforeForce(spread, towardsContact, knockbackForceCar, collision.RelativeVelocity.Length());
         }
     }
 }

@@ -61,10 +61,10 @@ internal sealed class CarController : Behaviour
     {
         RemoveEvent();
         var manager = LevelManager.Instance;
-        var group = IsAlive(manager) ? manager!.buttonDriveGroup : null;
+        var group = IsAlive(manager) ? manager.buttonDriveGroup : null;
         if (!IsAlive(group)) return;
         listening = group;
-        group!.OnVertical.AddListener(this, SetVertical);
+        group.OnVertical.AddListener(this, SetVertical);
         group.OnHorizontal.AddListener(this, SetHorizontal);
         group.OnStop.AddListener(this, StopCar);
     }
@@ -74,7 +74,7 @@ internal sealed class CarController : Behaviour
         var group = listening;
         listening = null;
         if (!IsAlive(group)) return;
-        group!.OnVertical.RemoveListener(SetVertical);
+        group.OnVertical.RemoveListener(SetVertical);
         group.OnHorizontal.RemoveListener(SetHorizontal);
         group.OnStop.RemoveListener(StopCar);
     }
@@ -103,12 +103,12 @@ internal sealed class CarController : Behaviour
     {
         canDrive = false;
         if (!IsAlive(carManager)) return;
-        carRb = carManager!.GetComponent<RigidBody>();
-        if (IsAlive(carRb)) carRb!.Velocity = Vector3.Zero;
+        carRb = carManager.GetComponent<RigidBody>();
+        if (IsAlive(carRb)) carRb.Velocity = Vector3.Zero;
         verticalInput = 0f;
         // The wheels would otherwise keep the last throttle and creep away against the brakes.
-        if (IsAlive(carManager.frontLeftWheelCollider)) carManager.frontLeftWheelCollider!.MotorTorque = 0f;
-        if (IsAlive(carManager.frontRightWheelCollider)) carManager.frontRightWheelCollider!.MotorTorque = 0f;
+        if (IsAlive(carManager.frontLeftWheelCollider)) carManager.frontLeftWheelCollider.MotorTorque = 0f;
+        if (IsAlive(carManager.frontRightWheelCollider)) carManager.frontRightWheelCollider.MotorTorque = 0f;
         currentBreakForce = carManager.breakForce;
         ApplyBreaking();
     }
@@ -116,7 +116,7 @@ internal sealed class CarController : Behaviour
     public void ApplyBreaking()
     {
         if (!IsAlive(carManager)) return;
-        var car = carManager!;
+        var car = carManager;
         SetBrake(car.frontLeftWheelCollider);
         SetBrake(car.frontRightWheelCollider);
         SetBrake(car.rearLeftWheelCollider);
@@ -126,13 +126,13 @@ internal sealed class CarController : Behaviour
     protected override void FixedUpdate()
     {
         if (!canDrive || !IsAlive(carManager)) return;
-        var car = carManager!;
+        var car = carManager;
         if (!isStopCar)
         {
             float torque = verticalInput * car.motorForce;
             currentSteerAngle = car.maxSteerAngle * horizontalInput;
-            if (IsAlive(car.frontLeftWheelCollider)) { car.frontLeftWheelCollider!.MotorTorque = torque; car.frontLeftWheelCollider.SteerAngle = currentSteerAngle; }
-            if (IsAlive(car.frontRightWheelCollider)) { car.frontRightWheelCollider!.MotorTorque = torque; car.frontRightWheelCollider.SteerAngle = currentSteerAngle; }
+            if (IsAlive(car.frontLeftWheelCollider)) { car.frontLeftWheelCollider.MotorTorque = torque; car.frontLeftWheelCollider.SteerAngle = currentSteerAngle; }
+            if (IsAlive(car.frontRightWheelCollider)) { car.frontRightWheelCollider.MotorTorque = torque; car.frontRightWheelCollider.SteerAngle = currentSteerAngle; }
             UpdateWheel(car.frontLeftWheelCollider, car.frontLeftWheelTransform);
             UpdateWheel(car.frontRightWheelCollider, car.frontRightWheeTransform);
             UpdateWheel(car.rearRightWheelCollider, car.rearRightWheelTransform);
@@ -141,7 +141,7 @@ internal sealed class CarController : Behaviour
         }
         verticalInput = 0f;
         if (!IsAlive(carRb)) return;
-        carRb!.Velocity *= dampingFactor;
+        carRb.Velocity *= dampingFactor;
         if (carRb.Speed >= StopSpeed) return;
         carRb.Velocity = Vector3.Zero;
         currentBreakForce = car.breakForce;
@@ -151,19 +151,19 @@ internal sealed class CarController : Behaviour
     /// <summary>A camera left waiting after a look turns back behind the car as soon as the car is driven.</summary>
     private void NudgeCamera()
     {
-        if (IsAlive(cameraFollowObjectController)) cameraFollowObjectController!.TryChangeToStraitMode();
+        if (IsAlive(cameraFollowObjectController)) cameraFollowObjectController.TryChangeToStraitMode();
     }
 
     private void SetBrake(WheelCollider? wheel)
     {
-        if (IsAlive(wheel)) wheel!.BrakeTorque = currentBreakForce;
+        if (IsAlive(wheel)) wheel.BrakeTorque = currentBreakForce;
     }
 
     private static void UpdateWheel(WheelCollider? wheel, Transform? visual)
     {
         if (!IsAlive(wheel) || !IsAlive(visual)) return;
-        wheel!.GetWorldPose(out var position, out var rotation);
-        visual!.Position = position;
+        wheel.GetWorldPose(out var position, out var rotation);
+        visual.Position = position;
         visual.Rotation = rotation;
     }
 }

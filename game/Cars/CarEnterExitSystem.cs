@@ -84,14 +84,14 @@ internal sealed class CarEnterExitSystem : Behaviour
         var target = FirstCarInView();
         if (target is null) return;
         Target = target;
-        if (IsAlive(playerCollider)) playerCollider!.Enabled = false;
-        if (IsAlive(playerController)) playerController!.BlockPlayerInPut();
+        if (IsAlive(playerCollider)) playerCollider.Enabled = false;
+        if (IsAlive(playerController)) playerController.BlockPlayerInPut();
 
         if (CarDrivedLayerMask.Contains(target.GameObject.Layer))
         {
             CarObject = target.GameObject;
             var countdown = CarObject.GetComponent<CarCoutToDestroy>();
-            if (IsAlive(countdown)) countdown!.GetInAgainCar();
+            if (IsAlive(countdown)) countdown.GetInAgainCar();
             Seat(CarObject);
             return;
         }
@@ -104,10 +104,10 @@ internal sealed class CarEnterExitSystem : Behaviour
         var traffic = RoadTraffic.Instance;
         var parent = traffic is not null && target.IsChildOf(traffic.Transform) ? traffic.Transform.Parent : target.Parent;
         var manager = trafficCar.GetComponent<CarManager>();
-        string? key = IsAlive(manager) && Enum.IsDefined(manager!.CarName) ? manager.CarName.ToString() : null;
+        string? key = IsAlive(manager) && Enum.IsDefined(manager.CarName) ? manager.CarName.ToString() : null;
         if (key is null)
         {
-            Fail(IsAlive(manager) ? ((int)manager!.CarName).ToString(System.Globalization.CultureInfo.InvariantCulture) : trafficCar.Name);
+            Fail(IsAlive(manager) ? ((int)manager.CarName).ToString(System.Globalization.CultureInfo.InvariantCulture) : trafficCar.Name);
             return;
         }
         loading = true;
@@ -121,7 +121,7 @@ internal sealed class CarEnterExitSystem : Behaviour
                 return;
             }
             if (IsAlive(trafficCar)) RoadTraffic.Instance?.RemoveVehicle(trafficCar);
-            var car = Instantiate(template!, position, rotation, parent);
+            var car = Instantiate(template, position, rotation, parent);
             car.SetActive(true);
             CarObject = car;
             Seat(car);
@@ -132,21 +132,21 @@ internal sealed class CarEnterExitSystem : Behaviour
     public void GetOutOfCar()
     {
         if (!IsAlive(CarObject) || _canDrive) return;
-        var car = CarObject!.Transform;
-        if (IsAlive(carController)) carController!.RemoveEvent();
+        var car = CarObject.Transform;
+        if (IsAlive(carController)) carController.RemoveEvent();
         var exit = car.Position - car.Right * 2f + car.Up * 2f;
         Transform.SetParent(DefaultTransformParent, true);
         Transform.Position = exit;
         Transform.Rotation = Upright(car.Rotation, car.Forward);
-        if (IsAlive(rb)) rb!.Position = exit;
+        if (IsAlive(rb)) rb.Position = exit;
         var countdown = CarObject.GetComponent<CarCoutToDestroy>();
-        if (IsAlive(countdown)) countdown!.StartCout();
-        if (IsAlive(rb)) rb!.IsKinematic = false;
-        if (IsAlive(playerCollider)) playerCollider!.Enabled = true;
+        if (IsAlive(countdown)) countdown.StartCout();
+        if (IsAlive(rb)) rb.IsKinematic = false;
+        if (IsAlive(playerCollider)) playerCollider.Enabled = true;
         _canDrive = true;
         if (IsAlive(carController))
         {
-            carController!.canDrive = false;
+            carController.canDrive = false;
             carController.OnStopCar();
             carController.carManager = null;
         }
@@ -160,11 +160,11 @@ internal sealed class CarEnterExitSystem : Behaviour
     {
         if (IsAlive(carController))
         {
-            carController!.RegisterEvent();
+            carController.RegisterEvent();
             carController.joystick = Joystick;
         }
         _canDrive = false;
-        if (IsAlive(carController)) carController!.canDrive = true;
+        if (IsAlive(carController)) carController.canDrive = true;
         EnterCar.Invoke();
     }
 
@@ -182,15 +182,15 @@ internal sealed class CarEnterExitSystem : Behaviour
     private void Seat(GameObject car)
     {
         var manager = car.GetComponent<CarManager>();
-        var seat = IsAlive(manager) && IsAlive(manager!.playerContainer) ? manager.playerContainer! : car.Transform;
+        var seat = IsAlive(manager) && IsAlive(manager.playerContainer) ? manager.playerContainer : car.Transform;
         Transform.SetParent(seat, false);
         Transform.LocalPosition = Vector3.Zero;
         Transform.LocalRotation = Quaternion.Identity;
         // Bodies are drawn where they stand, with no interpolation to switch off while the hero rides.
-        if (IsAlive(rb)) rb!.IsKinematic = true;
+        if (IsAlive(rb)) rb.IsKinematic = true;
         if (IsAlive(carController))
         {
-            carController!.carManager = manager;
+            carController.carManager = manager;
             carController.carRb = car.GetComponent<RigidBody>();
         }
         GetInToCar();
@@ -199,15 +199,15 @@ internal sealed class CarEnterExitSystem : Behaviour
     private void Fail(string name)
     {
         EngineLog.Error(MissingTemplateMessage + EngineLog.Clean(name));
-        if (IsAlive(playerCollider)) playerCollider!.Enabled = true;
-        if (IsAlive(playerController)) playerController!.UnBlockPlayerInPut();
+        if (IsAlive(playerCollider)) playerCollider.Enabled = true;
+        if (IsAlive(playerController)) playerController.UnBlockPlayerInPut();
     }
 
     /// <summary>The first target the scanner lists that is alive and on a car layer.</summary>
     private Transform? FirstCarInView()
     {
         if (!IsAlive(coneOfVisionTfn)) return null;
-        var targets = coneOfVisionTfn!.VisibleTargets;
+        var targets = coneOfVisionTfn.VisibleTargets;
         for (int i = 0; i < targets.Count; i++)
         {
             var t = targets[i];

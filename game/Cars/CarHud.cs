@@ -40,32 +40,32 @@ internal sealed class CarHud : Behaviour
 
     protected override void Start()
     {
-        enterImage = IsAlive(enterButton) ? enterButton!.GetComponent<Image>() : null;
-        if (IsAlive(enterImage)) enterColor = enterImage!.Color;
-        if (IsAlive(drivePanel)) drivePanel!.SetActive(false);
+        enterImage = IsAlive(enterButton) ? enterButton.GetComponent<Image>() : null;
+        if (IsAlive(enterImage)) enterColor = enterImage.Color;
+        if (IsAlive(drivePanel)) drivePanel.SetActive(false);
         if (!IsAlive(levelManager)) return;
-        levelManager!.CarFinded.RemoveListener(OnCarFound);
+        levelManager.CarFinded.RemoveListener(OnCarFound);
         levelManager.CarFinded.AddListener(this, OnCarFound);
         levelManager.HeroSpawned.RemoveListener(OnHeroSpawned);
         levelManager.HeroSpawned.AddListener(this, OnHeroSpawned);
-        if (IsAlive(levelManager.playerManager)) OnHeroSpawned(levelManager.playerManager!);
+        if (IsAlive(levelManager.playerManager)) OnHeroSpawned(levelManager.playerManager);
     }
 
     protected override void Update()
     {
         if (!IsAlive(levelManager) || !GameInput.GetKeyDown(enterExitKey)) return;
-        if (Driving) levelManager!.GetOutCar();
-        else if (!DriveLocked) levelManager!.GetInCar();
+        if (Driving) levelManager.GetOutCar();
+        else if (!DriveLocked) levelManager.GetInCar();
     }
 
     private void OnHeroSpawned(PlayerManager hero)
     {
         if (Driving) OnExit();
         Follow(hero.GetComponent<CarEnterExitSystem>());
-        if (IsAlive(skills)) skills!.DriveLockChanged.RemoveListener(OnDriveLockChanged);
+        if (IsAlive(skills)) skills.DriveLockChanged.RemoveListener(OnDriveLockChanged);
         skills = hero.GetComponent<PlayerSkillManager>();
         DriveLocked = false;
-        if (IsAlive(skills)) skills!.DriveLockChanged.AddListener(this, OnDriveLockChanged);
+        if (IsAlive(skills)) skills.DriveLockChanged.AddListener(this, OnDriveLockChanged);
         OnCarFound(false);
     }
 
@@ -75,18 +75,18 @@ internal sealed class CarHud : Behaviour
     {
         if (IsAlive(cars))
         {
-            cars!.EnterCar.RemoveListener(OnEnter);
+            cars.EnterCar.RemoveListener(OnEnter);
             cars.ExitCar.RemoveListener(OnExit);
         }
         cars = next;
         if (!IsAlive(cars)) return;
-        cars!.EnterCar.AddListener(this, OnEnter);
+        cars.EnterCar.AddListener(this, OnEnter);
         cars.ExitCar.AddListener(this, OnExit);
     }
 
     private void OnCarFound(bool found)
     {
-        if (IsAlive(enterImage)) enterImage!.Color = found ? carInViewColor : enterColor;
+        if (IsAlive(enterImage)) enterImage.Color = found ? carInViewColor : enterColor;
     }
 
     private void OnEnter()
@@ -99,14 +99,14 @@ internal sealed class CarHud : Behaviour
             shownOnFoot.Add(IsAlive(b) && b.ActiveSelf);
             if (IsAlive(b)) b.SetActive(false);
         }
-        if (IsAlive(drivePanel)) drivePanel!.SetActive(true);
+        if (IsAlive(drivePanel)) drivePanel.SetActive(true);
         OnCarFound(false);
 
-        var rig = IsAlive(levelManager) ? levelManager!.followCameraRig : null;
-        var car = IsAlive(cars) ? cars!.CarObject : null;
-        var pivot = IsAlive(car) ? car!.Transform.Find(CameraPivotName) : null;
+        var rig = IsAlive(levelManager) ? levelManager.followCameraRig : null;
+        var car = IsAlive(cars) ? cars.CarObject : null;
+        var pivot = IsAlive(car) ? car.Transform.Find(CameraPivotName) : null;
         if (!IsAlive(rig) || pivot is null) return;
-        heroFollow = rig!.Follow;
+        heroFollow = rig.Follow;
         rig.Follow = pivot;
     }
 
@@ -114,12 +114,12 @@ internal sealed class CarHud : Behaviour
     {
         if (!Driving) return;
         Driving = false;
-        if (IsAlive(drivePanel)) drivePanel!.SetActive(false);
+        if (IsAlive(drivePanel)) drivePanel.SetActive(false);
         for (int i = 0; i < footButtons.Count && i < shownOnFoot.Count; i++)
             if (IsAlive(footButtons[i])) footButtons[i].SetActive(shownOnFoot[i]);
 
-        var rig = IsAlive(levelManager) ? levelManager!.followCameraRig : null;
-        if (IsAlive(rig) && IsAlive(heroFollow)) rig!.Follow = heroFollow;
+        var rig = IsAlive(levelManager) ? levelManager.followCameraRig : null;
+        if (IsAlive(rig) && IsAlive(heroFollow)) rig.Follow = heroFollow;
         heroFollow = null;
     }
 }

@@ -23,17 +23,17 @@ internal sealed class DeveloperCarDriver : Behaviour
     protected override void Update()
     {
         if (!DeveloperOptions.Current.Drive || !IsAlive(levelManager)) return;
-        var manager = levelManager!;
+        var manager = levelManager;
         var hero = manager.Players;
         var cars = manager.carEnterExitSystem;
         if (!IsAlive(hero) || !IsAlive(cars)) return;
-        if (!cars!._canDrive)
+        if (!cars._canDrive)
         {
-            if (IsAlive(manager.buttonDriveGroup)) manager.buttonDriveGroup!.OnClickUp();
+            if (IsAlive(manager.buttonDriveGroup)) manager.buttonDriveGroup.OnClickUp();
             return;
         }
         if (IsAlive(chosen) && IsAlive(cars.CarObject)) return;
-        if (!IsAlive(chosen)) Choose(hero!);
+        if (!IsAlive(chosen)) Choose(hero);
         else if (cars.CarFind) manager.GetInCar();
     }
 
@@ -48,14 +48,14 @@ internal sealed class DeveloperCarDriver : Behaviour
             if (d < best && traffic.IsDriving(v)) { best = d; chosen = v; }
         }
         if (!IsAlive(chosen)) return;
-        traffic.StopVehicleDriving(chosen!);
-        var body = chosen!.GetComponent<RigidBody>();
-        if (IsAlive(body)) body!.Velocity = Vector3.Zero;
+        traffic.StopVehicleDriving(chosen);
+        var body = chosen.GetComponent<RigidBody>();
+        if (IsAlive(body)) body.Velocity = Vector3.Zero;
         var forward = chosen.Transform.Forward;
         forward = Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z));
         var heroBody = hero.GetComponent<RigidBody>();
         if (!IsAlive(heroBody)) return;
-        heroBody!.Position = chosen.Transform.Position - forward * Behind + new Vector3(0, 0.2f, 0);
+        heroBody.Position = chosen.Transform.Position - forward * Behind + new Vector3(0, 0.2f, 0);
         heroBody.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(forward.X, forward.Z));
     }
 }

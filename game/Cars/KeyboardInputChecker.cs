@@ -21,14 +21,14 @@ internal sealed class KeyboardInputChecker : Behaviour
     {
         var group = _buttonCarController;
         if (!IsAlive(group)) return;
-        if (Track(ref isWPressed, InputKey.W, InputKey.Up)) group!.OnStop.Invoke();
-        if (Track(ref isAPressed, InputKey.A, InputKey.Left)) group!.OnStopHorizontal();
-        if (Track(ref isSPressed, InputKey.S, InputKey.Down)) group!.OnStop.Invoke();
-        if (Track(ref isDPressed, InputKey.D, InputKey.Right)) group!.OnStopHorizontal();
-        if (isWPressed) group!.OnClickUp();
-        if (isAPressed) group!.OnClickLeft();
-        if (isSPressed) group!.OnClickDown();
-        if (isDPressed) group!.OnClickRight();
+        if (Track(ref isWPressed, InputKey.W, InputKey.Up)) group.OnStop.Invoke();
+        if (Track(ref isAPressed, InputKey.A, InputKey.Left)) group.OnStopHorizontal();
+        if (Track(ref isSPressed, InputKey.S, InputKey.Down)) group.OnStop.Invoke();
+        if (Track(ref isDPressed, InputKey.D, InputKey.Right)) group.OnStopHorizontal();
+        if (isWPressed) group.OnClickUp();
+        if (isAPressed) group.OnClickLeft();
+        if (isSPressed) group.OnClickDown();
+        if (isDPressed) group.OnClickRight();
     }
 
     /// <summary>Updates one flag from its two keys; true when it was released this frame.</summary>

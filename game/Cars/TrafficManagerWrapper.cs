@@ -11,13 +11,13 @@ internal sealed class TrafficManagerWrapper : Behaviour
     protected override void Awake()
     {
         if (!IsAlive(levelController)) return;
-        levelController!.LevelDestroyed -= OnDestroyLevel;
+        levelController.LevelDestroyed -= OnDestroyLevel;
         levelController.LevelDestroyed += OnDestroyLevel;
     }
 
     protected override void OnDestroy()
     {
-        if (IsAlive(levelController)) levelController!.LevelDestroyed -= OnDestroyLevel;
+        if (IsAlive(levelController)) levelController.LevelDestroyed -= OnDestroyLevel;
     }
 
     /// <summary>Target of the level's destruction event.</summary>

@@ -22,7 +22,7 @@ internal sealed class AIPathFollower : Behaviour
 
     protected override void Start()
     {
-        if (IsAlive(aiAnimatorManager)) aiAnimatorManager!.OnRun();
+        if (IsAlive(aiAnimatorManager)) aiAnimatorManager.OnRun();
     }
 
     protected override void Update()
@@ -35,6 +35,6 @@ internal sealed class AIPathFollower : Behaviour
             _currentTargetIndex = (_currentTargetIndex + 1) % path.Count;
             return;
         }
-        if (IsAlive(aiCharacterController)) aiCharacterController!.MoveTo(point);
+        if (IsAlive(aiCharacterController)) aiCharacterController.MoveTo(point);
     }
 }

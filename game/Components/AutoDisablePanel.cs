@@ -41,17 +41,17 @@ internal class AutoDisablePanel : Behaviour
         GameObject.SetActive(true);
         if (_isPlayingAnimation) return;
         // The canvas root's own scale is the canvas's to set, so its scale factor stands for it.
-        if (canvasScaler != null) canvasScaler!.ScaleFactor = 0f;
+        if (canvasScaler != null) canvasScaler.ScaleFactor = 0f;
     }
 
     public void Open()
     {
         if (_isPlayingAnimation) return;
-        if (textLabel != null) textLabel!.Text = _textString ?? "";
+        if (textLabel != null) textLabel.Text = _textString ?? "";
         _isPlayingAnimation = true;
-        if (canvasGroup != null) canvasGroup!.Alpha = 1f;
+        if (canvasGroup != null) canvasGroup.Alpha = 1f;
         if (canvasScaler != null)
-            canvasScaler!.ScaleFactorTo(1f, PopDuration).From(0f).SetEase(Ease.OutQuad).SetIgnoreTimeScale()
+            canvasScaler.ScaleFactorTo(1f, PopDuration).From(0f).SetEase(Ease.OutQuad).SetIgnoreTimeScale()
                 .SetLink(GameObject, LinkBehaviour.KillOnDisable);
         StartRoutine(CloseLater());
     }
@@ -63,7 +63,7 @@ internal class AutoDisablePanel : Behaviour
             Closed();
             return;
         }
-        canvasScaler!.ScaleFactorTo(0f, PopDuration).From(1f).SetEase(Ease.InQuad).SetIgnoreTimeScale()
+        canvasScaler.ScaleFactorTo(0f, PopDuration).From(1f).SetEase(Ease.InQuad).SetIgnoreTimeScale()
             .SetLink(GameObject, LinkBehaviour.KillOnDisable).OnComplete(Closed);
     }
 
@@ -75,7 +75,7 @@ internal class AutoDisablePanel : Behaviour
 
     private void Closed()
     {
-        if (canvasGroup != null) canvasGroup!.Alpha = 0f;
+        if (canvasGroup != null) canvasGroup.Alpha = 0f;
         _isPlayingAnimation = false;
     }
 }

@@ -24,9 +24,9 @@ internal sealed class BorderController : Behaviour
     protected override void Update()
     {
         var manager = LevelManager.Instance;
-        var hero = IsAlive(manager) ? manager!.Players : null;
+        var hero = IsAlive(manager) ? manager.Players : null;
         if (!IsAlive(hero)) return;
-        _pos = hero!.Transform.Position;
+        _pos = hero.Transform.Position;
         if (minX != 0f && maxX != 0f) _pos.X = Math.Clamp(_pos.X, MathF.Min(minX, maxX), MathF.Max(minX, maxX));
         if (minZ != 0f && maxZ != 0f) _pos.Z = Math.Clamp(_pos.Z, MathF.Min(minZ, maxZ), MathF.Max(minZ, maxZ));
         var own = Transform.Position;

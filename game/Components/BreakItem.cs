@@ -63,7 +63,7 @@ internal sealed class BreakItem : Behaviour
     {
         float impulse = collision.Impulse.Length();
         if (impulse > 0f || collision.ContactCount == 0) return impulse;
-        float mass = IsAlive(_rigidbody) ? _rigidbody!.Mass : 1f;
+        float mass = IsAlive(_rigidbody) ? _rigidbody.Mass : 1f;
         return mass * MathF.Abs(Vector3.Dot(collision.RelativeVelocity, collision.GetContact(0).Normal));
     }
 
@@ -85,7 +85,7 @@ internal sealed class BreakItem : Behaviour
         Breaked.Invoke();
 
         var body = IsAlive(_rigidbody) ? _rigidbody : GetComponent<RigidBody>();
-        var velocity = IsAlive(body) ? body!.Velocity : Vector3.Zero;
+        var velocity = IsAlive(body) ? body.Velocity : Vector3.Zero;
         if (IsAlive(body)) Destroy(body);
         // The whole prop disappears: its own collider and every renderer of its visible look.
         foreach (var collider in GetComponentsInChildren<Collider>()) collider.Enabled = false;
@@ -94,7 +94,7 @@ internal sealed class BreakItem : Behaviour
         var pieces = new List<RigidBody>();
         if (IsAlive(fractured))
         {
-            var copy = Instantiate(fractured!, Transform);
+            var copy = Instantiate(fractured, Transform);
             copy.Transform.LocalPosition = Vector3.Zero;
             copy.SetActive(true);
             copy.GetComponentsInChildren(pieces);
@@ -129,7 +129,7 @@ internal sealed class BreakItem : Behaviour
             var go = piece.GameObject;
             objects.Add(go);
             var renderer = go.GetComponentInChildren<MeshRenderer>();
-            if (IsAlive(renderer)) renderers.Add(renderer!);
+            if (IsAlive(renderer)) renderers.Add(renderer);
             foreach (var collider in go.GetComponents<Collider>()) Destroy(collider);
             Destroy(piece);
         }

@@ -35,12 +35,12 @@ internal sealed class CameraFollowObjectController : Behaviour
     {
         if (IsAlive(_lookTouchPad))
         {
-            _lookTouchPad!.onStartedDraggingTouchPad.RemoveListener(OnStartedDraggingTouchPad);
+            _lookTouchPad.onStartedDraggingTouchPad.RemoveListener(OnStartedDraggingTouchPad);
             _lookTouchPad.onStoppedDraggingTouchPad.RemoveListener(OnStoppedDraggingTouchPad);
         }
         _lookTouchPad = lookTouchPad;
         if (!IsAlive(lookTouchPad)) return;
-        lookTouchPad!.onStartedDraggingTouchPad.RemoveListener(OnStartedDraggingTouchPad);
+        lookTouchPad.onStartedDraggingTouchPad.RemoveListener(OnStartedDraggingTouchPad);
         lookTouchPad.onStartedDraggingTouchPad.AddListener(this, OnStartedDraggingTouchPad);
         lookTouchPad.onStoppedDraggingTouchPad.RemoveListener(OnStoppedDraggingTouchPad);
         lookTouchPad.onStoppedDraggingTouchPad.AddListener(this, OnStoppedDraggingTouchPad);
@@ -95,7 +95,7 @@ internal sealed class CameraFollowObjectController : Behaviour
             case CameraMode.Orbit:
                 if (IsAlive(_lookTouchPad))
                 {
-                    _targetYaw += _lookTouchPad!.GetHorizontalValue();
+                    _targetYaw += _lookTouchPad.GetHorizontalValue();
                     _targetPitch -= _lookTouchPad.GetVerticalValue();
                 }
                 _targetYaw = ClampAngle(_targetYaw, float.MinValue, float.MaxValue);

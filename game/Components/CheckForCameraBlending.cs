@@ -34,7 +34,7 @@ internal sealed class CheckForCameraBlending : Behaviour
 
     protected override void Update()
     {
-        bool blending = IsAlive(cameraRigBrain) && cameraRigBrain!.IsBlending;
+        bool blending = IsAlive(cameraRigBrain) && cameraRigBrain.IsBlending;
         if (blending && !wasBlendingLastFrame) Lists.started?.Invoke();
         else if (!blending && wasBlendingLastFrame) Lists.finished?.Invoke();
         wasBlendingLastFrame = blending;

@@ -119,12 +119,12 @@ internal class CoinCollectionAnimationManager : Behaviour
 
     public void MuteAudio()
     {
-        if (coinCollectionAnimationController != null) coinCollectionAnimationController!.MuteSFX();
+        if (coinCollectionAnimationController != null) coinCollectionAnimationController.MuteSFX();
     }
 
     public void UnMuteAudio()
     {
-        if (coinCollectionAnimationController != null) coinCollectionAnimationController!.UnmuteSFX();
+        if (coinCollectionAnimationController != null) coinCollectionAnimationController.UnmuteSFX();
     }
 
     private void Begin(int coinReceive)
@@ -150,6 +150,6 @@ internal class CoinCollectionAnimationManager : Behaviour
         wallet.Earn(CoinsKey, coins);
         _paid += Math.Max(coins, 0);
         var topbar = TopbarManager.Instance;
-        if (topbar != null) topbar!.SetResource(WalletResourceKey, wallet);
+        if (topbar != null) topbar.SetResource(WalletResourceKey, wallet);
     }
 }

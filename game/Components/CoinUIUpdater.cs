@@ -16,6 +16,6 @@ internal class CoinUIUpdater : Behaviour
         if (coinLabel == null) return;
         var wallet = MetaUserData.Instance?.wallet;
         object balance = wallet is not null && wallet.TryGetValue(CoinCollectionAnimationManager.CoinsKey, out var coins) ? coins : 0m;
-        coinLabel!.Text = ConvertUtility.ToInt32(balance).ToString(CultureInfo.InvariantCulture);
+        coinLabel.Text = ConvertUtility.ToInt32(balance).ToString(CultureInfo.InvariantCulture);
     }
 }

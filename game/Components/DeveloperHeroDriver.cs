@@ -17,7 +17,7 @@ internal sealed class DeveloperHeroDriver : Behaviour
     protected override void Awake()
     {
         // Before any first frame: the level may start, and spawn the hero, in the first frame of the scene.
-        if (IsAlive(levelManager)) levelManager!.HeroSpawned.AddListener(this, OnHeroSpawned);
+        if (IsAlive(levelManager)) levelManager.HeroSpawned.AddListener(this, OnHeroSpawned);
     }
 
     private void OnHeroSpawned(PlayerManager hero)
@@ -26,15 +26,15 @@ internal sealed class DeveloperHeroDriver : Behaviour
         firing = weapon != PlayerWeaponType.None;
         if (!firing) return;
         PlayerWeaponEvent.TriggerUnlock(weapon);
-        if (IsAlive(weaponSwitch)) weaponSwitch!.Select(weapon);
-        else if (IsAlive(levelManager)) levelManager!.ChangeToWeapon(weapon);
+        if (IsAlive(weaponSwitch)) weaponSwitch.Select(weapon);
+        else if (IsAlive(levelManager)) levelManager.ChangeToWeapon(weapon);
     }
 
     protected override void Update()
     {
         if (!firing || !IsAlive(levelManager)) return;
         // The laser toggles on each press, so holding its trigger means pressing only while it is off.
-        var current = IsAlive(levelManager!.playerManager) ? levelManager.playerManager!.PlayerHandleWeapon?.currentWeapon : null;
+        var current = IsAlive(levelManager.playerManager) ? levelManager.playerManager.PlayerHandleWeapon?.currentWeapon : null;
         if (current is Tallfen.Scripts.Weapon.Lazer.LazerGunSystem { shooting: true } or Tallfen.Scripts.Weapon.Lazer.LazerGunSystem { reloading: true }) return;
         levelManager.OnAttack();
     }

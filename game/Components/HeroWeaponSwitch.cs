@@ -39,7 +39,7 @@ internal sealed class HeroWeaponSwitch : EventListenerComponent<WeaponEvent, Pla
     protected override void Awake()
     {
         // Before any first frame: the level may start, and spawn the hero, in the first frame of the scene.
-        if (IsAlive(levelManager)) levelManager!.HeroSpawned.AddListener(this, OnHeroSpawned);
+        if (IsAlive(levelManager)) levelManager.HeroSpawned.AddListener(this, OnHeroSpawned);
         Show();
     }
 
@@ -48,7 +48,7 @@ internal sealed class HeroWeaponSwitch : EventListenerComponent<WeaponEvent, Pla
         Array.Clear(ammoLeft);
         Array.Clear(reserve);
         var saved = PlayerData.Instance.CurrentLevelKey == 0 ? new List<PlayerWeaponType>() : PlayerDataSave.Instance.LoadWeaponData();
-        if (IsAlive(levelManager)) levelManager!.InitAmmo(saved);
+        if (IsAlive(levelManager)) levelManager.InitAmmo(saved);
         Select(PlayerWeaponType.Melee);
     }
 
@@ -70,7 +70,7 @@ internal sealed class HeroWeaponSwitch : EventListenerComponent<WeaponEvent, Pla
     public void Select(PlayerWeaponType kind)
     {
         selected = kind;
-        if (IsAlive(levelManager)) levelManager!.ChangeToWeapon(kind);
+        if (IsAlive(levelManager)) levelManager.ChangeToWeapon(kind);
         Show();
     }
 
@@ -98,7 +98,7 @@ internal sealed class HeroWeaponSwitch : EventListenerComponent<WeaponEvent, Pla
     {
         if (!IsAlive(label)) return;
         int k = (int)selected;
-        label!.Text = selected == PlayerWeaponType.Melee ? "FISTS"
+        label.Text = selected == PlayerWeaponType.Melee ? "FISTS"
             : reserve[k] < 0 ? selected.ToString().ToUpperInvariant() + " " + ammoLeft[k]
             : selected.ToString().ToUpperInvariant() + " " + ammoLeft[k] + "/" + reserve[k];
     }

@@ -55,7 +55,7 @@ internal class LoadingProgress : Behaviour
         if (progressText != null && percent != _shownPercent)
         {
             _shownPercent = percent;
-            progressText!.Text = string.Format(CultureInfo.InvariantCulture, "Loading...{0}%", percent);
+            progressText.Text = string.Format(CultureInfo.InvariantCulture, "Loading...{0}%", percent);
         }
         ProgressUpdated.Invoke(_currentProgress);
     }

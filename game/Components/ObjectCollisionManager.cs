@@ -44,7 +44,7 @@ internal sealed class ObjectCollisionManager : Behaviour
         var direction = _knockbackDirection * _randomSpreadDirection;
         float length = direction.Length();
         direction = length > 1e-5f ? direction / length : Vector3.Zero;
-        rb!.WakeUp();
+        rb.WakeUp();
         rb.AddForce(direction * _knockbackForce * magnitude, ForceMode.Force);
     }
 }

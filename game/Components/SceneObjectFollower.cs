@@ -15,7 +15,7 @@ internal sealed class SceneObjectFollower : Behaviour
     protected override void Update()
     {
         if (!IsAlive(target)) return;
-        var t = target!;
+        var t = target;
         var p = Transform.Position;
         var to = t.Position;
         Transform.Position = new System.Numerics.Vector3(followX ? to.X : p.X, followY ? to.Y : p.Y, followZ ? to.Z : p.Z);

@@ -64,12 +64,12 @@ internal sealed class ScenePlayButtonManager : SceneSingleton<ScenePlayButtonMan
     {
         if (IsAlive(watched))
         {
-            watched!.SwingLockChanged.RemoveListener(OnSwingLockChanged);
+            watched.SwingLockChanged.RemoveListener(OnSwingLockChanged);
             watched.DriveLockChanged.RemoveListener(OnDriveLockChanged);
         }
         watched = IsAlive(hero) ? hero.GetComponent<PlayerSkillManager>() : null;
         if (!IsAlive(watched)) return;
-        watched!.SwingLockChanged.RemoveListener(OnSwingLockChanged);
+        watched.SwingLockChanged.RemoveListener(OnSwingLockChanged);
         watched.SwingLockChanged.AddListener(OnSwingLockChanged);
         watched.DriveLockChanged.RemoveListener(OnDriveLockChanged);
         watched.DriveLockChanged.AddListener(OnDriveLockChanged);
@@ -87,19 +87,19 @@ internal sealed class ScenePlayButtonManager : SceneSingleton<ScenePlayButtonMan
         else UnLockDrive();
     }
 
-    private static float RestOf(GameObject? button) => IsAlive(button) ? button!.Transform.LocalScale.X : 1f;
+    private static float RestOf(GameObject? button) => IsAlive(button) ? button.Transform.LocalScale.X : 1f;
 
     private static void Hide(GameObject? button, ref Tween? pop)
     {
         Finish(ref pop);
-        if (IsAlive(button)) button!.SetActive(false);
+        if (IsAlive(button)) button.SetActive(false);
     }
 
     private static void Show(GameObject? button, float rest, ref Tween? pop)
     {
         Finish(ref pop);
         if (!IsAlive(button)) return;
-        button!.SetActive(true);
+        button.SetActive(true);
         button.Transform.LocalScale = new Vector3(rest);
     }
 
@@ -108,7 +108,7 @@ internal sealed class ScenePlayButtonManager : SceneSingleton<ScenePlayButtonMan
         if (pop is { IsActive: true }) pop.Kill();
         pop = null;
         if (!IsAlive(button)) return;
-        button!.SetActive(true);
+        button.SetActive(true);
         var t = button.Transform;
         t.LocalScale = Vector3.Zero;
         float value = 0f;

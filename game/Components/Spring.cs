@@ -26,7 +26,7 @@ internal sealed class Spring : Behaviour
     {
         springParams = SpringCoefficients.Compute(Time.DeltaTime, frequency, dampingRatio);
         springParams.Step(ref currentPos, ref vel, targetPos);
-        if (IsAlive(modelHolder)) modelHolder!.Transform.LocalScale = new Vector3(currentPos);
+        if (IsAlive(modelHolder)) modelHolder.Transform.LocalScale = new Vector3(currentPos);
     }
 
     public void OnReset() => vel = 0f;

@@ -16,17 +16,17 @@ internal sealed class UnlockPlayerSkillHelper : Behaviour
     public void TriggerUnlock()
     {
         var manager = LevelManager.Instance;
-        var hero = IsAlive(manager) ? manager!.Players : null;
-        var skills = IsAlive(hero) ? hero!.GetComponent<PlayerSkillManager>() : null;
+        var hero = IsAlive(manager) ? manager.Players : null;
+        var skills = IsAlive(hero) ? hero.GetComponent<PlayerSkillManager>() : null;
         if (UnlockSwing)
         {
-            if (IsAlive(manager)) manager!.UnlockFunction(UnlockSkillType.UnlockSwing);
-            if (IsAlive(skills)) skills!.UnLockSwing();
+            if (IsAlive(manager)) manager.UnlockFunction(UnlockSkillType.UnlockSwing);
+            if (IsAlive(skills)) skills.UnLockSwing();
         }
         if (UnlockDrive)
         {
-            if (IsAlive(manager)) manager!.UnlockFunction(UnlockSkillType.UnlockDrive);
-            if (IsAlive(skills)) skills!.UnLockDrive();
+            if (IsAlive(manager)) manager.UnlockFunction(UnlockSkillType.UnlockDrive);
+            if (IsAlive(skills)) skills.UnLockDrive();
         }
         Unlocked.Invoke();
     }

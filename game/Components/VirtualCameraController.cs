@@ -24,7 +24,7 @@ internal sealed class VirtualCameraController : Behaviour
 
     protected override void Start()
     {
-        _thirdPersonFollow = IsAlive(virtualCamera) ? virtualCamera!.ThirdPerson : null;
+        _thirdPersonFollow = IsAlive(virtualCamera) ? virtualCamera.ThirdPerson : null;
         if (_thirdPersonFollow != null) _currentCameraDistance = _targetCameraDistance = _thirdPersonFollow.CameraDistance;
         _speed = walkSpeed;
     }

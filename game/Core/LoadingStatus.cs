@@ -12,6 +12,6 @@ internal sealed class LoadingStatus : Behaviour
 
     public void ShowFailure()
     {
-        if (IsAlive(label)) label!.Text = FailureText;
+        if (IsAlive(label)) label.Text = FailureText;
     }
 }

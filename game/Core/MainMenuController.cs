@@ -21,11 +21,11 @@ internal sealed class MainMenuController : Behaviour
             developer.PlayLevel = -1;
             Play();
         }
-        if (IsAlive(levelText)) levelText!.Text = "LEVEL " + (PlayerData.Instance.CurrentLevelKey + 1).ToString(CultureInfo.InvariantCulture);
+        if (IsAlive(levelText)) levelText.Text = "LEVEL " + (PlayerData.Instance.CurrentLevelKey + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     public void Play()
     {
-        if (IsAlive(playScene)) playScene!.Open();
+        if (IsAlive(playScene)) playScene.Open();
     }
 }

@@ -55,14 +55,14 @@ internal class CutSceneController : Behaviour
     private Action TransitionBackCompleted => transitionBackCompleted ??= OnCameraTransitionBackCompleted;
 
     /// <summary>Whether this cut-scene holds the hero's input now.</summary>
-    public bool IsBlockingInput => IsAlive(blockedPlayer) && blockedPlayer!.blockInput;
+    public bool IsBlockingInput => IsAlive(blockedPlayer) && blockedPlayer.blockInput;
 
     public virtual void StartCutScene()
     {
         var player = Player();
         if (IsAlive(player))
         {
-            player!.BlockPlayerInPut();
+            player.BlockPlayerInPut();
             blockedPlayer = player;
         }
         CheckForCameraBlending.RemoveBlendFinished(TransitionCompleted);
@@ -89,7 +89,7 @@ internal class CutSceneController : Behaviour
     {
         CheckForCameraBlending.RemoveBlendFinished(TransitionBackCompleted);
         var player = Player();
-        if (IsAlive(player)) player!.UnBlockPlayerInPut();
+        if (IsAlive(player)) player.UnBlockPlayerInPut();
         blockedPlayer = null;
         Playing.Remove(this);
         var item = GetComponent<ItemManager>();
@@ -97,16 +97,16 @@ internal class CutSceneController : Behaviour
         if (indicator is not null)
         {
             indicator.isDone = false;
-            if (IsAlive(item)) item!.isComplete = true;
+            if (IsAlive(item)) item.isComplete = true;
         }
-        if (IsAlive(item)) ItemEvent.Trigger(ItemEventType.Collide, item!);
+        if (IsAlive(item)) ItemEvent.Trigger(ItemEventType.Collide, item);
     }
 
     protected override void OnDestroy()
     {
         if (transitionCompleted is not null) CheckForCameraBlending.RemoveBlendFinished(transitionCompleted);
         if (transitionBackCompleted is not null) CheckForCameraBlending.RemoveBlendFinished(transitionBackCompleted);
-        if (IsAlive(blockedPlayer)) blockedPlayer!.UnBlockPlayerInPut();
+        if (IsAlive(blockedPlayer)) blockedPlayer.UnBlockPlayerInPut();
         blockedPlayer = null;
         Playing.Remove(this);
     }
@@ -114,14 +114,14 @@ internal class CutSceneController : Behaviour
     private static PlayerController? Player()
     {
         var manager = LevelManager.Instance;
-        return IsAlive(manager) && IsAlive(manager!.PlayerController) ? manager.PlayerController : null;
+        return IsAlive(manager) && IsAlive(manager.PlayerController) ? manager.PlayerController : null;
     }
 
     /// <summary>The hero's pointer when it is active and enabled.</summary>
     private static PlayerIndicator? Indicator(PlayerController? player)
     {
         if (!IsAlive(player)) return null;
-        var indicator = player!.GetComponent<PlayerIndicator>();
-        return IsAlive(indicator) && indicator!.IsActiveAndEnabled ? indicator : null;
+        var indicator = player.GetComponent<PlayerIndicator>();
+        return IsAlive(indicator) && indicator.IsActiveAndEnabled ? indicator : null;
     }
 }

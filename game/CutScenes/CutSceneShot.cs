@@ -17,8 +17,8 @@ internal sealed class CutSceneShot : Behaviour
 
     public void Show()
     {
-        if (IsAlive(shotCamera)) shotCamera!.SetActive(true);
-        if (IsAlive(caption)) caption!.SetActive(true);
+        if (IsAlive(shotCamera)) shotCamera.SetActive(true);
+        if (IsAlive(caption)) caption.SetActive(true);
     }
 
     public void Hold()
@@ -30,8 +30,8 @@ internal sealed class CutSceneShot : Behaviour
     public void Finish()
     {
         // The end must be listening before the camera leaves, or the blend back would go unheard.
-        if (IsAlive(cutScene)) cutScene!.EndCutScene();
-        if (IsAlive(shotCamera)) shotCamera!.SetActive(false);
-        if (IsAlive(caption)) caption!.SetActive(false);
+        if (IsAlive(cutScene)) cutScene.EndCutScene();
+        if (IsAlive(shotCamera)) shotCamera.SetActive(false);
+        if (IsAlive(caption)) caption.SetActive(false);
     }
 }

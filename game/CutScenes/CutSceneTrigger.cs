@@ -16,6 +16,6 @@ internal sealed class CutSceneTrigger : Behaviour
     {
         if (played || !IsAlive(cutScene) || !LayerMaskChecker.LayerInLayerMask(other.GameObject.Layer, targetLayerMask)) return;
         played = true;
-        cutScene!.StartCutScene();
+        cutScene.StartCutScene();
     }
 }

@@ -32,7 +32,7 @@ internal sealed class HideDuringCutScene : Behaviour
         bool hide = CutSceneController.AnyPlaying;
         if (hide == hidden || !IsAlive(group)) return;
         hidden = hide;
-        group!.Alpha = hide ? 0f : 1f;
+        group.Alpha = hide ? 0f : 1f;
         group.Interactable = !hide;
         group.BlocksPointer = !hide;
     }

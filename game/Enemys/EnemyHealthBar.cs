@@ -26,17 +26,17 @@ internal sealed class EnemyHealthBar : HealthBar
         float ratio = Ratio(health.CurrentHealth, health.MaxHealth);
         if (IsAlive(fill))
         {
-            var f = fill!;
+            var f = fill;
             f.LocalScale = new Vector3(MathF.Max(ratio, 0.001f) * Width, f.LocalScale.Y, f.LocalScale.Z);
             f.LocalPosition = new Vector3(-(1f - ratio) * Width * 0.5f, f.LocalPosition.Y, f.LocalPosition.Z);
         }
-        if (IsAlive(bar)) bar!.SetActive(ratio > 0f && ratio < 1f);
+        if (IsAlive(bar)) bar.SetActive(ratio > 0f && ratio < 1f);
     }
 
     protected override void LateUpdate()
     {
         var camera = Camera.Main;
-        if (!IsAlive(bar) || !bar!.ActiveSelf || camera == null || !IsAlive(camera)) return;
+        if (!IsAlive(bar) || !bar.ActiveSelf || camera == null || !IsAlive(camera)) return;
         bar.Transform.Rotation = camera.Transform.Rotation;
     }
 }

@@ -10,12 +10,12 @@ internal sealed class EnemyRocketLook : Behaviour
 
     protected override void OnEnable()
     {
-        if (IsAlive(model)) model!.SetActive(true);
+        if (IsAlive(model)) model.SetActive(true);
     }
 
     /// <summary>The target of the rocket's <c>Exploded</c> event.</summary>
     public void HideModel()
     {
-        if (IsAlive(model)) model!.SetActive(false);
+        if (IsAlive(model)) model.SetActive(false);
     }
 }

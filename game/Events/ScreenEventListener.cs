@@ -14,7 +14,7 @@ internal class ScreenEventListener : EventListenerComponent<ScreenEvent>
     public override void OnEventTriggered(ScreenEvent e)
     {
         if (screenManager == null) return;
-        var manager = screenManager!;
+        var manager = screenManager;
         switch (e.Type)
         {
             case ScreenEventType.DeActiveAll:
@@ -27,7 +27,7 @@ internal class ScreenEventListener : EventListenerComponent<ScreenEvent>
                     EngineLog.Error("Can't find screen has key " + e.ScreenKey);
                     return;
                 }
-                screen!.Deactive();
+                screen.Deactive();
                 break;
             case ScreenEventType.Active:
                 manager.DeactiveAllScreen();
@@ -37,7 +37,7 @@ internal class ScreenEventListener : EventListenerComponent<ScreenEvent>
     }
 
     /// <summary>True when this listener's manager has a screen with <paramref name="key"/>.</summary>
-    internal bool Knows(string key) => screenManager != null && screenManager!.FindScreen(key) != null;
+    internal bool Knows(string key) => screenManager != null && screenManager.FindScreen(key) != null;
 
     /// <summary>The listeners that hear the bus now (a back press asks; not a per-frame path).</summary>
     internal static List<ScreenEventListener> Listening()

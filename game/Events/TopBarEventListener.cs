@@ -15,11 +15,11 @@ internal class TopBarEventListener : EventListenerComponent<TopBarEvent>
         switch (e.Type)
         {
             case TopBarEventType.Active:
-                topbarHolder!.DeactiveTopbars();
+                topbarHolder.DeactiveTopbars();
                 topbarHolder.OnTopBarsChanged(e.TopBarKeyList);
                 break;
             case TopBarEventType.DeActiveAll:
-                topbarHolder!.DeactiveTopbars();
+                topbarHolder.DeactiveTopbars();
                 break;
         }
     }

@@ -10,6 +10,6 @@ internal class CheckPoint : Behaviour
     /// and physics starts from the marker's pose.</summary>
     public virtual void SpawnPlayer(PlayerManager? player)
     {
-        if (IsAlive(player)) player!.RespawnAt(Transform);
+        if (IsAlive(player)) player.RespawnAt(Transform);
     }
 }

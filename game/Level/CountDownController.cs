@@ -38,12 +38,12 @@ internal sealed class CountDownController : Behaviour
     {
         if (time == NoCountdown)
         {
-            if (IsAlive(timeObject)) timeObject!.SetActive(false);
+            if (IsAlive(timeObject)) timeObject.SetActive(false);
             _isTimer = false;
             return;
         }
         _isTimer = true;
-        if (IsAlive(timeObject)) timeObject!.SetActive(true);
+        if (IsAlive(timeObject)) timeObject.SetActive(true);
         _timeRemaining = time;
         Display(time);
     }
@@ -83,6 +83,6 @@ internal sealed class CountDownController : Behaviour
         int whole = (int)MathF.Floor(time + 1);
         if (whole == shownSeconds || !IsAlive(timeText)) return;
         shownSeconds = whole;
-        timeText!.Text = FormatTime(time);
+        timeText.Text = FormatTime(time);
     }
 }

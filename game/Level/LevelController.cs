@@ -38,7 +38,7 @@ internal sealed class LevelController : Behaviour, IEventListener<LevelEvent>
     protected override void Awake()
     {
         if (!IsAlive(destroyItemParent)) return;
-        var parent = destroyItemParent!.Transform;
+        var parent = destroyItemParent.Transform;
         for (int i = 0; i < parent.ChildCount; i++)
         {
             var child = parent.GetChild(i).GameObject;

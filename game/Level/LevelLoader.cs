@@ -50,7 +50,7 @@ internal sealed class LevelLoader : EventListenerComponent<LevelEvent>
                 break;
             case LevelEventType.Failed:
                 curLevelId = e.currentLevel;
-                if (IsAlive(levelManager)) levelManager!.OnLose();
+                if (IsAlive(levelManager)) levelManager.OnLose();
                 break;
         }
     }
@@ -68,7 +68,7 @@ internal sealed class LevelLoader : EventListenerComponent<LevelEvent>
             return;
         }
         levelItemData = entry;
-        if (IsAlive(countDownController)) countDownController!.SetTime(own.TimeCountDown);
+        if (IsAlive(countDownController)) countDownController.SetTime(own.TimeCountDown);
         LoadLevel(entry.LevelKey, typeLoad);
     }
 
@@ -88,7 +88,7 @@ internal sealed class LevelLoader : EventListenerComponent<LevelEvent>
             // A level without its controller still goes: the next one is never built on top of it.
             if (IsAlive(levelController))
             {
-                levelController!.CurrentLevelCompleted.Invoke();
+                levelController.CurrentLevelCompleted.Invoke();
                 levelController.DataLoaded -= LoadDataComplete;
                 levelController.DataLoaded -= ReloadLevel;
                 levelController.OnBeforeLevelDestroy();
@@ -96,15 +96,15 @@ internal sealed class LevelLoader : EventListenerComponent<LevelEvent>
             Destroy(levelGO);
         }
 
-        levelGO = Instantiate(template!, Vector3.Zero, Quaternion.Identity);
+        levelGO = Instantiate(template, Vector3.Zero, Quaternion.Identity);
         levelController = levelGO.GetComponent<LevelController>();
-        if (IsAlive(levelManager)) levelManager!.AddMission(missions);
+        if (IsAlive(levelManager)) levelManager.AddMission(missions);
         if (!IsAlive(levelController))
         {
             EngineLog.Error("Level template " + EngineLog.Clean(levelKey) + " has no LevelController");
             return;
         }
-        var controller = levelController!;
+        var controller = levelController;
         controller.LevelDestroyed += OnLevelDestroyed;
         controller.CurrentLevelCompleted.AddListener(OnCurrentLevelCompleted);
         controller.DataLoaded += LoadDataComplete;
@@ -116,26 +116,26 @@ internal sealed class LevelLoader : EventListenerComponent<LevelEvent>
         var controller = levelController;
         if (IsAlive(levelManager) && IsAlive(controller))
         {
-            levelManager!.AddListItemMove(controller!.listMoveItem);
+            levelManager.AddListItemMove(controller.listMoveItem);
             levelManager.AddListItemDestroy(controller.listDestroyItem);
             levelManager.AddListEnemy(controller.listEnemy);
             levelManager.AddListItemTurnOn(controller.listTurnItem);
             levelManager.DebugSpawn = controller.spawnPoint;
         }
-        if (IsAlive(countDownController) && countDownController!.IsTimer) countDownController.StartCountDown();
+        if (IsAlive(countDownController) && countDownController.IsTimer) countDownController.StartCountDown();
         Loaded.Invoke();
     }
 
     public void ReloadLevel()
     {
-        if (IsAlive(levelManager)) levelManager!.RespawnPlayer();
-        var traffic = IsAlive(levelController) ? levelController!.trafficComponent : null;
-        if (IsAlive(traffic) && IsAlive(levelManager) && IsAlive(levelManager!.Players)) traffic!.Initialise(levelManager.Players!.Transform);
+        if (IsAlive(levelManager)) levelManager.RespawnPlayer();
+        var traffic = IsAlive(levelController) ? levelController.trafficComponent : null;
+        if (IsAlive(traffic) && IsAlive(levelManager) && IsAlive(levelManager.Players)) traffic.Initialise(levelManager.Players.Transform);
     }
 
     public void OnReloadCurLevel()
     {
-        if (IsAlive(levelManager)) levelManager!.CanReset = true;
+        if (IsAlive(levelManager)) levelManager.CanReset = true;
         ReloadLevel();
     }
 
@@ -143,17 +143,17 @@ internal sealed class LevelLoader : EventListenerComponent<LevelEvent>
     public void SetTimeCountdown()
     {
         if (!IsAlive(countDownController)) return;
-        countDownController!.SetTime(30);
+        countDownController.SetTime(30);
         countDownController.StartCountDown();
     }
 
     private void OnLevelDestroyed()
     {
-        if (IsAlive(levelManager)) levelManager!.CanReset = true;
+        if (IsAlive(levelManager)) levelManager.CanReset = true;
     }
 
     private void OnCurrentLevelCompleted()
     {
-        if (IsAlive(levelManager) && IsAlive(levelManager!.Players)) levelManager.Players!.SetActive(false);
+        if (IsAlive(levelManager) && IsAlive(levelManager.Players)) levelManager.Players.SetActive(false);
     }
 }

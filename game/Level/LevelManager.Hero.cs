@@ -52,7 +52,7 @@ internal sealed partial class LevelManager
     {
         var slot = LoadOutService.Instance?.GetLoadOutSlotByType(Brackwood.Core.GameConstant.SKIN_SLOT);
         var key = slot?.itemKey;
-        return !string.IsNullOrEmpty(key) && MetaItemManager.Instance.ContainsItem(key) ? key! : FallbackSkin;
+        return !string.IsNullOrEmpty(key) && MetaItemManager.Instance.ContainsItem(key) ? key : FallbackSkin;
     }
 
     /// <summary>Spawns the equipped skin's hero at the spawn point under this object and wires it; false when no
@@ -73,7 +73,7 @@ internal sealed partial class LevelManager
             EngineLog.Error("Missing hero template: " + FallbackSkin);
             return false;
         }
-        var hero = Instantiate(template!, position, rotation, Transform);
+        var hero = Instantiate(template, position, rotation, Transform);
         hero.SetActive(true);
         var manager = hero.GetComponent<PlayerManager>();
         if (!IsAlive(manager))
@@ -87,7 +87,7 @@ internal sealed partial class LevelManager
         PlayerController = hero.GetComponent<PlayerController>();
         if (IsAlive(PlayerController))
         {
-            var c = PlayerController!;
+            var c = PlayerController;
             c.joystick = moveJoystick;
             c.MainCamera = mainCamera;
             c.LookTouchPad = touchPad;
@@ -99,9 +99,9 @@ internal sealed partial class LevelManager
             c.SpecialAbilityCanceled = OnSpecialAbilityCanceled;
         }
         carEnterExitSystem = hero.GetComponent<CarEnterExitSystem>();
-        if (IsAlive(carEnterExitSystem)) carEnterExitSystem!.Joystick = moveJoystick;
-        var gate = IsAlive(playerTemplates) ? playerTemplates!.GetComponent<PlayerManager>() : manager;
-        if (!IsAlive(gate) || gate!.PlayerType != PlayerTypes.Main)
+        if (IsAlive(carEnterExitSystem)) carEnterExitSystem.Joystick = moveJoystick;
+        var gate = IsAlive(playerTemplates) ? playerTemplates.GetComponent<PlayerManager>() : manager;
+        if (!IsAlive(gate) || gate.PlayerType != PlayerTypes.Main)
             EngineLog.Warning("LevelManager : The Character you've set in the LevelManager isn't a Player, which means it's probably not going to move. You can change that in the Character component of your template.");
         return true;
     }
@@ -111,20 +111,20 @@ internal sealed partial class LevelManager
     private void WireSpawnedHero()
     {
         if (!IsAlive(playerManager)) return;
-        if (IsAlive(DebugSpawn)) playerManager!.PlayerState = PlayerStates.Tele;
-        if (IsAlive(followCameraRig) && IsAlive(PlayerController) && IsAlive(PlayerController!.cameraFollowController))
-            followCameraRig!.Follow = PlayerController.cameraFollowController!.Transform;
+        if (IsAlive(DebugSpawn)) playerManager.PlayerState = PlayerStates.Tele;
+        if (IsAlive(followCameraRig) && IsAlive(PlayerController) && IsAlive(PlayerController.cameraFollowController))
+            followCameraRig.Follow = PlayerController.cameraFollowController.Transform;
         if (IsAlive(carEnterExitSystem))
         {
-            carEnterExitSystem!.followCameraRig = followCameraRig;
+            carEnterExitSystem.followCameraRig = followCameraRig;
             carEnterExitSystem.CarFinded.RemoveListener(RelayCarFound);
             carEnterExitSystem.CarFinded.AddListener(RelayCarFound);
         }
-        if (IsAlive(followCameraRig)) followCameraRig!.GameObject.SetActive(true);
-        var detector = playerManager!.enemyDetector;
+        if (IsAlive(followCameraRig)) followCameraRig.GameObject.SetActive(true);
+        var detector = playerManager.enemyDetector;
         if (IsAlive(detector))
         {
-            detector!.EnemyClosed -= RelayEnemyClosed;
+            detector.EnemyClosed -= RelayEnemyClosed;
             detector.EnemyClosed += RelayEnemyClosed;
             detector.EnemyFar -= RelayEnemyFar;
             detector.EnemyFar += RelayEnemyFar;
@@ -135,8 +135,8 @@ internal sealed partial class LevelManager
 
     private void StopEnemyScan()
     {
-        var detector = IsAlive(playerManager) ? playerManager!.enemyDetector : null;
-        if (IsAlive(detector)) detector!.StopScan();
+        var detector = IsAlive(playerManager) ? playerManager.enemyDetector : null;
+        if (IsAlive(detector)) detector.StopScan();
     }
 
     private void RelayCarFound(bool found) => CarFinded.Invoke(found);
@@ -149,59 +149,59 @@ internal sealed partial class LevelManager
 
     public void OnAttack()
     {
-        if (IsAlive(PlayerController) && PlayerController!.Attack()) Attacked.Invoke();
+        if (IsAlive(PlayerController) && PlayerController.Attack()) Attacked.Invoke();
     }
 
     public void EndAttack()
     {
-        if (IsAlive(PlayerController)) PlayerController!.UnAttack();
+        if (IsAlive(PlayerController)) PlayerController.UnAttack();
     }
 
     public void UseSpecialAbility()
     {
-        if (IsAlive(PlayerController) && PlayerController!.UseSpecialAbility()) SpecialAbilityUsed.Invoke();
+        if (IsAlive(PlayerController) && PlayerController.UseSpecialAbility()) SpecialAbilityUsed.Invoke();
     }
 
     public void StartSwing()
     {
-        if (IsAlive(PlayerController)) PlayerController!.RequestSwing();
+        if (IsAlive(PlayerController)) PlayerController.RequestSwing();
     }
 
     public void StopSwing()
     {
-        if (IsAlive(PlayerController)) PlayerController!.StopSwing();
+        if (IsAlive(PlayerController)) PlayerController.StopSwing();
     }
 
     public void Jump()
     {
-        if (IsAlive(PlayerController)) PlayerController!.RequestJump();
+        if (IsAlive(PlayerController)) PlayerController.RequestJump();
     }
 
     public void GetInCar()
     {
-        if (IsAlive(carEnterExitSystem)) carEnterExitSystem!.TouchInCar();
+        if (IsAlive(carEnterExitSystem)) carEnterExitSystem.TouchInCar();
     }
 
     public void GetOutCar()
     {
-        if (IsAlive(carEnterExitSystem)) carEnterExitSystem!.GetOutOfCar();
+        if (IsAlive(carEnterExitSystem)) carEnterExitSystem.GetOutOfCar();
     }
 
     public void CheckOutCar()
     {
-        if (IsAlive(playerManager) && playerManager!.PlayerState == PlayerStates.DriveCar) GetOutCar();
+        if (IsAlive(playerManager) && playerManager.PlayerState == PlayerStates.DriveCar) GetOutCar();
     }
 
     public void ChangeToWeapon(PlayerWeaponType weaponType)
     {
-        var weapons = IsAlive(playerManager) ? playerManager!.PlayerHandleWeapon : null;
-        if (IsAlive(weapons)) weapons!.ChangeToWeapon(weaponType);
+        var weapons = IsAlive(playerManager) ? playerManager.PlayerHandleWeapon : null;
+        if (IsAlive(weapons)) weapons.ChangeToWeapon(weaponType);
     }
 
     public void InitAmmo(IReadOnlyList<PlayerWeaponType> types)
     {
-        var weapons = IsAlive(playerManager) ? playerManager!.PlayerHandleWeapon : null;
-        if (IsAlive(weapons)) weapons!.InitAmmo(types);
+        var weapons = IsAlive(playerManager) ? playerManager.PlayerHandleWeapon : null;
+        if (IsAlive(weapons)) weapons.InitAmmo(types);
     }
 
     public void ReloadWeapon(float reloadTime) => OnReloadWeapon.Invoke(reloadTime);
@@ -211,8 +211,8 @@ internal sealed partial class LevelManager
     {
         int key = Brackwood.Player.PlayerData.Instance.CurrentLevelKey;
         var entry = Tallfen.Scripts.Data.GameConfig.Instance.LevelItemList.Find(l => l != null && l.Id == key);
-        var loader = IsAlive(Players) ? Players!.GetComponent<PlayerConfigLoader>() : null;
-        if (entry != null && IsAlive(loader)) loader!.LoadPlayerConfig(entry.PlayerConfig);
+        var loader = IsAlive(Players) ? Players.GetComponent<PlayerConfigLoader>() : null;
+        if (entry != null && IsAlive(loader)) loader.LoadPlayerConfig(entry.PlayerConfig);
     }
 
     public void OnSwingStarted() => SwingStarted.Invoke();

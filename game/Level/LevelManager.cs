@@ -105,13 +105,13 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
         InstantiatePlayableCharacters();
         if (IsAlive(Players))
         {
-            heroRestMass = IsAlive(PlayerController) && IsAlive(PlayerController!.rb) ? PlayerController.rb!.Mass : 0f;
+            heroRestMass = IsAlive(PlayerController) && IsAlive(PlayerController.rb) ? PlayerController.rb.Mass : 0f;
             WireSpawnedHero();
             UpdateListItemForIndicator();
             UnlockDefaultMission();
-            if (IsAlive(_playerIndicator)) _playerIndicator!.FindTarget();
+            if (IsAlive(_playerIndicator)) _playerIndicator.FindTarget();
             int shown = PlayerData.Instance.CurrentLevelKey + 1;
-            if (IsAlive(txtLevel)) txtLevel!.Text = "LEVEL " + shown.ToString(CultureInfo.InvariantCulture);
+            if (IsAlive(txtLevel)) txtLevel.Text = "LEVEL " + shown.ToString(CultureInfo.InvariantCulture);
         }
         _timeStart = Time.GameTime;
         AnalyticsTracker.Instance.TrackerLevelStart(PlayerData.Instance.CurrentLevelKey + 1);
@@ -129,9 +129,9 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
     {
         if (!IsAlive(playerTemplates)) return;
         var spawn = DebugSpawn;
-        var pose = IsAlive(spawn) ? spawn!.Transform : Transform;
+        var pose = IsAlive(spawn) ? spawn.Transform : Transform;
         SpawnHero(pose.Position, pose.Rotation);
-        _playerIndicator = IsAlive(Players) ? Players!.GetComponentInChildren<PlayerIndicator>() : null;
+        _playerIndicator = IsAlive(Players) ? Players.GetComponentInChildren<PlayerIndicator>() : null;
     }
 
     private void DestroyPlayer()
@@ -165,7 +165,7 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
     public void SpawnCardMission(int index)
     {
         var missions = _missionLevel?.ListMission;
-        if (_missionLevel != null && IsAlive(_playerIndicator)) _playerIndicator!.ListCardMission = _listCardMission;
+        if (_missionLevel != null && IsAlive(_playerIndicator)) _playerIndicator.ListCardMission = _listCardMission;
         if (_missionLevel == null || missions == null || index < 0 || index >= missions.Count || missions[index] == null) return;
         if (!IsAlive(SpawnCardMissionManager)) return;
         var mission = missions[index];
@@ -174,11 +174,11 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
         var items = ReadItems(Value(mission, MissionKey.MISSION_ITEM));
         int count = ConvertUtility.ToInt32(Value(mission, MissionKey.MISSION_ITEM_COUNT));
 
-        var card = SpawnCardMissionManager!.SpawnCard();
+        var card = SpawnCardMissionManager.SpawnCard();
         if (!IsAlive(card)) return;
-        _listCardMission.Add(card!);
-        if (type == CardMissionManager.TYPE_DESTROY) SetUp(card!, _listCardMissionDestroy, ListItemDestroy);
-        else if (type == CardMissionManager.TYPE_MOVE) SetUp(card!, _listCardMissionMove, ListItemMove);
+        _listCardMission.Add(card);
+        if (type == CardMissionManager.TYPE_DESTROY) SetUp(card, _listCardMissionDestroy, ListItemDestroy);
+        else if (type == CardMissionManager.TYPE_MOVE) SetUp(card, _listCardMissionMove, ListItemMove);
 
         void SetUp(CardMissionManager c, List<CardMissionManager> ofType, List<GameObject> available)
         {
@@ -226,7 +226,7 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
         foreach (var go in list)
         {
             var item = IsAlive(go) ? go.GetComponent<ItemManager>() : null;
-            if (IsAlive(item) && item!.ItemName.ToString() == name) count++;
+            if (IsAlive(item) && item.ItemName.ToString() == name) count++;
         }
         return count;
     }
@@ -255,13 +255,13 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
 
     private void UpdateMission(ItemManager item)
     {
-        if (IsAlive(_playerIndicator)) _playerIndicator!.ResetIndicator();
+        if (IsAlive(_playerIndicator)) _playerIndicator.ResetIndicator();
         if (IsAlive(currentCardHandle))
         {
-            if (currentCardHandle!.CardState == CardState.Complete) UnlockNewMission(item);
+            if (currentCardHandle.CardState == CardState.Complete) UnlockNewMission(item);
             currentCardHandle = null;
         }
-        if (IsAlive(_playerIndicator)) _playerIndicator!.FindTarget();
+        if (IsAlive(_playerIndicator)) _playerIndicator.FindTarget();
     }
 
     private void UnlockNewMission(ItemManager item)
@@ -276,15 +276,15 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
     private void UpdateListItemForIndicator()
     {
         if (!IsAlive(_playerIndicator)) return;
-        if (ListItemDestroy.Count > 0) _playerIndicator!.ListItemDestroy = ListItemDestroy;
-        if (ListItemMove.Count > 0) _playerIndicator!.ListItemMove = ListItemMove;
-        if (ListItemTurn.Count > 0) _playerIndicator!.ListItemTurnOn = ListItemTurn;
+        if (ListItemDestroy.Count > 0) _playerIndicator.ListItemDestroy = ListItemDestroy;
+        if (ListItemMove.Count > 0) _playerIndicator.ListItemMove = ListItemMove;
+        if (ListItemTurn.Count > 0) _playerIndicator.ListItemTurnOn = ListItemTurn;
     }
 
     private static void ResetIndicators()
     {
         var indicators = IndicatorUIController.Instance;
-        if (IsAlive(indicators)) indicators!.Reset();
+        if (IsAlive(indicators)) indicators.Reset();
     }
 
     /// <summary>A mission checker was reached: shows the card of that mission.</summary>
@@ -310,7 +310,7 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
         AnalyticsTracker.Instance.TrackerLevelCompleted(PlayerData.Instance.CurrentLevelKey + 1, played);
         GameWon.Invoke();
         PlayerDataSave.Instance.Save();
-        if (IsAlive(PlayerController)) PlayerController!.OnWin();
+        if (IsAlive(PlayerController)) PlayerController.OnWin();
         isWon = true;
     }
 
@@ -321,7 +321,7 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
         if (isWon || isLose) return;
         isLose = true;
         CheckOutCar();
-        if (IsAlive(_playerIndicator)) _playerIndicator!.ResetIndicator();
+        if (IsAlive(_playerIndicator)) _playerIndicator.ResetIndicator();
         PlayerDataSave.Instance.Save();
         StopEnemyScan();
         ResetIndicators();
@@ -351,13 +351,13 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
     {
         enemy.SetActive(true);
         var brain = enemy.GetComponent<StateMachineBrain>();
-        if (IsAlive(brain) && brain!.states.Count > 0) brain.TransitionToState(brain.states[0].name);
+        if (IsAlive(brain) && brain.states.Count > 0) brain.TransitionToState(brain.states[0].name);
     }
 
     /// <summary>The hero's arrival state, when the level has a spawn point.</summary>
     public void SpawnSingleCharacter()
     {
-        if (IsAlive(DebugSpawn) && IsAlive(playerManager)) playerManager!.PlayerState = PlayerStates.Tele;
+        if (IsAlive(DebugSpawn) && IsAlive(playerManager)) playerManager.PlayerState = PlayerStates.Tele;
     }
 
     /// <summary>The controller out of its death: its body's mass from the spawn (death makes it heavy), still,
@@ -366,23 +366,23 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
     {
         if (IsAlive(controller.rb))
         {
-            if (heroRestMass > 0f) controller.rb!.Mass = heroRestMass;
-            controller.rb!.Velocity = System.Numerics.Vector3.Zero;
+            if (heroRestMass > 0f) controller.rb.Mass = heroRestMass;
+            controller.rb.Velocity = System.Numerics.Vector3.Zero;
         }
         controller.state = CharacterState.idle;
         controller.blockInput = false;
-        if (IsAlive(controller.playerAnimatorManager)) controller.playerAnimatorManager!.TriggerIdle();
+        if (IsAlive(controller.playerAnimatorManager)) controller.playerAnimatorManager.TriggerIdle();
     }
 
     private void ReviveHero()
     {
         if (!IsAlive(Players)) return;
         // An enabled hero's health starts over from its initial value.
-        Players!.SetActive(true);
-        if (IsAlive(DebugSpawn)) DebugSpawn!.SpawnPlayer(playerManager);
-        if (IsAlive(PlayerController)) ReviveController(PlayerController!);
-        var detector = IsAlive(playerManager) ? playerManager!.enemyDetector : null;
-        if (IsAlive(detector)) detector!.StartScan();
+        Players.SetActive(true);
+        if (IsAlive(DebugSpawn)) DebugSpawn.SpawnPlayer(playerManager);
+        if (IsAlive(PlayerController)) ReviveController(PlayerController);
+        var detector = IsAlive(playerManager) ? playerManager.enemyDetector : null;
+        if (IsAlive(detector)) detector.StartScan();
     }
 
     public void CallLose() => GameLosed.Invoke();

@@ -15,18 +15,18 @@ internal sealed class LevelOverviewCamera : Behaviour
 
     protected override void Start()
     {
-        if (IsAlive(loader)) loader!.Loaded.AddListener(this, Frame);
+        if (IsAlive(loader)) loader.Loaded.AddListener(this, Frame);
     }
 
     public void Frame()
     {
-        var controller = IsAlive(loader) ? loader!.levelController : null;
+        var controller = IsAlive(loader) ? loader.levelController : null;
         if (!IsAlive(controller)) return;
-        var bounds = controller!.levelBounds;
+        var bounds = controller.levelBounds;
         var spawn = controller.spawnPoint;
-        Vector3 centre = IsAlive(bounds) ? bounds!.center with { Y = 0 } : Vector3.Zero;
-        float extent = IsAlive(bounds) ? MathF.Max(bounds!.size.X, bounds.size.Z) * 0.5f : 40f;
-        Vector3 away = IsAlive(spawn) ? spawn!.Transform.Position - centre : new Vector3(0, 0, -1);
+        Vector3 centre = IsAlive(bounds) ? bounds.center with { Y = 0 } : Vector3.Zero;
+        float extent = IsAlive(bounds) ? MathF.Max(bounds.size.X, bounds.size.Z) * 0.5f : 40f;
+        Vector3 away = IsAlive(spawn) ? spawn.Transform.Position - centre : new Vector3(0, 0, -1);
         away.Y = 0;
         var dir = away.LengthSquared() < 1e-4f ? new Vector3(0, 0, -1) : Vector3.Normalize(away);
         float distance = extent * distanceScale;

@@ -9,6 +9,6 @@ internal sealed class LevelReadyOnStart : Behaviour
 
     protected override void Start()
     {
-        if (IsAlive(controller)) controller!.LoadMapCompleted();
+        if (IsAlive(controller)) controller.LoadMapCompleted();
     }
 }

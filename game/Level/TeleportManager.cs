@@ -40,6 +40,6 @@ internal sealed class TeleportManager : Behaviour
 
     public void ResetTele()
     {
-        if (IsAlive(playerManager)) playerManager!.PlayerState = PlayerStates.Stop;
+        if (IsAlive(playerManager)) playerManager.PlayerState = PlayerStates.Stop;
     }
 }

@@ -21,18 +21,18 @@ internal sealed class TeleportTravel : Behaviour
 
     public void Travel()
     {
-        if (!IsAlive(teleport) || !IsAlive(teleport!.targetGO) || IsAlive(traveller)) return;
-        var go = teleport.targetGO!;
+        if (!IsAlive(teleport) || !IsAlive(teleport.targetGO) || IsAlive(traveller)) return;
+        var go = teleport.targetGO;
         var collider = go.GetComponent<Collider>();
-        traveller = IsAlive(collider) && IsAlive(collider!.AttachedBody) ? collider.AttachedBody : go.GetComponentInParent<RigidBody>();
+        traveller = IsAlive(collider) && IsAlive(collider.AttachedBody) ? collider.AttachedBody : go.GetComponentInParent<RigidBody>();
         if (!IsAlive(traveller)) return;
-        var hero = traveller!.GetComponent<PlayerManager>();
+        var hero = traveller.GetComponent<PlayerManager>();
         if (IsAlive(hero))
         {
             teleport.playerManager = hero;
-            hero!.PlayerState = PlayerStates.Tele;
+            hero.PlayerState = PlayerStates.Tele;
         }
-        if (IsAlive(departFlash)) departFlash!.Play();
+        if (IsAlive(departFlash)) departFlash.Play();
         Invoke(nameof(Arrive), TeleportManager.TeleDelay);
     }
 
@@ -40,12 +40,12 @@ internal sealed class TeleportTravel : Behaviour
     {
         var body = traveller;
         traveller = null;
-        if (!IsAlive(body) || !IsAlive(teleport) || !IsAlive(teleport!.teleportTranform)) return;
-        var destination = teleport.teleportTranform!;
-        body!.Position = destination.Position + new Vector3(0, 0.1f, 0);
+        if (!IsAlive(body) || !IsAlive(teleport) || !IsAlive(teleport.teleportTranform)) return;
+        var destination = teleport.teleportTranform;
+        body.Position = destination.Position + new Vector3(0, 0.1f, 0);
         body.Rotation = destination.Rotation;
         body.Velocity = Vector3.Zero;
-        if (IsAlive(arriveFlash)) arriveFlash!.Play();
+        if (IsAlive(arriveFlash)) arriveFlash.Play();
         teleport.ResetTele();
     }
 }

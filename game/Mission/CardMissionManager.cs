@@ -46,11 +46,11 @@ internal sealed class CardMissionManager : Behaviour
 
     public void SetUpMission(string? name, int count)
     {
-        if (IsAlive(_nameMission)) _nameMission!.Text = name ?? "";
+        if (IsAlive(_nameMission)) _nameMission.Text = name ?? "";
         countItem = count;
         if (IsAlive(_countItem))
         {
-            _countItem!.Color = countLabelDefaultColor;
+            _countItem.Color = countLabelDefaultColor;
             _countItem.Text = CountText(count);
             if (type == TYPE_MOVE) _countItem.GameObject.SetActive(false);
         }
@@ -63,12 +63,12 @@ internal sealed class CardMissionManager : Behaviour
         if (startCount < countItem)
         {
             startCount++;
-            if (IsAlive(_countItem)) _countItem!.Text = CountText(countItem);
+            if (IsAlive(_countItem)) _countItem.Text = CountText(countItem);
         }
         ShowProgress();
         if (startCount < countItem) return;
         _cardState = CardState.Complete;
-        if (IsAlive(_countItem)) _countItem!.Color = countLabelCompleteColor;
+        if (IsAlive(_countItem)) _countItem.Color = countLabelCompleteColor;
         MissionCompleted.Invoke(this);
     }
 
@@ -77,6 +77,6 @@ internal sealed class CardMissionManager : Behaviour
 
     private void ShowProgress()
     {
-        if (IsAlive(_slider)) _slider!.SetValueWithoutNotify(Progress);
+        if (IsAlive(_slider)) _slider.SetValueWithoutNotify(Progress);
     }
 }

@@ -37,7 +37,7 @@ internal sealed class CardPanelFit : Behaviour
     {
         if (!IsAlive(controlsRoot)) return;
         var found = new List<UiBehaviour>();
-        controlsRoot!.GetComponentsInChildren(found, true);
+        controlsRoot.GetComponentsInChildren(found, true);
         foreach (var control in found)
             if (control is Joystick or Button or ToggleButton && !control.Transform.IsChildOf(Transform)
                 && control.GetComponent<RectTransform>() is { } rt) controls.Add(rt);
@@ -71,7 +71,7 @@ internal sealed class CardPanelFit : Behaviour
         {
             width = (width + pad.Left) * unit;
             height = (height + pad.Top) * unit;
-            var panel = rect!.ScreenRect;
+            var panel = rect.ScreenRect;
             float left = panel.X, top = panel.YMax, room = margin * unit;
             for (int i = 0; i < controls.Count; i++)
             {

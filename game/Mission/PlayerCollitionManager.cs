@@ -23,12 +23,12 @@ internal sealed class PlayerCollitionManager : Behaviour
         if (LayerMaskChecker.LayerInLayerMask(layer, MissionCheckerLayerMask))
         {
             var checker = other.GetComponent<MissionChecker>();
-            if (IsAlive(checker)) checker!.OnMissioncomplete();
+            if (IsAlive(checker)) checker.OnMissioncomplete();
         }
         if (LayerMaskChecker.LayerInLayerMask(layer, ItemMissionLayerMask))
         {
             var item = other.GetComponent<ItemManager>();
-            if (IsAlive(item)) item!.Reach();
+            if (IsAlive(item)) item.Reach();
         }
     }
 }

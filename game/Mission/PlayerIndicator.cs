@@ -58,7 +58,7 @@ internal sealed class PlayerIndicator : Behaviour
             var item = go.GetComponent<ItemManager>();
             if (!IsAlive(item)) continue;
             _itemManagerChecker = item;
-            if (item!.isComplete) continue;
+            if (item.isComplete) continue;
             if (all || card.Items.Contains(item.ItemName.ToString())) { found = go.Transform; break; }
         }
         if (found is null) return;
@@ -71,22 +71,22 @@ internal sealed class PlayerIndicator : Behaviour
     {
         if (!IsAlive(targetTranform)) return;
         var controller = IndicatorUIController.Instance;
-        if (IsAlive(controller)) controller!.RemoveTarget(targetTranform!.GameObject);
+        if (IsAlive(controller)) controller.RemoveTarget(targetTranform.GameObject);
         targetTranform = null;
         isDone = false;
     }
 
     public void UpdateTarget()
     {
-        if (IsAlive(CardMissionManager) && CardMissionManager!.CardState == CardState.Complete) ResetIndicator();
+        if (IsAlive(CardMissionManager) && CardMissionManager.CardState == CardState.Complete) ResetIndicator();
         if (!IsAlive(targetTranform)) return;
         if (isDone)
         {
             ResetIndicator();
             return;
         }
-        var marker = targetTranform!.GetComponent<TargetObject>();
-        if (IsAlive(marker)) marker!.AddIndicator();
+        var marker = targetTranform.GetComponent<TargetObject>();
+        if (IsAlive(marker)) marker.AddIndicator();
     }
 
     /// <summary>Takes <paramref name="checkMissionTranform"/> as the target without showing an indicator.</summary>

@@ -11,7 +11,7 @@ internal sealed class SpawnCardMissionManager : Behaviour
     public CardMissionManager? SpawnCard()
     {
         if (!IsAlive(cardMissionTemplate)) return null;
-        var card = Instantiate(cardMissionTemplate!, Transform);
+        var card = Instantiate(cardMissionTemplate, Transform);
         card.SetActive(true);
         return card.GetComponent<CardMissionManager>();
     }

@@ -13,7 +13,7 @@ internal sealed class TutorialController : Behaviour
     public void ColliderPoint()
     {
         var item = GetComponent<ItemManager>();
-        if (IsAlive(item)) CallPlayTutorial(item!.ItemName);
+        if (IsAlive(item)) CallPlayTutorial(item.ItemName);
     }
 
     public void CallPlayTutorial(ItemNames itemNames)

@@ -16,12 +16,12 @@ internal sealed class HeroAnimationEvents : Behaviour
 
     public void OnMeleeHit()
     {
-        if (IsAlive(meleeHitEffect)) meleeHitEffect!.Play();
+        if (IsAlive(meleeHitEffect)) meleeHitEffect.Play();
     }
 
     public void OnMeleeEnd()
     {
-        if (IsAlive(melee)) melee!.OnAttackDone();
+        if (IsAlive(melee)) melee.OnAttackDone();
     }
 
     public void OnAbilityImpact()
@@ -33,6 +33,6 @@ internal sealed class HeroAnimationEvents : Behaviour
     {
         // An animated ability on the same object hears this event itself and ends through its own end.
         if (specialAbility is AnimatedSpecialAbility animated && IsAlive(animated)) return;
-        if (IsAlive(playerController) && playerController!.state == CharacterState.usingSpecialAttack) playerController.OnUseSpecialAttackDone();
+        if (IsAlive(playerController) && playerController.state == CharacterState.usingSpecialAttack) playerController.OnUseSpecialAttackDone();
     }
 }

@@ -36,7 +36,7 @@ internal sealed class PlayerAnimatorManager : Behaviour
     private void Play(int set, int resetA, int resetB = 0, int resetC = 0, int resetD = 0, int resetE = 0)
     {
         if (!IsAlive(animator)) return;
-        var a = animator!;
+        var a = animator;
         a.ResetTrigger(resetA);
         if (resetB != 0) a.ResetTrigger(resetB);
         if (resetC != 0) a.ResetTrigger(resetC);

@@ -11,7 +11,7 @@ internal sealed class PlayerConfigLoader : Behaviour
     public void LoadPlayerConfig(PlayerConfig? playerConfig)
     {
         if (playerConfig == null || !IsAlive(playerSkillManager)) return;
-        if (playerConfig.lockSwing) playerSkillManager!.LockSwing();
-        if (playerConfig.lockDrive) playerSkillManager!.LockDrive();
+        if (playerConfig.lockSwing) playerSkillManager.LockSwing();
+        if (playerConfig.lockDrive) playerSkillManager.LockDrive();
     }
 }

@@ -88,7 +88,7 @@ internal sealed class PlayerController : Behaviour
         set
         {
             _lookTouchPad = value;
-            if (IsAlive(cameraFollowController)) cameraFollowController!.SetLookTouchPad(value);
+            if (IsAlive(cameraFollowController)) cameraFollowController.SetLookTouchPad(value);
         }
     }
 
@@ -102,17 +102,17 @@ internal sealed class PlayerController : Behaviour
 
     protected override void Start()
     {
-        if (IsAlive(rb)) rb!.FreezeRotation = true;
+        if (IsAlive(rb)) rb.FreezeRotation = true;
         state = CharacterState.idle;
         readyToJump = true;
         _isUseSpecialSkill = false;
-        watchedAnimator = IsAlive(playerAnimatorManager) ? playerAnimatorManager!.animator : null;
-        if (IsAlive(watchedAnimator)) watchedAnimator!.StateLeftEarly += OnAnimationCut;
+        watchedAnimator = IsAlive(playerAnimatorManager) ? playerAnimatorManager.animator : null;
+        if (IsAlive(watchedAnimator)) watchedAnimator.StateLeftEarly += OnAnimationCut;
     }
 
     protected override void OnDestroy()
     {
-        if (IsAlive(watchedAnimator)) watchedAnimator!.StateLeftEarly -= OnAnimationCut;
+        if (IsAlive(watchedAnimator)) watchedAnimator.StateLeftEarly -= OnAnimationCut;
     }
 
     // ---- commands --------------------------------------------------------------------------
@@ -121,18 +121,18 @@ internal sealed class PlayerController : Behaviour
     {
         if (_isUseSpecialSkill) CancelSpecialAbility();
         if (state is CharacterState.swinging or CharacterState.die or CharacterState.usingSpecialAttack) return false;
-        if (IsAlive(playerHandleWeapon)) playerHandleWeapon!.Use();
+        if (IsAlive(playerHandleWeapon)) playerHandleWeapon.Use();
         return true;
     }
 
     public void UnAttack()
     {
-        if (IsAlive(playerHandleWeapon)) playerHandleWeapon!.UnUse();
+        if (IsAlive(playerHandleWeapon)) playerHandleWeapon.UnUse();
     }
 
     public bool UseSpecialAbility()
     {
-        if (!IsAlive(specialAbility) || !specialAbility!.CanUse) return false;
+        if (!IsAlive(specialAbility) || !specialAbility.CanUse) return false;
         if (state is CharacterState.swinging or CharacterState.die or CharacterState.meleeAttack) return false;
         specialAbility.Use();
         return true;
@@ -149,16 +149,16 @@ internal sealed class PlayerController : Behaviour
     public void StopSwing()
     {
         requestingSwing = false;
-        if (IsAlive(swingingDone)) swingingDone!.StopSwing();
+        if (IsAlive(swingingDone)) swingingDone.StopSwing();
     }
 
     public void OnDie()
     {
         state = CharacterState.die;
         Halt(1000f);
-        if (IsAlive(swingingDone)) swingingDone!.StopSwing();
-        if (IsAlive(playerHandleWeapon)) playerHandleWeapon!.UnUse();
-        if (IsAlive(playerAnimatorManager)) playerAnimatorManager!.TriggerDeath();
+        if (IsAlive(swingingDone)) swingingDone.StopSwing();
+        if (IsAlive(playerHandleWeapon)) playerHandleWeapon.UnUse();
+        if (IsAlive(playerAnimatorManager)) playerAnimatorManager.TriggerDeath();
         Died?.Invoke();
     }
 
@@ -166,14 +166,14 @@ internal sealed class PlayerController : Behaviour
     {
         state = CharacterState.win;
         Halt(1000f);
-        if (IsAlive(playerAnimatorManager)) playerAnimatorManager!.TriggerDance();
+        if (IsAlive(playerAnimatorManager)) playerAnimatorManager.TriggerDance();
     }
 
     public void BlockPlayerInPut()
     {
         blockInput = true;
         Halt(0f);
-        if (IsAlive(playerAnimatorManager)) playerAnimatorManager!.TriggerIdle();
+        if (IsAlive(playerAnimatorManager)) playerAnimatorManager.TriggerIdle();
     }
 
     public void UnBlockPlayerInPut() => blockInput = false;
@@ -181,7 +181,7 @@ internal sealed class PlayerController : Behaviour
     public void OnMeleeAttack()
     {
         state = CharacterState.meleeAttack;
-        if (IsAlive(playerAnimatorManager)) playerAnimatorManager!.TriggerMeleeAttack();
+        if (IsAlive(playerAnimatorManager)) playerAnimatorManager.TriggerMeleeAttack();
     }
 
     public void OnMeleeAttackDone() => state = CharacterState.waitForNewState;
@@ -196,7 +196,7 @@ internal sealed class PlayerController : Behaviour
     public void OnUseSpecialAttackDone()
     {
         state = CharacterState.waitForNewState;
-        SpecialAbilityEnded?.Invoke(IsAlive(specialAbility) ? specialAbility!.cooldown : 0f);
+        SpecialAbilityEnded?.Invoke(IsAlive(specialAbility) ? specialAbility.cooldown : 0f);
         _isUseSpecialSkill = false;
     }
 
@@ -208,7 +208,7 @@ internal sealed class PlayerController : Behaviour
     {
         if (!IsAlive(rb)) return false;
         float g = PhysicsWorld.Gravity.Y;
-        var p = rb!.Position;
+        var p = rb.Position;
         float h = trajectoryHeight;
         float drop = target.Y - p.Y - h;
         // Above the apex, or with no apex at all, there is no such flight: the square roots would be of negatives.
@@ -224,7 +224,7 @@ internal sealed class PlayerController : Behaviour
     public void SetVelocity()
     {
         enableMovementOnNextTouch = true;
-        if (IsAlive(rb)) rb!.Velocity = velocityToSet;
+        if (IsAlive(rb)) rb.Velocity = velocityToSet;
     }
 
     public void ResetRestrictions() => activeGrapple = false;
@@ -249,7 +249,7 @@ internal sealed class PlayerController : Behaviour
         GroundTest();
         SpeedControl();
         StateHandler();
-        if (IsAlive(rb)) rb!.Drag = grounded && !activeGrapple ? groundDrag : 0f;
+        if (IsAlive(rb)) rb.Drag = grounded && !activeGrapple ? groundDrag : 0f;
     }
 
     protected override void FixedUpdate()
@@ -269,18 +269,18 @@ internal sealed class PlayerController : Behaviour
     private void GroundTest()
     {
         bool was = grounded;
-        if (!swinging && IsAlive(rb) && rb!.Velocity.Y <= RestingRise)
+        if (!swinging && IsAlive(rb) && rb.Velocity.Y <= RestingRise)
             grounded = PhysicsWorld.BoxCast(Transform.Position + boxCastOffset, boxCastHalfExtents, -Vector3.UnitY, Quaternion.Identity, boxCastHalfExtents.Y, whatIsGround);
         else grounded = false;
         if (was || !grounded) return;
-        if (IsAlive(VirtualCameraController)) VirtualCameraController!.ChangeToWalkCamera();
-        if (IsAlive(cameraFollowController)) cameraFollowController!.OnTouchGround();
+        if (IsAlive(VirtualCameraController)) VirtualCameraController.ChangeToWalkCamera();
+        if (IsAlive(cameraFollowController)) cameraFollowController.OnTouchGround();
     }
 
     private void SpeedControl()
     {
         if (activeGrapple || !IsAlive(rb)) return;
-        var v = rb!.Velocity;
+        var v = rb.Velocity;
         if (OnSlope() && !exitingSlope)
         {
             if (v.Length() > moveSpeed) rb.Velocity = Mathx.Normalize(v) * moveSpeed;
@@ -298,7 +298,7 @@ internal sealed class PlayerController : Behaviour
         {
             state = CharacterState.swinging;
             moveSpeed = swingSpeed;
-            if (IsAlive(playerAnimatorManager)) playerAnimatorManager!.TriggerSwing();
+            if (IsAlive(playerAnimatorManager)) playerAnimatorManager.TriggerSwing();
             return;
         }
         if (!grounded)
@@ -311,13 +311,13 @@ internal sealed class PlayerController : Behaviour
         {
             if (state == CharacterState.idle) return;
             state = CharacterState.idle;
-            if (IsAlive(playerAnimatorManager)) playerAnimatorManager!.TriggerIdle();
+            if (IsAlive(playerAnimatorManager)) playerAnimatorManager.TriggerIdle();
         }
         else if (state != CharacterState.walking)
         {
             state = CharacterState.walking;
             moveSpeed = walkSpeed;
-            if (IsAlive(playerAnimatorManager)) playerAnimatorManager!.TriggerRun();
+            if (IsAlive(playerAnimatorManager)) playerAnimatorManager.TriggerRun();
         }
     }
 
@@ -325,7 +325,7 @@ internal sealed class PlayerController : Behaviour
 
     private void MyInput()
     {
-        input = IsAlive(joystick) ? joystick!.Direction : Vector2.Zero;
+        input = IsAlive(joystick) ? joystick.Direction : Vector2.Zero;
         float h = GameInput.GetAxisRaw("Horizontal"), v = GameInput.GetAxisRaw("Vertical");
         if (h != 0f || v != 0f) input = new Vector2(h, v);
         if (input.Length() > 0.1f && state is not (CharacterState.meleeAttack or CharacterState.usingSpecialAttack)) Turn();
@@ -340,9 +340,9 @@ internal sealed class PlayerController : Behaviour
         if (!IsAlive(rb)) return;
         // Straight back always turns the same way round, never flipping between the two sides.
         if (input.X == 0f && input.Y < 0f) input.X = 0.001f;
-        float cameraYaw = IsAlive(MainCamera) ? Mathx.ToEuler(MainCamera!.Transform.Rotation).Y : 0f;
+        float cameraYaw = IsAlive(MainCamera) ? Mathx.ToEuler(MainCamera.Transform.Rotation).Y : 0f;
         float target = cameraYaw + Mathx.Atan2Deg(input.X, input.Y);
-        rb!.Rotation = Mathx.FromEuler(0f, TurnedYaw(Mathx.ToEuler(rb.Rotation).Y, target, (grounded ? groundRotateSpeed : airRotateSpeed) * Time.DeltaTime), 0f);
+        rb.Rotation = Mathx.FromEuler(0f, TurnedYaw(Mathx.ToEuler(rb.Rotation).Y, target, (grounded ? groundRotateSpeed : airRotateSpeed) * Time.DeltaTime), 0f);
     }
 
     /// <summary>The yaw <paramref name="current"/> moved toward <paramref name="target"/> the shorter way by at most
@@ -357,19 +357,19 @@ internal sealed class PlayerController : Behaviour
     private void MovePlayer()
     {
         if (activeGrapple || swinging || !IsAlive(rb)) return;
-        var axes = IsAlive(orientation) ? orientation! : Transform;
+        var axes = IsAlive(orientation) ? orientation : Transform;
         moveDirection = axes.Forward * verticalInput + axes.Right * horizontalInput;
         var direction = Mathx.Normalize(moveDirection);
         bool onSlope = OnSlope();
         if (onSlope && !exitingSlope)
         {
-            rb!.AddForce(Mathx.Normalize(Mathx.ProjectOnPlane(direction, slopeHit.Normal)) * moveSpeed * 20f);
+            rb.AddForce(Mathx.Normalize(Mathx.ProjectOnPlane(direction, slopeHit.Normal)) * moveSpeed * 20f);
             if (rb.Velocity.Y > 0f) rb.AddForce(Vector3.UnitY * -80f);
         }
-        else if (grounded) rb!.AddForce(direction * moveSpeed * 10f);
+        else if (grounded) rb.AddForce(direction * moveSpeed * 10f);
         else
         {
-            rb!.AddForce(direction * moveSpeed * 10f * airMultiplier);
+            rb.AddForce(direction * moveSpeed * 10f * airMultiplier);
             rb.Velocity = AirDamped(rb.Velocity, airXZDrag, Time.DeltaTime);
         }
         rb.UseGravity = !onSlope;
@@ -398,21 +398,21 @@ internal sealed class PlayerController : Behaviour
         exitingSlope = true;
         grounded = false;
         readyToJump = false;
-        var v = rb!.Velocity;
+        var v = rb.Velocity;
         rb.Velocity = new Vector3(v.X, 0f, v.Z);
         rb.AddForce(Transform.Up * jumpForce, ForceMode.Impulse);
         lastJumpTime = Time.GameTime;
         state = CharacterState.jumping;
-        if (IsAlive(playerAnimatorManager)) playerAnimatorManager!.TriggerJump();
+        if (IsAlive(playerAnimatorManager)) playerAnimatorManager.TriggerJump();
         JumpStated?.Invoke();
     }
 
     private void TryStartSwing()
     {
-        if (!IsAlive(swingingDone) || !swingingDone!.CanSwing || swingingDone.IsSwinging || state == CharacterState.die) return;
+        if (!IsAlive(swingingDone) || !swingingDone.CanSwing || swingingDone.IsSwinging || state == CharacterState.die) return;
         if (_isUseSpecialSkill) CancelSpecialAbility();
-        if (IsAlive(cameraFollowController)) cameraFollowController!.TryChangeToStraitMode();
-        if (IsAlive(VirtualCameraController)) VirtualCameraController!.ChangeToSwingCamera();
+        if (IsAlive(cameraFollowController)) cameraFollowController.TryChangeToStraitMode();
+        if (IsAlive(VirtualCameraController)) VirtualCameraController.ChangeToSwingCamera();
         swingingDone.StartSwing();
         SwingStarted?.Invoke();
     }
@@ -426,8 +426,8 @@ internal sealed class PlayerController : Behaviour
     private void Halt(float mass)
     {
         if (!IsAlive(rb)) return;
-        if (mass > 0f) rb!.Mass = mass;
-        rb!.Velocity = Vector3.Zero;
+        if (mass > 0f) rb.Mass = mass;
+        rb.Velocity = Vector3.Zero;
     }
 
     /// <summary>A melee or ability animation left before its end (input blocked, a new animation): the done call

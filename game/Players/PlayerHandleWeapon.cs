@@ -41,7 +41,7 @@ internal sealed class PlayerHandleWeapon : EventListenerComponent<PlayerWeaponEv
         if (switching) HideAllBut(type);
         if (IsAlive(currentWeapon))
         {
-            _lastWeaponType = currentWeapon!.weaponType;
+            _lastWeaponType = currentWeapon.weaponType;
             shrink = currentWeapon.Transform.ScaleTo(0f, SwitchSeconds).SetLink(currentWeapon.GameObject);
         }
         currentWeapon = null;
@@ -70,12 +70,12 @@ internal sealed class PlayerHandleWeapon : EventListenerComponent<PlayerWeaponEv
 
     public void Use()
     {
-        if (IsAlive(currentWeapon)) currentWeapon!.Use();
+        if (IsAlive(currentWeapon)) currentWeapon.Use();
     }
 
     public void UnUse()
     {
-        if (IsAlive(currentWeapon)) currentWeapon!.UnUse();
+        if (IsAlive(currentWeapon)) currentWeapon.UnUse();
     }
 
     public int GetCurrentAmmoLeft() => IsAlive(currentWeapon) && currentWeapon is IMagazine m ? m.AmmoLeft() : -1;

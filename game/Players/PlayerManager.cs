@@ -47,11 +47,11 @@ internal class PlayerManager : Behaviour
         var rb = GetComponent<RigidBody>();
         if (IsAlive(rb))
         {
-            rb!.Position = spawnPoint.Position;
+            rb.Position = spawnPoint.Position;
             rb.Rotation = spawnPoint.Rotation;
         }
         var collider = GetComponent<Collider>();
-        if (IsAlive(collider)) collider!.Enabled = true;
+        if (IsAlive(collider)) collider.Enabled = true;
     }
 
     public void Unlock() => playerState = PlayerStates.Stop;

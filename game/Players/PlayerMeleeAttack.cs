@@ -35,7 +35,7 @@ internal sealed class PlayerMeleeAttack : WeaponBase
 
     protected override void Start()
     {
-        if (IsAlive(damageOnTouch)) damageOnTouch!.damage = damage;
+        if (IsAlive(damageOnTouch)) damageOnTouch.damage = damage;
         _lastAttackTime = -cooldown;
         _sqrAimRange = aimRange * aimRange;
     }
@@ -43,7 +43,7 @@ internal sealed class PlayerMeleeAttack : WeaponBase
     public void ChangeDamage(float newDamage)
     {
         damage = newDamage;
-        if (IsAlive(damageOnTouch)) damageOnTouch!.damage = newDamage;
+        if (IsAlive(damageOnTouch)) damageOnTouch.damage = newDamage;
     }
 
     public override void Use()
@@ -57,21 +57,21 @@ internal sealed class PlayerMeleeAttack : WeaponBase
 
     public void OnAttackDone()
     {
-        if (IsAlive(playerController)) playerController!.OnMeleeAttackDone();
+        if (IsAlive(playerController)) playerController.OnMeleeAttackDone();
     }
 
     private void Attack()
     {
         _lastAttackTime = Time.GameTime;
         if (!Qualifies(_lastTarget)) _lastTarget = PickTarget();
-        if (IsAlive(_lastTarget) && IsAlive(playerController)) Face(_lastTarget!);
-        if (IsAlive(playerController)) playerController!.OnMeleeAttack();
-        if (IsAlive(damageOnTouch)) damageOnTouch!.GameObject.SetActive(true);
+        if (IsAlive(_lastTarget) && IsAlive(playerController)) Face(_lastTarget);
+        if (IsAlive(playerController)) playerController.OnMeleeAttack();
+        if (IsAlive(damageOnTouch)) damageOnTouch.GameObject.SetActive(true);
     }
 
     private bool Qualifies(GameObject? target)
-        => IsAlive(target) && HealthObjectHolder.ObjectDict.TryGetValue(target!, out var h) && IsAlive(h) && !h!.IsDied
-           && Vector3.DistanceSquared(target!.Transform.Position, Transform.Position) <= _sqrAimRange;
+        => IsAlive(target) && HealthObjectHolder.ObjectDict.TryGetValue(target, out var h) && IsAlive(h) && !h.IsDied
+           && Vector3.DistanceSquared(target.Transform.Position, Transform.Position) <= _sqrAimRange;
 
     private GameObject? PickTarget()
     {

@@ -14,7 +14,7 @@ internal sealed class PlayerSkillManager : Behaviour
 
     public void LockSwing()
     {
-        if (IsAlive(swingAccessory)) swingAccessory!.SetActive(false);
+        if (IsAlive(swingAccessory)) swingAccessory.SetActive(false);
         SwingLockChanged.Invoke(true);
     }
 
@@ -22,7 +22,7 @@ internal sealed class PlayerSkillManager : Behaviour
 
     public void UnLockSwing()
     {
-        if (IsAlive(swingAccessory)) swingAccessory!.SetActive(true);
+        if (IsAlive(swingAccessory)) swingAccessory.SetActive(true);
         SwingLockChanged.Invoke(false);
     }
 

@@ -55,7 +55,7 @@ internal class SwingingDone : Behaviour
 
     public virtual void StartSwing()
     {
-        var body = IsAlive(player) ? player! : Transform;
+        var body = IsAlive(player) ? player : Transform;
         IsSwinging = true;
         var f = Mathx.Normalize(new Vector3(Transform.Forward.X, 0f, Transform.Forward.Z));
         var r = Transform.Right;
@@ -64,7 +64,7 @@ internal class SwingingDone : Behaviour
         Right = anchor - r * RopeSpread;
         if (IsAlive(playerController))
         {
-            playerController!.ResetRestrictions();
+            playerController.ResetRestrictions();
             playerController.swinging = true;
         }
         swingPoint = anchor;
@@ -82,9 +82,9 @@ internal class SwingingDone : Behaviour
     {
         if (!IsSwinging) return;
         IsSwinging = false;
-        if (IsAlive(playerController)) playerController!.swinging = false;
+        if (IsAlive(playerController)) playerController.swinging = false;
         _lastSwingTime = Time.GameTime;
-        if (IsAlive(joint)) Destroy(joint!);
+        if (IsAlive(joint)) Destroy(joint);
         joint = null;
     }
 
@@ -95,7 +95,7 @@ internal class SwingingDone : Behaviour
         {
             if (IsAlive(model))
             {
-                model!.Transform.LookAt(swingPoint);
+                model.Transform.LookAt(swingPoint);
                 model.Transform.LocalEulerAngles = new Vector3(-model.Transform.LocalEulerAngles.X, 0f, 0f);
             }
             if (Transform.Position.Y > swingPoint.Y - maxSwingHeight) StopSwing();
@@ -107,17 +107,17 @@ internal class SwingingDone : Behaviour
     {
         if (!IsAlive(rb)) return;
         float k = horizontalThrustForce * Time.DeltaTime;
-        var axes = IsAlive(orientation) ? orientation! : Transform;
-        if (GameInput.GetKey(InputKey.D)) rb!.AddForce(axes.Right * k);
-        if (GameInput.GetKey(InputKey.A)) rb!.AddForce(-axes.Right * k);
-        if (GameInput.GetKey(InputKey.W)) rb!.AddForce(axes.Forward * k);
-        if (GameInput.GetKey(InputKey.S)) rb!.AddForce(-axes.Forward * k);
-        var stick = IsAlive(playerController) && IsAlive(playerController!.joystick) ? playerController.joystick!.Direction : Vector2.Zero;
-        var camera = IsAlive(playerController) && IsAlive(playerController!.MainCamera) ? playerController.MainCamera!.Transform : null;
+        var axes = IsAlive(orientation) ? orientation : Transform;
+        if (GameInput.GetKey(InputKey.D)) rb.AddForce(axes.Right * k);
+        if (GameInput.GetKey(InputKey.A)) rb.AddForce(-axes.Right * k);
+        if (GameInput.GetKey(InputKey.W)) rb.AddForce(axes.Forward * k);
+        if (GameInput.GetKey(InputKey.S)) rb.AddForce(-axes.Forward * k);
+        var stick = IsAlive(playerController) && IsAlive(playerController.joystick) ? playerController.joystick.Direction : Vector2.Zero;
+        var camera = IsAlive(playerController) && IsAlive(playerController.MainCamera) ? playerController.MainCamera.Transform : null;
         if (camera == null || stick == Vector2.Zero) return;
         var cf = Mathx.Normalize(new Vector3(camera.Forward.X, 0f, camera.Forward.Z));
         var cr = Mathx.Normalize(new Vector3(camera.Right.X, 0f, camera.Right.Z));
-        rb!.AddForce((cr * stick.X + cf * 3f * stick.Y) * stick.Length() * k);
+        rb.AddForce((cr * stick.X + cf * 3f * stick.Y) * stick.Length() * k);
     }
 
     protected override void OnTriggerEnter(Collider other)

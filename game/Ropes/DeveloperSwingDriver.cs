@@ -21,15 +21,15 @@ internal sealed class DeveloperSwingDriver : Behaviour
     protected override void Awake()
     {
         enabledByVariable = Environment.GetEnvironmentVariable(Variable) == "1";
-        if (enabledByVariable && IsAlive(levelManager)) levelManager!.HeroSpawned.AddListener(this, OnHeroSpawned);
+        if (enabledByVariable && IsAlive(levelManager)) levelManager.HeroSpawned.AddListener(this, OnHeroSpawned);
     }
 
     private void OnHeroSpawned(PlayerManager hero)
     {
         var anchor = GameObject.Find(AnchorName);
-        var body = IsAlive(hero.playerController) ? hero.playerController!.rb : null;
+        var body = IsAlive(hero.playerController) ? hero.playerController.rb : null;
         if (anchor == null || !IsAlive(body)) return;
-        body!.Position = anchor.Transform.Position + new System.Numerics.Vector3(0, 0.1f, 0);
+        body.Position = anchor.Transform.Position + new System.Numerics.Vector3(0, 0.1f, 0);
         body.Rotation = anchor.Transform.Rotation;
         // A few frames to stand before the swing, so the rope starts from the ground.
         waitFrames = 20;
@@ -39,6 +39,6 @@ internal sealed class DeveloperSwingDriver : Behaviour
     {
         if (waitFrames < 0 || --waitFrames > 0) return;
         waitFrames = -1;
-        if (IsAlive(levelManager)) levelManager!.StartSwing();
+        if (IsAlive(levelManager)) levelManager.StartSwing();
     }
 }

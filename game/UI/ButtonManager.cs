@@ -19,11 +19,11 @@ internal sealed class ButtonManager : Behaviour
         Set(attackHolderButton, true);
         Set(parentDriveButton, true);
         Set(getOutCarButton, false);
-        Set(IsAlive(driveButton) ? driveButton!.GameObject : null, false);
+        Set(IsAlive(driveButton) ? driveButton.GameObject : null, false);
     }
 
     private static void Set(GameObject? go, bool active)
     {
-        if (IsAlive(go)) go!.SetActive(active);
+        if (IsAlive(go)) go.SetActive(active);
     }
 }

@@ -35,14 +35,14 @@ internal class FeatureUnlockedPopupController : Behaviour
 
     public void Show(string featureName, Sprite? featureSprite)
     {
-        if (featureNameLabel != null) featureNameLabel!.Text = featureName;
-        if (featureImage != null) featureImage!.Sprite = featureSprite;
+        if (featureNameLabel != null) featureNameLabel.Text = featureName;
+        if (featureImage != null) featureImage.Sprite = featureSprite;
         PlayTransitionIn();
     }
 
     public void PlayTransitionIn()
     {
-        if (backgroundGO != null) backgroundGO!.SetActive(true);
+        if (backgroundGO != null) backgroundGO.SetActive(true);
         PopupTweens.Restart(transitionIn);
     }
 

@@ -14,8 +14,8 @@ internal class HealthPlayerEventListener : EventListenerComponent<HealthPlayerEv
         base.OnEnable();
         if (progressBarController == null) return;
         var latest = HealthPlayerLatest.Instance;
-        if (latest.Max is { } max) progressBarController!.SetMaxValue(max);
-        if (latest.Current is { } current) progressBarController!.ChangeValue(current);
+        if (latest.Max is { } max) progressBarController.SetMaxValue(max);
+        if (latest.Current is { } current) progressBarController.ChangeValue(current);
     }
 
     public override void OnEventTriggered(HealthPlayerEvent e)
@@ -24,11 +24,11 @@ internal class HealthPlayerEventListener : EventListenerComponent<HealthPlayerEv
         switch (e.Type)
         {
             case HealthPlayerEventType.SetMaxHealth:
-                progressBarController!.SetMaxValue(e.Value);
+                progressBarController.SetMaxValue(e.Value);
                 break;
             case HealthPlayerEventType.SetCurrentHealth:
             case HealthPlayerEventType.HealthChanged:
-                progressBarController!.ChangeValue(e.Value);
+                progressBarController.ChangeValue(e.Value);
                 break;
         }
     }

@@ -15,7 +15,7 @@ internal class PlayTransitionScene : Behaviour
     {
         RegisterEvents();
         var cover = SceneTransitionController.Instance;
-        if (cover != null) cover!.Play();
+        if (cover != null) cover.Play();
     }
 
     public void RegisterEvents()
@@ -23,7 +23,7 @@ internal class PlayTransitionScene : Behaviour
         ClearEvents();
         var cover = SceneTransitionController.Instance;
         if (cover == null) return;
-        cover!.AnimationFadeInStarted.AddListener(this, OnAnimationFadeInStarted);
+        cover.AnimationFadeInStarted.AddListener(this, OnAnimationFadeInStarted);
         cover.AnimationFadeInCompleted.AddListener(this, OnAnimationFadeInCompleted);
         cover.AnimationFadeOutStarted.AddListener(this, OnAnimationFadeOutStarted);
         cover.AnimationFadeOutCompleted.AddListener(this, OnAnimationFadeOutCompleted);
@@ -33,7 +33,7 @@ internal class PlayTransitionScene : Behaviour
     {
         var cover = SceneTransitionController.Instance;
         if (cover == null) return;
-        cover!.AnimationFadeInStarted.RemoveListener(OnAnimationFadeInStarted);
+        cover.AnimationFadeInStarted.RemoveListener(OnAnimationFadeInStarted);
         cover.AnimationFadeInCompleted.RemoveListener(OnAnimationFadeInCompleted);
         cover.AnimationFadeOutStarted.RemoveListener(OnAnimationFadeOutStarted);
         cover.AnimationFadeOutCompleted.RemoveListener(OnAnimationFadeOutCompleted);

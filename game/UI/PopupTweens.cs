@@ -10,7 +10,7 @@ internal static class PopupTweens
     public static void Restart(TweenAnimation? animation)
     {
         if (animation == null) return;
-        animation!.Restart();
+        animation.Restart();
         if (!string.IsNullOrEmpty(animation.Id)) Tweens.Restart(animation.Id);
     }
 }

@@ -22,30 +22,30 @@ internal class ProgressBarController : Behaviour
     public void SetMaxValue(float value)
     {
         maxValue = Math.Max(value, 0f);
-        if (slider != null) slider!.MaxValue = maxValue;
+        if (slider != null) slider.MaxValue = maxValue;
         ChangeValue(maxValue);
     }
 
     public void ChangeValue(float value)
     {
         value = Math.Max(value, 0f);
-        if (slider != null) slider!.Value = value;
-        if (valueText != null) valueText!.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", (int)MathF.Floor(value));
+        if (slider != null) slider.Value = value;
+        if (valueText != null) valueText.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", (int)MathF.Floor(value));
     }
 
-    public void DecreaseValue(float value) => ChangeValue((slider != null ? slider!.Value : 0f) - value);
+    public void DecreaseValue(float value) => ChangeValue((slider != null ? slider.Value : 0f) - value);
 
     public void OnValueChange(float newValue) => ChangeValue(newValue);
 
     public void ResetValue()
     {
-        if (slider != null) slider!.Value = maxValue;
+        if (slider != null) slider.Value = maxValue;
     }
 
     public void PlayChangeValueAnimation(float fromValue, float toValue)
     {
         if (slider == null) return;
-        var bar = slider!;
+        var bar = slider;
         bar.ValueTo(toValue, AnimationDuration).From(fromValue).SetEase(Ease.OutCubic)
             .SetLink(GameObject, LinkBehaviour.CompleteOnDisable).OnComplete(() => ValueChanged.Invoke(bar.Value));
     }

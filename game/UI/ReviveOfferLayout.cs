@@ -14,14 +14,14 @@ internal sealed class ReviveOfferLayout : Behaviour
     public void Begin()
     {
         Swap(true);
-        if (IsAlive(offer)) offer!.StartCountdown();
+        if (IsAlive(offer)) offer.StartCountdown();
     }
 
     public void ShowHint() => Swap(false);
 
     private void Swap(bool offer)
     {
-        if (IsAlive(row)) row!.SetActive(offer);
-        if (IsAlive(hint)) hint!.SetActive(!offer);
+        if (IsAlive(row)) row.SetActive(offer);
+        if (IsAlive(hint)) hint.SetActive(!offer);
     }
 }

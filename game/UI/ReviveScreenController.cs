@@ -51,7 +51,7 @@ internal sealed class ReviveScreenController : Behaviour
                 yield break;
             }
             if (left == TimelineAt) TimelineCompleted.Invoke();
-            if (IsAlive(textTime)) textTime!.Text = left.ToString(CultureInfo.InvariantCulture);
+            if (IsAlive(textTime)) textTime.Text = left.ToString(CultureInfo.InvariantCulture);
             yield return OneSecond;
             left--;
             if (left <= 0)

@@ -40,7 +40,7 @@ internal sealed class SpecialSkillController : Behaviour
         _timeLeft = _initialTimeLeft = timeLeft;
         _initialFillAmount = _currentFillAmount = 1f;
         shownSeconds = -1;
-        if (IsAlive(skillButton)) skillButton!.Interactable = false;
+        if (IsAlive(skillButton)) skillButton.Interactable = false;
         _isCountdown = true;
         ShowTime();
         SetFill();
@@ -50,8 +50,8 @@ internal sealed class SpecialSkillController : Behaviour
     {
         _isCountdown = false;
         Show(false);
-        if (IsAlive(progressBarImage)) progressBarImage!.FillAmount = 1f;
-        if (IsAlive(skillButton)) skillButton!.Interactable = true;
+        if (IsAlive(progressBarImage)) progressBarImage.FillAmount = 1f;
+        if (IsAlive(skillButton)) skillButton.Interactable = true;
     }
 
     protected override void Update()
@@ -60,7 +60,7 @@ internal sealed class SpecialSkillController : Behaviour
         if (_timeLeft <= 0f)
         {
             Show(false);
-            if (IsAlive(skillButton)) skillButton!.Interactable = true;
+            if (IsAlive(skillButton)) skillButton.Interactable = true;
             _isCountdown = false;
             SetFill();
             eventTimeOut.Invoke();
@@ -79,7 +79,7 @@ internal sealed class SpecialSkillController : Behaviour
     private void SetFill()
     {
         _currentFillAmount = Fill(_initialFillAmount, _timeLeft, _initialTimeLeft);
-        if (IsAlive(progressBarImage)) progressBarImage!.FillAmount = _currentFillAmount;
+        if (IsAlive(progressBarImage)) progressBarImage.FillAmount = _currentFillAmount;
     }
 
     private void ShowTime()
@@ -88,12 +88,12 @@ internal sealed class SpecialSkillController : Behaviour
         // Written only when the whole number changes, so the countdown allocates no text per frame.
         if (seconds == shownSeconds) return;
         shownSeconds = seconds;
-        if (IsAlive(textTime)) textTime!.Text = seconds.ToString(CultureInfo.InvariantCulture);
+        if (IsAlive(textTime)) textTime.Text = seconds.ToString(CultureInfo.InvariantCulture);
     }
 
     private void Show(bool shown)
     {
-        if (IsAlive(textTime)) textTime!.GameObject.SetActive(shown);
-        if (IsAlive(progressBarImage)) progressBarImage!.GameObject.SetActive(shown);
+        if (IsAlive(textTime)) textTime.GameObject.SetActive(shown);
+        if (IsAlive(progressBarImage)) progressBarImage.GameObject.SetActive(shown);
     }
 }

@@ -14,6 +14,6 @@ internal class TopBarResourceUpdater : Behaviour
         var wallet = MetaUserData.Instance?.wallet;
         var topbar = TopbarManager.Instance;
         if (wallet is null || topbar == null) return;
-        topbar!.SetResource(CoinCollectionAnimationManager.WalletResourceKey, wallet);
+        topbar.SetResource(CoinCollectionAnimationManager.WalletResourceKey, wallet);
     }
 }

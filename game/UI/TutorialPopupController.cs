@@ -19,7 +19,7 @@ internal class TutorialPopupController : Behaviour
     public void PlayOpenAnimation()
     {
         if (!_isShowTutorial) return;
-        if (backgroundGO != null) backgroundGO!.SetActive(true);
+        if (backgroundGO != null) backgroundGO.SetActive(true);
         PopupTweens.Restart(openTween);
         TweenOpened.Invoke();
     }

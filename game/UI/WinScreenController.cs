@@ -31,7 +31,7 @@ internal class WinScreenController : Behaviour
         var manager = CoinCollectionAnimationManager.Instance;
         // Nothing is reported that is not paid: without the fly-in there is no payment.
         if (!IsAlive(manager)) return;
-        manager!.PlayAnimation(coins);
+        manager.PlayAnimation(coins);
         AnalyticsTracker.Instance.TrackerEarnVirtualCurrency(CoinCollectionAnimationManager.CoinsKey, coins, source);
     }
 }

@@ -26,7 +26,7 @@ internal class DamageOnTouch : Behaviour
         var health = other.GameObject.GetComponent<Health>();
         if (IsAlive(health)) return health;
         var body = other.AttachedBody;
-        health = IsAlive(body) ? body!.GameObject.GetComponent<Health>() : null;
+        health = IsAlive(body) ? body.GameObject.GetComponent<Health>() : null;
         return IsAlive(health) ? health : null;
     }
 }

@@ -17,7 +17,7 @@ internal sealed class DisableOnTouch : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!GameObject.ActiveSelf || !LayerMaskChecker.LayerInLayerMask(other.GameObject.Layer, stopMask)) return;
-        var effect = IsAlive(hitEffects) ? hitEffects!.Get() : null;
+        var effect = IsAlive(hitEffects) ? hitEffects.Get() : null;
         if (effect != null)
         {
             effect.Transform.Position = Transform.Position;

@@ -15,13 +15,13 @@ internal sealed class GunAutoAim : Behaviour
     {
         GunAim = GetComponent<GunAim>();
         scanForTarget = GetComponent<ScanForTarget>();
-        if (IsAlive(scanForTarget)) scanForTarget!.MainTargetChanged.AddListener(this, AimAt);
+        if (IsAlive(scanForTarget)) scanForTarget.MainTargetChanged.AddListener(this, AimAt);
     }
 
     public void AimAt(GameObject? target)
     {
         if (!IsAlive(target) || !IsAlive(GunAim)) return;
-        var look = Mathx.LookRotation(target!.Transform.Position - Transform.Position);
-        GunAim!.CurrentAimAngles = Mathx.ToEuler(look);
+        var look = Mathx.LookRotation(target.Transform.Position - Transform.Position);
+        GunAim.CurrentAimAngles = Mathx.ToEuler(look);
     }
 }

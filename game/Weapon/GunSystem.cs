@@ -106,7 +106,7 @@ internal class GunSystem : WeaponBase, IMagazine
         readyToShoot = false;
         bulletsLeft--;
         WeaponEvent.TriggerUpdateAmmo(weaponType, bulletsLeft, bulletInMagazineLeft);
-        var at = IsAlive(SpawnPosition) ? SpawnPosition!.Position : Transform.Position;
+        var at = IsAlive(SpawnPosition) ? SpawnPosition.Position : Transform.Position;
         int count = bulletsShot;
         for (int i = 0; i < count; i++) SpawnProjectile(at, i, count, true);
         bulletsShot--;
@@ -123,8 +123,8 @@ internal class GunSystem : WeaponBase, IMagazine
         var projectile = go.GetComponent<Projectile>();
         if (IsAlive(projectile))
         {
-            var barrel = IsAlive(gunBarrel) ? gunBarrel! : Transform;
-            projectile!.SetDirection(barrel.Forward, Transform.Rotation);
+            var barrel = IsAlive(gunBarrel) ? gunBarrel : Transform;
+            projectile.SetDirection(barrel.Forward, Transform.Rotation);
             SweepFromGun(go, spawnPosition, projectile.HitMask);
         }
     }
@@ -133,12 +133,12 @@ internal class GunSystem : WeaponBase, IMagazine
     /// when the pool is missing or exhausted.</summary>
     protected GameObject? TakeFromPool(Vector3 position)
     {
-        var go = IsAlive(objectPoolerTfn) ? objectPoolerTfn!.Get() : null;
+        var go = IsAlive(objectPoolerTfn) ? objectPoolerTfn.Get() : null;
         if (go == null) return null;
         go.Transform.Position = position;
         go.Transform.Rotation = Transform.Rotation;
         var stop = go.GetComponent<DisableOnTouch>();
-        if (IsAlive(stop)) stop!.hitEffects = hitEffectPool;
+        if (IsAlive(stop)) stop.hitEffects = hitEffectPool;
         return go;
     }
 
@@ -150,7 +150,7 @@ internal class GunSystem : WeaponBase, IMagazine
         if (!IsAlive(trigger)) return;
         var gun = Transform.Position;
         shot.Transform.Position = gun;
-        TriggerSweep.MoveTo(trigger!, spawnPosition - gun, layerMask, out _);
+        TriggerSweep.MoveTo(trigger, spawnPosition - gun, layerMask, out _);
     }
 
     public void ResetShot() => readyToShoot = true;

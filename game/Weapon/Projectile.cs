@@ -37,7 +37,7 @@ internal sealed class Projectile : Poolable
     /// on the way.</summary>
     private void Move(Vector3 move)
     {
-        if (IsAlive(trigger)) TriggerSweep.MoveTo(trigger!, move, HitMask, out _);
+        if (IsAlive(trigger)) TriggerSweep.MoveTo(trigger, move, HitMask, out _);
         else Transform.Position += move;
     }
 }

@@ -18,8 +18,8 @@ internal sealed class RocketLauncherGunSystem : GunSystem
         go.SetActive(true);
         if (!IsAlive(rocket)) return;
         // Set after the activation: whatever the rocket kept from an earlier flight, this shot's target wins.
-        var main = IsAlive(scanForTarget) ? scanForTarget!.MainTargetGO : null;
-        rocket!.target = IsAlive(main) ? main!.Transform : null;
+        var main = IsAlive(scanForTarget) ? scanForTarget.MainTargetGO : null;
+        rocket.target = IsAlive(main) ? main.Transform : null;
         SweepFromGun(go, spawnPosition, rocket.targetLayer);
     }
 }

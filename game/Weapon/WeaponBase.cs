@@ -16,11 +16,11 @@ internal abstract class WeaponBase : Behaviour
 
     public virtual void PlayFeedback()
     {
-        if (IsAlive(feedbackPlayer)) feedbackPlayer!.PlayFeedbacks();
+        if (IsAlive(feedbackPlayer)) feedbackPlayer.PlayFeedbacks();
     }
 
     public virtual void StopFeedback()
     {
-        if (IsAlive(feedbackPlayer)) feedbackPlayer!.StopFeedbacks();
+        if (IsAlive(feedbackPlayer)) feedbackPlayer.StopFeedbacks();
     }
 }

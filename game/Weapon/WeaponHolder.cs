@@ -17,12 +17,12 @@ internal sealed class WeaponHolder : Behaviour
     protected override void Start()
     {
         if (!IsAlive(weaponSlot)) return;
-        var t = weaponSlot!.Transform;
+        var t = weaponSlot.Transform;
         t.LocalMoveYTo(t.LocalPosition.Y + moveDistance, 1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
     protected override void OnDestroy()
     {
-        if (IsAlive(weaponSlot)) Tweens.KillTarget(weaponSlot!.Transform);
+        if (IsAlive(weaponSlot)) Tweens.KillTarget(weaponSlot.Transform);
     }
 }

@@ -24,7 +24,7 @@ public class ReusableListView : Behaviour
         {
             var row = i < itemGOList.Count ? itemGOList[i] : SpawnItem();
             if (row == null) return;
-            Activate(row!, i);
+            Activate(row, i);
         }
         for (int i = Math.Max(count, 0); i < itemGOList.Count; i++) Deactivate(itemGOList[i], i);
     }
@@ -42,8 +42,8 @@ public class ReusableListView : Behaviour
     public virtual GameObject? SpawnItem()
     {
         if (listItemTemplate == null) return null;
-        var parent = parentGO != null ? parentGO!.Transform : Transform;
-        var row = Instantiate(listItemTemplate!, parent);
+        var parent = parentGO != null ? parentGO.Transform : Transform;
+        var row = Instantiate(listItemTemplate, parent);
         itemGOList.Add(row);
         ItemSpawned.Invoke(row);
         return row;

@@ -32,7 +32,7 @@ public class Transition : Behaviour
     private static Motion? Copy(Motion? motion, Signal started, Signal completed)
     {
         if (motion == null) return null;
-        var copy = Instantiate(motion!);
+        var copy = Instantiate(motion);
         copy.Started.AddListener(started.Invoke);
         copy.Completed.AddListener(completed.Invoke);
         return copy;

@@ -19,7 +19,7 @@ public sealed class CameraMover : Behaviour
     {
         float x = GameInput.GetAxis("Mouse X");
         float y = GameInput.GetAxis("Mouse Y");
-        var around = IsAlive(player) ? player!.Transform.Position : Transform.Position;
+        var around = IsAlive(player) ? player.Transform.Position : Transform.Position;
         Transform.RotateAround(around, -Vector3.UnitY, x * sensitivity);
         Transform.RotateAround(Vector3.Zero, Transform.Right, y * sensitivity);
     }

@@ -41,10 +41,10 @@ public sealed class IndicatorUIController : SceneSingleton<IndicatorUIController
         if (!IsAlive(TargetIndicatorTemplate) || !IsAlive(canvas))
         {
             EngineLog.Warning("IndicatorUIController on " + Name + " has no indicator template or canvas; no indicator for "
-                + (IsAlive(target) ? target!.Name : "a missing target") + ".");
+                + (IsAlive(target) ? target.Name : "a missing target") + ".");
             return;
         }
-        var copy = Instantiate(TargetIndicatorTemplate!, canvas!.Transform);
+        var copy = Instantiate(TargetIndicatorTemplate, canvas.Transform);
         copy.SetActive(true);
         var indicator = copy.GetComponent<TargetIndicator>();
         if (!IsAlive(indicator))
@@ -53,7 +53,7 @@ public sealed class IndicatorUIController : SceneSingleton<IndicatorUIController
             Destroy(copy);
             return;
         }
-        indicator!.InitialiseTargetIndicator(target, MainCamera, canvas);
+        indicator.InitialiseTargetIndicator(target, MainCamera, canvas);
         targetIndicators.Add(indicator);
     }
 

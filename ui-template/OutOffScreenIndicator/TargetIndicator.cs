@@ -44,7 +44,7 @@ public sealed class TargetIndicator : Behaviour
     {
         this.target = target;
         this.mainCamera = mainCamera;
-        canvasRect = IsAlive(canvas) ? canvas!.GetComponent<RectTransform>() : null;
+        canvasRect = IsAlive(canvas) ? canvas.GetComponent<RectTransform>() : null;
         if (!IsAlive(rectTransform)) rectTransform = GetComponent<RectTransform>();
     }
 
@@ -55,14 +55,14 @@ public sealed class TargetIndicator : Behaviour
     {
         var camera = IsAlive(mainCamera) ? mainCamera : Camera.Main;
         if (!IsAlive(target) || !IsAlive(canvasRect) || !IsAlive(camera)) return;
-        var t = target!.Transform.Position;
-        var c = camera!.Transform.Position;
+        var t = target.Transform.Position;
+        var c = camera.Transform.Position;
         var s = camera.WorldToScreenPoint(t);
 
         float d = new Vector3(c.X - t.X, c.Y - t.Y, c.Z - offsetCamera - t.Z).Length();
         ShowDistance(d);
 
-        var size = canvasRect!.Size;
+        var size = canvasRect.Size;
         float sx = canvasRect.Transform.LocalScale.X;
         Vector3 p;
         bool inSight = s.Z >= 0 && s.X >= 0 && s.X <= size.X * sx && s.Y >= 0 && s.Y <= size.Y * sx;
@@ -76,7 +76,7 @@ public sealed class TargetIndicator : Behaviour
             p = OutOfRangeIndicatorPosition(s.Z >= 0 ? s : -s);
             TargetOutOfSight(true, p);
         }
-        if (IsAlive(rectTransform)) rectTransform!.Transform.Position = p;
+        if (IsAlive(rectTransform)) rectTransform.Transform.Position = p;
     }
 
     /// <summary>The point where the line from the canvas centre towards <paramref name="indicatorPosition"/> meets
@@ -84,7 +84,7 @@ public sealed class TargetIndicator : Behaviour
     public Vector3 OutOfRangeIndicatorPosition(Vector3 indicatorPosition)
     {
         if (!IsAlive(canvasRect)) return new Vector3(indicatorPosition.X, indicatorPosition.Y, 0);
-        var size = canvasRect!.Size;
+        var size = canvasRect.Size;
         var scale = canvasRect.Transform.LocalScale;
         float halfW = size.X / 2f, halfH = size.Y / 2f, o = OutOfSightOffset;
         var m = new Vector2(halfW * scale.X, halfH * scale.X);
@@ -112,7 +112,7 @@ public sealed class TargetIndicator : Behaviour
     public Vector3 RotationOutOfSightTargetIndicator(Vector3 indicatorPosition)
     {
         if (!IsAlive(canvasRect)) return Vector3.Zero;
-        var size = canvasRect!.Size;
+        var size = canvasRect.Size;
         float sx = canvasRect.Transform.LocalScale.X;
         var offset = new Vector2(indicatorPosition.X - size.X / 2f * sx, indicatorPosition.Y - size.Y / 2f * sx);
         return new Vector3(0, 0, SignedScreenAngle(Vector2.UnitY, offset));
@@ -149,7 +149,7 @@ public sealed class TargetIndicator : Behaviour
         if (n == shownLength && text[..n].SequenceEqual(shown.AsSpan(0, n))) return;
         text[..n].CopyTo(shown);
         shownLength = n;
-        distanceText!.Text = new string(text[..n]);
+        distanceText.Text = new string(text[..n]);
     }
 
     /// <summary>Degrees from <paramref name="from"/> to <paramref name="to"/>, counter-clockwise positive on the

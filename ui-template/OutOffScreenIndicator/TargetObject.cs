@@ -9,6 +9,6 @@ public sealed class TargetObject : Behaviour
     public void AddIndicator()
     {
         var controller = IndicatorUIController.Instance;
-        if (IsAlive(controller)) controller!.AddTargetIndicator(GameObject);
+        if (IsAlive(controller)) controller.AddTargetIndicator(GameObject);
     }
 }

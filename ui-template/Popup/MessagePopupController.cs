@@ -53,8 +53,8 @@ public class MessagePopupController : PopupController<MessagePopupConfig>
                 _imageList[i].GameObject.SetActive(true);
                 continue;
             }
-            var go = Instantiate(imageTemplate!, Vector3.Zero, Quaternion.Identity);
-            go.Transform.SetParent(imageHolderGO!.Transform, false);
+            var go = Instantiate(imageTemplate, Vector3.Zero, Quaternion.Identity);
+            go.Transform.SetParent(imageHolderGO.Transform, false);
             go.SetActive(true);
             var image = go.GetComponent<Image>();
             if (image == null)

@@ -19,7 +19,7 @@ public class ActiveScreen : Behaviour
     public void Active()
     {
         if (screenManager == null) return;
-        screenManager!.DeactiveAllScreen();
+        screenManager.DeactiveAllScreen();
         screenManager.ActiveScreen(key, saveHistory);
     }
 }

@@ -32,7 +32,7 @@ public class ScreenManager : Behaviour
     {
         var screen = FindScreen(key);
         if (screen == null) return;
-        screen!.Active();
+        screen.Active();
         if (!saveHistory) return;
         if (historyStack.Count > 0 && string.Equals(historyStack.Peek(), key, StringComparison.Ordinal)) return;
         historyStack.Push(key);

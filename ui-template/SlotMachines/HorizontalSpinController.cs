@@ -65,7 +65,7 @@ public class HorizontalSpinController : Behaviour
         if (pieceTemplate == null || pieceContainer == null) return;
         foreach (var piece in pieceData)
         {
-            var go = Instantiate(pieceTemplate!, pieceContainer!.Transform);
+            var go = Instantiate(pieceTemplate, pieceContainer.Transform);
             go.SetActive(true);
             var controller = go.GetComponent<HorizontalSpinPieceController>();
             if (controller == null)

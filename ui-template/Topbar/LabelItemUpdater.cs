@@ -14,6 +14,6 @@ public class LabelItemUpdater : Behaviour, IItemDataUpdater
 
     public virtual void UpdateData(object data)
     {
-        if (uiComponent != null) uiComponent!.Text = data?.ToString() ?? "";
+        if (uiComponent != null) uiComponent.Text = data?.ToString() ?? "";
     }
 }

@@ -14,7 +14,7 @@ public class ShowTopbar : Behaviour
     public void Active()
     {
         if (topbarHolder == null) return;
-        topbarHolder!.DeactiveTopbars();
+        topbarHolder.DeactiveTopbars();
         if (keyList.Count == 0) return;
         topbarHolder.OnTopBarsChanged(keyList);
         TopbarActivated.Invoke();

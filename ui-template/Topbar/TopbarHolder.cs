@@ -17,7 +17,7 @@ public class TopbarHolder : Behaviour
     {
         var manager = TopbarManager.Instance;
         if (manager == null) return;
-        manager!.TopbarHolder = this;
+        manager.TopbarHolder = this;
         manager.ResourceSet -= UpdateTopbarResource;
         manager.ResourceSet += UpdateTopbarResource;
         OwnerLink.WhenRemoved(this, () => manager.ResourceSet -= UpdateTopbarResource);
@@ -31,7 +31,7 @@ public class TopbarHolder : Behaviour
         {
             var bar = FindTopbar(keyList[i]);
             if (bar == null) continue;
-            bar!.UpdateData(manager!.ResourcesData);
+            bar.UpdateData(manager.ResourcesData);
             bar.Active();
         }
     }

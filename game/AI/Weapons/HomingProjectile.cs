@@ -73,7 +73,7 @@ public class HomingProjectile : Behaviour
         }
         var move = Transform.Forward * (speed * Time.DeltaTime);
         // A long frame carries it further than it is thick: its trigger is swept over the move.
-        if (IsAlive(trigger)) TriggerSweep.MoveTo(trigger!, move, targetLayer, out _);
+        if (IsAlive(trigger)) TriggerSweep.MoveTo(trigger, move, targetLayer, out _);
         else Transform.Position += move;
     }
 

@@ -62,7 +62,7 @@ internal static class LivingLevel
         foreach (var enemy in controller.listEnemy)
         {
             var mover = EngineObject.IsAlive(enemy) ? enemy.GetComponent<AICharacterController>() : null;
-            if (EngineObject.IsAlive(mover)) group.listEnemy.Add(mover!);
+            if (EngineObject.IsAlive(mover)) group.listEnemy.Add(mover);
             if (group.listEnemy.Count == GangSize) break;
         }
         return group;

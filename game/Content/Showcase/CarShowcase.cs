@@ -105,7 +105,7 @@ internal sealed class ShowcaseThrottle : Behaviour
     // being built, the singleton finds none and makes a second one.
     protected override void Start()
     {
-        if (IsAlive(driver)) driver!.RegisterEvent();
+        if (IsAlive(driver)) driver.RegisterEvent();
     }
 
     protected override void Update() => group?.OnClickUp();
@@ -119,7 +119,7 @@ internal sealed class ShowcaseChase : Behaviour
     protected override void LateUpdate()
     {
         if (!IsAlive(target)) return;
-        var t = target!;
+        var t = target;
         var back = new Vector3(t.Forward.X, 0, t.Forward.Z);
         back = back.LengthSquared() > 1e-6f ? Vector3.Normalize(back) : Vector3.UnitZ;
         Transform.Position = t.Position - back * 9f + new Vector3(0, 4f, 0);

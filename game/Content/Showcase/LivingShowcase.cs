@@ -33,7 +33,7 @@ internal static class LivingShowcase
 
         var level = LevelTemplates.Build(id);
         var props = level.Transform.Find("BreakableProps");
-        var prop = EngineObject.IsAlive(props) && props!.ChildCount > 0 ? props.GetChild(0) : level.Transform;
+        var prop = EngineObject.IsAlive(props) && props.ChildCount > 0 ? props.GetChild(0) : level.Transform;
         var goal = FirstReachPoint(level);
 
         var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -43,13 +43,13 @@ internal static class LivingShowcase
         var street = new GameObject("Street camera");
         street.AddComponent<RigCamera>();
         // Stand so the goal lies well to the side: its arrow pins to the screen edge.
-        var side = !EngineObject.IsAlive(goal) ? Vector3.UnitX : Vector3.Normalize((goal!.Position - prop.Position) with { Y = 0 });
+        var side = !EngineObject.IsAlive(goal) ? Vector3.UnitX : Vector3.Normalize((goal.Position - prop.Position) with { Y = 0 });
         var back = Vector3.Cross(side, Vector3.UnitY);
         street.Transform.Position = prop.Position + back * 6.5f + new Vector3(0, 2.6f, 0);
         street.Transform.LookAt(prop.Position + new Vector3(0, 0.6f, 0), Vector3.UnitY);
 
         var gang = level.GetComponentInChildren<EnemyGroupManager>(true);
-        if (Environment.GetEnvironmentVariable("SHOWCASE_VIEW") == "gang" && EngineObject.IsAlive(gang) && gang!.listEnemy.Count > 0)
+        if (Environment.GetEnvironmentVariable("SHOWCASE_VIEW") == "gang" && EngineObject.IsAlive(gang) && gang.listEnemy.Count > 0)
         {
             // Look at the first thug of the gang (levels 3 and 6).
             var thug = gang.listEnemy[0].Transform.Position;
@@ -65,7 +65,7 @@ internal static class LivingShowcase
         }
 
         IndicatorContent.AddController(level.Transform, camera);
-        if (EngineObject.IsAlive(goal)) new GameObject("Pointer").AddComponent<PointAt>().target = goal!.GetComponent<TargetObject>();
+        if (EngineObject.IsAlive(goal)) new GameObject("Pointer").AddComponent<PointAt>().target = goal.GetComponent<TargetObject>();
         var breaker = prop.GetComponent<BreakItem>();
         if (EngineObject.IsAlive(breaker)) new GameObject("Breaker").AddComponent<BreakLater>().prop = breaker;
     }
@@ -85,7 +85,7 @@ internal static class LivingShowcase
 
         protected override void Start()
         {
-            if (IsAlive(target)) target!.AddIndicator();
+            if (IsAlive(target)) target.AddIndicator();
         }
     }
 
@@ -98,7 +98,7 @@ internal static class LivingShowcase
 
         public void Play()
         {
-            if (IsAlive(cutScene)) cutScene!.StartCutScene();
+            if (IsAlive(cutScene)) cutScene.StartCutScene();
         }
     }
 
@@ -111,7 +111,7 @@ internal static class LivingShowcase
 
         public void Break()
         {
-            if (IsAlive(prop)) prop!.OnBreak();
+            if (IsAlive(prop)) prop.OnBreak();
         }
     }
 }

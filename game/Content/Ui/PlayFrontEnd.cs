@@ -188,7 +188,7 @@ internal static class PlayFrontEnd
     {
         var toast = AutoDisablePanel.Instance;
         if (!EngineObject.IsAlive(toast)) return;
-        toast!._textString = text;
+        toast._textString = text;
         toast.Open();
     }
 }

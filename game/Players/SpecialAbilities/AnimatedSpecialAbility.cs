@@ -21,13 +21,13 @@ internal abstract class AnimatedSpecialAbility : SpecialAbility
     {
         if (!CanUse) return;
         _lastUseTime = Time.GameTime;
-        var animations = IsAlive(playerController) ? playerController!.playerAnimatorManager : null;
+        var animations = IsAlive(playerController) ? playerController.playerAnimatorManager : null;
         if (IsAlive(animations))
         {
-            animations!.ResetTrigger();
-            if (IsAlive(animations.animator)) animations.animator!.SetTrigger(animationTriggerKey);
+            animations.ResetTrigger();
+            if (IsAlive(animations.animator)) animations.animator.SetTrigger(animationTriggerKey);
         }
-        if (IsAlive(playerController)) playerController!.OnUseSpecialAttack();
+        if (IsAlive(playerController)) playerController.OnUseSpecialAttack();
         base.Use();
     }
 
@@ -37,7 +37,7 @@ internal abstract class AnimatedSpecialAbility : SpecialAbility
     /// <summary>The animation's end: the controller leaves its special state.</summary>
     public virtual void OnAbilityEnd()
     {
-        if (IsAlive(playerController)) playerController!.OnUseSpecialAttackDone();
+        if (IsAlive(playerController)) playerController.OnUseSpecialAttackDone();
     }
 
     /// <summary>Deals <see cref="damage"/> to a living health on <paramref name="c"/>; true when one was hit.</summary>
@@ -55,6 +55,6 @@ internal abstract class AnimatedSpecialAbility : SpecialAbility
         var body = c.AttachedBody;
         if (!IsAlive(body)) return;
         var d = Mathx.Normalize(c.Transform.Position - Transform.Position);
-        body!.AddForce(new System.Numerics.Vector3(d.X * k, pushUpVelocity * k, d.Z * k));
+        body.AddForce(new System.Numerics.Vector3(d.X * k, pushUpVelocity * k, d.Z * k));
     }
 }

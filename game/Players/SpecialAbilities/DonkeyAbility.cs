@@ -12,7 +12,7 @@ internal sealed class DonkeyAbility : AnimatedSpecialAbility
     {
         if (IsAlive(oneFrameDamageOnTouch))
         {
-            oneFrameDamageOnTouch!.damage = damage;
+            oneFrameDamageOnTouch.damage = damage;
             oneFrameDamageOnTouch.GameObject.SetActive(true);
         }
         OnSpecialSkillTriggered.Invoke();

@@ -33,10 +33,10 @@ internal sealed class PigAbility : SpecialAbility
     {
         if (!CanUse) return;
         Resize(increaseSizeScale);
-        if (IsAlive(playerMeleeAttack)) playerMeleeAttack!.ChangeDamage(playerMeleeAttack.damage + extraDamage);
+        if (IsAlive(playerMeleeAttack)) playerMeleeAttack.ChangeDamage(playerMeleeAttack.damage + extraDamage);
         if (IsAlive(health))
         {
-            health!.MaxHealth += extraHealth;
+            health.MaxHealth += extraHealth;
             health.Heal(extraHealth);
         }
         _isUsed = true;
@@ -46,15 +46,15 @@ internal sealed class PigAbility : SpecialAbility
 
     public void OnAbilityEnd()
     {
-        if (IsAlive(playerController)) playerController!.OnUseSpecialAttackDone();
+        if (IsAlive(playerController)) playerController.OnUseSpecialAttackDone();
     }
 
     protected override void Update()
     {
         if (!_isUsed || Time.GameTime - _lastUseTime <= increaseSizeDuration) return;
         Resize(1f / increaseSizeScale);
-        if (IsAlive(playerMeleeAttack)) playerMeleeAttack!.ChangeDamage(playerMeleeAttack.damage - extraDamage);
-        if (IsAlive(health)) health!.SetMaxHealth(health.MaxHealth - extraHealth, false);
+        if (IsAlive(playerMeleeAttack)) playerMeleeAttack.ChangeDamage(playerMeleeAttack.damage - extraDamage);
+        if (IsAlive(health)) health.SetMaxHealth(health.MaxHealth - extraHealth, false);
         _isUsed = false;
         OnEnd();
         OnAbilityEnd();
@@ -62,11 +62,11 @@ internal sealed class PigAbility : SpecialAbility
 
     private void Resize(float factor)
     {
-        if (IsAlive(character)) character!.Transform.LocalScale *= factor;
+        if (IsAlive(character)) character.Transform.LocalScale *= factor;
         if (!IsAlive(modelHolder)) return;
-        modelHolder!.Transform.LocalScale /= factor;
+        modelHolder.Transform.LocalScale /= factor;
         if (!IsAlive(spring)) return;
-        spring!.targetPos = 1f;
+        spring.targetPos = 1f;
         spring.currentPos = modelHolder.Transform.LocalScale.X;
         spring.Enabled = true;
     }

@@ -29,7 +29,7 @@ internal sealed class TigerAbility : AnimatedSpecialAbility
             if (Hurt(c)) hit++;
             Push(c, knockBackForce, pushUpVelocity);
         }
-        if (IsAlive(health)) health!.Heal(healthRegenPerTarget * hit);
+        if (IsAlive(health)) health.Heal(healthRegenPerTarget * hit);
         OnSpecialSkillTriggered.Invoke();
     }
 

@@ -29,7 +29,7 @@ internal sealed class Dancer : Behaviour
     private void Set(string trigger)
     {
         if (!IsAlive(animator)) return;
-        animator!.ResetTrigger(idleTrigger);
+        animator.ResetTrigger(idleTrigger);
         animator.ResetTrigger(spinTrigger);
         animator.SetTrigger(trigger);
     }

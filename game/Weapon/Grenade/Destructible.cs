@@ -31,6 +31,6 @@ internal sealed class Destructible : Behaviour
             EngineLog.Warning("Destructible " + GameObject.Name + " has no health to destroy");
             yield break;
         }
-        health!.TakeDamage(health.MaxHealth);
+        health.TakeDamage(health.MaxHealth);
     }
 }

@@ -45,7 +45,7 @@ internal sealed class Grenade : Behaviour
     private void Explode()
     {
         var at = Transform.Position;
-        var effect = IsAlive(explosionEffectPooler) ? explosionEffectPooler!.Get() : null;
+        var effect = IsAlive(explosionEffectPooler) ? explosionEffectPooler.Get() : null;
         if (effect != null)
         {
             effect.Transform.Position = at;
@@ -57,7 +57,7 @@ internal sealed class Grenade : Behaviour
             foreach (var c in Caught(at))
             {
                 var body = c.AttachedBody;
-                if (IsAlive(body) && body!.GameObject != GameObject) body.AddExplosionForce(force, at, radius);
+                if (IsAlive(body) && body.GameObject != GameObject) body.AddExplosionForce(force, at, radius);
             }
         }
         else
@@ -80,7 +80,7 @@ internal sealed class Grenade : Behaviour
         var own = c.GameObject.GetComponent<T>();
         if (IsAlive(own)) return own;
         var body = c.AttachedBody;
-        var onBody = IsAlive(body) && body!.GameObject != c.GameObject ? body.GameObject.GetComponent<T>() : null;
+        var onBody = IsAlive(body) && body.GameObject != c.GameObject ? body.GameObject.GetComponent<T>() : null;
         return IsAlive(onBody) ? onBody : null;
     }
 }

@@ -51,7 +51,7 @@ internal sealed class GrenadeThrower : WeaponBase, IMagazine
 
     private bool Throw()
     {
-        var grenade = IsAlive(objectPooler) ? objectPooler!.Get() : null;
+        var grenade = IsAlive(objectPooler) ? objectPooler.Get() : null;
         if (grenade == null) return false;
         var direction = Transform.Forward + new Vector3(0, throwStrength, 0);
         grenade.Transform.Position = Transform.Position + throwOffset;
@@ -60,7 +60,7 @@ internal sealed class GrenadeThrower : WeaponBase, IMagazine
         var body = grenade.GetComponent<RigidBody>();
         if (IsAlive(body))
         {
-            body!.Position = grenade.Transform.Position;
+            body.Position = grenade.Transform.Position;
             body.Velocity = Vector3.Zero;
             body.AddForce(direction * throwForce, ForceMode.Impulse);
         }

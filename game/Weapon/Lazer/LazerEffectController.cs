@@ -11,6 +11,6 @@ internal sealed class LazerEffectController : Behaviour
 
     public void SetPosition(Vector3 pos)
     {
-        if (IsAlive(hitParticle)) hitParticle!.Transform.Position = pos;
+        if (IsAlive(hitParticle)) hitParticle.Transform.Position = pos;
     }
 }

@@ -71,7 +71,7 @@ internal sealed class LazerGunSystem : GunSystem
         foreach (var b in beams)
         {
             b.Line.Enabled = true;
-            if (b.Effect != null && IsAlive(b.Effect.hitParticle)) b.Effect.hitParticle!.Play();
+            if (b.Effect != null && IsAlive(b.Effect.hitParticle)) b.Effect.hitParticle.Play();
         }
     }
 
@@ -102,7 +102,7 @@ internal sealed class LazerGunSystem : GunSystem
         if (now - _startTime > Duration)
         {
             NotificationEnded.Invoke();
-            if (IsAlive(levelManager)) levelManager!.ReloadWeapon(reloadTime);
+            if (IsAlive(levelManager)) levelManager.ReloadWeapon(reloadTime);
             PauseLazer();
             Reload();
             _startTime = now;
@@ -121,7 +121,7 @@ internal sealed class LazerGunSystem : GunSystem
             if (PhysicsWorld.Raycast(from, direction, out var hit, maxLength, TargetLayerMask))
             {
                 end = hit.Point;
-                if (LayerMaskChecker.LayerInLayerMask(hit.Collider!.GameObject.Layer, DestoryLayerMask))
+                if (LayerMaskChecker.LayerInLayerMask(hit.Collider.GameObject.Layer, DestoryLayerMask))
                 {
                     var health = DamageOnTouch.HealthOf(hit.Collider);
                     if (health != null && !health.IsDied) health.TakeDamage(damage);
@@ -146,7 +146,7 @@ internal sealed class LazerGunSystem : GunSystem
             var from = b.Origin.Position;
             b.Line.SetPosition(0, from);
             b.Line.SetPosition(1, from);
-            if (b.Effect != null && IsAlive(b.Effect.hitParticle)) b.Effect.hitParticle!.Stop();
+            if (b.Effect != null && IsAlive(b.Effect.hitParticle)) b.Effect.hitParticle.Stop();
         }
         UnusedWeapon.Invoke();
     }

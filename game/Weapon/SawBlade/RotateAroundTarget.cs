@@ -27,7 +27,7 @@ internal sealed class RotateAroundTarget : Behaviour
     public void UpdatePosition()
     {
         if (!IsAlive(target)) return;
-        _targetPos = target!.Position;
+        _targetPos = target.Position;
         _tmpVec3 = new Vector3(_targetPos.X + radius * MathF.Cos(CurAngle), _targetPos.Y, _targetPos.Z + radius * MathF.Sin(CurAngle));
         Transform.Position = _tmpVec3;
     }

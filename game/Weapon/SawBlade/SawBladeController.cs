@@ -33,16 +33,16 @@ internal sealed class SawBladeController : Behaviour
         set
         {
             _owner = value;
-            if (IsAlive(rotateAroundTarget)) rotateAroundTarget!.target = IsAlive(value) ? value!.Transform : null;
+            if (IsAlive(rotateAroundTarget)) rotateAroundTarget.target = IsAlive(value) ? value.Transform : null;
         }
     }
 
     public float CurAngle
     {
-        get => IsAlive(rotateAroundTarget) ? rotateAroundTarget!.CurAngle : 0f;
+        get => IsAlive(rotateAroundTarget) ? rotateAroundTarget.CurAngle : 0f;
         set
         {
-            if (IsAlive(rotateAroundTarget)) rotateAroundTarget!.CurAngle = value;
+            if (IsAlive(rotateAroundTarget)) rotateAroundTarget.CurAngle = value;
         }
     }
 
@@ -62,8 +62,8 @@ internal sealed class SawBladeController : Behaviour
     {
         _isFinishing = false;
         _startTime = _lastTriggerTime = Time.GameTime;
-        if (IsAlive(rotateAroundTarget)) rotateAroundTarget!.UpdatePosition();
-        if (IsAlive(damageOnTouch)) damageOnTouch!.Enabled = true;
+        if (IsAlive(rotateAroundTarget)) rotateAroundTarget.UpdatePosition();
+        if (IsAlive(damageOnTouch)) damageOnTouch.Enabled = true;
         GameObject.SetActive(true);
         StartActiveAnimation();
     }
@@ -86,10 +86,10 @@ internal sealed class SawBladeController : Behaviour
     {
         if (!IsAlive(damageOnTouch)) return;
         float now = Time.GameTime;
-        if (now - _lastTriggerTime < TriggerThreshold) damageOnTouch!.Enabled = false;
+        if (now - _lastTriggerTime < TriggerThreshold) damageOnTouch.Enabled = false;
         else
         {
-            damageOnTouch!.Enabled = true;
+            damageOnTouch.Enabled = true;
             _lastTriggerTime = now;
         }
     }

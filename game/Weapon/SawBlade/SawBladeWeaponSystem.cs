@@ -28,7 +28,7 @@ internal sealed class SawBladeWeaponSystem : GunSystem
         if (go == null) return;
         var blade = go.GetComponent<SawBladeController>();
         if (!IsAlive(blade)) return;
-        blade!.Owner = GameObject;
+        blade.Owner = GameObject;
         blade.CurAngle = (float)projectileIndex / totalProjectiles * 2f * MathF.PI;
         blade.Scale = sawBladeScale;
         _curUsedSawBlades.Add(go);

@@ -10,14 +10,14 @@ public static class TaskExtension
 {
     /// <summary>A continuation that logs <paramref name="task"/>'s fault and always completes normally.</summary>
     public static Task CatchExceptions(this Task task)
-        => task.ContinueWith(static t => { if (t.IsFaulted) LogFault(t.Exception!); },
+        => task.ContinueWith(static t => { if (t.IsFaulted) LogFault(t.Exception); },
             CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
 
     /// <summary>Logs the fault the same way and yields the result; a faulted or cancelled task faults the returned one.</summary>
     public static Task<T> CatchExceptions<T>(this Task<T> task)
         => task.ContinueWith(static t =>
         {
-            if (t.IsFaulted) LogFault(t.Exception!);
+            if (t.IsFaulted) LogFault(t.Exception);
             return t.GetAwaiter().GetResult();
         }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
 

@@ -59,7 +59,7 @@ public static class ConvertUtility
             if (v is Array array)
             {
                 var list = new List<T>(array.Length);
-                foreach (var element in array) list.Add((T)element!);
+                foreach (var element in array) list.Add((T)element);
                 return list;
             }
             if (v is JArray node) return node.ToObject<List<T>>(JsonSerializer.Create(MetaDataIOHelper.JsonSettings));

@@ -76,7 +76,7 @@ public sealed class MainThreadDispatcher : SceneSingleton<MainThreadDispatcher>
                 }
                 s.instance = found;
             }
-            var instance = s.instance!;
+            var instance = s.instance;
             if (onMain && instance._mainThread == -1) instance._mainThread = Environment.CurrentManagedThreadId;
             return instance;
         }
@@ -111,7 +111,7 @@ public sealed class MainThreadDispatcher : SceneSingleton<MainThreadDispatcher>
     {
         var live = S.instance;
         if (!IsAlive(live)) return true;
-        return thread != null && thread.ManagedThreadId == live!._mainThread;
+        return thread != null && thread.ManagedThreadId == live._mainThread;
     }
 
     /// <summary><see cref="IsMainThread(Thread)"/> of the calling thread.</summary>

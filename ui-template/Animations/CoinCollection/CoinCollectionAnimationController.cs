@@ -65,7 +65,7 @@ public class CoinCollectionAnimationController : Behaviour
             AnimationCompleted.Invoke();
             return;
         }
-        var target = targetTransform != null ? targetTransform!.Position : Transform.Position;
+        var target = targetTransform != null ? targetTransform.Position : Transform.Position;
         for (int i = 0; i < _coinGOList.Count; i++) Launch(_coinGOList[i], i, target);
     }
 
@@ -77,22 +77,22 @@ public class CoinCollectionAnimationController : Behaviour
 
     public void MuteSFX()
     {
-        if (audioPlayer != null) audioPlayer!.SetVolume(0);
+        if (audioPlayer != null) audioPlayer.SetVolume(0);
     }
 
     public void UnmuteSFX()
     {
-        if (audioPlayer != null) audioPlayer!.SetVolume(1);
+        if (audioPlayer != null) audioPlayer.SetVolume(1);
     }
 
     private void InitCoins()
     {
         if (_poolBuilt || coinTemplate == null || !IsAlive(this)) return;
         _poolBuilt = true;
-        var parent = originalPos != null ? originalPos! : Transform;
+        var parent = originalPos != null ? originalPos : Transform;
         for (int i = 0; i < coinQuantity; i++)
         {
-            var coin = Instantiate(coinTemplate!, Vector3.Zero, Quaternion.Identity);
+            var coin = Instantiate(coinTemplate, Vector3.Zero, Quaternion.Identity);
             coin.Transform.SetParent(parent, false);
             coin.Transform.LocalPosition = Vector3.Zero;
             coin.Transform.LocalRotation = Quaternion.Identity;
@@ -117,10 +117,10 @@ public class CoinCollectionAnimationController : Behaviour
 
     private void Land(GameObject coin)
     {
-        if (audioPlayer != null) audioPlayer!.PlaySound(coinCollectedSoundAudioClip);
+        if (audioPlayer != null) audioPlayer.PlaySound(coinCollectedSoundAudioClip);
         coin.SetActive(false);
         coin.Transform.LocalScale = Vector3.Zero;
-        coin.Transform.Position = originalPos != null ? originalPos!.Position : Transform.Position;
+        coin.Transform.Position = originalPos != null ? originalPos.Position : Transform.Position;
         SingleAnimationCompleted.Invoke();
         _counter++;
         if (_counter < _coinGOList.Count) return;
