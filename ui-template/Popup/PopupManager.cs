@@ -41,17 +41,24 @@ public class PopupManager : AssetSingleton<PopupManager>
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
         if (!string.Equals(scene.Name, popupSceneName, StringComparison.Ordinal)) return;
+        FindHolder();
+    }
+
+    private void FindHolder()
+    {
         popupHolderGO = GameObject.FindWithTag(popupHolderTag);
         if (popupHolderGO == null) EngineLog.Error("Can not find popup holder");
     }
 
     public virtual void Show(string key, PopupConfig popupConfig)
     {
-        // Popups are made only under the holder; before the popup scene is in there is nowhere to show one.
+        // Popups are made only under the holder; before the popup scene is in there is nowhere to show one. A
+        // manager first used after the popup scene arrived finds the holder now.
         if (popupHolderGO == null)
         {
-            EngineLog.Error("Can not find popup holder");
-            return;
+            if (SceneManager.GetSceneByName(popupSceneName) is { IsLoaded: true }) FindHolder();
+            else EngineLog.Error("Can not find popup holder");
+            if (popupHolderGO == null) return;
         }
         var popup = FindPopup(key) ?? CreatePopup(key);
         if (popup == null) return;
