@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.Logging;
 using Engine.Scenes;
@@ -80,8 +79,9 @@ public class PopupManager : AssetSingleton<PopupManager>
     {
         var template = FindTemplate(popupKey);
         if (template == null) return null;
-        var go = Instantiate(template, Vector3.Zero, Quaternion.Identity);
-        if (popupHolderGO != null) go.Transform.SetParent(popupHolderGO.Transform, false);
+        // Made straight under the holder with the template's own local values: a UI popup placed at the world
+        // origin first would keep that offset as its anchored position.
+        var go = popupHolderGO != null ? Instantiate(template, popupHolderGO.Transform) : Instantiate(template);
         var popup = go.GetComponent<PopupBase>();
         if (popup == null)
         {

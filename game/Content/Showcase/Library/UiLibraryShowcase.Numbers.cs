@@ -21,7 +21,7 @@ internal static partial class UiLibraryShowcase
         {
             float y = 190 - (i % 5) * 90;
             float x = i < 5 ? -190 : 190;
-            var raw = Ink(card.Transform, "Raw" + i, numbers[i].ToString("G4"), new Vector2(170, 40), 20, new Vector2(x - 80, y));
+            var raw = Ink(card.Transform, "Raw" + i, numbers[i] < 1e9 ? numbers[i].ToString("N0") : numbers[i].ToString("0.##E+0"), new Vector2(170, 40), 20, new Vector2(x - 80, y));
             raw.Color = new Color(0.5f, 0.42f, 0.34f);
             var shown = Ink(card.Transform, "Shown" + i, "", new Vector2(200, 50), 34, new Vector2(x + 90, y));
             var display = shown.GameObject.AddComponent<LargeNumberDisplayController>();

@@ -25,7 +25,8 @@ internal static partial class UiLibraryShowcase
                 () => Answer("You pressed Ok"), () => Answer("You closed it"), () => Answer("You cancelled")));
         ActionButton(card.Transform, "ShowPicturesButton", "Show rewards", GameUi.Accent, new Vector2(360, 64), new Vector2(0, -10), () =>
             PopupManager.Instance.ShowDefaultMessagePopup("Your rewards", RewardPictures,
-                new PopupButtonConfig("", "Collect", () => Answer("Rewards collected")), null, new PopupButtonConfig("", "X", () => Answer("Rewards left"))));
+                new PopupButtonConfig("", "Collect", () => Answer("Rewards collected")), new PopupButtonConfig("", "Later", () => Answer("Rewards kept for later")),
+                new PopupButtonConfig("", "X", () => Answer("Rewards left"))));
         ActionButton(card.Transform, "AskButton", "Ask a question", GameUi.Bad, new Vector2(360, 64), new Vector2(0, -90), () =>
             PopupManager.Instance.ShowDefaultMessagePopup("Leave the level?", "Your progress in this level will be lost.",
                 new PopupButtonConfig("", "Leave", () => Answer("You left")), new PopupButtonConfig("", "Stay", () => Answer("You stayed")), null));

@@ -25,7 +25,9 @@ internal static partial class UiLibraryShowcase
         var rig = new GameObject("HeroPreviewRig");
         rig.SetActive(false);
         rig.Transform.Position = new Vector3(0, -500, 0);
-        var camera = rig.AddComponent<Camera>();
+        var cameraGo = new GameObject("PreviewCamera");
+        cameraGo.Transform.SetParent(rig.Transform, false);
+        var camera = cameraGo.AddComponent<Camera>();
         var lightGo = new GameObject("PreviewLight");
         lightGo.Transform.SetParent(rig.Transform, false);
         lightGo.Transform.LocalEulerAngles = new Vector3(40, 30, 0);
@@ -35,6 +37,7 @@ internal static partial class UiLibraryShowcase
         var preview = rig.AddComponent<UIObject3D>();
         preview.uiObject3DImage = image;
         preview.modelGO = stage;
+        preview.targetCamera = camera;
         preview.targetOffsetY = -0.9f;
         preview.targetRotation = new Vector3(0, 180, 0);
         preview.cameraDistance = -4.2f;

@@ -116,7 +116,9 @@ internal static partial class UiLibraryShowcase
         rim.Shape = ImageShape.Circle;
         var disc = UiFactory.Image(rim.Transform, "WheelDisc", GameUi.CardFace, new Vector2(440, 440));
         disc.Shape = ImageShape.Circle;
-        var holder = UiFactory.Element(disc.Transform, "WheelPieces", new Vector2(440, 440));
+        // The pieces turn on a frame of their own above the disc, which (being round) needs no turning.
+        var spinner = UiFactory.Element(disc.Transform, "WheelSpinner", new Vector2(440, 440));
+        var holder = UiFactory.Element(spinner.Transform, "WheelPieces", new Vector2(440, 440));
         var template = UiFactory.Image(holder.Transform, "WheelPiece", Color.White, new Vector2(100, 96), new Vector2(0, 148));
         template.Shape = ImageShape.RoundedRectangle;
         template.CornerRadius = 22;
@@ -131,7 +133,7 @@ internal static partial class UiLibraryShowcase
         pointer.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
 
         var wheel = page.GameObject.AddComponent<SpinWheelController>();
-        wheel.wheelPieceParent = disc.GameObject;
+        wheel.wheelPieceParent = spinner.GameObject;
         wheel.pieceHolder = holder.GameObject;
         wheel.pieceGO = template.GameObject;
         wheel.spinRound = 5;
