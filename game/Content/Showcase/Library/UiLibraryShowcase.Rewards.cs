@@ -188,7 +188,9 @@ internal static partial class UiLibraryShowcase
         pieceView.backgroundImage = template;
         pieceView.titleLabel = UiFactory.Label(template.Transform, "Title", "", new Vector2(120, 50), 34);
         template.GameObject.SetActive(false);
-        var pointer = UiFactory.Image(root.Transform, "BarPointer", GameUi.Ink, new Vector2(14, 120));
+        // Pivoted at its foot: the bar puts the pointer's origin on its bottom edge, and it stands up through the bar.
+        var pointer = UiFactory.Image(root.Transform, "BarPointer", GameUi.Ink, new Vector2(14, 112));
+        pointer.RectTransform!.Pivot = new Vector2(0.5f, 0);
         pointer.Shape = ImageShape.RoundedRectangle;
         pointer.CornerRadius = 6;
 

@@ -12,7 +12,7 @@ namespace Game.Content.Showcase.Library;
 /// The UI library's pages of the UI showcase, drawn in the look of the game's screens, behind a tab bar (itself
 /// the library's tab menu; Q and E step through the pages): message popups, the slot grid, the prize wheel, the
 /// multiplier bar, tabs and toggles, large numbers, data binding and a turning 3D hero preview. Space presses the
-/// page's main button.
+/// page's main button; the environment variable SHOWCASE_PAGE picks the first page.
 /// </summary>
 internal static partial class UiLibraryShowcase
 {
@@ -67,7 +67,9 @@ internal static partial class UiLibraryShowcase
         layout.ControlChildSize = true;
         bar.GameObject.SetActive(false);
         var menu = bar.GameObject.AddComponent<TabMenu>();
-        menu.defaultTab = WidgetsTab;
+        // SHOWCASE_PAGE names the page to open on (a tab's caption); any other value opens the widgets.
+        var asked = Environment.GetEnvironmentVariable("SHOWCASE_PAGE");
+        menu.defaultTab = pages.Exists(p => p.key == asked) ? asked! : WidgetsTab;
         menu.keyboardSwitch = true;
         foreach (var (key, page) in pages)
         {
