@@ -86,6 +86,10 @@ internal static partial class UiLibraryShowcase
         heroCard.heroName = Field<string>(hero.Transform, DataAsset.CreateInstance<StringToLabelBinder>(), 34, new Vector2(0, 45));
         heroCard.level = Field<int>(hero.Transform, DataAsset.CreateInstance<IntToLabelBinder>(), 24, new Vector2(-110, -35));
         heroCard.coins = Field<long>(hero.Transform, DataAsset.CreateInstance<LongToLabelBinder>(), 24, new Vector2(110, -35));
+        heroCard.heroName.bindingComponent!.Text = "Press FILL";
+        heroCard.level.bindingComponent!.Text = heroCard.coins.bindingComponent!.Text = "-";
+        Caption(hero.Transform, "LEVEL", new Vector2(-110, -5));
+        Caption(hero.Transform, "COINS", new Vector2(110, -5));
         int shown = 0;
         var fill = ActionButton(left.Transform, "BindingFillButton", "FILL FROM JSON", GameUi.Good, new Vector2(300, 64), new Vector2(0, -170), () =>
         {
@@ -119,6 +123,13 @@ internal static partial class UiLibraryShowcase
         var label = UiFactory.Label(parent, typeof(T).Name + "Label", "", new Vector2(220, 50), size);
         label.RectTransform!.AnchoredPosition = position;
         return new BindableField<T, TextLabel> { bindingComponent = label, binder = binder };
+    }
+
+    private static void Caption(Transform parent, string text, Vector2 position)
+    {
+        var label = UiFactory.Label(parent, text + "Caption", text, new Vector2(200, 24), 16);
+        label.Color = new Color(1f, 0.93f, 0.8f);
+        label.RectTransform!.AnchoredPosition = position;
     }
 
     private static GameObject ListRowTemplate()
