@@ -46,13 +46,14 @@ internal static partial class UiLibraryShowcase
         var drag = rig.AddComponent<DragRotateUIObject3D>();
         drag.UseInertia = true;
         drag.SlowSpeed = 2f;
+        drag.keyboardRotate = true;
         HeroModels.Build(HeroSkins.Zandor, stage.Transform);
         rig.SetActive(true);
         // The stage lives with the page: hidden with it, so its camera draws only while it is seen.
         page.GameObject.AddComponent<StageFollowsPage>().Stage = rig;
 
         var side = Card(page.Transform, "PreviewSide", new Vector2(300, 500), new Vector2(300, -55));
-        Ink(side.Transform, "PreviewHint", "Drag the hero\nto turn it", new Vector2(260, 70), 24, new Vector2(0, 195));
+        Ink(side.Transform, "PreviewHint", "Drag the hero or\nuse the arrows", new Vector2(260, 70), 24, new Vector2(0, 195));
         for (int i = 0; i < HeroSkins.All.Length; i++)
         {
             string skin = HeroSkins.All[i];
