@@ -49,9 +49,11 @@ internal static class Startup
         options.CodeLoadedHooks.Add(RegisterMessagePack);
 
         // Phase B, "before the first scene": the dispatcher first, so it records the main thread before any
-        // worker asks; then the data folder; then the data stage the boot scene's start-up drives.
+        // worker asks; then the data folder and the popup manager (listening for the popup scene); then the data
+        // stage the boot scene's start-up drives.
         options.BeforeFirstSceneHooks.Add(MainThreadDispatcher.Initialize);
         options.BeforeFirstSceneHooks.Add(MetaDataLoader.CreateDataFolder);
+        options.BeforeFirstSceneHooks.Add(Orvel.UITemplate.Popup.PopupManager.OnLoad);
         options.BeforeFirstSceneHooks.Add(MetaDataStage.Install);
     }
 

@@ -68,7 +68,10 @@ public sealed class TextLabel : Graphic
         var laid = Layout(draw, rt.Width);
         var pieces = laid.Pieces;
         var lineWidths = laid.Lines;
-        float scale = rt.Height > 0 ? screen.Height / rt.Height : 1f;
+        // A turned label's screen bounds are wider than its rect, so its scale comes from its turned height.
+        float scale = rt.Height <= 0 ? 1f
+            : rotated ? rt.Transform.TransformVector(new Vector3(0, rt.Height, 0)).Length() / rt.Height
+            : screen.Height / rt.Height;
         if (!(scale > 0)) return;
         float total = lineWidths.Count * lineHeight;
         var r = rt.Rect;

@@ -56,6 +56,7 @@ public static class DefaultPopups
             var layout = row.GameObject.AddComponent<HorizontalLayout>();
             layout.Spacing = 14;
             layout.CrossAlignment = 0.5f;
+            layout.FitContent = true;
             popup.imageHolderGO = row.GameObject;
             var picture = UiFactory.Image(card.Transform, "ImageTemplate", Color.White, new Vector2(96, 96));
             picture.Shape = ImageShape.RoundedRectangle;

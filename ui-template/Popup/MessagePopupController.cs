@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.Logging;
 using Engine.UI;
@@ -53,8 +52,7 @@ public class MessagePopupController : PopupController<MessagePopupConfig>
                 _imageList[i].GameObject.SetActive(true);
                 continue;
             }
-            var go = Instantiate(imageTemplate, Vector3.Zero, Quaternion.Identity);
-            go.Transform.SetParent(imageHolderGO.Transform, false);
+            var go = Instantiate(imageTemplate!, imageHolderGO!.Transform);
             go.SetActive(true);
             var image = go.GetComponent<Image>();
             if (image == null)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.Logging;
 using Engine.Scenes;
@@ -41,17 +40,24 @@ public class PopupManager : AssetSingleton<PopupManager>
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
         if (!string.Equals(scene.Name, popupSceneName, StringComparison.Ordinal)) return;
+        FindHolder();
+    }
+
+    private void FindHolder()
+    {
         popupHolderGO = GameObject.FindWithTag(popupHolderTag);
         if (popupHolderGO == null) EngineLog.Error("Can not find popup holder");
     }
 
     public virtual void Show(string key, PopupConfig popupConfig)
     {
-        // Popups are made only under the holder; before the popup scene is in there is nowhere to show one.
+        // Popups are made only under the holder; before the popup scene is in there is nowhere to show one. A
+        // manager first used after the popup scene arrived finds the holder now.
         if (popupHolderGO == null)
         {
-            EngineLog.Error("Can not find popup holder");
-            return;
+            if (SceneManager.GetSceneByName(popupSceneName) is { IsLoaded: true }) FindHolder();
+            else EngineLog.Error("Can not find popup holder");
+            if (popupHolderGO == null) return;
         }
         var popup = FindPopup(key) ?? CreatePopup(key);
         if (popup == null) return;
@@ -73,8 +79,9 @@ public class PopupManager : AssetSingleton<PopupManager>
     {
         var template = FindTemplate(popupKey);
         if (template == null) return null;
-        var go = Instantiate(template, Vector3.Zero, Quaternion.Identity);
-        if (popupHolderGO != null) go.Transform.SetParent(popupHolderGO.Transform, false);
+        // Made straight under the holder with the template's own local values: a UI popup placed at the world
+        // origin first would keep that offset as its anchored position.
+        var go = popupHolderGO != null ? Instantiate(template, popupHolderGO.Transform) : Instantiate(template);
         var popup = go.GetComponent<PopupBase>();
         if (popup == null)
         {

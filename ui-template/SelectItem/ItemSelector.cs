@@ -12,14 +12,14 @@ namespace Orvel.UITemplate.SelectItem;
 public class ItemSelector<TItem, TConfig> : Behaviour where TItem : SelectableItem<TConfig>
 {
     public ReusableListView? listView;
-    public Signal<List<TConfig?>> ItemShown = new();
+    public Signal<List<TConfig>> ItemShown = new();
     public Signal<TItem> ItemSelected = new();
     private Action<SelectableItem<TConfig>>? onItemSelected;
     private readonly List<SelectableItem<TConfig>> subscribed = new();
 
     private Action<SelectableItem<TConfig>> Handler => onItemSelected ??= OnItemSelected;
 
-    public void ShowItems(List<TConfig?> itemConfigList)
+    public void ShowItems(List<TConfig> itemConfigList)
     {
         if (listView == null || itemConfigList == null) return;
         listView.UpdateItemList(itemConfigList.Count);

@@ -4,7 +4,8 @@ using Orvel.UITemplate.Motion;
 namespace Orvel.Meta.TabMenu;
 
 /// <summary>A tab's content panel: shown and hidden through its transition's motions, or by switching its
-/// object when the transition has no such motion.</summary>
+/// object when the transition has no such motion. Showing always switches the object on first, so a panel that was
+/// switched off (or whose transition has not had its first frame yet) still appears.</summary>
 public class TabMenuContentController : Behaviour
 {
     public Transition? transition;
@@ -16,8 +17,8 @@ public class TabMenuContentController : Behaviour
 
     public void Show()
     {
+        GameObject.SetActive(true);
         if (transition != null && transition.HasShowMotion) transition.Show();
-        else GameObject.SetActive(true);
     }
 
     public void Hide()

@@ -10,7 +10,7 @@ namespace Orvel.UITemplate.UIObject3D;
 /// Lets the player turn a <see cref="UIObject3D"/>'s model by dragging its image: a press on the image starts
 /// the drag, the pointer's movement (as a share of the screen) sets the turning speed, and on release the
 /// speed stops or, with inertia, eases to zero. Left alone with <see cref="autoRotate"/>, the model turns
-/// slowly about the up axis. Turns are about the main camera's up and right axes (the world's when there is no
+/// slowly about the up axis; with <see cref="keyboardRotate"/> the arrow keys turn it as well. Turns are about the main camera's up and right axes (the world's when there is no
 /// main camera) and are written back into the preview's target rotation. Main thread.
 /// </summary>
 public class DragRotateUIObject3D : Behaviour
@@ -19,6 +19,8 @@ public class DragRotateUIObject3D : Behaviour
     private const float DegreesPerScreen = 180f;
     /// <summary>Degrees per second of the automatic turn at a rotation speed of 1.</summary>
     private const float AutoDegreesPerSecond = 12f;
+    /// <summary>Degrees per second of an arrow key's turn at a rotation speed of 1.</summary>
+    private const float KeyDegreesPerSecond = 45f;
 
     public bool autoRotate = true;
     public float rotationSpeed = 2f;
@@ -28,6 +30,8 @@ public class DragRotateUIObject3D : Behaviour
     public bool InvertY;
     public bool UseInertia;
     public float SlowSpeed = 1f;
+    /// <summary>Whether the arrow keys turn the model too (left and right about the up axis, up and down about the right).</summary>
+    public bool keyboardRotate;
     public UIObject3D? uiObject3D;
     private bool beingDragged;
     private Vector2 speed;
@@ -100,12 +104,19 @@ public class DragRotateUIObject3D : Behaviour
         var right = camera != null ? camera.Transform.Right : Vector3.UnitX;
         float yaw = rotateX ? -speed.X * dt * DegreesPerScreen * rotationSpeed : 0f;
         float pitch = RotateY ? speed.Y * dt * DegreesPerScreen * rotationSpeed : 0f;
-        if (autoRotate && !beingDragged && speed == Vector2.Zero) yaw -= AutoDegreesPerSecond * rotationSpeed * dt;
+        var keys = keyboardRotate ? KeyTurn() : Vector2.Zero;
+        if (rotateX) yaw -= keys.X * KeyDegreesPerSecond * rotationSpeed * dt * XMultiplier;
+        if (RotateY) pitch += keys.Y * KeyDegreesPerSecond * rotationSpeed * dt * YMultiplier;
+        if (autoRotate && !beingDragged && speed == Vector2.Zero && keys == Vector2.Zero) yaw -= AutoDegreesPerSecond * rotationSpeed * dt;
         if (yaw == 0f && pitch == 0f) return;
         if (yaw != 0f) model.Rotate(up, yaw, Space.World);
         if (pitch != 0f) model.Rotate(right, pitch, Space.World);
         uiObject3D.TargetRotation = model.LocalEulerAngles;
     }
+
+    private static Vector2 KeyTurn()
+        => new((GameInput.GetKey(InputKey.Right) ? 1 : 0) - (GameInput.GetKey(InputKey.Left) ? 1 : 0),
+            (GameInput.GetKey(InputKey.Up) ? 1 : 0) - (GameInput.GetKey(InputKey.Down) ? 1 : 0));
 
     /// <summary>Moves each component of <paramref name="v"/> toward zero by <paramref name="step"/>.</summary>
     private static Vector2 Toward(Vector2 v, float step)

@@ -9,7 +9,8 @@ namespace Game.Content.Showcase;
 /// <summary>
 /// A developer scene with every UI widget: buttons (one disabled), toggles in a group, a slider, image
 /// fills and shapes, colour-tagged text, a 500-row scroll list, a grid, a faded group, the joystick with
-/// the keyboard axes beside it, and a panel that slides and pulses with tweens.
+/// the keyboard axes beside it, and a panel that slides and pulses with tweens; then, one page each behind a tab
+/// bar, the UI library's widgets.
 /// </summary>
 public static class UiShowcase
 {
@@ -19,13 +20,11 @@ public static class UiShowcase
     public static void Build(Engine.Scenes.Scene scene)
     {
         var canvas = Canvas.Create("UiShowcase", 0, new Vector2(1280, 720));
-        var root = canvas.Transform;
+        var widgets = UiFactory.Element(canvas.Transform, "WidgetsPage", Vector2.Zero);
+        widgets.Stretch();
+        var root = widgets.Transform;
         var background = UiFactory.Image(root, "Background", new Color(0.08f, 0.09f, 0.12f), Vector2.Zero);
         background.RectTransform!.Stretch();
-
-        var title = UiFactory.Label(root, "Title", "UI showcase: <#4BFF00>every widget</color>, <#FFD24B>500 rows</color> and <#FF6B6B>tweens</color>",
-            new Vector2(1200, 40), 26);
-        Place(title.RectTransform!, new Vector2(0.5f, 1), new Vector2(0, -30));
 
         BuildControls(root);
         BuildImages(root);
@@ -34,6 +33,7 @@ public static class UiShowcase
         var readout = BuildStick(root);
         BuildTweenedPanel(root);
         readout.Build(root);
+        Library.UiLibraryShowcase.Build(canvas.Transform, widgets);
     }
 
     private static void Place(RectTransform rt, Vector2 anchor, Vector2 position)

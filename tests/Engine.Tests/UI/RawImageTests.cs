@@ -54,3 +54,33 @@ public class RawImageTests
         Assert.Equal(2, camera.RenderRequestCount);
     }
 }
+
+/// <summary>A turned label keeps its font size and its text's anchor turns with it.</summary>
+public class TurnedLabelTests
+{
+    private sealed class TextRecorder : HeadlessDraw2D, IDraw2D
+    {
+        public readonly List<(string text, float size)> Texts = new();
+        void IDraw2D.Text(string text, Vector2 topLeft, float size, Color color) => Texts.Add((text, size));
+    }
+
+    [Fact]
+    public void A_label_turned_by_45_degrees_draws_at_its_own_size()
+    {
+        using var t = new TestHost(_ =>
+        {
+            var canvas = Canvas.Create("C");
+            var label = UiFactory.Label(canvas.Transform, "L", "300", new Vector2(100, 30), 24);
+            label.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
+            var big = UiFactory.Label(canvas.Transform, "Big", "9", new Vector2(100, 30), 24);
+            big.Transform.LocalScale = new Vector3(2, 2, 1);
+            big.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
+        });
+        t.Frames(1);
+        var r = new TextRecorder();
+        Draw2D.Install(r);
+        t.Host.Context.Systems.Run(FramePhase.Draw);
+        Assert.Equal(24f, r.Texts.Single(x => x.text == "300").size, 3);
+        Assert.Equal(48f, r.Texts.Single(x => x.text == "9").size, 3);
+    }
+}

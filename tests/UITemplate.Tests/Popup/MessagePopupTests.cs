@@ -26,6 +26,10 @@ public class MessagePopupTests
         var popup = Shown(f, PopupManager.DEFAULT_MESSAGE_POPUP_KEY);
         popup.Showed.AddListener(keys.Add);
         Assert.True(popup.GameObject.ActiveInHierarchy);
+        // Made under the holder with the template's own placement: the card sits in the middle of the screen.
+        Canvas.ForceUpdateCanvases();
+        var card = popup.Transform.Find("Card")!.GameObject.GetComponent<RectTransform>()!;
+        Assert.Equal(new System.Numerics.Vector2(Engine.Rendering.Screen.Width / 2f, Engine.Rendering.Screen.Height / 2f), card.ScreenCentre);
         Assert.Equal("Quit?", popup.tittleLabel!.Text);
         Assert.Equal("Leave the level now?", popup.messageLabel!.Text);
         Assert.Equal("Canccel", Caption(ButtonOf(popup, "cancel")));

@@ -8,7 +8,7 @@ namespace UITemplate.Tests.SelectItem;
 
 public class ItemSelectorTests
 {
-    internal sealed class Row : SelectableItem<string>
+    internal sealed class Row : SelectableItem<string?>
     {
         public int Redraws;
         public string Shown = "";
@@ -20,7 +20,7 @@ public class ItemSelectorTests
         }
     }
 
-    internal sealed class Selector : ItemSelector<Row, string>
+    internal sealed class Selector : ItemSelector<Row, string?>
     {
     }
 

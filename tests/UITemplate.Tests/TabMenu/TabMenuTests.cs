@@ -151,4 +151,30 @@ public class TabMenuTests
         Assert.Equal((0, 0, 0), (shared.Plays, shared.Inits, shared.Started.ListenerCount));
         Assert.Null(shared.Target);
     }
+
+    [Fact]
+    public void A_content_panel_with_a_show_motion_appears_even_before_its_transition_started()
+    {
+        var motion = new CountingMotion();
+        TabMenuContentController content = null!;
+        using var host = new TestHost(_ =>
+        {
+            var panel = new GameObject("Panel");
+            var transition = panel.AddComponent<Transition>();
+            transition.motionShow = motion;
+            content = panel.AddComponent<TabMenuContentController>();
+            content.transition = transition;
+            content.Hide();
+        });
+        content.Show();
+        Assert.True(content.GameObject.ActiveSelf);
+        host.Frames(1);
+        int played = 0;
+        content.transition!.ShowStarted.AddListener(() => played++);
+        content.Hide();
+        content.Show();
+        Assert.True(content.GameObject.ActiveSelf);
+        Assert.Equal(1, played);
+        Assert.Same(content.GameObject, content.transition.Target);
+    }
 }

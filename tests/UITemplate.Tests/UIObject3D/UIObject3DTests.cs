@@ -161,4 +161,26 @@ public class UIObject3DTests
         Assert.NotEqual(start, f.Model.Transform.Rotation);
         Assert.True(f.Camera.RenderRequestCount > 1);
     }
+
+    [Fact]
+    public void With_keyboard_rotation_the_arrows_turn_the_model_only_while_held()
+    {
+        using var f = new Fixture(drag: true);
+        f.Drag!.autoRotate = false;
+        var start = f.Model.Transform.Rotation;
+        f.Host.Frames(5);
+        GameInput.Script.Hold(InputKey.Right);
+        f.Host.Frames(5);
+        Assert.Equal(start, f.Model.Transform.Rotation);
+
+        f.Drag.keyboardRotate = true;
+        f.Host.Frames(30);
+        // Half a second at 45 × 2 degrees a second.
+        Assert.Equal(45f, Quaternion.Dot(start, f.Model.Transform.Rotation) is var d ? 2 * MathF.Acos(MathF.Min(1, MathF.Abs(d))) * 180 / MathF.PI : 0, 0);
+        GameInput.Script.Release(InputKey.Right);
+        f.Host.Frames(1);
+        var held = f.Model.Transform.Rotation;
+        f.Host.Frames(5);
+        Assert.Equal(held, f.Model.Transform.Rotation);
+    }
 }
