@@ -29,5 +29,7 @@ internal static class GameContent
         HeroTemplates.Register();
         IndicatorContent.Register();
         PopupContent.Register();
+        Rewards.RewardCatalogue.Register();
+        TutorialContent.Register();
     }
 }

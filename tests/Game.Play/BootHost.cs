@@ -12,6 +12,8 @@ namespace Game.Play;
 /// The game as it starts: the headless host with the game's own content registration and start-up hooks on
 /// "scene_boot", over a data folder given by the test (so a second boot can read what the first wrote), with
 /// a capturing log. <paramref name="settings"/> may change the shipped settings asset before its first load.
+/// Unless <paramref name="newPlayer"/> is set, the player has seen the tutorials and the feature announcements
+/// already, so they do not pause the levels that a test plays for other reasons.
 /// </summary>
 public sealed class BootHost : IDisposable
 {
@@ -22,7 +24,7 @@ public sealed class BootHost : IDisposable
     public int DataLoaded;
     public int DataLoadFailed;
 
-    public BootHost(string dataFolder, Action<OrvelMetaConfig>? settings = null, Action<HostOptions>? configure = null)
+    public BootHost(string dataFolder, Action<OrvelMetaConfig>? settings = null, Action<HostOptions>? configure = null, bool newPlayer = false)
     {
         DataFolder = dataFolder;
         var options = Startup.CreateOptions(dataFolder);
@@ -43,6 +45,11 @@ public sealed class BootHost : IDisposable
         EngineLog.ClearSinks();
         EngineLog.AddSink(Log);
         Host.Boot();
+        if (!newPlayer)
+        {
+            foreach (var step in Game.Content.Ui.TutorialContent.Steps) step.MarkSeen();
+            foreach (var feature in Game.Content.Ui.FeatureAnnouncements.All()) Game.Content.Ui.FeatureAnnouncements.First(feature);
+        }
         var initializer = OrvelMetaInitializer.Instance!;
         initializer.AllServicesInitialized.AddListener(() => AllServicesInitialized++);
         initializer.DataLoaded.AddListener(() => DataLoaded++);

@@ -77,6 +77,7 @@ internal static class LevelTemplates
         var props = BreakableProps.Place(site, root.Transform);
         LivingLevel.Add(id, site, root.Transform, props, controller);
         RopeAnchors.Place(root.Transform);
+        Rewards.LevelRewards.Place(id, site, root.Transform);
         root.AddComponent<LevelReadyOnStart>().controller = controller;
         return root;
     }

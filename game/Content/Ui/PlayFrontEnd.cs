@@ -44,7 +44,8 @@ internal static class PlayFrontEnd
         var bar = WalletTopBar.Build(level.Transform, TopBarKey, 20);
         BuildWin(level.Transform, screenManager, manager, bar);
         BuildLose(level.Transform, screenManager, manager);
-        PlayPopups.Build(level.Transform);
+        PlayPopups.Build(level.Transform, manager);
+        RewardPopups.Build(level.Transform);
 
         var gameOver = screens.AddComponent<GameOverUIDisplayController>();
         gameOver.waitTime = GameOverWait;

@@ -11,7 +11,9 @@ namespace Game.Content.Levels.City;
 /// </summary>
 internal static class SitePlanner
 {
-    public const int ReachCount = 3, DestroyCount = 5, EnemyCount = 8, PropCount = 10;
+    public const int ReachCount = 3, DestroyCount = 5, EnemyCount = 8, PropCount = 10, RewardCount = 4, GiftCount = 2;
+    /// <summary>How far from the spawn a gift stands at least, so the hero walks to it.</summary>
+    public const float GiftDistance = 6f;
     /// <summary>The room a breakable prop needs round its spot (the largest is a kiosk).</summary>
     public const float PropClearance = 2f;
     /// <summary>How far a spot keeps from anything solid, so an item or an enemy fits there.</summary>
@@ -44,6 +46,9 @@ internal static class SitePlanner
         for (int i = 0; i < EnemyCount; i++) site.EnemySpots.Add(Farthest(free, chosen));
         free.RemoveAll(p => !w.Solids.IsClear(p, PropClearance));
         for (int i = 0; i < PropCount && free.Count > 0; i++) site.PropSpots.Add(new CitySpot("Prop " + (i + 1), Farthest(free, chosen)));
+        // Chests and gifts come last, so every piece placed before them keeps its spot.
+        for (int i = 0; i < GiftCount && free.Count > 0; i++) site.GiftSpots.Add(new CitySpot("Gift " + (i + 1), Nearest(free, site.Spawn, GiftDistance)));
+        for (int i = 0; i < RewardCount && free.Count > 0; i++) site.RewardSpots.Add(new CitySpot("Reward " + (i + 1), Farthest(free, chosen)));
 
         float lane = l.RoadWidth * 0.25f;
         site.LaneLoops.Add(Ring(l.RoadsX, l.RoadsZ, lane));
@@ -83,6 +88,24 @@ internal static class SitePlanner
         var p = free[best];
         free.RemoveAt(best);
         chosen.Add(p);
+        return p;
+    }
+
+    /// <summary>Takes the free point nearest to <paramref name="from"/> that is at least <paramref name="min"/> away
+    /// (the nearest of all when none is that far).</summary>
+    private static Vector3 Nearest(List<Vector3> free, Vector3 from, float min)
+    {
+        int best = -1, closest = 0;
+        float bestD = float.MaxValue, closestD = float.MaxValue;
+        for (int i = 0; i < free.Count; i++)
+        {
+            float d = Vector2.DistanceSquared(new(free[i].X, free[i].Z), new(from.X, from.Z));
+            if (d < closestD) { closestD = d; closest = i; }
+            if (d >= min * min && d < bestD) { bestD = d; best = i; }
+        }
+        if (best < 0) best = closest;
+        var p = free[best];
+        free.RemoveAt(best);
         return p;
     }
 
