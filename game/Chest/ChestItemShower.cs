@@ -164,6 +164,7 @@ internal class ChestItemShower : Behaviour, IEventListener<ChestLootEvent>
     protected void ShowItemView(Sprite? icon, string title)
     {
         _currencyRewardAmount = 0;
+        if (bonusButton != null) bonusButton.Interactable = false;
         if (currencyGO != null) currencyGO.SetActive(false);
         if (characterGO != null) characterGO.SetActive(true);
         if (characterImage != null) characterImage.Sprite = icon;
