@@ -45,11 +45,7 @@ public sealed class BootHost : IDisposable
         EngineLog.ClearSinks();
         EngineLog.AddSink(Log);
         Host.Boot();
-        if (!newPlayer)
-        {
-            foreach (var step in Game.Content.Ui.TutorialContent.Steps) step.MarkSeen();
-            foreach (var feature in Game.Content.Ui.FeatureAnnouncements.All()) Game.Content.Ui.FeatureAnnouncements.First(feature);
-        }
+        if (!newPlayer) Game.Content.Ui.TutorialContent.MarkEverythingSeen();
         var initializer = OrvelMetaInitializer.Instance!;
         initializer.AllServicesInitialized.AddListener(() => AllServicesInitialized++);
         initializer.DataLoaded.AddListener(() => DataLoaded++);

@@ -63,7 +63,9 @@ public sealed class RewardPlayTests : TempFolder
             boot.Click("Play");
             Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_play_ex") && LevelManager.Instance is { PlayerController: not null }), "no hero was spawned");
 
-            // Level 0 starts with the basic controls, one step after the other.
+            // Level 0 starts with the basic controls, one step after the other, once the loading cover has lifted.
+            Assert.True(boot.PumpUntil(() => Open("TutorialMove"), 300), "no tutorial in level 0");
+            Assert.False(Open("LoadingCover"));
             Close(boot, "TutorialMove", "TutorialMoveOk");
             Close(boot, "TutorialJump", "TutorialJumpOk");
             Assert.Equal(1f, Time.TimeScale);

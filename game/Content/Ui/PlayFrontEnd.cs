@@ -183,6 +183,9 @@ internal static class PlayFrontEnd
         guard.Loaded.Bind(bar, static b => b.IncreaseLoadingProgress(0.5f));
         manager.GameStarted.Bind(bar, static b => b.IncreaseLoadingProgress(0.5f));
         bar.Loaded.Bind(canvas.GameObject, static c => c.SetActive(false));
+        // The level's pausing popups wait until the cover has lifted.
+        PausingPopups.Current.Request(canvas.GameObject, static () => true);
+        bar.Loaded.Bind(canvas.GameObject, static c => PausingPopups.Current.Closed(c));
     }
 
     private static void ShowToast(string text)

@@ -56,9 +56,9 @@ internal static class RewardPopups
         GameUi.Place(title.RectTransform!, new Vector2(0.5f, 1), new Vector2(0, -100));
         shower.titleLabel = title;
 
-        var coins = UiFactory.Element(card.Transform, "CoinView", new Vector2(360, 120));
-        GameUi.Place(coins, new Vector2(0.5f, 0.5f), new Vector2(0, 10));
-        var coin = GameUi.CoinIcon(coins.Transform, "RewardCoin", 100);
+        var coins = UiFactory.Element(card.Transform, "CoinView", new Vector2(360, 110));
+        GameUi.Place(coins, new Vector2(0.5f, 0.5f), new Vector2(0, -8));
+        var coin = GameUi.CoinIcon(coins.Transform, "RewardCoin", 92);
         coin.RectTransform!.AnchoredPosition = new Vector2(-100, 0);
         var amount = UiFactory.Label(coins.Transform, "RewardAmount", "", new Vector2(220, 100), 76, TextAlignment.MiddleLeft);
         amount.Color = GameUi.Ink;
@@ -67,12 +67,12 @@ internal static class RewardPopups
         shower.currencyLabel = amount;
         shower.currencyImage = coin.Transform.Find("Face")!.GameObject.GetComponent<Image>();
 
-        var item = UiFactory.Element(card.Transform, "ItemView", new Vector2(200, 160));
-        GameUi.Place(item, new Vector2(0.5f, 0.5f), new Vector2(0, 10));
-        var glow = UiFactory.Image(item.Transform, "ItemGlow", new Color(1f, 0.85f, 0.35f, 0.45f), new Vector2(180));
+        var item = UiFactory.Element(card.Transform, "ItemView", new Vector2(200, 110));
+        GameUi.Place(item, new Vector2(0.5f, 0.5f), new Vector2(0, -8));
+        var glow = UiFactory.Image(item.Transform, "ItemGlow", new Color(1f, 0.85f, 0.35f, 0.45f), new Vector2(118));
         glow.Shape = ImageShape.Circle;
         glow.RaycastTarget = false;
-        var picture = UiFactory.Image(item.Transform, "ItemPicture", Color.White, new Vector2(140));
+        var picture = UiFactory.Image(item.Transform, "ItemPicture", Color.White, new Vector2(86));
         picture.RaycastTarget = false;
         shower.characterGO = item.GameObject;
         shower.characterImage = picture;

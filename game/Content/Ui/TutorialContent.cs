@@ -33,6 +33,14 @@ internal static class TutorialContent
         new(GameConstant.TUTORIAL_SWING, "Swing", "SWING!", "Hold SWING to swing on a rope\nbetween the buildings, let go to fly."),
     };
 
+    /// <summary>Marks every tutorial step and feature announcement as seen: a seasoned player (for runs that
+    /// measure or test other things than a new player's first steps).</summary>
+    public static void MarkEverythingSeen()
+    {
+        foreach (var step in Steps) step.MarkSeen();
+        foreach (var feature in FeatureAnnouncements.All()) FeatureAnnouncements.First(feature);
+    }
+
     public static void Register() => AssetStore.RegisterDataAsset(nameof(TutorialManager), Create);
 
     private static TutorialManager Create()
