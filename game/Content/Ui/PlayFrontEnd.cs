@@ -39,6 +39,8 @@ internal static class PlayFrontEnd
         var hudScreen = hud.GameObject.AddComponent<ScreenController>();
         hudScreen.key = HudKey;
         screenManager.screenControllerList.Add(hudScreen);
+        PlayScreen.Build(hud.Transform, hudScreen, manager);
+        level.AddComponent<SceneMusic>().clip = GameMusic.Level;
         BuildHealthBar(hud.Transform);
 
         var bar = WalletTopBar.Build(level.Transform, TopBarKey, 20);
