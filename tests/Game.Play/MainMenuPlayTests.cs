@@ -2,6 +2,7 @@ using Brackwood.Player;
 using Brackwood.Scripts.UI;
 using Engine;
 using Engine.Assets;
+using Engine.Audio;
 using Engine.Logging;
 using Engine.UI;
 using Orvel.Meta.Core;
@@ -55,6 +56,7 @@ public sealed class MainMenuPlayTests : TempFolder
         Assert.False(Shown("SkillInfo"));
         Assert.True(EngineObject.FindFirstObjectByType<UIObject3D>()!.targetCamera!.RenderRequestCount > 0);
         foreach (var button in new[] { "Play", "Levels", "Shop", "SettingsButton", "DailyReward" }) Assert.True(Shown(button), button);
+        Assert.Same(Game.Content.Ui.GameMusic.Menu, SoundManager.CurrentMusic);
         Assert.Empty(boot.Lines(LogKind.Error));
         Assert.Empty(boot.Lines(LogKind.Exception));
 
@@ -142,6 +144,7 @@ public sealed class MainMenuPlayTests : TempFolder
         boot.Click("Play");
         Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_play_ex") && LevelManager.Instance is { Cards.Count: > 0 }));
         boot.Host.RunFrames(2);
+        Assert.Same(Game.Content.Ui.GameMusic.Level, SoundManager.CurrentMusic);
         Assert.False(Shown("Skill"));
         var hud = EngineObject.FindFirstObjectByType<PlayScreenController>()!;
         Assert.Null(hud.CurrentCharacterSkillButton);
@@ -176,5 +179,24 @@ public sealed class MainMenuPlayTests : TempFolder
         hud.ActiveCharacterSkillButton();
         Assert.False(Shown("Skill"));
         Assert.Empty(boot.Lines(LogKind.Exception));
+    }
+
+    [Fact]
+    public void Levels_opens_the_level_scene_asking_for_its_level_selector()
+    {
+        using var boot = Menu(Folder);
+        bool asked = false;
+        Engine.Scenes.SceneManager.SceneLoaded += (scene, _) => asked |= scene.Name == "scene_play_ex" && LevelSelectorPending();
+        boot.Click("Levels");
+        Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_play_ex")), "LEVELS did not open the level scene");
+        Assert.True(asked, "the level scene was not asked for its level selector");
+    }
+
+    /// <summary>Whether the request is pending, without taking it from the level scene.</summary>
+    private static bool LevelSelectorPending()
+    {
+        bool pending = LevelSelectorRequest.Take();
+        if (pending) LevelSelectorRequest.Request();
+        return pending;
     }
 }

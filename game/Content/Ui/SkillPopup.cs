@@ -18,12 +18,12 @@ internal static class SkillPopup
     public static CharacterSkillPopupController Build(Transform parent, int sortOrder)
     {
         var (background, card, ok) = PlayPopups.Popup(parent, Name, "", "OK", sortOrder);
-        var icon = UiFactory.Image(card.Transform, "SkillIcon", GameUi.Accent, new Vector2(110));
+        var icon = UiFactory.Image(card.Transform, "SkillIcon", Color.White, new Vector2(80));
         icon.Shape = ImageShape.Circle;
-        GameUi.Place(icon.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, 55));
-        var description = UiFactory.Label(card.Transform, "SkillDescription", "", new Vector2(560, 100), 30);
+        GameUi.Place(icon.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, 62));
+        var description = UiFactory.Label(card.Transform, "SkillDescription", "", new Vector2(580, 110), 28);
         description.Color = GameUi.Ink;
-        GameUi.Place(description.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, -60));
+        GameUi.Place(description.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, -18));
 
         var popup = background.AddComponent<CharacterSkillPopupController>();
         popup.background = background;
