@@ -9,7 +9,7 @@ namespace Brackwood.Scripts.UI;
 /// Turns a preview model about the world's vertical axis by the look pad's horizontal input times
 /// <see cref="rotationSpeed"/> each frame (the pad's input is already a per-frame drag amount, so no frame time is
 /// applied here), negated with <see cref="invertX"/>. <see cref="ResetRotation"/> turns it back the shortest way in
-/// 0.5 s of real time; disabling this object completes that turn at once. Main thread.
+/// 0.5 s of real time; disabling this object completes that turn at once, and a drag ends it where it is. Main thread.
 /// </summary>
 internal sealed class RotateUI3DObject : Behaviour
 {
@@ -33,7 +33,11 @@ internal sealed class RotateUI3DObject : Behaviour
         if (!IsAlive(rotateGO) || !IsAlive(touchPad)) return;
         float degrees = touchPad!.GetHorizontalValue() * rotationSpeed;
         if (invertX) degrees = -degrees;
-        if (degrees != 0f) rotateGO!.Transform.Rotate(Vector3.UnitY, degrees, Space.World);
+        if (degrees == 0f) return;
+        // The player's drag wins over a turn back still under way.
+        if (resetTween is { IsActive: true }) resetTween.Kill();
+        resetTween = null;
+        rotateGO!.Transform.Rotate(Vector3.UnitY, degrees, Space.World);
     }
 
     public void ResetRotation()

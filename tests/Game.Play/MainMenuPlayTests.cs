@@ -57,6 +57,26 @@ public sealed class MainMenuPlayTests : TempFolder
         Assert.True(EngineObject.FindFirstObjectByType<UIObject3D>()!.targetCamera!.RenderRequestCount > 0);
         foreach (var button in new[] { "Play", "Levels", "Shop", "SettingsButton", "DailyReward" }) Assert.True(Shown(button), button);
         Assert.Same(Game.Content.Ui.GameMusic.Menu, SoundManager.CurrentMusic);
+
+        // A drag on the hero turns it; leaving the menu screen turns it back to the front.
+        var turntable = GameObject.Find("SkinPreviewTurntable")!.Transform;
+        float front = turntable.EulerAngles.Y;
+        var script = Engine.Input.InputScript.Current;
+        Assert.True(script.PressOn("SkinPreview"));
+        var start = script.MousePosition;
+        for (int i = 1; i <= 20; i++)
+        {
+            script.MouseTo(start + new System.Numerics.Vector2(6 * i, 0));
+            boot.Host.RunFrames(1);
+        }
+        script.MouseUp();
+        boot.Host.RunFrames(1);
+        Assert.True(MathF.Abs(turntable.EulerAngles.Y - front) > 5f, "the drag did not turn the preview");
+        var screen = EngineObject.FindFirstObjectByType<Orvel.UITemplate.Screen.ScreenController>()!;
+        screen.Deactive();
+        screen.Active();
+        boot.Host.RunFrames(40);
+        Assert.Equal(front, turntable.EulerAngles.Y, 1);
         Assert.Empty(boot.Lines(LogKind.Error));
         Assert.Empty(boot.Lines(LogKind.Exception));
 

@@ -65,6 +65,7 @@ internal static class MainMenuScene
         controller.levelLabel = level;
         controller.skinUIHolder = preview.Holder;
         screen.Activated.Bind(controller, static c => c.Show());
+        SkinPreview.DrawWhile(preview, screen.Activated, screen.Deactivated);
 
         var opener = menu.AddComponent<SceneOpener>();
         opener.sceneName = GameConstant.SCENE_PLAY;

@@ -21,7 +21,16 @@ internal static class SkinPreview
     public const int Layer = 18;
     public const float DragSpeed = 1.5f;
 
-    public sealed record Parts(SkinUIHolder Holder, RawImage Image, RotateUI3DObject Turn, TouchPad Pad, GameObject Turntable);
+    public sealed record Parts(SkinUIHolder Holder, RawImage Image, RotateUI3DObject Turn, UIObject3D Camera, GameObject Turntable);
+
+    /// <summary>Draws only while its screen is up (between <paramref name="shown"/> and <paramref name="hidden"/>), and
+    /// turns back to the front when the screen goes, so it faces the player when it comes back.</summary>
+    public static void DrawWhile(Parts preview, Signal shown, Signal hidden)
+    {
+        shown.Bind(preview.Camera, static c => c.Enabled = true);
+        hidden.Bind(preview.Camera, static c => c.Enabled = false);
+        hidden.Bind(preview.Turn, static t => t.ResetRotation());
+    }
 
     public static Parts Build(Transform parent, string name, Vector2 size, Vector2 anchor, Vector2 position, Vector3 rigPosition)
     {
@@ -70,7 +79,7 @@ internal static class SkinPreview
         // A drag to the right turns the hero's front to the right, as if spun by the finger.
         turn.invertX = true;
         rig.SetActive(true);
-        return new Parts(holder, image, turn, pad, turntable);
+        return new Parts(holder, image, turn, preview, turntable);
     }
 
     /// <summary>Keeps <paramref name="camera"/> from drawing preview models.</summary>

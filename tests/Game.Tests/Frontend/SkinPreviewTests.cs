@@ -154,14 +154,14 @@ public sealed class SkinPreviewTests
 
         public float Yaw => model.Transform.EulerAngles.Y;
 
-        /// <summary>Drags <paramref name="pixels"/> sideways over one second; per frame, the yaw change and the pad's input.</summary>
-        public List<(float Turned, float Input)> Drag(float pixels)
+        /// <summary>Drags <paramref name="pixels"/> sideways over <paramref name="seconds"/>; per frame, the yaw change and the pad's input.</summary>
+        public List<(float Turned, float Input)> Drag(float pixels, double seconds = 1.0)
         {
             var script = InputScript.Current;
             Assert.True(script.PressOn("Pad"));
             var start = script.MousePosition;
             World.Frames(1);
-            int frames = (int)Math.Round(1.0 / World.Test.Host.Delta);
+            int frames = (int)Math.Round(seconds / World.Test.Host.Delta);
             var steps = new List<(float, float)>();
             for (int i = 1; i <= frames; i++)
             {
@@ -220,5 +220,19 @@ public sealed class SkinPreviewTests
         t.World.Frames(32);
         Assert.Equal(30f, t.Yaw, 1);
         Time.TimeScale = 1f;
+    }
+
+    [Fact]
+    public void A_drag_during_the_turn_back_stops_it_where_it_is()
+    {
+        using var t = new Turner(1.0 / 60.0, invertX: false);
+        t.Drag(200);
+        t.turn.ResetRotation();
+        float turned = t.Drag(100, 0.15).Sum(s => s.Turned);
+        float after = t.Yaw;
+        t.World.Frames(40);
+        Assert.Equal(after, t.Yaw, 3);
+        Assert.NotEqual(30f, t.Yaw, 1);
+        Assert.True(turned > 0f);
     }
 }
