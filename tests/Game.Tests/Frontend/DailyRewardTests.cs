@@ -238,4 +238,15 @@ public sealed class DailyRewardTests : IDisposable
         Assert.Equal(100, fly.Coins);
         Assert.Equal(new[] { 100L }, Earned);
     }
+
+    [Fact]
+    public void The_shipped_table_has_seven_days_of_coins_rising_along_the_streak_in_tens()
+    {
+        var text = Engine.Assets.AssetStore.Load<Engine.Assets.TextAsset>(Game.Content.GameTables.DailyRewardText)!.Text;
+        var rows = Newtonsoft.Json.JsonConvert.DeserializeObject<List<DailyRewardData>>(text)!;
+        Assert.Equal(7, rows.Count);
+        Assert.All(rows, r => Assert.Equal(("coins", 0), (r.RewardKey, r.RewardValue % 10)));
+        Assert.Equal(Enumerable.Range(1, 7), rows.Select(r => r.LoginStreak));
+        for (int i = 1; i < rows.Count; i++) Assert.True(rows[i].RewardValue > rows[i - 1].RewardValue, "day " + (i + 1) + " pays no more than the day before");
+    }
 }
