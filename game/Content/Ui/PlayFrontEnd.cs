@@ -23,7 +23,7 @@ internal static class PlayFrontEnd
     public const string WinKey = "Win";
     public const string LoseKey = "Lose";
     public const string TopBarKey = "Reward";
-    public const string AdsLaterText = "Rewarded videos are coming soon!";
+    public const string AdsLaterText = GameUi.AdsLaterText;
     /// <summary>Real seconds between the end of a level and its screen.</summary>
     public const float GameOverWait = 1f;
 
@@ -39,6 +39,8 @@ internal static class PlayFrontEnd
         var hudScreen = hud.GameObject.AddComponent<ScreenController>();
         hudScreen.key = HudKey;
         screenManager.screenControllerList.Add(hudScreen);
+        PlayScreen.Build(hud.Transform, hudScreen, manager);
+        level.AddComponent<SceneMusic>().clip = GameMusic.Level;
         BuildHealthBar(hud.Transform);
 
         var bar = WalletTopBar.Build(level.Transform, TopBarKey, 20);
@@ -85,7 +87,8 @@ internal static class PlayFrontEnd
         slider.GameObject.AddComponent<HealthPlayerEventListener>().progressBarController = bar;
     }
 
-    private static ScreenEventTrigger Opener(GameObject on, string key)
+    /// <summary>A trigger on <paramref name="on"/> that opens the screen <paramref name="key"/>.</summary>
+    internal static ScreenEventTrigger Opener(GameObject on, string key)
     {
         var trigger = on.AddComponent<ScreenEventTrigger>();
         trigger.eventType = ScreenEventType.Active;
@@ -135,13 +138,8 @@ internal static class PlayFrontEnd
         bar.HideOn(screen.Deactivated);
 
         // The rewarded double is shown but cannot be pressed until rewarded ads exist; a press says so.
-        var twice = GameUi.BigButton(card.Transform, "DoubleReward", "x2 REWARD", new Vector2(280, 96), GameUi.Accent, 40);
-        twice.Interactable = false;
+        var twice = GameUi.AdButton(card.Transform, "DoubleReward", "x2 REWARD", new Vector2(280, 96), 40);
         GameUi.Place(twice.RectTransform!, new Vector2(0.5f, 0), new Vector2(-150, 50));
-        var adTag = GameUi.Pill(twice.Transform, "AdTag", GameUi.Bad, new Vector2(64, 34), 12, Vector2.One, new Vector2(14, 14), "AD", 24);
-        adTag.Transform.Parent!.GameObject.GetComponent<Image>()!.RaycastTarget = false;
-        var notice = twice.GameObject.AddComponent<PointerSignals>();
-        notice.PointerClick.Bind(twice, static _ => ShowToast(AdsLaterText));
         twice.OnClick.Bind(controller, static c => c.OnClaimReward());
 
         var next = GameUi.BigButton(card.Transform, "Next", "NEXT", new Vector2(280, 96), GameUi.Good, 44);
@@ -182,13 +180,5 @@ internal static class PlayFrontEnd
         guard.Loaded.Bind(bar, static b => b.IncreaseLoadingProgress(0.5f));
         manager.GameStarted.Bind(bar, static b => b.IncreaseLoadingProgress(0.5f));
         bar.Loaded.Bind(canvas.GameObject, static c => c.SetActive(false));
-    }
-
-    private static void ShowToast(string text)
-    {
-        var toast = AutoDisablePanel.Instance;
-        if (!EngineObject.IsAlive(toast)) return;
-        toast._textString = text;
-        toast.Open();
     }
 }
