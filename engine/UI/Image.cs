@@ -85,6 +85,9 @@ public sealed class Image : Graphic
             case ImageShape.Circle: draw.FillCircle(screen.Center, MathF.Min(screen.Width, screen.Height) * 0.5f, c); break;
             default: draw.FillRect(r, c); break;
         }
+        if (Sprite?.Picture is not { } picture) return;
+        if (picture.HasPicture) draw.Image(picture, screen, DrawColor(Color, groupAlpha));
+        else picture.PaintWanted = true;
     }
 
     /// <summary>The part of <paramref name="r"/> a horizontal or vertical fill leaves.</summary>

@@ -28,5 +28,6 @@ internal static class GameContent
         StandInHero.Register();
         HeroTemplates.Register();
         IndicatorContent.Register();
+        SkinPortraits.Register();
     }
 }
