@@ -45,7 +45,7 @@ public sealed class SkinSkillTextTests
     {
         using var world = new GameWorld();
         var hero = AssetStore.Load<GameObject>(skin)!;
-        var skill = SkinSkills.Of(skin)!.Value;
+        var skill = HeroSkills.Of(skin)!;
         foreach (var number in Numbers(hero)) Assert.Contains(number, skill.Description);
 
         var ending = skill.Name + ": " + skill.Description;
@@ -58,7 +58,7 @@ public sealed class SkinSkillTextTests
     [Fact]
     public void The_default_hero_has_no_skill_text()
     {
-        Assert.Null(SkinSkills.Of(HeroSkins.Zandor));
+        Assert.Null(HeroSkills.Of(HeroSkins.Zandor));
         Assert.False(HeroSkins.HasAbility(HeroSkins.Zandor));
     }
 }
