@@ -77,8 +77,8 @@ internal static class SkinPortraits
 
         var eye = new GameObject("Camera");
         eye.Transform.SetParent(stand.Transform, false);
-        eye.Transform.Position = head + new Vector3(0.7f, 0.25f, -2.4f);
-        eye.Transform.LookAt(head + new Vector3(0, -0.05f, 0));
+        eye.Transform.Position = head + new Vector3(0.3f, 0.4f, -1.5f);
+        eye.Transform.LookAt(head + new Vector3(0, 0.3f, 0));
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 30f;
         camera.NearClip = 0.1f;

@@ -63,7 +63,11 @@ public class RawImageTests
         t.Host.Context.Systems.Run(FramePhase.Draw);
         var (drawn, rect, tint) = Assert.Single(r.Images);
         Assert.Same(target, drawn);
-        Assert.Equal(new ScreenRect(590, 310, 100, 100), rect);
+        // A disc holds the picture within the square inside it.
+        Assert.Equal(640f, rect.Center.X, 3);
+        Assert.Equal(360f, rect.Center.Y, 3);
+        Assert.Equal(70.71f, rect.Width, 2);
+        Assert.Equal(rect.Width, rect.Height);
         // The picture keeps its own colours: only the image's colour applies, not the disc's tint.
         Assert.Equal(new Color(1, 1, 1, 0.5f), tint);
         Assert.False(target.PaintWanted);
