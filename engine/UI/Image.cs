@@ -32,7 +32,8 @@ public enum FillOrigin
 
 /// <summary>
 /// A filled rect: a colour, an optional sprite (none draws the image's own shape), rounded corners, and a
-/// fill amount 0..1 cut horizontally, vertically or radially from its origin. A pointer target by default.
+/// fill amount 0..1 cut horizontally, vertically or radially from its origin. A sprite's picture is drawn over
+/// its shape (inside a disc, within the square the disc holds). A pointer target by default.
 /// </summary>
 public sealed class Image : Graphic
 {
@@ -85,6 +86,21 @@ public sealed class Image : Graphic
             case ImageShape.Circle: draw.FillCircle(screen.Center, MathF.Min(screen.Width, screen.Height) * 0.5f, c); break;
             default: draw.FillRect(r, c); break;
         }
+        if (Sprite?.Picture is not { } picture) return;
+        if (!picture.HasPicture)
+        {
+            picture.PaintWanted = true;
+            return;
+        }
+        // On a disc the picture keeps to the square inside it, so none of it pokes out past the rim.
+        draw.Image(picture, shape == ImageShape.Circle ? Inscribed(screen) : screen, DrawColor(Color, groupAlpha));
+    }
+
+    private static ScreenRect Inscribed(in ScreenRect r)
+    {
+        float side = MathF.Min(r.Width, r.Height) * 0.70710677f;
+        var c = r.Center;
+        return new ScreenRect(c.X - side * 0.5f, c.Y - side * 0.5f, side, side);
     }
 
     /// <summary>The part of <paramref name="r"/> a horizontal or vertical fill leaves.</summary>

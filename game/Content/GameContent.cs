@@ -29,5 +29,6 @@ internal static class GameContent
         HeroTemplates.Register();
         IndicatorContent.Register();
         PopupContent.Register();
+        SkinPortraits.Register();
     }
 }
