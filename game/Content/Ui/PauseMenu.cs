@@ -1,0 +1,27 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.Content.Scenes;
+
+namespace Game.Content.Ui;
+
+/// <summary>
+/// What the level scene's pause panel leads to beside RESUME: LEVELS, which swaps the pause panel for the level
+/// selector (the game stays paused until the selector closes, so only one panel ever holds the pause).
+/// </summary>
+internal static class PauseMenu
+{
+    public const string LevelsButton = "PauseLevels";
+
+    public static void Build(Transform level, Transform hud)
+    {
+        var opener = LevelSelectorPanel.Build(level);
+        var pausePanel = hud.Find(LevelHud.PausePanel);
+        if (pausePanel == null) return;
+
+        var levels = UiFactory.Button(pausePanel, LevelsButton, "LEVELS", LevelHud.PauseButtonSize, GameUi.Good);
+        levels.RectTransform!.AnchoredPosition = new Vector2(0, -60);
+        levels.OnClick.Bind(pausePanel.GameObject, static p => p.SetActive(false));
+        levels.OnClick.Bind(opener, static o => o.Open());
+    }
+}
