@@ -26,14 +26,16 @@ internal static class LevelSelectorPanel
         canvas.Transform.SetParent(parent, false);
         var panel = UiFactory.Image(canvas.Transform, PanelName, GameUi.Shade, Vector2.Zero);
         panel.RectTransform!.Stretch();
-        var card = GameUi.Card(panel.Transform, "LevelSelectorCard", new Vector2(960, 560), new Vector2(0.5f, 0.5f), new Vector2(0, -10));
+        var card = GameUi.Card(panel.Transform, "LevelSelectorCard", new Vector2(960, 470), new Vector2(0.5f, 0.5f), Vector2.Zero);
         var close = TitleAndClose(card, "LevelSelectorTitle", "CHOOSE A LEVEL", CloseName);
 
-        var width = Columns * CellSize.X + (Columns - 1) * Gap + 2 * Gap;
-        var view = UiFactory.Image(card.Transform, "LevelList", new Color(0.93f, 0.87f, 0.76f), new Vector2(width, 400));
+        // Two rows show at once; more levels scroll.
+        var width = Columns * CellSize.X + (Columns + 1) * Gap;
+        var height = 2 * CellSize.Y + 3 * Gap;
+        var view = UiFactory.Image(card.Transform, "LevelList", new Color(0.93f, 0.87f, 0.76f), new Vector2(width, height));
         view.Shape = ImageShape.RoundedRectangle;
         view.CornerRadius = 20;
-        GameUi.Place(view.RectTransform!, new Vector2(0.5f, 0), new Vector2(0, 30));
+        GameUi.Place(view.RectTransform!, new Vector2(0.5f, 0), new Vector2(0, 36));
         view.GameObject.AddComponent<RectMask>();
         var content = UiFactory.Element(view.Transform, "LevelListContent", new Vector2(width, 0));
         content.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);

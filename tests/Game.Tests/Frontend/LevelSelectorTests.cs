@@ -52,6 +52,15 @@ public sealed class LevelSelectorTests : IDisposable
         scene.Frames(1);
     }
 
+    /// <summary>Two rows show at once: the player scrolls the list with the wheel to reach the rest.</summary>
+    private void ScrollDown()
+    {
+        Assert.True(InputScript.TryCentreOf("LevelList", out var centre));
+        InputScript.Current.MouseTo(centre);
+        InputScript.Current.Wheel(-20);
+        scene.Frames(3);
+    }
+
     private static string Label(GameObject row) => row.GetComponent<LevelItem>()!.levelNameText!.Text;
 
     [Fact]
@@ -79,6 +88,16 @@ public sealed class LevelSelectorTests : IDisposable
         GameRandom.Seed(7);
         opener.Open();
         scene.Frames(1);
+        if (level >= 10)
+        {
+            // Off the list's view, a press lands on nothing.
+            InputScript.Current.PressOn(row);
+            scene.Frames(1);
+            InputScript.Current.MouseUp();
+            scene.Frames(1);
+            Assert.Empty(heard.Events);
+            ScrollDown();
+        }
         Click(row);
         var e = Assert.Single(heard.Events);
         Assert.Equal((LevelEventType.Loaded, level, true), (e.type, e.currentLevel, e.chosen));
