@@ -49,5 +49,6 @@ internal static class MainMenuScene
         label.FontSize = 56;
         GameUi.Place(play.RectTransform!, new Vector2(0.5f, 0), new Vector2(0, 80));
         MenuFrontEnd.Build(menu, guard, controller, play);
+        SettingsPopup.AddToMenu(scene);
     }
 }

@@ -2,20 +2,24 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Content.Scenes;
+using Orvel.UITemplate.Screen;
 
 namespace Game.Content.Ui;
 
 /// <summary>
 /// What the level scene's pause panel leads to beside RESUME: LEVELS, which swaps the pause panel for the level
-/// selector (the game stays paused until the selector closes, so only one panel ever holds the pause).
+/// selector (the game stays paused until the selector closes, so only one panel ever holds the pause), and
+/// SETTINGS, which opens the settings popup over the pause panel (it does not touch the pause).
 /// </summary>
 internal static class PauseMenu
 {
     public const string LevelsButton = "PauseLevels";
+    public const string SettingsButton = "PauseSettings";
 
     public static void Build(Transform level, Transform hud)
     {
         var opener = LevelSelectorPanel.Build(level);
+        var settings = SettingsPopup.Build(level).backgroundGO!.GetComponent<ScreenController>()!;
         var pausePanel = hud.Find(LevelHud.PausePanel);
         if (pausePanel == null) return;
 
@@ -23,5 +27,8 @@ internal static class PauseMenu
         levels.RectTransform!.AnchoredPosition = new Vector2(0, -60);
         levels.OnClick.Bind(pausePanel.GameObject, static p => p.SetActive(false));
         levels.OnClick.Bind(opener, static o => o.Open());
+        var open = UiFactory.Button(pausePanel, SettingsButton, "SETTINGS", LevelHud.PauseButtonSize, new Color(0.25f, 0.6f, 0.95f));
+        open.RectTransform!.AnchoredPosition = new Vector2(200, -60);
+        open.OnClick.Bind(settings, static s => s.Active());
     }
 }
