@@ -82,6 +82,13 @@ public sealed class SelectorAndSettingsPlayTests : TempFolder
             Assert.Equal(0f, Time.TimeScale);
             first.Click(Game.Content.Scenes.LevelHud.ResumeButton);
             Assert.Equal(1f, Time.TimeScale);
+
+            // MENU beside the pause panel leaves the pause behind.
+            first.Click(Game.Content.Scenes.LevelHud.PauseButton);
+            first.Click(PauseMenu.MenuButton);
+            Assert.True(first.PumpUntil(() => BootHost.InScene("scene_main_menu")), "MENU did not open the main menu");
+            first.Host.RunFrames(2);
+            Assert.Equal(1f, Time.TimeScale);
             Assert.Empty(first.Lines(LogKind.Error));
             Assert.Empty(first.Lines(LogKind.Exception));
         }
