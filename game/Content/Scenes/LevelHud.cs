@@ -25,6 +25,8 @@ internal static class LevelHud
     public const string ReviveButton = "Revive";
     public const string ReviveTime = "ReviveTime";
     public const string SkillCooldown = "SkillCooldown";
+    /// <summary>The pause panel's buttons stand in one row of three under its title.</summary>
+    public static readonly Vector2 PauseButtonSize = new(180, 70);
 
     public static void Build(Transform hud, LevelManager manager, LevelLoader loader, CountDownController countdown)
     {
@@ -45,8 +47,8 @@ internal static class LevelHud
 
         var pause = hud.GameObject.AddComponent<PauseGame>();
         var pausePanel = Panel(hud, PausePanel, "PAUSED", GameUi.Panel);
-        var resume = UiFactory.Button(pausePanel.Transform, ResumeButton, "RESUME", new Vector2(240, 70), GameUi.Accent);
-        resume.RectTransform!.AnchoredPosition = new Vector2(0, -60);
+        var resume = UiFactory.Button(pausePanel.Transform, ResumeButton, "RESUME", PauseButtonSize, GameUi.Accent);
+        resume.RectTransform!.AnchoredPosition = new Vector2(-200, -60);
         resume.OnClick.Bind(pause, static p => p.Resume());
         resume.OnClick.Bind(pausePanel, static p => p.SetActive(false));
         var pauseButton = UiFactory.Button(hud, PauseButton, "II", new Vector2(64, 56), GameUi.Panel);

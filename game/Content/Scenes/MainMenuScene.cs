@@ -99,6 +99,7 @@ internal static class MainMenuScene
         skill.OnClick.Bind(preview.Holder, h => skillPopup.ShowDescription(h.ActiveItem));
 
         SkinShopScreen.Build();
+        SettingsPopup.AddToMenu(scene);
 
         // Last in the menu, so its first frame comes after the preview's own: the menu screen opens on a ready preview.
         var start = new GameObject("OpenMainMenu");

@@ -66,6 +66,7 @@ internal static class PlayScene
 
         HeroSceneKit.Build(hud, camera, manager);
         LevelHud.Build(hud, manager, loader, countdown);
+        PauseMenu.Build(level.Transform, hud);
         Cars.CarHudKit.Build(hud, manager);
 
         var overview = camera.GameObject.AddComponent<LevelOverviewCamera>();
