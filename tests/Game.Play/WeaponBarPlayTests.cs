@@ -15,8 +15,8 @@ using GameConstant = Brackwood.Core.GameConstant;
 namespace Game.Play;
 
 /// <summary>The weapon bar in a real level: the weapons the player owns on the bar, chosen with the mouse, the bar
-/// clear of every other control and of the mission cards at the default and the smallest window, and the saved
-/// list written when the level is lost and read again by the replay.</summary>
+/// clear of every other control and of the mission cards at every window size, and the saved list written when the
+/// level is lost and read again by the replay.</summary>
 public sealed class WeaponBarPlayTests : TempFolder
 {
     public WeaponBarPlayTests() : base("game-play") { }
@@ -59,7 +59,11 @@ public sealed class WeaponBarPlayTests : TempFolder
         foreach (var kind in new[] { PlayerWeaponType.M16, PlayerWeaponType.Mac10, PlayerWeaponType.Bazooka, PlayerWeaponType.Boogie, PlayerWeaponType.Lazer, PlayerWeaponType.SawBlade })
             PlayerWeaponEvent.TriggerUnlock(kind);
         Assert.Equal(WeaponBar.SlotCount, OnBar().Count);
+        // More cards than any level has, so the card panel has to make room for the bar too.
+        var extra = new List<GameObject>();
+        for (int i = 0; i < 6; i++) extra.Add(manager.SpawnCardMissionManager!.SpawnCard()!.GameObject);
         CheckLayout(boot);
+        foreach (var card in extra) EngineObject.Destroy(card);
 
         // The rifle runs dry: off the bar, the fists back; the loss writes the list without it.
         rifle.bulletsLeft = 0;
@@ -81,14 +85,14 @@ public sealed class WeaponBarPlayTests : TempFolder
         Assert.Empty(boot.Lines(LogKind.Exception));
     }
 
-    /// <summary>At the default and the smallest window: the slots on screen, apart, and clear of the joystick, every
-    /// other button and every card.</summary>
+    /// <summary>At the default and the smallest window, and that one stretched wide or tall: the slots on screen,
+    /// apart, and clear of the joystick, every other button and every card.</summary>
     private static void CheckLayout(BootHost boot)
     {
         var hud = GameObject.Find("Hud")!;
         var container = Bar.weaponUIContainer!.Transform;
         var cards = GameObject.Find("MissionCards")!.Transform;
-        foreach (var (w, h) in new[] { (1280, 720), (Startup.MinWindowWidth, Startup.MinWindowHeight) })
+        foreach (var (w, h) in new[] { (1280, 720), (Startup.MinWindowWidth, Startup.MinWindowHeight), (2560, Startup.MinWindowHeight), (Startup.MinWindowWidth, 1600) })
         {
             Screen.SetSize(w, h);
             boot.Host.RunFrames(2);

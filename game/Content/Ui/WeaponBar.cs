@@ -118,7 +118,7 @@ internal static class WeaponBar
         view.weaponBar = bar;
         view.levelManager = manager;
         view.nameLabel = Line(attack, ButtonName, new Vector2(0, -16), 24);
-        view.ammoLabel = Line(attack, ButtonAmmo, new Vector2(0, -42), 20);
+        view.ammoLabel = Line(attack, ButtonAmmo, new Vector2(0, -42), 17);
         var fire = attack.Find("Label");
         if (fire != null) fire.GameObject.SetActive(false);
     }

@@ -34,6 +34,7 @@ internal static class WeaponIcons
     private static readonly Color Pink = new(0.96f, 0.42f, 0.72f);
     private static readonly Color Gold = new(1f, 0.8f, 0.2f);
     private static readonly Color Glow = new(0.35f, 1f, 0.95f);
+    private static readonly Color Violet = new(0.46f, 0.38f, 0.86f);
 
     public static string IconKey(PlayerWeaponType kind) => IconPrefix + kind.ToString().ToLowerInvariant();
 
@@ -119,7 +120,7 @@ internal static class WeaponIcons
         PlayerWeaponType.SawBlade => SawParts(),
         PlayerWeaponType.Lazer => new[]
         {
-            SpritePart.Box(0.14f, 0.34f, 0.48f, 0.18f, Light, 0.3f),    // body
+            SpritePart.Box(0.14f, 0.34f, 0.48f, 0.18f, Violet, 0.3f),   // body
             SpritePart.Box(0.2f, 0.5f, 0.14f, 0.3f, Steel, 0.25f),      // grip
             SpritePart.Box(0.58f, 0.38f, 0.1f, 0.1f, Steel),            // emitter
             SpritePart.Box(0.68f, 0.4f, 0.3f, 0.06f, Glow, 0.5f),       // beam
