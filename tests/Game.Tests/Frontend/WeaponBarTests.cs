@@ -173,7 +173,7 @@ public sealed class WeaponBarTests
     }
 
     [Fact]
-    public void Unlocks_take_the_next_slot_and_ammunition_records_update_it_the_laser_showing_no_count()
+    public void Unlocks_take_the_next_slot_and_ammunition_records_update_it_the_laser_showing_no_count_and_a_win_saves_them()
     {
         using var bar = new Bar();
         Assert.False(bar.BarShown);
@@ -206,7 +206,10 @@ public sealed class WeaponBarTests
         WeaponEvent.TriggerUpdateAmmo(PlayerWeaponType.Bazooka, 1, 1);
         WeaponEvent.TriggerOutOfAmmo(PlayerWeaponType.Bazooka);
         Assert.Equal(4, bar.Shown().Count);
-        Assert.Equal("[2,5,8]", JsonOf(PlayerDataSave.Instance));
+        // The unlocked weapons are kept in memory until the level ends; a win writes them.
+        Assert.Equal("", bar.Saved);
+        bar.Level.OnWin();
+        Assert.Equal("[2,5,8]", bar.Saved);
     }
 
     [Fact]
