@@ -78,6 +78,11 @@ public sealed class Image : Graphic
             draw.FillPie(screen, start, 360f * fillAmount * (FillClockwise ? -1f : 1f), c);
             return;
         }
+        if (Sprite is { Parts.Count: > 0 })
+        {
+            DrawParts(draw, screen, baseColor, groupAlpha);
+            return;
+        }
         var r = FilledPart(screen);
         if (r.Width <= 0 || r.Height <= 0) return;
         switch (shape)
@@ -101,6 +106,36 @@ public sealed class Image : Graphic
         float side = MathF.Min(r.Width, r.Height) * 0.70710677f;
         var c = r.Center;
         return new ScreenRect(c.X - side * 0.5f, c.Y - side * 0.5f, side, side);
+    }
+
+    private void DrawParts(IDraw2D draw, in ScreenRect screen, Color baseColor, float groupAlpha)
+    {
+        float side = MathF.Min(screen.Width, screen.Height);
+        if (side <= 0) return;
+        // The unit square's top-left corner on screen; unit y runs down, screen y up.
+        var origin = new Vector2(screen.Center.X - side * 0.5f, screen.Center.Y + side * 0.5f);
+        Vector2 At(Vector2 u) => new(origin.X + u.X * side, origin.Y - u.Y * side);
+        var parts = Sprite!.Parts;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var p = parts[i];
+            var c = DrawColor(baseColor * p.Color, groupAlpha);
+            if (c.A <= 0f) continue;
+            switch (p.Shape)
+            {
+                case SpritePart.PartShape.Box:
+                    var box = new ScreenRect(origin.X + p.A.X * side, origin.Y - (p.A.Y + p.B.Y) * side, p.B.X * side, p.B.Y * side);
+                    if (p.Radius > 0f) draw.FillRoundedRect(box, p.Radius * MathF.Min(box.Width, box.Height), c);
+                    else draw.FillRect(box, c);
+                    break;
+                case SpritePart.PartShape.Disc:
+                    draw.FillCircle(At(p.A), p.B.X * side, c);
+                    break;
+                default:
+                    draw.FillQuad(At(p.A), At(p.B), At(p.C), At(p.D), c);
+                    break;
+            }
+        }
     }
 
     /// <summary>The part of <paramref name="r"/> a horizontal or vertical fill leaves.</summary>

@@ -20,6 +20,7 @@ internal static class GameContent
         ShowcaseScenes.Register();
         MetaContent.Register();
         GameTables.Register();
+        WeaponBar.Register();
         EnemyTemplates.Register();
         Patrol.PatrolGuardTemplates.Register();
         Cars.CarTemplates.Register();

@@ -53,7 +53,8 @@ public sealed class LevelOutcomePlayTests : TempFolder
     private static void PunchDead(BootHost boot, Health enemy)
     {
         var weapons = Manager.playerManager!.PlayerHandleWeapon!;
-        for (int i = 0; i < 8 && weapons.CurrentWeaponType != PlayerWeaponType.Melee; i++) boot.Click("Weapon");
+        // A level starts with the fists held.
+        Assert.Equal(PlayerWeaponType.Melee, weapons.CurrentWeaponType);
         boot.Host.RunFrames(40);
         StandNear(enemy.Transform.Position, 2.5f);
         for (int i = 0; i < 30 && !enemy.IsDied; i++)

@@ -30,6 +30,7 @@ internal static class LevelHud
 
     public static void Build(Transform hud, LevelManager manager, LevelLoader loader, CountDownController countdown)
     {
+        WeaponBar.Build(hud, manager);
         var buttons = hud.GameObject.AddComponent<ScenePlayButtonManager>();
         var swing = HeroSceneKit.Round(hud, SwingButton, "SWING", 90, new Vector2(-400, 200), GameUi.Panel);
         swing.OnPress.Bind(manager, static m => m.StartSwing());
