@@ -16,20 +16,12 @@ internal sealed class LevelSelectorOpener : Behaviour
     public LevelSelector? levelSelector;
     private bool loading;
 
-    private sealed class Request
-    {
-        public bool pending;
-    }
-
-    private static Request Pending => EngineContext.Current.GetService(static _ => new Request());
-
     /// <summary>True while a level scene that opens with the selector is on its way.</summary>
-    public static bool IsRequested => Pending.pending;
+    public static bool IsRequested => LevelSelectorRequest.IsPending;
 
     protected override void Start()
     {
-        if (levelSelector == null || !Pending.pending) return;
-        Pending.pending = false;
+        if (levelSelector == null || !LevelSelectorRequest.Take()) return;
         Open();
     }
 
@@ -44,7 +36,7 @@ internal sealed class LevelSelectorOpener : Behaviour
     {
         if (loading) return;
         loading = true;
-        Pending.pending = true;
+        LevelSelectorRequest.Request();
         SceneManager.LoadAsync(GameConstant.SCENE_PLAY, LoadSceneMode.Single);
     }
 }

@@ -15,6 +15,9 @@ internal static class LevelSelectorRequest
 
     public static void Request() => S.pending = true;
 
+    /// <summary>Whether a request waits, without taking it.</summary>
+    public static bool IsPending => S.pending;
+
     /// <summary>True once after <see cref="Request"/>, then false until asked again.</summary>
     public static bool Take()
     {

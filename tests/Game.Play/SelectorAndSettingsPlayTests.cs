@@ -42,7 +42,7 @@ public sealed class SelectorAndSettingsPlayTests : TempFolder
         {
             Assert.True(first.PumpUntil(() => BootHost.InScene("scene_main_menu")), "the boot did not reach the main menu");
             first.Host.RunFrames(2);
-            new GameObject("LevelsButton").AddComponent<LevelSelectorOpener>().OpenLevelScene();
+            first.Click("Levels");
             Assert.True(first.PumpUntil(() => BootHost.InScene("scene_play_ex") && Shown(LevelSelectorPanel.PanelName)),
                 "the level scene did not open with the selector");
             first.Host.RunFrames(2);
