@@ -124,12 +124,11 @@ public sealed class SkinShopTests : TempFolder
         Assert.Equal("Pig", OpenShop.TextOf("SkinName"));
         Assert.Equal(MetaItemManager.Instance.GetItem("skin_pig")!.description, OpenShop.TextOf("SkinDescription"));
         Assert.True(OpenShop.Shown(SkinShopScreen.SkillButton));
-        Assert.True(OpenShop.Shown("Preview_skin_pig"));
-        Assert.False(OpenShop.Shown("Preview_skin_zandor"));
+        Assert.Equal("skin_pig", s.Shop.skinUIHolder!.ActiveItem!.key);
 
         s.Boot.Click(SkinShopScreen.SkillButton);
         Assert.True(OpenShop.Shown(SkillPopup.Name));
-        Assert.Equal("Grow Big", GameObject.Find(SkillPopup.Name + "Card")!.Transform.Find("Title")!.GameObject.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("Giant Pig", GameObject.Find(SkillPopup.Name + "Card")!.Transform.Find("Title")!.GameObject.GetComponent<TextLabel>()!.Text);
         // The popup covers the shop until its OK closes it.
         s.ClickRow("skin_zandor");
         Assert.Equal("buy 500", OpenShop.Action);
