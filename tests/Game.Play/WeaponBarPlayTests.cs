@@ -81,6 +81,10 @@ public sealed class WeaponBarPlayTests : TempFolder
         Assert.True(boot.PumpUntil(() => starts == 1), "Replay did not start the level again");
         boot.Host.RunFrames(2);
         Assert.Equal(new[] { PlayerWeaponType.Melee, PlayerWeaponType.Grenade, PlayerWeaponType.M16, PlayerWeaponType.Mac10, PlayerWeaponType.Bazooka, PlayerWeaponType.Boogie, PlayerWeaponType.Lazer }, OnBar());
+        // The new hero's magazines reach the rebuilt bar.
+        var m16 = (GunSystem)LevelManager.Instance!.playerManager!.PlayerHandleWeapon!.weapons[PlayerWeaponType.M16];
+        Assert.Equal($"{m16.AmmoLeft()}/{m16.AmmoInMagazineLeft()}", Bar.FindWeaponUIItemByWeaponType(PlayerWeaponType.M16)!.ShownAmmoText);
+        Assert.Equal(m16.magazineSize, m16.AmmoLeft());
         Assert.Empty(boot.Lines(LogKind.Error));
         Assert.Empty(boot.Lines(LogKind.Exception));
     }
