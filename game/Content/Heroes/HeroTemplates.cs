@@ -88,6 +88,8 @@ internal static class HeroTemplates
         controller.playerHandleWeapon = weapons;
         controller.specialAbility = ability;
         controller.whatIsGround = GameLayerMasks.Walkable;
+        // The desktop jump key presses the JUMP button, so the controller reads no key of its own.
+        controller.jumpKey = Engine.Input.InputKey.None;
         controller.slopeMask = GameLayerMasks.NotPlayer;
         events.playerController = controller;
         events.specialAbility = ability;

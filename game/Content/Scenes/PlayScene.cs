@@ -10,6 +10,7 @@ using Game.Content.Living;
 using Game.Content.Ui;
 using Tallfen.Scripts.Level;
 using Tallfen.Scripts.Mission;
+using Tallfen.Scripts.UI;
 
 namespace Game.Content.Scenes;
 
@@ -67,6 +68,11 @@ internal static class PlayScene
         HeroSceneKit.Build(hud, camera, manager);
         LevelHud.Build(hud, manager, loader, countdown);
         Cars.CarHudKit.Build(hud, manager);
+        // After every HUD button exists, so the keys find the buttons they press.
+        var desk = canvas.GameObject.AddComponent<DesktopControls>();
+        desk.levelManager = manager;
+        desk.lookPad = manager.touchPad;
+        desk.controlsRoot = hud;
 
         var overview = camera.GameObject.AddComponent<LevelOverviewCamera>();
         overview.loader = loader;

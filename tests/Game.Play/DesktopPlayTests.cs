@@ -1,0 +1,274 @@
+using System.Numerics;
+using Engine;
+using Engine.Input;
+using Engine.Logging;
+using Engine.Physics;
+using Engine.UI;
+using Orvel.CharacterControl;
+using Game.Content.Scenes;
+using Tallfen.Scripts.Components;
+using Tallfen.Scripts.Level;
+using Tallfen.Scripts.Players;
+using Tallfen.Scripts.UI;
+using Tallfen.Scripts.Weapon;
+using TestSupport;
+
+namespace Game.Play;
+
+/// <summary>The game at a desk: levels driven by the keyboard and mouse alone, no on-screen button of the level pressed
+/// (the menu's PLAY is clicked with the mouse, as a desktop player does).</summary>
+public sealed class DesktopPlayTests() : TempFolder("game-play")
+{
+    /// <summary>A point on the look pad, clear of every button.</summary>
+    private static readonly Vector2 OnThePad = new(700, 420);
+
+    private static InputScript Input => InputScript.Current;
+
+    private static LevelManager Manager => LevelManager.Instance!;
+
+    private static PlayerController Hero => Manager.PlayerController!;
+
+    private static DesktopControls Desk => EngineObject.FindFirstObjectByType<DesktopControls>()!;
+
+    private static void EnterLevel0(BootHost boot)
+    {
+        Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_main_menu")), "the boot did not reach the main menu");
+        boot.Host.RunFrames(2);
+        boot.Click("Play");
+        Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_play_ex") && LevelManager.Instance is { PlayerController: not null }), "no hero was spawned");
+        boot.Host.RunFrames(30);
+        Input.MouseTo(OnThePad);
+        boot.Host.RunFrames(2);
+    }
+
+    private static void Tap(BootHost boot, InputKey key, int frames = 2)
+    {
+        Input.Tap(key);
+        boot.Host.RunFrames(frames);
+    }
+
+    /// <summary>Every signal of the named button, in order, while <paramref name="act"/> runs.</summary>
+    private static List<string> SignalsOf(string control, Action act)
+    {
+        var log = new List<string>();
+        var button = Desk.ButtonOf(control)!;
+        Action press = () => log.Add("press"), release = () => log.Add("release"), click = () => log.Add("click");
+        button.OnPress.AddListener(press);
+        button.OnRelease.AddListener(release);
+        button.OnClick.AddListener(click);
+        act();
+        button.OnPress.RemoveListener(press);
+        button.OnRelease.RemoveListener(release);
+        button.OnClick.RemoveListener(click);
+        return log;
+    }
+
+    private static void PointerClick(BootHost boot, string control)
+    {
+        Assert.True(Input.PressOn(control), control + " is not on screen");
+        boot.Host.RunFrame(boot.Host.Delta);
+        Input.MouseUp();
+        boot.Host.RunFrame(boot.Host.Delta);
+        Input.MouseTo(OnThePad);
+    }
+
+    [Fact]
+    public void Each_on_screen_control_and_its_key_reach_the_same_handler()
+    {
+        using var boot = new BootHost(Folder);
+        EnterLevel0(boot);
+        // No car in view, so the CAR button's press takes none and the key then presses the same button.
+        var traffic = Engine.Kits.RoadTraffic.Instance!;
+        foreach (var v in traffic.Vehicles.ToList()) traffic.RemoveVehicle(v);
+        traffic.maxVehicles = 0;
+        var buttons = ScenePlayButtonManager.Instance!;
+        buttons.UnLockSwing();
+        buttons.UnLockDrive();
+        boot.Host.RunFrames(40);
+        var bindings = DesktopBindings.Default;
+
+        // Every button row: a tap of each key fires the same button's press, release and click as a pointer does.
+        var checkedControls = new List<string>();
+        foreach (var row in bindings.Rows.Where(r => r.Action == DesktopAction.Press))
+        {
+            foreach (var control in row.Controls.Where(c => Desk.ButtonOf(c) is { } b && b.IsInteractable()))
+            {
+                checkedControls.Add(control);
+                var byPointer = SignalsOf(control, () => PointerClick(boot, control));
+                Assert.Equal(new[] { "press", "release", "click" }, byPointer);
+                boot.Host.RunFrames(40);
+                // The pause's pointer press opened the panel: RESUME is its first shown control now.
+                if (control == LevelHud.PauseButton) PointerClick(boot, LevelHud.ResumeButton);
+                foreach (var key in row.Keys)
+                {
+                    Assert.Equal(byPointer, SignalsOf(control, () => Tap(boot, key)));
+                    boot.Host.RunFrames(40);
+                    if (control == LevelHud.PauseButton) Tap(boot, key);
+                }
+            }
+        }
+        Assert.Equal(new[] { "Attack", "Jump", "Skill", "Swing", "Drive", "Pause" }, checkedControls);
+        Assert.Equal(1f, Time.TimeScale);
+
+        // A key whose button is hidden presses nothing: the level's lock hides SWING, and E then starts no swing.
+        buttons.LockSwing();
+        boot.Host.RunFrames(2);
+        Assert.Empty(SignalsOf(LevelHud.SwingButton, () => Tap(boot, InputKey.E)));
+
+        // The left mouse button on the look pad is FIRE, as the FIRE button; the right one looks, as the pad's drag.
+        var fire = SignalsOf(Game.Content.Heroes.HeroSceneKit.AttackButton, () =>
+        {
+            Input.Click(OnThePad);
+            boot.Host.RunFrames(2);
+        });
+        Assert.Equal(new[] { "press", "release", "click" }, fire);
+        var camera = Hero.cameraFollowController!;
+        float yaw = camera._targetYaw;
+        Input.MouseDown(1);
+        boot.Host.RunFrames(2);
+        Assert.Equal(CameraMode.Orbit, camera.CameraMode);
+        Input.MouseTo(OnThePad + new Vector2(100, 0));
+        boot.Host.RunFrames(2);
+        Assert.Equal(yaw + 100 * bindings.MouseLookSensitivity, camera._targetYaw, 3);
+        Input.MouseUp(1);
+        boot.Host.RunFrames(2);
+        Assert.Equal(CameraMode.Wait, camera.CameraMode);
+        // A finger's drag on the pad feeds the same look input (scaled by frame time).
+        Input.TouchDown(3, OnThePad);
+        boot.Host.RunFrames(2);
+        Assert.Equal(CameraMode.Orbit, camera.CameraMode);
+        yaw = camera._targetYaw;
+        Input.TouchMove(3, OnThePad + new Vector2(60, 0));
+        boot.Host.RunFrames(1);
+        Input.TouchUp(3);
+        boot.Host.RunFrames(2);
+        Assert.True(camera._targetYaw > yaw, "the finger did not turn the view");
+        Assert.Equal(CameraMode.Wait, camera.CameraMode);
+        // The touch hid the key hints; a key shows them again.
+        Assert.False(Desk.HintsShown);
+        Assert.All(GameObject.Find("Hud")!.GetComponentsInChildren<TextLabel>(true).Where(l => l.Name == DesktopControls.HintName), l => Assert.False(l.GameObject.ActiveSelf));
+        Tap(boot, InputKey.J);
+        Assert.True(Desk.HintsShown);
+
+        // The number keys and the wheel choose among the weapons the hero has, through the weapon switch.
+        var weapons = Manager.playerManager!.PlayerHandleWeapon!;
+        boot.Host.RunFrames(60);
+        Tap(boot, InputKey.Two, 40);
+        Assert.Equal(PlayerWeaponType.Melee, weapons.CurrentWeaponType);
+        PlayerWeaponEvent.TriggerUnlock(PlayerWeaponType.Ak47);
+        PlayerWeaponEvent.TriggerUnlock(PlayerWeaponType.Grenade);
+        Tap(boot, InputKey.Two, 40);
+        Assert.Equal(PlayerWeaponType.Ak47, weapons.CurrentWeaponType);
+        Assert.Same(weapons.weapons[PlayerWeaponType.Ak47], weapons.currentWeapon);
+        Input.Wheel(1);
+        boot.Host.RunFrames(40);
+        Assert.Equal(PlayerWeaponType.Grenade, weapons.CurrentWeaponType);
+        Input.Wheel(1);
+        boot.Host.RunFrames(40);
+        Assert.Equal(PlayerWeaponType.Melee, weapons.CurrentWeaponType);
+        Input.Wheel(-1);
+        boot.Host.RunFrames(40);
+        Assert.Equal(PlayerWeaponType.Grenade, weapons.CurrentWeaponType);
+        Tap(boot, InputKey.One, 40);
+        Assert.Equal(PlayerWeaponType.Melee, weapons.CurrentWeaponType);
+        Assert.Empty(boot.Lines(LogKind.Exception));
+    }
+
+    [Fact]
+    public void Esc_pauses_and_resumes_and_P_does_the_same()
+    {
+        using var boot = new BootHost(Folder);
+        EnterLevel0(boot);
+        var panel = GameObject.Find("Hud")!.Transform.Find(LevelHud.PausePanel)!.GameObject;
+        foreach (var key in new[] { InputKey.Escape, InputKey.P })
+        {
+            Tap(boot, key);
+            Assert.Equal(0f, Time.TimeScale);
+            Assert.True(panel.ActiveSelf);
+            var at = Hero.Transform.Position;
+            Input.Hold(InputKey.W);
+            boot.Host.RunFrames(30);
+            Input.Release(InputKey.W);
+            Assert.Equal(at, Hero.Transform.Position);
+            Tap(boot, key);
+            Assert.Equal(1f, Time.TimeScale);
+            Assert.False(panel.ActiveSelf);
+        }
+        Input.Hold(InputKey.W);
+        boot.Host.RunFrames(30);
+        Input.Release(InputKey.W);
+        Assert.Equal(CharacterState.walking, Hero.state);
+    }
+
+    [Fact]
+    public void A_swing_starts_with_its_key_and_ends_when_it_is_let_go()
+    {
+        using var boot = new BootHost(Folder);
+        EnterLevel0(boot);
+        // Between two buildings of the level's first rope anchor, where a rope finds its hold.
+        var anchor = GameObject.Find(Tallfen.Scripts.Ropes.DeveloperSwingDriver.AnchorName)!;
+        Hero.rb!.Position = anchor.Transform.Position + new Vector3(0, 0.1f, 0);
+        Hero.rb.Rotation = anchor.Transform.Rotation;
+        ScenePlayButtonManager.Instance!.UnLockSwing();
+        boot.Host.RunFrames(40);
+        int swings = 0;
+        Manager.SwingStarted.AddListener(() => swings++);
+        Input.Hold(InputKey.E);
+        Assert.True(boot.Host.RunUntil(() => Hero.state == CharacterState.swinging, 30), "E started no swing");
+        Assert.True(Hero.swingingDone!.IsSwinging);
+        // The move keys steer the rope.
+        Input.Hold(InputKey.W);
+        boot.Host.RunFrames(20);
+        Input.Release(InputKey.W);
+        Input.Release(InputKey.E);
+        boot.Host.RunFrames(3);
+        Assert.False(Hero.swingingDone.IsSwinging);
+        Assert.Equal(1, swings);
+        Assert.Empty(boot.Lines(LogKind.Exception));
+    }
+
+    [Fact]
+    public void A_car_is_entered_driven_and_left_with_keys()
+    {
+        using var boot = new BootHost(Folder);
+        var (manager, hero, cars, _, _) = CarPlayTests.StandBehindAStoppedCar(boot);
+        Tap(boot, InputKey.F, 4);
+        Assert.Equal(PlayerStates.DriveCar, manager.playerManager!.PlayerState);
+        var car = cars.CarObject!;
+        var body = car.GetComponent<RigidBody>()!;
+        var start = car.Transform.Position;
+
+        // Gas, steering and the brake from the keys, through the drive buttons' group.
+        var group = manager.buttonDriveGroup!;
+        var commands = new List<string>();
+        group.OnVertical.AddListener(v => commands.Add("V" + v));
+        group.OnHorizontal.AddListener(h => commands.Add("H" + h));
+        group.OnStop.AddListener(() => commands.Add("S"));
+        Input.Hold(InputKey.W);
+        boot.Host.RunFrames(90);
+        Input.Hold(InputKey.D);
+        boot.Host.RunFrames(30);
+        Input.Release(InputKey.D);
+        Input.Release(InputKey.W);
+        boot.Host.RunFrames(2);
+        Assert.True(Vector3.Distance(start, car.Transform.Position) > 5f, "the car did not move: " + car.Transform.Position);
+        Assert.Contains("V1", commands);
+        Assert.Contains("H1", commands);
+        Assert.Contains("H0", commands);
+        Assert.Contains("S", commands);
+        Assert.True(boot.Host.RunUntil(() => body.Speed < 0.5f, 300), "the car did not coast to a stop");
+        Input.Hold(InputKey.S);
+        boot.Host.RunFrames(30);
+        Input.Release(InputKey.S);
+        Assert.Contains("V-1", commands);
+
+        // F again presses EXIT, which shows while driving.
+        Assert.True(boot.Host.RunUntil(() => body.Speed < 0.5f, 300));
+        var exited = SignalsOf(Game.Content.Cars.CarHudKit.ExitButton, () => Tap(boot, InputKey.F, 4));
+        Assert.Equal(new[] { "press", "release", "click" }, exited);
+        Assert.Equal(PlayerStates.Stop, manager.playerManager.PlayerState);
+        Assert.False(hero.Transform.IsChildOf(car.Transform));
+        Assert.False(manager.PlayerController!.blockInput);
+        Assert.Empty(boot.Lines(LogKind.Exception));
+    }
+}
