@@ -67,7 +67,7 @@ internal sealed class DesktopBindings
         var rows = new List<DesktopBinding>
         {
             new(DesktopAction.Move, new[] { InputKey.W, InputKey.A, InputKey.S, InputKey.D, InputKey.Up, InputKey.Left, InputKey.Down, InputKey.Right }, -1,
-                new[] { "Joystick" }, "", "W A S D / arrows", "move the hero (replaces the joystick while pressed; it runs the way the camera looks); steer a rope swing"),
+                new[] { "Joystick" }, "", "W A S D / arrows (or a gamepad's left stick)", "move the hero (replaces the joystick while pressed; it runs the way the camera looks); steer a rope swing"),
             new(DesktopAction.Look, Array.Empty<InputKey>(), 1, new[] { "LookPad" }, "",
                 "right mouse button held + mouse move", "turn the camera around the hero, as a drag on the look pad does; it keeps the view when let go"),
             new(DesktopAction.Press, new[] { InputKey.J }, 0, new[] { "Attack" }, "LMB",
@@ -76,7 +76,7 @@ internal sealed class DesktopBindings
             new(DesktopAction.Press, new[] { InputKey.Q }, -1, new[] { "Skill" }, "Q", "Q", "SKILL: the skin's special ability (the pig, donkey, elephant and tiger skins)"),
             new(DesktopAction.Press, new[] { InputKey.E }, -1, new[] { "Swing" }, "E", "E (held)", "SWING: swing on a rope while held (where the level unlocks it)"),
             new(DesktopAction.Press, new[] { InputKey.F }, -1, new[] { "Exit", "Drive" }, "F", "F",
-                "CAR: take the car in front of the hero (the CAR button lights up; where the level unlocks driving); EXIT while driving"),
+                "CAR: take the car in front of the hero (the CAR button lights up; a traffic car is swapped for a drivable copy); while driving EXIT: out beside the car, which is removed after ten seconds alone"),
             new(DesktopAction.Press, new[] { InputKey.Escape, InputKey.P }, -1, new[] { "Resume", "Pause" }, "Esc", "Esc or P",
                 "II: pause; again (or RESUME) plays on"),
             new(DesktopAction.StepWeapon, Array.Empty<InputKey>(), -1, new[] { "Weapon" }, "Wheel", "mouse wheel",
@@ -118,6 +118,11 @@ internal sealed class DesktopBindings
     public IEnumerable<string> ReadmeRows()
     {
         foreach (var row in Rows)
-            yield return "| \"scene_play_ex\" (a level) | " + row.Input + " | " + row.Effect + " |";
+        {
+            string effect = row.Action == DesktopAction.Look
+                ? row.Effect + " (" + MouseLookSensitivity.ToString(System.Globalization.CultureInfo.InvariantCulture) + " degrees per pixel)"
+                : row.Effect;
+            yield return "| \"scene_play_ex\" (a level) | " + row.Input + " | " + effect + " |";
+        }
     }
 }
