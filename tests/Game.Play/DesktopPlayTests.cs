@@ -174,6 +174,215 @@ public sealed class DesktopPlayTests() : TempFolder("game-play")
         Assert.Empty(boot.Lines(LogKind.Exception));
     }
 
+    /// <summary>
+    /// A player at the keyboard and mouse: it holds the right button and moves the mouse to look where it wants to
+    /// run (lifting the mouse and setting it down again near the middle when it strays, as a hand does), holds W to
+    /// run the way the camera looks, taps Space when it stops against something, and punches with the left button
+    /// on the look pad. It reads the world only to decide; it acts through input alone.
+    /// </summary>
+    private sealed class DeskPlayer(BootHost boot)
+    {
+        private const float MaxPixelsPerFrame = 90f;
+        private float mouseX = OnThePad.X;
+        private bool looking;
+        private Vector3 lastCheck;
+        private int sinceCheck;
+        public int Jumps, Punches, Frames;
+        /// <summary>Degrees the view was turned by the mouse, all told.</summary>
+        public float Turned;
+
+        private static float Yaw(Vector3 d) => MathF.Atan2(d.X, d.Z) * 57.29578f;
+
+        private static float Wrap(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;
+
+        private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+        public void Frame()
+        {
+            boot.Host.RunFrame(boot.Host.Delta);
+            Frames++;
+        }
+
+        /// <summary>Moves the mouse with the right button held so the view turns toward <paramref name="yaw"/>.</summary>
+        private void LookTowards(float yaw)
+        {
+            if (!looking)
+            {
+                mouseX = OnThePad.X;
+                Input.MouseTo(new Vector2(mouseX, OnThePad.Y));
+                Input.MouseDown(1);
+                looking = true;
+                return;
+            }
+            float error = Wrap(yaw - Hero.cameraFollowController!._targetYaw);
+            float pixels = Math.Clamp(error / DesktopBindings.Default.MouseLookSensitivity, -MaxPixelsPerFrame, MaxPixelsPerFrame);
+            if (MathF.Abs(mouseX + pixels - OnThePad.X) > 350f)
+            {
+                // Lift the mouse and set it down again: the view holds meanwhile.
+                Input.MouseUp(1);
+                looking = false;
+                return;
+            }
+            mouseX += pixels;
+            Turned += MathF.Abs(pixels) * DesktopBindings.Default.MouseLookSensitivity;
+            Input.MouseTo(new Vector2(mouseX, OnThePad.Y));
+        }
+
+        /// <summary>A hop while running (Space).</summary>
+        public void Hop()
+        {
+            Input.Tap(InputKey.Space);
+            Frame();
+            Jumps++;
+        }
+
+        private void Punch()
+        {
+            Input.Click(new Vector2(mouseX, OnThePad.Y));
+            Punches++;
+        }
+
+        /// <summary>Taps Space when the hero has hardly moved for half a second while running.</summary>
+        private void JumpWhenStuck()
+        {
+            if (++sinceCheck < 30) return;
+            sinceCheck = 0;
+            var here = Hero.Transform.Position;
+            if (Flat(here - lastCheck).Length() < 1f)
+            {
+                Input.Tap(InputKey.Space);
+                Jumps++;
+            }
+            lastCheck = here;
+        }
+
+        private static Health? EnemyNear(float within)
+        {
+            Health? best = null;
+            float bestDistance = within;
+            foreach (var e in Manager.ListEnemy)
+            {
+                var h = e.GetComponent<Health>()!;
+                if (!e.ActiveSelf || h.IsDied) continue;
+                float d = Flat(e.Transform.Position - Hero.Transform.Position).Length();
+                if (d < bestDistance) { best = h; bestDistance = d; }
+            }
+            return best;
+        }
+
+        /// <summary>Runs to <paramref name="goal"/> until within <paramref name="within"/> metres, fighting any enemy
+        /// that comes close on the way; false when the frames run out.</summary>
+        public bool RunTo(Vector3 goal, float within, int maxFrames = 3000)
+        {
+            for (int i = 0; i < maxFrames; i++)
+            {
+                if (Manager.IsWon) return true;
+                if (Hero.blockInput)
+                {
+                    Input.Release(InputKey.W);
+                    Frame();
+                    continue;
+                }
+                var enemy = EnemyNear(6f);
+                if (enemy is not null)
+                {
+                    Fight(enemy);
+                    continue;
+                }
+                var to = Flat(goal - Hero.Transform.Position);
+                if (to.Length() < within)
+                {
+                    Input.Release(InputKey.W);
+                    return true;
+                }
+                LookTowards(Yaw(to));
+                Input.Hold(InputKey.W);
+                JumpWhenStuck();
+                Frame();
+            }
+            Input.Release(InputKey.W);
+            return false;
+        }
+
+        /// <summary>Closes in on the enemy and punches until it is dead.</summary>
+        public void Fight(Health enemy, int maxFrames = 1500)
+        {
+            for (int i = 0; i < maxFrames && !enemy.IsDied && !Manager.IsLose; i++)
+            {
+                var to = Flat(enemy.Transform.Position - Hero.Transform.Position);
+                LookTowards(Yaw(to));
+                if (to.Length() > 1.8f) Input.Hold(InputKey.W);
+                else Input.Release(InputKey.W);
+                if (to.Length() < 2.5f && i % 20 == 0) Punch();
+                Frame();
+            }
+            Input.Release(InputKey.W);
+        }
+
+        /// <summary>Runs up to the prop and punches it until it breaks.</summary>
+        public void Smash(Health prop)
+        {
+            var at = prop.Transform.Position;
+            for (int round = 0; round < 40 && !prop.IsDied; round++)
+            {
+                Assert.True(RunTo(at, 2.2f, 1200), "the hero did not reach " + prop.Name + ": at " + Hero.Transform.Position);
+                // Face it: a step toward it, then punches while it stands.
+                LookTowards(Yaw(Flat(at - Hero.Transform.Position)));
+                Input.Hold(InputKey.W);
+                Frame();
+                Frame();
+                Input.Release(InputKey.W);
+                Punch();
+                for (int i = 0; i < 40; i++) Frame();
+            }
+            Assert.True(prop.IsDied, prop.Name + " did not break: health " + prop.CurrentHealth + ", hero at " + Hero.Transform.Position);
+        }
+    }
+
+    private static Vector3 At(float x, float z) => new(x, 0, z);
+
+    [Fact]
+    public void Level_0_is_won_with_the_keyboard_and_mouse_alone()
+    {
+        using var boot = new BootHost(Folder);
+        EnterLevel0(boot);
+        var player = new DeskPlayer(boot);
+        int jumps = 0, attacks = 0;
+        Hero.JumpStated += () => jumps++;
+        Manager.Attacked.AddListener(() => attacks++);
+        var pumps = Manager.ListItemDestroy.Where(g => g.GetComponent<Pellmoor.Items.ItemManager>()!.ItemName == Pellmoor.Items.ItemNames.gasStation)
+            .Select(g => g.GetComponent<Health>()!).OrderBy(h => h.Transform.Position.X).ToList();
+        var plaza = Manager.ListItemMove.Single(g => g.GetComponent<Pellmoor.Items.ItemManager>()!.ItemName == Pellmoor.Items.ItemNames.control);
+
+        // Down the west street to the first gas pump, then by the middle street to the second, then east to the plaza.
+        foreach (var (x, z) in new[] { (-33.2f, -33.2f), (-33.2f, -46.8f) })
+            Assert.True(player.RunTo(At(x, z), 1.5f), "stuck on the way to " + (x, z) + " at " + Hero.Transform.Position);
+        player.Smash(pumps[0]);
+        player.Hop();
+        foreach (var (x, z) in new[] { (-10f, -41f), (6.8f, -41f), (6.8f, -9f) })
+            Assert.True(player.RunTo(At(x, z), 1.5f), "stuck on the way to " + (x, z) + " at " + Hero.Transform.Position);
+        player.Smash(pumps[1]);
+        foreach (var (x, z) in new[] { (31f, -10f), (46.8f, -10f) })
+            Assert.True(player.RunTo(At(x, z), 1.5f), "stuck on the way to " + (x, z) + " at " + Hero.Transform.Position);
+        Assert.True(player.RunTo(plaza.Transform.Position, 0.5f), "stuck on the way to the plaza at " + Hero.Transform.Position);
+        // The plaza's cut-scene opens the last card: across the south streets to the car park.
+        Assert.True(boot.Host.RunUntil(() => Manager.Cards.Count == 3 && !Hero.blockInput, 900), "no third card");
+        var carPark = Manager.ListItemMove.Single(g => g.GetComponent<Pellmoor.Items.ItemManager>()!.ItemName == Pellmoor.Items.ItemNames.pointCar);
+        foreach (var (x, z) in new[] { (46.8f, -33.2f), (-33.2f, -33.2f), (-46.8f, -46.8f) })
+            Assert.True(player.RunTo(At(x, z), 1.5f), "stuck on the way to " + (x, z) + " at " + Hero.Transform.Position);
+        Assert.True(player.RunTo(carPark.Transform.Position, 0.5f), "stuck on the way to the car park at " + Hero.Transform.Position);
+        Assert.True(boot.Host.RunUntil(() => Manager.IsWon, 1200), "the level was not won: "
+            + string.Join(", ", Manager.Cards.Select(c => c._nameMission!.Text + " " + string.Join("+", c.Items) + " " + c.startCount + "/" + c.countItem + " " + c.CardState)));
+        // Punches broke the pumps (30 health, 10 a punch) and the biter that came for the hero; the hero jumped
+        // on its way; the view turned with the mouse alone, round the whole town.
+        Assert.True(attacks >= 7, "attacks " + attacks);
+        Assert.True(jumps >= 2, "jumps " + jumps);
+        Assert.True(Manager.ListEnemy.Count(e => e.GetComponent<Health>()!.IsDied) >= 1, "no enemy was punched dead");
+        Assert.True(player.Turned > 360f, "the view turned " + player.Turned + " degrees");
+        Assert.True(boot.PumpUntil(() => GameObject.Find("WinScreen") != null, 200), "the win screen did not show");
+        Assert.Empty(boot.Lines(LogKind.Exception));
+    }
+
     [Fact]
     public void Esc_pauses_and_resumes_and_P_does_the_same()
     {
