@@ -384,6 +384,35 @@ public sealed class DesktopPlayTests() : TempFolder("game-play")
     }
 
     [Fact]
+    public void In_a_close_fight_the_camera_sees_the_enemy_in_front_over_the_heros_shoulder()
+    {
+        using var boot = new BootHost(Folder);
+        EnterLevel0(boot);
+        boot.Host.RunFrames(60);
+        var forward = Vector3.Normalize(Hero.Transform.Forward with { Y = 0 });
+        var biter = EngineObject.Instantiate(Engine.Assets.AssetStore.Load<GameObject>(Game.Content.Enemies.EnemyTemplates.Biter)!,
+            Hero.Transform.Position + forward * 2.5f, Mathx.LookRotation(-forward));
+        biter.SetActive(true);
+        boot.Host.RunFrames(2);
+        var eye = Manager.mainCamera!.Transform.Position;
+        var heroBody = Hero.rb!;
+        // The sight lines to the enemy's chest and head pass clear of the hero's own body.
+        foreach (float height in new[] { 1.1f, 1.5f })
+        {
+            var point = biter.Transform.Position + new Vector3(0, height, 0);
+            var line = point - eye;
+            bool hit = PhysicsWorld.Raycast(eye, Vector3.Normalize(line), out var first, line.Length());
+            Assert.False(hit && first.Collider.GetComponentInParent<RigidBody>() == heroBody,
+                "the hero's body hides the enemy at " + height + " m: camera at " + (eye - Hero.Transform.Position));
+        }
+        // And the hero itself stays low in the picture, a little to the left.
+        var camera = Manager.mainCamera.GetComponent<Engine.Rendering.Camera>()!;
+        var onScreen = camera.WorldToScreenPoint(Hero.Transform.Position + new Vector3(0, 1f, 0));
+        Assert.InRange(onScreen.Y / camera.PixelSize.Y, 0.05f, 0.4f);
+        Assert.InRange(onScreen.X / camera.PixelSize.X, 0.25f, 0.5f);
+    }
+
+    [Fact]
     public void Esc_pauses_and_resumes_and_P_does_the_same()
     {
         using var boot = new BootHost(Folder);
