@@ -59,7 +59,7 @@ internal sealed class DesktopBindings
         PlayerWeaponType.Bazooka, PlayerWeaponType.Grenade, PlayerWeaponType.Boogie, PlayerWeaponType.Lazer,
     };
 
-    /// <summary>The shipped bindings, read once per process (the table holds no state).</summary>
+    /// <summary>The shipped bindings, shared by the play scene's readers; nothing changes them at run time.</summary>
     public static DesktopBindings Default { get; } = CreateDefault();
 
     public static DesktopBindings CreateDefault()
