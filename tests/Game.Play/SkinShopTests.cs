@@ -1,6 +1,5 @@
 using Orvel.Meta.Ads;
 using Brackwood.Components;
-using Brackwood.Events;
 using Brackwood.Scripts.UI;
 using Engine;
 using Engine.Assets;
@@ -34,10 +33,12 @@ internal sealed class OpenShop : IDisposable
         if (open) Open();
     }
 
+    /// <summary>Opens the shop as the player does, by the menu's SHOP button.</summary>
     public void Open()
     {
-        ScreenEvent.Trigger(ScreenEventType.Active, SkinShopScreen.Key);
+        Boot.Click(Game.Content.Scenes.MainMenuScene.ShopButton);
         Boot.Host.RunFrames(2);
+        Assert.True(Shown(SkinShopScreen.Key + "Screen"), "SHOP did not open the shop");
     }
 
     public Orvel.Meta.Economy.Wallet Wallet => MetaUserData.Instance!.wallet!;
@@ -140,9 +141,10 @@ public sealed class SkinShopTests : TempFolder
         Assert.Equal("equipped", OpenShop.Action);
         Assert.False(OpenShop.Shown(SkinShopScreen.SkillButton));
 
-        // With no screen to go back to, BACK closes the shop.
+        // BACK returns to the menu's own screen.
         s.Boot.Click(SkinShopScreen.BackButton);
         Assert.False(OpenShop.Shown(SkinShopScreen.Key + "Screen"));
+        Assert.True(OpenShop.Shown("MenuCanvas"));
     }
 
     [Fact]

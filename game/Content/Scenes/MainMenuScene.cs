@@ -98,7 +98,7 @@ internal static class MainMenuScene
         var skillPopup = SkillPopup.Build(menu.Transform, 4);
         skill.OnClick.Bind(preview.Holder, h => skillPopup.ShowDescription(h.ActiveItem));
 
-        SkinShopScreen.Build();
+        SkinShopScreen.Build(menu);
         SettingsPopup.AddToMenu(scene);
 
         // Last in the menu, so its first frame comes after the preview's own: the menu screen opens on a ready preview.

@@ -25,7 +25,7 @@ internal static class PlayScreen
         frame.Shape = ImageShape.Circle;
         frame.RaycastTarget = false;
         GameUi.Place(frame.RectTransform!, new Vector2(0, 1), new Vector2(200, -10));
-        var avatar = UiFactory.Image(frame.Transform, Avatar, GameUi.Panel, new Vector2(46));
+        var avatar = UiFactory.Image(frame.Transform, Avatar, Color.White, new Vector2(46));
         avatar.Shape = ImageShape.Circle;
         avatar.RaycastTarget = false;
 

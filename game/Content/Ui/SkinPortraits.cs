@@ -19,14 +19,11 @@ namespace Game.Content.Ui;
 internal static class SkinPortraits
 {
     public const int PictureSize = 192;
-    private const string SkinPrefix = "skin_";
     /// <summary>Far below any level and beyond every scene camera's reach; the booths stand apart along x.</summary>
     private static readonly Vector3 StudioOrigin = new(0, -4000, 0);
     private const float BoothSpacing = 20f;
 
     public static string IconKey(string skinKey) => "icon_" + skinKey;
-
-    public static string AvatarKey(string skinKey) => "avatar_" + (skinKey.StartsWith(SkinPrefix, StringComparison.Ordinal) ? skinKey[SkinPrefix.Length..] : skinKey);
 
     /// <summary>The backdrop of each skin's pictures, chosen to set its colours off.</summary>
     public static Color Backdrop(string skinKey) => skinKey switch
@@ -44,7 +41,8 @@ internal static class SkinPortraits
         {
             var picture = new RenderTarget(PictureSize, PictureSize);
             AssetStore.Register(IconKey(skin), new Sprite(IconKey(skin), ImageShape.Circle, Backdrop(skin), picture: picture));
-            AssetStore.Register(AvatarKey(skin), new Sprite(AvatarKey(skin), ImageShape.RoundedRectangle, Backdrop(skin), 24f, picture));
+            var avatar = PlayScreen.AvatarKeyOf(skin);
+            AssetStore.Register(avatar, new Sprite(avatar, ImageShape.RoundedRectangle, Backdrop(skin), 24f, picture));
         }
     }
 

@@ -1,27 +1,24 @@
 using System.Numerics;
 using Brackwood.Components;
-using Brackwood.Events;
 using Brackwood.Scripts.UI;
 using Brackwood.Shop;
 using Engine;
 using Engine.UI;
-using Orvel.UITemplate.Screen;
 
 namespace Game.Content.Ui;
 
 /// <summary>
-/// The main menu's skin shop, the screen "SkinInventory", built hidden with a screen manager and listener of its own
-/// (so any screen event opens or closes it wherever the menu's other screens live): on the left a list of the skins,
-/// each row with the skin's icon, name and coin price or its owned and equipped badges; on the right a card with
-/// the selected skin's name, its turnable preview with the skill button beside it, its description and its action
-/// (buy for coins with the rewarded "free" offer beside it shown disabled until rewarded ads exist, equip, or the
-/// equipped mark). The purchase handler of the scene lives here too: a success rebuilds the list, a failure says so.
-/// BACK returns to the screen opened before (or just closes the shop when there is none). The wallet shows in the
-/// menu's top bar above the screen.
+/// The main menu's skin shop, the menu's screen "SkinInventory", built hidden: on the left a list of the skins, each
+/// row with the skin's icon, name and coin price or its owned and equipped badges; on the right a card with the
+/// selected skin's name, its turnable preview (drawn only while the shop shows) with the skill button beside it, its
+/// description and its action (buy for coins with the rewarded "free" offer beside it shown disabled until rewarded
+/// ads exist, equip, or the equipped mark). The purchase handler of the scene lives here too: a success rebuilds the
+/// list, a failure says so. BACK returns to the screen opened before. The wallet shows in the menu's top bar above
+/// the screen.
 /// </summary>
 internal static class SkinShopScreen
 {
-    public const string Key = "SkinInventory";
+    public const string Key = MenuScreens.ShopKey;
     public const int SortOrder = 4;
     public const string BuyButton = "BuySkin";
     public const string EquipButton = "EquipSkin";
@@ -37,27 +34,20 @@ internal static class SkinShopScreen
     /// <summary>Where the shop's preview models stand: far from the street and from every other preview rig.</summary>
     private static readonly Vector3 PreviewRig = new(-3000, -2500, 0);
 
-    public static InventoryScreenController Build()
+    /// <summary>Builds the shop under <paramref name="menu"/> and adds it to the menu's screens.</summary>
+    public static InventoryScreenController Build(GameObject menu)
     {
         var root = new GameObject("SkinShop");
-        var screens = new GameObject("SkinShopScreens");
-        screens.Transform.SetParent(root.Transform, false);
-        var manager = screens.AddComponent<ScreenManager>();
-        screens.AddComponent<ScreenEventListener>().screenManager = manager;
-
+        root.Transform.SetParent(menu.Transform, false);
         var canvas = Canvas.Create(Key + "Screen", SortOrder, new Vector2(1280, 720));
         canvas.Transform.SetParent(root.Transform, false);
         var back = UiFactory.Image(canvas.Transform, "Backdrop", Backdrop, Vector2.Zero);
         back.RectTransform!.Stretch();
-        var screen = canvas.GameObject.AddComponent<ScreenController>();
-        screen.key = Key;
-        screen.screenManager = manager;
-        manager.screenControllerList.Add(screen);
 
         var title = UiFactory.Label(canvas.Transform, "ShopTitle", "SKINS", new Vector2(300, 80), 60, TextAlignment.MiddleLeft);
         title.Color = GameUi.Text;
         GameUi.Place(title.RectTransform!, new Vector2(0, 1), new Vector2(220, -22));
-        BuildBack(canvas.Transform, screen);
+        BuildBack(canvas.Transform);
 
         var list = UiFactory.ScrollList(canvas.Transform, "SkinList", new Vector2(440, 580), 8f);
         list.GetComponent<Image>()!.Color = GameUi.Shade;
@@ -99,28 +89,18 @@ internal static class SkinShopScreen
         purchases.BoughtMetaItemSucceed.Bind(controller, static c => c.UpdateInventoryUI());
         purchases.BoughtMetaItemFailed.Bind(purchases, static _ => AutoDisablePanel.Show(FailedText));
 
+        var screen = MenuScreens.Add(menu, canvas.GameObject, Key);
         screen.Activated.Bind(controller, static c => c.UpdateInventoryUI());
-        // The preview's models and camera work only while the shop shows.
-        var rig = preview.Turntable.Transform.Parent!.GameObject;
-        screen.Activated.Bind(rig, static r => r.SetActive(true));
-        screen.Deactivated.Bind(rig, static r => r.SetActive(false));
-        rig.SetActive(false);
-        canvas.GameObject.SetActive(false);
+        SkinPreview.DrawWhile(preview, screen.Activated, screen.Deactivated);
         return controller;
     }
 
-    private static void BuildBack(Transform parent, ScreenController screen)
+    private static void BuildBack(Transform parent)
     {
         var back = GameUi.BigButton(parent, BackButton, "BACK", new Vector2(170, 76), GameUi.Accent, 36);
         back.RectTransform!.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(30, -24), new Vector2(170, 76));
         MenuFrontEnd.PressFeel(back);
-        var history = back.GameObject.AddComponent<ScreenEventTrigger>();
-        back.OnClick.Bind(history, static h => h.TriggerActivePreviousScreen());
-        // With nothing to go back to, the shop still closes.
-        var close = back.GameObject.AddComponent<ScreenEventTrigger>();
-        close.eventType = ScreenEventType.DeActive;
-        close.screenKey = Key;
-        back.OnClick.Bind(close, static c => { if (c.GetComponentInParent<ScreenController>()?.IsActive == true) c.Trigger(); });
+        MenuScreens.BackOn(back.OnClick, back.GameObject);
     }
 
     /// <summary>The row template: a bright card that lights up when selected, the skin's icon, its name, and one
