@@ -14,10 +14,14 @@ public static class SampleScenes
     public static readonly IReadOnlyList<SampleScene> All = new SampleScene[]
     {
         new(TopBar.Sample.TopbarSampleScene.Name, "Top bar", TopBar.Sample.TopbarSampleScene.Build),
+        new(InventorySampleScene.Name, "Inventory", InventorySampleScene.Build),
+        new(InventorySampleScene.LiveName, "Live inventory", InventorySampleScene.BuildLive),
+        new(MetaItemViewerSampleScene.Name, "Item viewer", MetaItemViewerSampleScene.Build),
     };
 
     public static void Register()
     {
+        SampleAssets.Register();
         SceneManager.Register(MenuName, SampleMenuScene.Build);
         foreach (var sample in All) SceneManager.Register(sample.Name, sample.Build);
     }
