@@ -67,7 +67,7 @@ public sealed class BootHost : IDisposable
     /// <summary>Boots straight into level <paramref name="level"/> and runs frames until its missions are up.</summary>
     internal Tallfen.Scripts.Level.LevelManager OpenLevel(int level)
     {
-        Brackwood.Core.DeveloperPlay.Level = level;
+        Brackwood.Core.DeveloperOptions.Current.PlayLevel = level;
         Assert.True(PumpUntil(() => InScene("scene_play_ex") && Tallfen.Scripts.Level.LevelManager.Instance is { Cards.Count: > 0 }), "level " + level + " did not open");
         return Tallfen.Scripts.Level.LevelManager.Instance!;
     }
