@@ -91,21 +91,11 @@ internal static class LevelHud
 
         // The revive is paid for with a rewarded ad: the offer holds while the ad is up, the hero comes back only
         // when the ad granted its reward, and an ad closed early or missing gives the offer's seconds back.
-        var ad = row.GameObject.AddComponent<RewardAdsController>();
-        ad.key = ReviveAdKey;
-        ad.type = Fernhold.Scripts.Ads.Type.GamePlay;
-        ad.source = ReviveAdSource;
-        var state = row.GameObject.AddComponent<RewardAdButton>();
-        state.button = revive;
-        state.label = revive.Transform.Find("Label")!.GetComponent<TextLabel>();
-        state.readyText = "REVIVE";
         revive.OnClick.Bind(offer, static o => o.StopCountdown());
-        revive.OnClick.Bind(ad, static a => a.OnButtonRewardAdsClicked());
-        revive.OnClick.Bind(ad, static a => a.Show());
+        var (ad, state) = RewardedButtons.Wire(row.GameObject, revive, ReviveAdKey, Fernhold.Scripts.Ads.Type.GamePlay, ReviveAdSource);
         ad.Received.Bind(manager, static m => m.OnRevive());
         ad.Hidden.Bind(offer, static o => o.StartCountdown());
         ad.LoadFailed.Bind(offer, static o => o.StartCountdown());
-        ad.LoadFailed.Bind(state, static s => s.ShowUnavailable());
 
         var shown = card.GameObject.AddComponent<ReviveOfferLayout>();
         shown.row = row.GameObject;

@@ -147,21 +147,13 @@ internal static class PlayFrontEnd
         GameUi.Place(twice.RectTransform!, new Vector2(0.5f, 0), new Vector2(-150, 50));
         var adTag = GameUi.Pill(twice.Transform, "AdTag", GameUi.Bad, new Vector2(64, 34), 12, Vector2.One, new Vector2(14, 14), "AD", 24);
         adTag.Transform.Parent!.GameObject.GetComponent<Image>()!.RaycastTarget = false;
-        var ad = screen.GameObject.AddComponent<RewardAdsController>();
-        ad.key = DoubleRewardAdKey;
-        ad.type = Fernhold.Scripts.Ads.Type.GetCoin;
-        ad.source = DoubleRewardAdSource;
-        var state = twice.GameObject.AddComponent<RewardAdButton>();
-        state.button = twice;
-        state.label = twice.Transform.Find("Label")!.GetComponent<TextLabel>();
-        state.readyText = DoubleRewardText;
-        state.claimedText = ClaimedText;
+        var (ad, state) = RewardedButtons.Wire(screen.GameObject, twice, DoubleRewardAdKey, Fernhold.Scripts.Ads.Type.GetCoin, DoubleRewardAdSource, ClaimedText);
         screen.Activated.Bind(state, static s => s.ShowReady());
-        twice.OnClick.Bind(ad, static a => a.OnButtonRewardAdsClicked());
-        twice.OnClick.Bind(ad, static a => a.Show());
         ad.Received.Bind(controller, static c => c.OnClaimReward());
         controller.Claimed.Bind(state, static s => s.ShowClaimed());
-        ad.LoadFailed.Bind(state, static s => s.ShowUnavailable());
+        var doubler = screen.GameObject.AddComponent<DeveloperDoubler>();
+        doubler.button = twice;
+        screen.Activated.Bind(doubler, static d => d.Begin());
 
         var next = GameUi.BigButton(card.Transform, "Next", "NEXT", new Vector2(280, 96), GameUi.Good, 44);
         GameUi.Place(next.RectTransform!, new Vector2(0.5f, 0), new Vector2(150, 50));
