@@ -60,6 +60,8 @@ internal static class AdBillboards
         go.Transform.Rotation = Mathx.LookRotation(normal);
         MeshRenderer.Create("Frame", PrimitiveType.Box, Frame, new Vector3(0, 0, 0.12f), new Vector3(width + 0.6f, height + 0.6f, 0.24f), go.Transform);
         var board = MeshRenderer.Create(BoardName, PrimitiveType.Box, Board, new Vector3(0, 0, 0.28f), new Vector3(width, height, 0.08f), go.Transform);
+        // A lit screen: it reads as an ad from every side of the sun.
+        board.Material.Unlit = true;
         board.Enabled = false;
         board.GameObject.AddComponent<InSceneAdUnit>().kind = InSceneAdUnitKind.InPlay;
     }
