@@ -118,6 +118,9 @@ public class AttributionAndInSceneTests
         new GameObject("InSceneAds").AddComponent<InSceneAdsManager>();
         world.Frames(3);
         Assert.True(board.Enabled);
+        // The removed manager's hooks went with it.
+        Assert.Equal(1, local.UnitActivated.ListenerCount);
+        Assert.Equal(1, local.SessionTerminated.ListenerCount);
         var lines = world.Lines(Engine.Logging.LogKind.Plain, "In-scene ads:");
         Assert.Equal(new[] { "In-scene ads: session activated", "In-scene ads: session terminated", "In-scene ads: session activated" }, lines);
     }
