@@ -102,8 +102,21 @@ public sealed class AdPlayTests : TempFolder
             Assert.False(AdsServices.Instance.IsRemoveAds);
             before = WalletCoins;
 
-            // Lost, then revived by a rewarded ad watched to its end: play is paused while the ad is up.
+            // Lost; a revive ad closed early pays nothing and gives the offer its seconds back.
             Kill(boot);
+            boot.Click(Game.Content.Scenes.LevelHud.ReviveButton);
+            Assert.True(boot.PumpUntil(() => local.ShowingFormat == AdFormat.Rewarded, 10), "no rewarded ad showed");
+            boot.Host.RunFrames(30);
+            local.CloseAd();
+            boot.Host.RunFrames(3);
+            Assert.True(Manager.IsLose);
+            Assert.Equal(1f, Time.TimeScale);
+            Assert.Equal("5", GameObject.Find(Game.Content.Scenes.LevelHud.ReviveTime)!.GetComponent<TextLabel>()!.Text);
+            Assert.Equal("REVIVE", LabelOf(Game.Content.Scenes.LevelHud.ReviveButton));
+            Assert.Empty(measured.Named(RewardAdsController.COMPLETED));
+
+            // Revived by a rewarded ad watched to its end: play is paused while the ad is up.
+            measured = MeasurementProviders.Record();
             boot.Click(Game.Content.Scenes.LevelHud.ReviveButton);
             Assert.True(boot.PumpUntil(() => local.ShowingFormat == AdFormat.Rewarded, 10), "no rewarded ad showed");
             Assert.Equal(0f, Time.TimeScale);
