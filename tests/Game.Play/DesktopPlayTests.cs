@@ -353,6 +353,10 @@ public sealed class DesktopPlayTests() : TempFolder("game-play")
     {
         using var boot = new BootHost(Folder);
         EnterLevel0(boot);
+        // No traffic: a car that happens to cross the scripted route would stall the walk.
+        var traffic = Engine.Kits.RoadTraffic.Instance!;
+        foreach (var v in traffic.Vehicles.ToList()) traffic.RemoveVehicle(v);
+        traffic.maxVehicles = 0;
         var player = new DeskPlayer(boot);
         int jumps = 0, attacks = 0;
         Hero.JumpStated += () => jumps++;
