@@ -225,7 +225,7 @@ public sealed class SkinShopTests : TempFolder
         Assert.False(free.Interactable);
         Assert.True(free.Transform.Find("AdTag") != null);
         s.Boot.Click(SkinShopScreen.AdButton);
-        Assert.Equal(PlayFrontEnd.AdsLaterText, s.Toast);
+        Assert.Equal(GameUi.AdsLaterText, s.Toast);
         Assert.False(InventoryService.Instance!.ContainsItem("skin_tiger"));
 
         s.Shop.ReceiveRewardSkin();
