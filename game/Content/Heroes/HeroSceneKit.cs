@@ -38,7 +38,9 @@ internal static class HeroSceneKit
         follow.FieldOfView = 55f;
         follow.ThirdPerson = new ThirdPersonFollow
         {
-            CameraDistance = 6f, ShoulderOffset = new Vector3(0.5f, 0.2f, 0), VerticalArmLength = 0.6f, Damping = 0.08f,
+            // With the hero's view tilted down (its camera-follow object), the hero sits low and left of the middle,
+            // so an enemy just in front of it stays in view over its shoulder.
+            CameraDistance = 6f, ShoulderOffset = new Vector3(1.4f, 0.3f, 0), VerticalArmLength = 1.2f, Damping = 0.08f,
             CameraCollisionFilter = GameLayerMasks.CameraBlockers, DampingFromCollision = 0.4f, HideTargetWithin = 0.9f,
         };
         var distance = rig.AddComponent<VirtualCameraController>();
