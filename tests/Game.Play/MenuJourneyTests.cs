@@ -11,8 +11,8 @@ using Tallfen.Scripts.Mission;
 namespace Game.Play;
 
 /// <summary>A new player's first visits by the menu, from a fresh data folder without developer switches: the daily
-/// reward flies into the wallet, level 0 is won, a pig bought with the coins (granted here as a purchase would)
-/// shows in the menu's preview and plays level 1 with its skill, and a second start keeps all of it.</summary>
+/// reward flies into the wallet, level 0 is won, the pig bought in the shop with the coins shows in the menu's
+/// preview and plays level 1 with its skill, and a second start keeps all of it.</summary>
 public sealed class MenuJourneyTests : TempFolder
 {
     private static readonly DateTime Noon = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
@@ -55,16 +55,20 @@ public sealed class MenuJourneyTests : TempFolder
             boot.Host.RunFrames(3);
             Assert.Equal("skin_zandor", Holder.ActiveItem?.key);
 
-            // What the shop's purchase does: pay, grant, equip and save.
-            var pig = MetaItemManager.Instance.GetItem("skin_pig")!;
-            Assert.True(MetaUserData.Instance!.wallet!.Charge("coins", 250));
-            PlayerData.Instance.AddInventoryItem(pig, 1);
-            PlayerData.Instance.EquipInventoryItem(pig);
-            PlayerData.Instance.SaveLoadOut();
-            PlayerData.Instance.SaveUserData();
-            var screen = EngineObject.FindFirstObjectByType<Orvel.UITemplate.Screen.ScreenController>()!;
-            screen.Deactive();
-            screen.Active();
+            // The pig is bought in the shop with the coins earned, which wears it; BACK shows it in the menu.
+            boot.Click("Shop");
+            var shop = EngineObject.FindFirstObjectByType<InventoryScreenController>()!;
+            Engine.UI.Canvas.ForceUpdateCanvases();
+            InputScript.Current.PressAt(shop.FindInventoryUIItemByMetaItemKey("skin_pig")!.GetComponent<Engine.UI.RectTransform>()!.ScreenCentre);
+            boot.Host.RunFrame(boot.Host.Delta);
+            InputScript.Current.MouseUp();
+            boot.Host.RunFrame(boot.Host.Delta);
+            boot.Click("BuySkin");
+            // The daily 100 and the win's 200 paid for the pig's 300.
+            Assert.Equal(start, Coins);
+            Assert.Equal("skin_pig", LoadOutService.Instance!.GetLoadOutSlotByType("ZandorSkin")!.itemKey);
+            boot.Click("ShopBack");
+            boot.Host.RunFrames(2);
             Assert.Equal("skin_pig", Holder.ActiveItem?.key);
             Assert.True(Shown("SkillInfo"));
             Assert.False(Shown("DailyBadge"));

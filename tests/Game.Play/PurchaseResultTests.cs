@@ -64,8 +64,8 @@ public sealed class PurchaseResultTests : TempFolder
             Assert.True(p.Inventory.ContainsItem(pig));
             Assert.Equal(1, p.Inventory.GetItemQuantity(pig));
             Assert.Same(pig, p.Skin.CurrentItem);
-            Assert.Equal(100m, p.Wallet.GetBalance("coins"));
-            Assert.Equal(new[] { 100m }, p.PushedCoins);
+            Assert.Equal(300m, p.Wallet.GetBalance("coins"));
+            Assert.Equal(new[] { 300m }, p.PushedCoins);
             p.Settle();
             Assert.Empty(p.Boot.Lines(LogKind.Error));
         }
@@ -73,7 +73,7 @@ public sealed class PurchaseResultTests : TempFolder
         Assert.True(again.BootCompletes());
         Assert.True(InventoryService.Instance!.ContainsItem("skin_pig"));
         Assert.Equal("skin_pig", LoadOutService.Instance!.GetLoadOutSlotByType("ZandorSkin")!.itemKey);
-        Assert.Equal(100m, MetaUserData.Instance!.wallet!.GetBalance("coins"));
+        Assert.Equal(300m, MetaUserData.Instance!.wallet!.GetBalance("coins"));
     }
 
     [Fact]
@@ -160,11 +160,11 @@ public sealed class PurchaseResultTests : TempFolder
         p.Inventory.maxSlots = p.Inventory.GetInventoryItemList().Count;
         p.Buy("skin_donkey");
         Assert.Equal(new[] { "0:failed Can't add skin_donkey to the inventory", "1:failed Can't add skin_donkey to the inventory" }, p.Told);
-        Assert.Equal(1000m, p.Wallet.GetBalance("coins"));
+        Assert.Equal(1200m, p.Wallet.GetBalance("coins"));
 
         // The mark of the refund lasts for its own purchase only: the next refusal is paid back too.
         p.Buy("skin_donkey");
-        Assert.Equal(1000m, p.Wallet.GetBalance("coins"));
+        Assert.Equal(1200m, p.Wallet.GetBalance("coins"));
         Assert.Equal(1, p.Inventory.GetItemQuantity("skin_pig"));
     }
 

@@ -105,7 +105,7 @@ public sealed class SkinShopTests : TempFolder
         using var s = new OpenShop(Folder, 100m);
         Assert.Equal(Skins, s.Shop._metaItemList.Select(i => i.key));
         Assert.Equal(Skins.Select(k => MetaItemManager.Instance.GetItem(k)!.name), s.Shop._inventoryUIItemControllerList.Select(r => r.nameLabel!.Text));
-        Assert.Equal(new[] { "owned, equipped, selected", "price 500", "price 1000", "price 1500", "price 2000" }, Skins.Select(s.Look));
+        Assert.Equal(new[] { "owned, equipped, selected", "price 300", "price 1000", "price 1500", "price 2000" }, Skins.Select(s.Look));
         Assert.Equal("equipped", OpenShop.Action);
         Assert.Equal("Zandor", OpenShop.TextOf("SkinName"));
         Assert.False(OpenShop.Shown(SkinShopScreen.SkillButton));
@@ -119,9 +119,9 @@ public sealed class SkinShopTests : TempFolder
     {
         using var s = new OpenShop(Folder, 100m);
         s.ClickRow("skin_pig");
-        Assert.Equal("price 500, selected", s.Look("skin_pig"));
+        Assert.Equal("price 300, selected", s.Look("skin_pig"));
         Assert.Equal("owned, equipped", s.Look("skin_zandor"));
-        Assert.Equal("buy 500", OpenShop.Action);
+        Assert.Equal("buy 300", OpenShop.Action);
         Assert.Equal("Pig", OpenShop.TextOf("SkinName"));
         Assert.Equal(MetaItemManager.Instance.GetItem("skin_pig")!.description, OpenShop.TextOf("SkinDescription"));
         Assert.True(OpenShop.Shown(SkinShopScreen.SkillButton));
@@ -132,7 +132,7 @@ public sealed class SkinShopTests : TempFolder
         Assert.Equal("Giant Pig", GameObject.Find(SkillPopup.Name + "Card")!.Transform.Find("Title")!.GameObject.GetComponent<TextLabel>()!.Text);
         // The popup covers the shop until its OK closes it.
         s.ClickRow("skin_zandor");
-        Assert.Equal("buy 500", OpenShop.Action);
+        Assert.Equal("buy 300", OpenShop.Action);
         s.Boot.Click(SkillPopup.CloseButton);
         s.Boot.Host.RunFrames(30);
         Assert.False(OpenShop.Shown(SkillPopup.Name));
@@ -150,12 +150,12 @@ public sealed class SkinShopTests : TempFolder
     [Fact]
     public void A_coin_short_of_the_price_only_shows_the_shortfall_and_the_exact_price_buys_equips_and_reports_the_spend_once()
     {
-        using (var s = new OpenShop(Folder, 499m))
+        using (var s = new OpenShop(Folder, 299m))
         {
             s.ClickRow("skin_pig");
             s.Boot.Click(SkinShopScreen.BuyButton);
             Assert.Equal("Not enough coins to buy the Pig!", s.Toast);
-            Assert.Equal(499m, s.Wallet.GetBalance("coins"));
+            Assert.Equal(299m, s.Wallet.GetBalance("coins"));
             Assert.False(InventoryService.Instance!.ContainsItem("skin_pig"));
             Assert.Empty(s.Spent);
 
@@ -165,7 +165,7 @@ public sealed class SkinShopTests : TempFolder
             Assert.Equal(0m, s.Wallet.GetBalance("coins"));
             Assert.Same(MetaItemManager.Instance.GetItem("skin_pig"), s.Skin.CurrentItem);
             var spent = Assert.Single(s.Spent);
-            Assert.Equal(("coins", 500L, "skin_pig"), (spent.Parameters[0].Text, spent.Parameters[1].Integer, spent.Parameters[2].Text));
+            Assert.Equal(("coins", 300L, "skin_pig"), (spent.Parameters[0].Text, spent.Parameters[1].Integer, spent.Parameters[2].Text));
             // The list was rebuilt: the new skin is worn and selected, the old one is owned.
             Assert.Equal("owned, equipped, selected", s.Look("skin_pig"));
             Assert.Equal("owned", s.Look("skin_zandor"));
@@ -205,15 +205,15 @@ public sealed class SkinShopTests : TempFolder
     [Fact]
     public void A_purchase_the_inventory_refuses_is_paid_back_told_and_never_reported()
     {
-        using var s = new OpenShop(Folder, 800m);
+        using var s = new OpenShop(Folder, 500m);
         InventoryService.Instance!.maxSlots = InventoryService.Instance.GetInventoryItemList().Count;
         s.ClickRow("skin_pig");
         s.Boot.Click(SkinShopScreen.BuyButton);
         Assert.Equal(SkinShopScreen.FailedText, s.Toast);
-        Assert.Equal(800m, s.Wallet.GetBalance("coins"));
+        Assert.Equal(500m, s.Wallet.GetBalance("coins"));
         Assert.Equal("skin_zandor", s.Skin.itemKey);
         Assert.Empty(s.Spent);
-        Assert.Equal("buy 500", OpenShop.Action);
+        Assert.Equal("buy 300", OpenShop.Action);
     }
 
     [Fact]
@@ -225,7 +225,7 @@ public sealed class SkinShopTests : TempFolder
         Assert.False(free.Interactable);
         Assert.True(free.Transform.Find("AdTag") != null);
         s.Boot.Click(SkinShopScreen.AdButton);
-        Assert.Equal(PlayFrontEnd.AdsLaterText, s.Toast);
+        Assert.Equal(GameUi.AdsLaterText, s.Toast);
         Assert.False(InventoryService.Instance!.ContainsItem("skin_tiger"));
 
         s.Shop.ReceiveRewardSkin();

@@ -86,13 +86,7 @@ internal static class GameUi
     public const string AdsLaterText = "Rewarded videos are coming soon!";
 
     /// <summary>Shows <paramref name="text"/> in the front end's toast.</summary>
-    public static void ShowToast(string text)
-    {
-        var toast = Brackwood.Components.AutoDisablePanel.Instance;
-        if (!EngineObject.IsAlive(toast)) return;
-        toast!._textString = text;
-        toast.Open();
-    }
+    public static void ShowToast(string text) => Brackwood.Components.AutoDisablePanel.Show(text);
 
     /// <summary>A designer animation of <paramref name="property"/> on <paramref name="go"/> from one uniform value to
     /// another on real time, restarted by <paramref name="id"/>.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brackwood.Components;
 using Brackwood.Scripts.UI;
 using Brackwood.Shop;
 using Engine;
@@ -87,7 +86,7 @@ internal static class SkinShopScreen
         purchases.Transform.SetParent(root.Transform, false);
         purchases.BoughtMetaItemSucceed.Bind(controller, static c => c.ReportSpend());
         purchases.BoughtMetaItemSucceed.Bind(controller, static c => c.UpdateInventoryUI());
-        purchases.BoughtMetaItemFailed.Bind(purchases, static _ => AutoDisablePanel.Show(FailedText));
+        purchases.BoughtMetaItemFailed.Bind(purchases, static _ => GameUi.ShowToast(FailedText));
 
         var screen = MenuScreens.Add(menu, canvas.GameObject, Key);
         screen.Activated.Bind(controller, static c => c.UpdateInventoryUI());
@@ -172,12 +171,8 @@ internal static class SkinShopScreen
         pay.OnClick.Bind(controller, static c => c.OnBuyButtonClicked());
 
         // The rewarded offer is shown but cannot be pressed until rewarded ads exist; a press says so.
-        var free = GameUi.BigButton(buy.Transform, AdButton, "FREE", new Vector2(220, 76), GameUi.Good, 36);
-        free.Interactable = false;
+        var free = GameUi.AdButton(buy.Transform, AdButton, "FREE", new Vector2(220, 76), 36);
         GameUi.Place(free.RectTransform!, new Vector2(0.5f, 0), new Vector2(0, 6));
-        var adTag = GameUi.Pill(free.Transform, "AdTag", GameUi.Bad, new Vector2(64, 34), 12, Vector2.One, new Vector2(14, 14), "AD", 24);
-        adTag.Transform.Parent!.GameObject.GetComponent<Image>()!.RaycastTarget = false;
-        free.GameObject.AddComponent<PointerSignals>().PointerClick.Bind(free, static _ => AutoDisablePanel.Show(PlayFrontEnd.AdsLaterText));
 
         var equip = GameUi.BigButton(card, EquipButton, "EQUIP", new Vector2(300, 90), GameUi.Good, 44);
         GameUi.Place(equip.RectTransform!, new Vector2(0.5f, 0.5f), at);
