@@ -17,11 +17,13 @@ internal sealed class CommandLine
     public float WinAfter = -1f;
     public Tallfen.Scripts.Weapon.PlayerWeaponType HeroWeapon = Tallfen.Scripts.Weapon.PlayerWeaponType.None;
     public bool Drive;
+    public bool Interstitials;
+    public bool Double;
 
     /// <summary>The highest level --play accepts; levels beyond the tenth replay earlier ones.</summary>
     public const int MaxPlayLevel = 999;
 
-    public const string Usage = "usage: Game [--headless] [--frames N] [--screenshot FILE.png] [--scene NAME] [--data DIR] [--play LEVEL] [--weapon KIND] [--win SECONDS] [--drive]";
+    public const string Usage = "usage: Game [--headless] [--frames N] [--screenshot FILE.png] [--scene NAME] [--data DIR] [--play LEVEL] [--weapon KIND] [--win SECONDS] [--drive] [--interstitials] [--double]";
 
     /// <summary>The kinds --weapon takes, as the error names them.</summary>
     public static string WeaponKinds
@@ -97,6 +99,8 @@ internal sealed class CommandLine
                     }
                     break;
                 case "--drive": result.Drive = true; break;
+                case "--interstitials": result.Interstitials = true; break;
+                case "--double": result.Double = true; break;
                 default:
                     error = "Unknown option '" + Engine.Logging.EngineLog.Clean(a) + "'.";
                     return false;

@@ -32,6 +32,7 @@ internal static class Program
         var options = Startup.CreateOptions(cl.DataFolder, cl.Scene, new Brackwood.Core.DeveloperOptions
         {
             PlayLevel = cl.PlayLevel, WinAfter = cl.WinAfter, Weapon = cl.HeroWeapon, Drive = cl.Drive,
+            Interstitials = cl.Interstitials, Double = cl.Double,
         });
         GameHost host = cl.Headless
             ? new HeadlessHost(options)

@@ -55,6 +55,8 @@ internal static class Startup
         options.BeforeFirstSceneHooks.Add(MetaDataLoader.CreateDataFolder);
         options.BeforeFirstSceneHooks.Add(Orvel.UITemplate.Popup.PopupManager.OnLoad);
         options.BeforeFirstSceneHooks.Add(MetaDataStage.Install);
+        // The studio that paints the skins' pictures lives for the process, like the overlays.
+        options.BeforeFirstSceneHooks.Add(static () => Game.Content.Ui.SkinPortraits.BuildStudio());
     }
 
     private static void RegisterMessagePack()

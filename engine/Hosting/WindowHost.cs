@@ -108,6 +108,8 @@ public sealed class WindowHost : GameHost
         return File.Exists("/tmp/.X11-unix/X" + number.ToString()) || Directory.Exists("/tmp/.X11-unix/X" + number.ToString());
     }
 
+    private bool hadFocus;
+
     private int Loop()
     {
         var clock = Stopwatch.StartNew();
@@ -119,7 +121,7 @@ public sealed class WindowHost : GameHost
             bool closing = Raylib.WindowShouldClose();
             bool last_ = closing || (window.MaxFrames > 0 && FramesDrawn + 1 >= window.MaxFrames);
             captureThisFrame = last_ && window.ScreenshotPath != null;
-            ApplicationFocus.Report(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+            ReportFocus();
             RunFrame(delta);
             double now = clock.Elapsed.TotalSeconds;
             delta = now - last;
@@ -131,6 +133,14 @@ public sealed class WindowHost : GameHost
         if (window.ScreenshotPath is null) return ExitCode.Success;
         if (captured is null) return Fail(ExitCode.ScreenshotNotWritten, "No frame was drawn, so no screenshot was written.");
         return WriteScreenshot(captured.Value, window.ScreenshotPath);
+    }
+
+    // A window that has not had the focus yet is still opening: only a loss after the first focus counts.
+    private void ReportFocus()
+    {
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        if (focused) hadFocus = true;
+        if (hadFocus) ApplicationFocus.Report(focused);
     }
 
     private void ApplyFrameRate()

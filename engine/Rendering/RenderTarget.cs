@@ -19,6 +19,13 @@ public sealed class RenderTarget
     /// <summary>The device texture, owned by the window renderer; null until first drawn.</summary>
     internal object? DeviceHandle;
 
+    /// <summary>Whether the device holds a picture drawn into it (never in headless runs).</summary>
+    public bool HasPicture => DeviceHandle is not null;
+
+    /// <summary>Set when something was to show it while it held no picture; its owner clears it and asks its
+    /// camera for a drawing.</summary>
+    public bool PaintWanted;
+
     /// <summary>How many times a camera has drawn into it.</summary>
     public int RenderCount { get; internal set; }
 }

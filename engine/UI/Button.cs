@@ -13,19 +13,28 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     private bool pressedWhileInteractable;
 
-    public override void OnPointerDown(PointerEventData e)
+    public override void OnPointerDown(PointerEventData e) => Press();
+
+    public override void OnPointerUp(PointerEventData e) => Release();
+
+    /// <summary>Presses from code, as a pointer going down on it would (a key bound to it).</summary>
+    public void Press()
     {
-        base.OnPointerDown(e);
-        pressedWhileInteractable = IsInteractable();
+        pressed = IsInteractable();
+        pressedWhileInteractable = pressed;
         if (pressedWhileInteractable) OnPress.Invoke();
     }
 
-    public override void OnPointerUp(PointerEventData e)
+    /// <summary>Lets go from code, as the pointer that pressed it would.</summary>
+    public void Release()
     {
-        base.OnPointerUp(e);
+        pressed = false;
         if (pressedWhileInteractable && IsInteractable()) OnRelease.Invoke();
         pressedWhileInteractable = false;
     }
+
+    /// <summary>Whether a press is held on it (by a pointer or from code).</summary>
+    public bool IsPressed => pressedWhileInteractable;
 
     public void OnPointerClick(PointerEventData e)
     {

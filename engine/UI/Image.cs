@@ -32,7 +32,8 @@ public enum FillOrigin
 
 /// <summary>
 /// A filled rect: a colour, an optional sprite (none draws the image's own shape), rounded corners, and a
-/// fill amount 0..1 cut horizontally, vertically or radially from its origin. A pointer target by default.
+/// fill amount 0..1 cut horizontally, vertically or radially from its origin. A sprite's picture is drawn over
+/// its shape (inside a disc, within the square the disc holds). A pointer target by default.
 /// </summary>
 public sealed class Image : Graphic
 {
@@ -77,6 +78,11 @@ public sealed class Image : Graphic
             draw.FillPie(screen, start, 360f * fillAmount * (FillClockwise ? -1f : 1f), c);
             return;
         }
+        if (Sprite is { Parts.Count: > 0 })
+        {
+            DrawParts(draw, screen, baseColor, groupAlpha);
+            return;
+        }
         var r = FilledPart(screen);
         if (r.Width <= 0 || r.Height <= 0) return;
         switch (shape)
@@ -84,6 +90,51 @@ public sealed class Image : Graphic
             case ImageShape.RoundedRectangle: draw.FillRoundedRect(r, radius * scale, c); break;
             case ImageShape.Circle: draw.FillCircle(screen.Center, MathF.Min(screen.Width, screen.Height) * 0.5f, c); break;
             default: draw.FillRect(r, c); break;
+        }
+        if (Sprite?.Picture is not { } picture) return;
+        if (!picture.HasPicture)
+        {
+            picture.PaintWanted = true;
+            return;
+        }
+        // On a disc the picture keeps to the square inside it, so none of it pokes out past the rim.
+        draw.Image(picture, shape == ImageShape.Circle ? Inscribed(screen) : screen, DrawColor(Color, groupAlpha));
+    }
+
+    private static ScreenRect Inscribed(in ScreenRect r)
+    {
+        float side = MathF.Min(r.Width, r.Height) * 0.70710677f;
+        var c = r.Center;
+        return new ScreenRect(c.X - side * 0.5f, c.Y - side * 0.5f, side, side);
+    }
+
+    private void DrawParts(IDraw2D draw, in ScreenRect screen, Color baseColor, float groupAlpha)
+    {
+        float side = MathF.Min(screen.Width, screen.Height);
+        if (side <= 0) return;
+        // The unit square's top-left corner on screen; unit y runs down, screen y up.
+        var origin = new Vector2(screen.Center.X - side * 0.5f, screen.Center.Y + side * 0.5f);
+        Vector2 At(Vector2 u) => new(origin.X + u.X * side, origin.Y - u.Y * side);
+        var parts = Sprite!.Parts;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var p = parts[i];
+            var c = DrawColor(baseColor * p.Color, groupAlpha);
+            if (c.A <= 0f) continue;
+            switch (p.Shape)
+            {
+                case SpritePart.PartShape.Box:
+                    var box = new ScreenRect(origin.X + p.A.X * side, origin.Y - (p.A.Y + p.B.Y) * side, p.B.X * side, p.B.Y * side);
+                    if (p.Radius > 0f) draw.FillRoundedRect(box, p.Radius * MathF.Min(box.Width, box.Height), c);
+                    else draw.FillRect(box, c);
+                    break;
+                case SpritePart.PartShape.Disc:
+                    draw.FillCircle(At(p.A), p.B.X * side, c);
+                    break;
+                default:
+                    draw.FillQuad(At(p.A), At(p.B), At(p.C), At(p.D), c);
+                    break;
+            }
         }
     }
 

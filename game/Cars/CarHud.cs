@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Input;
 using Engine.UI;
 using Tallfen.Scripts.Cars;
 using Tallfen.Scripts.Level;
@@ -11,7 +10,7 @@ namespace Tallfen.Scripts.UI;
 /// Swaps the level HUD between walking and driving. While the hero drives, the pedals, steering and exit panel
 /// shows and the walking buttons (the drive button among them) hide; leaving gives each walking button back the
 /// visibility it had, so the level's own locks survive a drive. The drive button lights up while a car is in
-/// view. The F key takes the car in view (unless the level locks driving) or leaves the car. While driving, the
+/// view (the desktop key presses the drive or exit button, whichever shows). While driving, the
 /// follow camera films from the car's own camera pivot (a child named <see cref="CameraPivotName"/>, above and
 /// behind the car), and from the hero again after. Follows each hero the level manager spawns. Main thread.
 /// </summary>
@@ -23,20 +22,15 @@ internal sealed class CarHud : Behaviour
     public GameObject? enterButton;
     public GameObject? drivePanel;
     public List<GameObject> footButtons = new();
-    public InputKey enterExitKey = InputKey.F;
     public Color carInViewColor = new(0.2f, 0.7f, 0.35f);
 
     private readonly List<bool> shownOnFoot = new();
     private CarEnterExitSystem? cars;
-    private PlayerSkillManager? skills;
     private Transform? heroFollow;
     private Image? enterImage;
     private Color enterColor;
 
     public bool Driving { get; private set; }
-
-    /// <summary>Whether the level locks driving for the current hero.</summary>
-    public bool DriveLocked { get; private set; }
 
     protected override void Start()
     {
@@ -51,25 +45,12 @@ internal sealed class CarHud : Behaviour
         if (IsAlive(levelManager.playerManager)) OnHeroSpawned(levelManager.playerManager);
     }
 
-    protected override void Update()
-    {
-        if (!IsAlive(levelManager) || !GameInput.GetKeyDown(enterExitKey)) return;
-        if (Driving) levelManager.GetOutCar();
-        else if (!DriveLocked) levelManager.GetInCar();
-    }
-
     private void OnHeroSpawned(PlayerManager hero)
     {
         if (Driving) OnExit();
         Follow(hero.GetComponent<CarEnterExitSystem>());
-        if (IsAlive(skills)) skills.DriveLockChanged.RemoveListener(OnDriveLockChanged);
-        skills = hero.GetComponent<PlayerSkillManager>();
-        DriveLocked = false;
-        if (IsAlive(skills)) skills.DriveLockChanged.AddListener(this, OnDriveLockChanged);
         OnCarFound(false);
     }
-
-    private void OnDriveLockChanged(bool locked) => DriveLocked = locked;
 
     private void Follow(CarEnterExitSystem? next)
     {

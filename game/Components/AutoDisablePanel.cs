@@ -31,6 +31,14 @@ internal class AutoDisablePanel : Behaviour
 
     public bool IsShowing => _isPlayingAnimation;
 
+    /// <summary>Opens the process's toast with <paramref name="text"/>; nothing when there is none.</summary>
+    public static void Show(string text)
+    {
+        if (!IsAlive(_instance)) return;
+        _instance!._textString = text;
+        _instance.Open();
+    }
+
     protected override void Awake() => FirstInstance.Claim(ref _instance, this);
 
     protected override void Start() => Hide();

@@ -6,12 +6,13 @@ using Tallfen.Scripts.Weapon;
 
 namespace Brackwood.Components;
 
-/// <summary>With the developer weapon switch set: at each hero spawn, unlocks that weapon as a reward would, selects
-/// it through the weapon button, and then keeps the attack pressed every frame. Does nothing otherwise.</summary>
+/// <summary>With the developer weapon switch set: at each hero spawn (after the weapon bar's reset), unlocks that
+/// weapon as a reward would, chooses it on the weapon bar as a player would, and then keeps the attack pressed every
+/// frame. Does nothing otherwise.</summary>
 internal sealed class DeveloperHeroDriver : Behaviour
 {
     public LevelManager? levelManager;
-    public HeroWeaponSwitch? weaponSwitch;
+    public Brackwood.Scripts.UI.WeaponUIController? weaponBar;
     private bool firing;
 
     protected override void Awake()
@@ -26,8 +27,7 @@ internal sealed class DeveloperHeroDriver : Behaviour
         firing = weapon != PlayerWeaponType.None;
         if (!firing) return;
         PlayerWeaponEvent.TriggerUnlock(weapon);
-        if (IsAlive(weaponSwitch)) weaponSwitch.Select(weapon);
-        else if (IsAlive(levelManager)) levelManager.ChangeToWeapon(weapon);
+        if (IsAlive(weaponBar)) weaponBar!.SelectWeapon(weapon);
     }
 
     protected override void Update()

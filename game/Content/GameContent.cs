@@ -18,8 +18,10 @@ internal static class GameContent
         SceneManager.Register(MainMenuScene.Name, MainMenuScene.Build);
         SceneManager.Register(PlayScene.Name, PlayScene.Build);
         ShowcaseScenes.Register();
+        Orvel.UITemplate.Sample.SampleScenes.Register();
         MetaContent.Register();
         GameTables.Register();
+        WeaponBar.Register();
         EnemyTemplates.Register();
         Patrol.PatrolGuardTemplates.Register();
         Cars.CarTemplates.Register();
@@ -29,6 +31,7 @@ internal static class GameContent
         HeroTemplates.Register();
         IndicatorContent.Register();
         PopupContent.Register();
+        SkinPortraits.Register();
         Rewards.RewardCatalogue.Register();
         TutorialContent.Register();
     }

@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Orvel.Meta.Ads;
 using Orvel.Meta.Core;
 using Orvel.Meta.Inventory;
 using Orvel.Meta.LoadOut;
@@ -73,7 +74,7 @@ internal static class MetaContent
                 ["UserInventoryAccessor"] = Text(InventoryText),
                 ["LoadOutDataAccessor"] = Text(LoadOutText),
             },
-            services = { new InventoryService(), new LoadOutService(), new ShopService() },
+            services = { new InventoryService(), new LoadOutService(), new ShopService(), new AdsServices() },
             useRemoteServices = true,
             useRemoteConfig = true,
             // Until a remote value is fetched, the remote configuration answers with the shipped one.

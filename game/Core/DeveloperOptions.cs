@@ -7,7 +7,9 @@ namespace Brackwood.Core;
 /// The developer switches of a run, all off by default, as one record per host: the main menu presses Play for
 /// <see cref="PlayLevel"/> once, each level is won <see cref="WinAfter"/> seconds after it starts, the hero is
 /// handed <see cref="Weapon"/> at each spawn and keeps firing it, and with <see cref="Drive"/> it takes the
-/// nearest traffic car and holds the gas. Main thread.
+/// nearest traffic car and holds the gas; with <see cref="Interstitials"/> the ad host leaves the remove-ads
+/// switch off, so interstitials show between levels, and with <see cref="Double"/> the win screen's double reward
+/// is pressed once the win reward has landed. Main thread.
 /// </summary>
 internal sealed record DeveloperOptions
 {
@@ -32,6 +34,10 @@ internal sealed record DeveloperOptions
     public PlayerWeaponType Weapon { get; set; } = PlayerWeaponType.None;
 
     public bool Drive { get; set; }
+
+    public bool Interstitials { get; set; }
+
+    public bool Double { get; set; }
 
     private sealed class Slot
     {

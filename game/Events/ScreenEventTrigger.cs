@@ -13,6 +13,13 @@ internal class ScreenEventTrigger : Behaviour
 {
     public ScreenEventType eventType;
     public string screenKey = "";
+    /// <summary>Raises the event on the first frame, after the first frames of the components built before it.</summary>
+    public bool triggerOnStart;
+
+    protected override void Start()
+    {
+        if (triggerOnStart) Trigger();
+    }
 
     public void Trigger()
     {

@@ -11,7 +11,8 @@ namespace Tallfen.Scripts.Level;
 
 /// <summary>
 /// The play scene's level builder. On <see cref="LevelEvent"/> Loaded, NextLevel or ReloadCurLevel it picks the
-/// table entry (ids above 9 replay a level drawn from 1 to 7), sets the countdown, replaces the level object with
+/// table entry (ids above 9 replay a level drawn from 1 to 7, except a level the player chose, which is built
+/// itself, also when it is reloaded), sets the countdown, replaces the level object with
 /// a copy of the template under the entry's level key (the old level's completion, then its before-destroy, then
 /// its removal at the end of the frame), hands the missions to the level manager and, when the new level reports
 /// ready, its lists and spawn point, then starts the level. A key that names no level template logs an error and
@@ -33,6 +34,8 @@ internal sealed class LevelLoader : EventListenerComponent<LevelEvent>
     public GameObject? levelGO;
     public LevelController? levelController;
     public LevelItemData? levelItemData;
+    // The level the player chose by hand, or -1; the next level after it goes back to the replay draw.
+    private int chosenLevel = -1;
 
     public int CurLevelId => curLevelId;
 
@@ -42,9 +45,11 @@ internal sealed class LevelLoader : EventListenerComponent<LevelEvent>
         {
             case LevelEventType.Loaded:
                 curLevelId = e.currentLevel;
+                chosenLevel = e.chosen ? e.currentLevel : -1;
                 LoadData(GameConstant.LEVEL_LOAD);
                 break;
             case LevelEventType.NextLevel or LevelEventType.ReloadCurLevel:
+                if (e.type == LevelEventType.NextLevel || e.currentLevel != chosenLevel) chosenLevel = -1;
                 curLevelId = e.currentLevel;
                 LoadData(GameConstant.LEVEL_WIN);
                 break;
@@ -57,7 +62,7 @@ internal sealed class LevelLoader : EventListenerComponent<LevelEvent>
 
     public void LoadData(string typeLoad)
     {
-        int id = curLevelId > LastLevelId ? GameRandom.Range(ReplayFirst, ReplayLast + 1) : curLevelId;
+        int id = curLevelId > LastLevelId && curLevelId != chosenLevel ? GameRandom.Range(ReplayFirst, ReplayLast + 1) : curLevelId;
         var levels = GameConfig.Instance.LevelItemList;
         int position = levels.FindIndex(l => l != null && l.Id == id);
         var entry = position < 0 ? null : levels[position];

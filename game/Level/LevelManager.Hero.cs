@@ -4,7 +4,6 @@ using Brackwood.Core;
 using Engine;
 using Engine.Assets;
 using Engine.CameraRig;
-using Engine.Input;
 using Engine.Logging;
 using Engine.UI;
 using Orvel.Meta.Core;
@@ -222,10 +221,4 @@ internal sealed partial class LevelManager
     public void OnSpecialAbilityEnded(float cooldown) => SpecialAbilityEnded.Invoke(cooldown);
 
     public void OnSpecialAbilityCanceled() => SpecialAbilityCanceled.Invoke();
-
-    /// <summary>The desktop key of the special ability, exactly as the HUD's skill button.</summary>
-    private void ReadAbilityKey()
-    {
-        if (GameInput.GetKeyDown("q")) UseSpecialAbility();
-    }
 }

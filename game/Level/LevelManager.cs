@@ -294,7 +294,6 @@ internal sealed partial class LevelManager : SceneSingleton<LevelManager>, IEven
 
     protected override void Update()
     {
-        ReadAbilityKey();
         if (_listCardMission.Count == 0 || !isClaim || isWon) return;
         foreach (var card in _listCardMission)
             if (!IsAlive(card) || card.CardState != CardState.Complete) return;

@@ -107,13 +107,12 @@ internal class SwingingDone : Behaviour
     {
         if (!IsAlive(rb)) return;
         float k = horizontalThrustForce * Time.DeltaTime;
-        var axes = IsAlive(orientation) ? orientation : Transform;
-        if (GameInput.GetKey(InputKey.D)) rb.AddForce(axes.Right * k);
-        if (GameInput.GetKey(InputKey.A)) rb.AddForce(-axes.Right * k);
-        if (GameInput.GetKey(InputKey.W)) rb.AddForce(axes.Forward * k);
-        if (GameInput.GetKey(InputKey.S)) rb.AddForce(-axes.Forward * k);
-        var stick = IsAlive(playerController) && IsAlive(playerController.joystick) ? playerController.joystick.Direction : Vector2.Zero;
-        var camera = IsAlive(playerController) && IsAlive(playerController.MainCamera) ? playerController.MainCamera.Transform : null;
+        var axes = IsAlive(orientation) ? orientation! : Transform;
+        // The keyboard axes are the desktop bindings' move keys (D and A, W and S, and the arrows).
+        float h = GameInput.GetAxisRaw("Horizontal"), v = GameInput.GetAxisRaw("Vertical");
+        if (h != 0f || v != 0f) rb!.AddForce((axes.Right * h + axes.Forward * v) * k);
+        var stick = IsAlive(playerController) && IsAlive(playerController!.joystick) ? playerController.joystick!.Direction : Vector2.Zero;
+        var camera = IsAlive(playerController) && IsAlive(playerController!.MainCamera) ? playerController.MainCamera!.Transform : null;
         if (camera == null || stick == Vector2.Zero) return;
         var cf = Mathx.Normalize(new Vector3(camera.Forward.X, 0f, camera.Forward.Z));
         var cr = Mathx.Normalize(new Vector3(camera.Right.X, 0f, camera.Right.Z));

@@ -86,6 +86,8 @@ public sealed partial class AdsServices
         }
         retry?.Succeeded(AdFormat.AppOpen);
         EngineLog.Info("App open ad loaded with response : " + ad.ResponseInfo);
+        // Two loads in flight (a pending show served at the provider's start) answer twice: the later ad is kept.
+        if (appOpenAd != null && appOpenAd != ad) DestroyAppOpenAd();
         appOpenAd = ad;
         ad.Paid += _ => { if (ad == appOpenAd) AppOpenAdRevenuePaid.Invoke(); };
         ad.ImpressionRecorded += () => EngineLog.Info("App open ad recorded an impression.");

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.Hosting;
 using Engine.Logging;
 using Orvel.Meta.Core;
 
@@ -29,6 +30,11 @@ public sealed partial class AdsServices : IMetaService
     private IAdMediationProvider? mediation;
     private LoadRetry? retry;
 
+    private sealed class MissingSettingsNote
+    {
+        public bool logged;
+    }
+
     public AdsServices()
     {
         // Only the stored instance is asked: the settings asset may be constructing this very object.
@@ -45,7 +51,10 @@ public sealed partial class AdsServices : IMetaService
             if (stored != null) return stored;
             if (OrvelMetaConfig.Instance is null)
             {
-                EngineLog.Error("AdsServices: OrvelMetaConfig is not found");
+                // Callers may ask every frame: one line per host says it.
+                var note = EngineContext.Current.GetService(static _ => new MissingSettingsNote());
+                if (!note.logged) EngineLog.Error("AdsServices: OrvelMetaConfig is not found");
+                note.logged = true;
                 return null;
             }
             return RegisteredInstance.Get(static c => c.GetService<AdsServices>());

@@ -17,6 +17,9 @@ public sealed partial class LocalAdProvider : IAdMediationProvider, IAppOpenAdPr
 {
     public const string ProviderName = "localmediation";
 
+    /// <summary>The object name of the open ad's close button (scripted input can press it by name).</summary>
+    public const string CloseButtonName = StandInAdOverlay.CloseButtonName;
+
     private readonly Random random;
     private readonly StandInAdBehaviour[] behaviours = Enum.GetValues<AdFormat>().Select(static _ => new StandInAdBehaviour()).ToArray();
     private readonly Dictionary<string, AdFormat> loaded = new(StringComparer.Ordinal);

@@ -24,6 +24,9 @@ public sealed class BootHost : IDisposable
     public int DataLoaded;
     public int DataLoadFailed;
 
+    /// <summary>The seed of the engine's shared random source in every boot of these tests.</summary>
+    public const int RandomSeed = 20261227;
+
     public BootHost(string dataFolder, Action<OrvelMetaConfig>? settings = null, Action<HostOptions>? configure = null, bool newPlayer = false)
     {
         DataFolder = dataFolder;
@@ -44,6 +47,8 @@ public sealed class BootHost : IDisposable
         Host = new HeadlessHost(options);
         EngineLog.ClearSinks();
         EngineLog.AddSink(Log);
+        // One run of a scripted test is every run: the traffic, the loot and the rewards draw the same values.
+        Engine.Kits.GameRandom.Seed(RandomSeed);
         Host.Boot();
         if (!newPlayer) Game.Content.Ui.TutorialContent.MarkEverythingSeen();
         var initializer = OrvelMetaInitializer.Instance!;

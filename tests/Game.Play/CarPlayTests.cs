@@ -29,10 +29,33 @@ public sealed class CarPlayTests() : TempFolder("game-play")
         return biter;
     }
 
-    /// <summary>From the menu into level 0, where the traffic must fill in round the hero and keep to its lanes; then
-    /// the hero takes a traffic car that stands on a straight (the rest of the traffic is cleared, so the run does not
-    /// depend on where the traffic happens to be) with the DRIVE button.</summary>
+    /// <summary>Level 0 with a traffic car stopped in front of the hero (<see cref="StandBehindAStoppedCar"/>), taken with
+    /// the DRIVE button.</summary>
     private static (LevelManager manager, GameObject hero, CarEnterExitSystem cars, GameObject car, RoadTraffic traffic) TakeACar(BootHost boot)
+    {
+        var (manager, hero, cars, taken, traffic) = StandBehindAStoppedCar(boot);
+        string name = taken.Name;
+        boot.Click("Drive");
+        Assert.True(boot.Host.RunUntil(() => manager.playerManager!.PlayerState == PlayerStates.DriveCar, 10), "the hero did not get in");
+        var car = cars.CarObject!;
+        Assert.Equal(name, car.Name);
+        Assert.Equal(GameLayers.DrivenCar, car.Layer);
+        Assert.False(EngineObject.IsAlive(taken));
+        Assert.DoesNotContain(taken, traffic.Vehicles);
+        Assert.True(hero.Transform.IsChildOf(car.Transform));
+        Assert.True(manager.PlayerController!.blockInput);
+        var hud = EngineObject.FindFirstObjectByType<CarHud>()!;
+        Assert.True(hud.drivePanel!.ActiveInHierarchy, "the driving buttons show");
+        Assert.NotEmpty(hud.footButtons);
+        Assert.All(hud.footButtons, b => Assert.False(b.ActiveSelf, b.Name + " shows while driving"));
+        Assert.Same(car.Transform.Find(CarHud.CameraPivotName), manager.followCameraRig!.Follow);
+        return (manager, hero, cars, car, traffic);
+    }
+
+    /// <summary>From the menu into level 0, where the traffic must fill in round the hero and keep to its lanes; then
+    /// a traffic car that stands on a straight is stopped (the rest of the traffic is cleared, so the run does not
+    /// depend on where the traffic happens to be) and the hero stands behind it looking at it, with driving unlocked.</summary>
+    internal static (LevelManager manager, GameObject hero, CarEnterExitSystem cars, GameObject taken, RoadTraffic traffic) StandBehindAStoppedCar(BootHost boot)
     {
         Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_main_menu")), "the boot did not reach the main menu");
         boot.Host.RunFrames(2);
@@ -74,26 +97,10 @@ public sealed class CarPlayTests() : TempFolder("game-play")
         var cars = hero.GetComponent<CarEnterExitSystem>()!;
         Assert.True(boot.Host.RunUntil(() => cars.CarFind, 60), "the hero does not see the car");
         boot.Host.RunFrames(2);
-        string name = taken.Name;
         // Level 0 keeps driving locked; a level trigger's unlock brings the CAR button in.
         hero.GetComponent<PlayerSkillManager>()!.UnLockDrive();
         boot.Host.RunFrames(40);
-        boot.Click("Drive");
-        Assert.True(boot.Host.RunUntil(() => manager.playerManager!.PlayerState == PlayerStates.DriveCar, 10), "the hero did not get in");
-        var car = cars.CarObject!;
-        Assert.Equal(name, car.Name);
-        Assert.Equal(GameLayers.DrivenCar, car.Layer);
-        Assert.False(EngineObject.IsAlive(taken));
-        Assert.DoesNotContain(taken, traffic.Vehicles);
-        Assert.True(hero.Transform.IsChildOf(car.Transform));
-        Assert.True(manager.PlayerController!.blockInput);
-        var hud = EngineObject.FindFirstObjectByType<CarHud>()!;
-        Assert.True(hud.drivePanel!.ActiveInHierarchy, "the driving buttons show");
-        Assert.NotEmpty(hud.footButtons);
-        Assert.All(hud.footButtons, b => Assert.False(b.ActiveSelf, b.Name + " shows while driving"));
-        Assert.Same(car.Transform.Find(CarHud.CameraPivotName), manager.followCameraRig!.Follow);
-
-        return (manager, hero, cars, car, traffic);
+        return (manager, hero, cars, taken, traffic);
     }
 
     [Fact]

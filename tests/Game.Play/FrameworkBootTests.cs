@@ -161,7 +161,7 @@ public sealed class FrameworkBootTests : TempFolder
                                                      || s.GetType().Name.Contains("Achievement", StringComparison.Ordinal));
         Assert.Same(settings.GetAccessor<MetaItemAccessor>(), MetaItemAccessor.Instance);
         Assert.Same(settings.GetAccessor<UserInventoryAccessor>(), UserInventoryAccessor.Instance);
-        Assert.Equal(new[] { "InventoryService", "LoadOutService", "ShopService" }, settings.services.Select(s => s.GetType().Name));
+        Assert.Equal(new[] { "InventoryService", "LoadOutService", "ShopService", "AdsServices" }, settings.services.Select(s => s.GetType().Name));
     }
 
     [Fact]

@@ -85,13 +85,13 @@ public sealed class HeroPlayTests : TempFolder
         Assert.Equal(CharacterState.idle, hero.state);
         Assert.True(hero.Transform.Position.Y > here.Y + 0.7f);
 
-        // A rifle from a reward, picked with the weapon button, fired at a target until it dies once.
+        // A rifle from a reward, picked on the weapon bar, fired at a target until it dies once.
         var health = Targets.Create("Target", hero.Transform.Position + hero.Transform.Forward * 4f, 50f, GameLayers.Enemy);
         int deaths = 0;
         health.Died.AddListener(_ => deaths++);
         boot.Host.RunFrames(2);
         PlayerWeaponEvent.TriggerUnlock(PlayerWeaponType.Ak47);
-        boot.Click("Weapon");
+        boot.Click(SlotOf(PlayerWeaponType.Ak47));
         boot.Host.RunFrames(40);
         var weapons = manager.playerManager.PlayerHandleWeapon!;
         Assert.Equal(PlayerWeaponType.Ak47, weapons.CurrentWeaponType);
@@ -108,7 +108,7 @@ public sealed class HeroPlayTests : TempFolder
         // A second target within reach of the fists: back to the fists and one punch.
         var nearHealth = Targets.Create("Near", hero.Transform.Position + hero.Transform.Forward * 1.4f, 50f, GameLayers.Enemy);
         boot.Host.RunFrames(2);
-        while (weapons.CurrentWeaponType != PlayerWeaponType.Melee) boot.Click("Weapon");
+        boot.Click(SlotOf(PlayerWeaponType.Melee));
         boot.Host.RunFrames(40);
         boot.Click("Attack");
         boot.Host.RunFrames(5);
@@ -146,8 +146,13 @@ public sealed class HeroPlayTests : TempFolder
         var rifle = (GunSystem)weapons.weapons[PlayerWeaponType.Ak47];
         Assert.True(rifle.shooting);
         Assert.True(rifle.AmmoLeft() + rifle.AmmoInMagazineLeft() < 3 * rifle.magazineSize);
-        Assert.StartsWith("AK47 ", GameObject.Find("Weapon")!.GetComponentInChildren<Engine.UI.TextLabel>()!.Text);
+        Assert.Equal("AK-47", GameObject.Find(Game.Content.Ui.WeaponBar.ButtonName)!.GetComponent<Engine.UI.TextLabel>()!.Text);
+        Assert.Contains("/", GameObject.Find(Game.Content.Ui.WeaponBar.ButtonAmmo)!.GetComponent<Engine.UI.TextLabel>()!.Text);
     }
+
+    /// <summary>The name of the weapon bar's slot holding <paramref name="kind"/>.</summary>
+    private static string SlotOf(PlayerWeaponType kind)
+        => Engine.EngineObject.FindFirstObjectByType<Brackwood.Scripts.UI.WeaponUIController>()!.FindWeaponUIItemByWeaponType(kind)!.Name;
 
     [Theory]
     [InlineData("skin_tiger", "Hero skin_tiger")]

@@ -53,7 +53,8 @@ public sealed class LevelOutcomePlayTests : TempFolder
     private static void PunchDead(BootHost boot, Health enemy)
     {
         var weapons = Manager.playerManager!.PlayerHandleWeapon!;
-        for (int i = 0; i < 8 && weapons.CurrentWeaponType != PlayerWeaponType.Melee; i++) boot.Click("Weapon");
+        // A level starts with the fists held.
+        Assert.Equal(PlayerWeaponType.Melee, weapons.CurrentWeaponType);
         boot.Host.RunFrames(40);
         StandNear(enemy.Transform.Position, 2.5f);
         for (int i = 0; i < 30 && !enemy.IsDied; i++)
@@ -169,8 +170,9 @@ public sealed class LevelOutcomePlayTests : TempFolder
             // The revive offer: the hero back at the spawn, whole, every enemy back, and the level can be won.
             boot.Host.RunFrames(60);
             boot.Click("Revive");
+            // The revive is paid for by a rewarded ad, watched to its end.
+            Assert.True(boot.PumpUntil(() => !Manager.IsLose, 400), "the revive ad did not revive");
             boot.Host.RunFrames(10);
-            Assert.False(Manager.IsLose);
             Assert.True(Manager.Players.ActiveSelf);
             var near = Manager.ListEnemy.Min(e => Vector3.Distance(e.Transform.Position, Hero.Transform.Position));
             Assert.True(HeroHealth() == Manager.Players.GetComponent<Health>()!.CurrentHealth, "health " + Manager.Players.GetComponent<Health>()!.CurrentHealth

@@ -85,13 +85,11 @@ public sealed class MainRoadTests : TempFolder
             Assert.True(File.Exists(first.PathOf("UserData.txt")));
             Assert.NotEqual(stored, File.ReadAllBytes(first.PathOf("UserData.txt")));
 
-            // The rewarded double waits for rewarded ads: pressing it pays nothing and says so.
+            // The rewarded double: a watched ad pays the bonus, twice the reward, and the button is spent.
             var paid = WalletCoins;
             first.Click("DoubleReward");
-            first.Host.RunFrames(5);
-            Assert.Equal(paid, WalletCoins);
-            Assert.True(AutoDisablePanel.Instance!.IsShowing);
-            Assert.Equal(Game.Content.Ui.PlayFrontEnd.AdsLaterText, TextOf("ToastText"));
+            Assert.True(first.PumpUntil(() => WalletCoins == paid + 400 && !coins.IsPaying), "the double reward was not paid");
+            Assert.Equal(Game.Content.Ui.PlayFrontEnd.ClaimedText, GameObject.Find("DoubleReward")!.Transform.Find("Label")!.GetComponent<TextLabel>()!.Text);
 
             first.Click("Next");
             Assert.True(first.PumpUntil(() => EngineObject.FindFirstObjectByType<LevelLoader>()!.levelItemData!.Id == 1), "Next did not start level 1");
@@ -104,8 +102,8 @@ public sealed class MainRoadTests : TempFolder
         using var second = new BootHost(Folder);
         Assert.True(second.PumpUntil(() => BootHost.InScene("scene_main_menu")), "the second boot did not reach the main menu");
         second.Host.RunFrames(2);
-        Assert.Equal(before + 200, WalletCoins);
-        Assert.Equal(((int)(before + 200)).ToString(), TextOf("CoinCount"));
+        Assert.Equal(before + 600, WalletCoins);
+        Assert.Equal(((int)(before + 600)).ToString(), TextOf("CoinCount"));
         Assert.Equal(1, PlayerData.Instance.CurrentLevelKey);
     }
 

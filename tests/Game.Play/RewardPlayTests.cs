@@ -105,17 +105,19 @@ public sealed class RewardPlayTests : TempFolder
             Close(boot, "RewardPopup", "RewardPopupOk");
             Assert.Contains(weapon, PlayerDataSave.Instance.LoadWeaponData());
 
-            // Fire it: the weapon button steps to it, FIRE shoots.
-            var weapons = GameObject.FindFirstObjectByType<HeroWeaponSwitch>()!;
-            for (int i = 0; i < 10 && weapons.Selected != weapon; i++) boot.Click("Weapon");
-            Assert.Equal(weapon, weapons.Selected);
+            // Fire it: its slot of the weapon bar selects it, FIRE shoots.
+            var bar = EngineObject.FindFirstObjectByType<WeaponUIController>()!;
+            boot.Click(bar.FindWeaponUIItemByWeaponType(weapon)!.Name);
             boot.Host.RunFrames(40);
-            int before0 = weapons.Ammo(weapon).ammoLeft;
+            var held = LevelManager.Instance!.playerManager!.PlayerHandleWeapon!;
+            Assert.Equal(weapon, held.CurrentWeaponType);
+            var gun = (GunSystem)held.weapons[weapon];
+            int before0 = gun.AmmoLeft();
             Assert.True(InputScript.Current.PressOn("Attack"));
             boot.Host.RunFrames(40);
             InputScript.Current.MouseUp();
             boot.Host.RunFrames(2);
-            Assert.True(weapons.Ammo(weapon).ammoLeft < before0, "the weapon did not fire");
+            Assert.True(gun.AmmoLeft() < before0, "the weapon did not fire");
 
             // On to level 2, which unlocks driving: the feature popup, then how to drive.
             var manager = LevelManager.Instance!;

@@ -26,7 +26,7 @@ public sealed class ShippedServicesTests : TempFolder
 
         var shop = ShopService.Instance!;
         var pig = shop.GetItem("skin_pig")!;
-        Assert.Equal(500m, pig.price!["coins"]);
+        Assert.Equal(300m, pig.price!["coins"]);
         Assert.Contains(shop.GetItemsByCatalog("Skins")!, i => i.key == "skin_tiger");
 
         var wallet = MetaUserData.Instance.wallet!;
@@ -35,7 +35,7 @@ public sealed class ShippedServicesTests : TempFolder
         Assert.Equal(ShopEventType.BuyFail, ShopServiceEvent.Last.Type);
         Assert.Equal(100m, wallet.GetBalance("coins"));
 
-        Assert.True(wallet.Earn("coins", 450m));
+        Assert.True(wallet.Earn("coins", 250m));
         shop.Buy(pig);
         Assert.Equal(ShopEventType.BuySuccess, ShopServiceEvent.Last.Type);
         Assert.Equal(50m, wallet.GetBalance("coins"));

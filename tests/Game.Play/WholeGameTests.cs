@@ -31,7 +31,7 @@ public sealed class WholeGameTests : TempFolder
             Assert.True(first.PumpUntil(() => BootHost.InScene("scene_main_menu")), "the boot did not reach the main menu");
             Assert.Equal(1, first.AllServicesInitialized);
             first.Host.RunFrames(2);
-            Assert.Equal("LEVEL 1", TextOf("LevelText"));
+            Assert.Equal("level 1", TextOf("LevelText"));
 
             first.Click("Play");
             Assert.True(first.PumpUntil(() => BootHost.InScene("scene_play_ex") && LevelManager.Instance is { Cards.Count: > 0 }),
@@ -69,7 +69,7 @@ public sealed class WholeGameTests : TempFolder
             first.Click("Menu");
             Assert.True(first.PumpUntil(() => BootHost.InScene("scene_main_menu")), "Menu did not open the main menu");
             first.Host.RunFrames(2);
-            Assert.Equal("LEVEL 2", TextOf("LevelText"));
+            Assert.Equal("level 2", TextOf("LevelText"));
             first.Click("Play");
             Assert.True(first.PumpUntil(() => BootHost.InScene("scene_play_ex") && LevelManager.Instance is { Cards.Count: > 0 }),
                 "the second visit built no level");
@@ -81,7 +81,7 @@ public sealed class WholeGameTests : TempFolder
         Assert.True(second.PumpUntil(() => BootHost.InScene("scene_main_menu")), "the second boot did not reach the main menu");
         second.Host.RunFrames(2);
         Assert.Equal(1, PlayerData.Instance.CurrentLevelKey);
-        Assert.Equal("LEVEL 2", TextOf("LevelText"));
+        Assert.Equal("level 2", TextOf("LevelText"));
         Assert.Empty(second.Lines(LogKind.Error));
     }
 

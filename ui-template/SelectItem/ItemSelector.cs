@@ -15,7 +15,6 @@ public class ItemSelector<TItem, TConfig> : Behaviour where TItem : SelectableIt
     public Signal<List<TConfig>> ItemShown = new();
     public Signal<TItem> ItemSelected = new();
     private Action<SelectableItem<TConfig>>? onItemSelected;
-    private readonly List<SelectableItem<TConfig>> subscribed = new();
 
     private Action<SelectableItem<TConfig>> Handler => onItemSelected ??= OnItemSelected;
 
@@ -54,19 +53,11 @@ public class ItemSelector<TItem, TConfig> : Behaviour where TItem : SelectableIt
         }
         item.Config = config;
         item.Selected.RemoveListener(Handler);
-        item.Selected.AddListener(Handler);
-        if (!subscribed.Contains(item)) subscribed.Add(item);
+        item.Selected.AddListener(this, Handler);
     }
 
     public virtual void OnItemSelected(SelectableItem<TConfig> item)
     {
         if (item is TItem row) ItemSelected.Invoke(row);
-    }
-
-    protected override void OnDestroy()
-    {
-        foreach (var item in subscribed)
-            if (item != null) item.Selected.RemoveListener(Handler);
-        subscribed.Clear();
     }
 }

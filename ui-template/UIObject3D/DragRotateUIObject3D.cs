@@ -58,12 +58,7 @@ public class DragRotateUIObject3D : Behaviour
         if (host == null) return;
         trigger = host.GetComponent<PointerSignals>() ?? host.AddComponent<PointerSignals>();
         trigger.PointerDown.RemoveListener(OnPointerDown);
-        trigger.PointerDown.AddListener(OnPointerDown);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (trigger != null) trigger.PointerDown.RemoveListener(OnPointerDown);
+        trigger.PointerDown.AddListener(this, OnPointerDown);
     }
 
     private void OnPointerDown(PointerEventData e)

@@ -14,15 +14,17 @@ namespace Game.Content.Heroes;
 /// <summary>
 /// What the play scene needs for the hero: the camera rig (a brain on the main camera and the follow camera behind
 /// the hero, off until a hero spawns, kept out of every solid), the joystick bottom left, the look pad over the
-/// right of the screen, and round attack, jump, skill and weapon buttons bottom right, all wired to the level
-/// manager. The buttons stay plain until the HUD dresses them.
+/// right of the screen, and round attack, jump and skill buttons bottom right, all wired to the level manager. The
+/// buttons stay plain until the HUD dresses them (the weapon bar makes the attack button show the held weapon).
 /// </summary>
 internal static class HeroSceneKit
 {
     public const string AttackButton = "Attack";
     public const string JumpButton = "Jump";
     public const string SkillButton = "Skill";
+    /// <summary>The weapon bar's name (the level HUD builds it).</summary>
     public const string WeaponButton = "Weapon";
+    public const string DeveloperHero = "DeveloperHero";
     public const string LookPad = "LookPad";
     public const string Stick = "Joystick";
 
@@ -36,7 +38,9 @@ internal static class HeroSceneKit
         follow.FieldOfView = 55f;
         follow.ThirdPerson = new ThirdPersonFollow
         {
-            CameraDistance = 6f, ShoulderOffset = new Vector3(0.5f, 0.2f, 0), VerticalArmLength = 0.6f, Damping = 0.08f,
+            // With the hero's view tilted down (its camera-follow object), the hero sits low and left of the middle,
+            // so an enemy just in front of it stays in view over its shoulder.
+            CameraDistance = 6f, ShoulderOffset = new Vector3(1.4f, 0.3f, 0), VerticalArmLength = 1.2f, Damping = 0.08f,
             CameraCollisionFilter = GameLayerMasks.CameraBlockers, DampingFromCollision = 0.4f, HideTargetWithin = 0.9f,
         };
         var distance = rig.AddComponent<VirtualCameraController>();
@@ -62,19 +66,9 @@ internal static class HeroSceneKit
         jump.OnPress.Bind(manager, static m => m.Jump());
         var skill = Round(hud, SkillButton, "SKILL", 90, new Vector2(-250, 230), GameUi.Panel);
         skill.OnClick.Bind(manager, static m => m.UseSpecialAbility());
-        var weapon = Round(hud, WeaponButton, "FISTS", 100, new Vector2(-110, 300), GameUi.Panel);
-        var label = weapon.GetComponentInChildren<TextLabel>(true);
-        if (label != null) label.FontSize = 18f;
-        var switcher = weapon.GameObject.AddComponent<HeroWeaponSwitch>();
-        switcher.levelManager = manager;
-        switcher.label = label;
-        weapon.OnClick.Bind(switcher, static s => s.Next());
-        // After the weapon button in the hierarchy, so at a spawn the button resets first and the driver then selects.
-        var developer = new GameObject("DeveloperHero");
+        var developer = new GameObject(DeveloperHero);
         developer.Transform.SetParent(hud, false);
-        var driver = developer.AddComponent<DeveloperHeroDriver>();
-        driver.levelManager = manager;
-        driver.weaponSwitch = switcher;
+        developer.AddComponent<DeveloperHeroDriver>().levelManager = manager;
         developer.AddComponent<Tallfen.Scripts.Ropes.DeveloperSwingDriver>().levelManager = manager;
 
         manager.GameStarted.Bind(manager, static m => m.LoadPlayerConfig());

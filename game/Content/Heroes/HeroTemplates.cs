@@ -24,6 +24,8 @@ internal static class HeroTemplates
 {
     public const float HeroHealth = 100f;
     public const float CameraFollowHeight = 1.5f;
+    /// <summary>Degrees the hero's view looks down at a spawn.</summary>
+    public const float ViewTilt = 14f;
 
     public static void Register()
     {
@@ -60,6 +62,8 @@ internal static class HeroTemplates
         follow.Transform.SetParent(root.Transform, false);
         follow.Transform.LocalPosition = new Vector3(0, CameraFollowHeight, 0);
         var camera = follow.AddComponent<CameraFollowObjectController>();
+        // The view starts tilted down, so the follow camera's framing shows the ground just ahead of the hero.
+        camera._currentPitch = camera._targetPitch = ViewTilt;
 
         var manager = root.AddComponent<PlayerManager>();
         manager.PlayerType = PlayerTypes.Main;
@@ -88,6 +92,8 @@ internal static class HeroTemplates
         controller.playerHandleWeapon = weapons;
         controller.specialAbility = ability;
         controller.whatIsGround = GameLayerMasks.Walkable;
+        // The desktop jump key presses the JUMP button, so the controller reads no key of its own.
+        controller.jumpKey = Engine.Input.InputKey.None;
         controller.slopeMask = GameLayerMasks.NotPlayer;
         events.playerController = controller;
         events.specialAbility = ability;

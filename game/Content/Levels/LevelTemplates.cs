@@ -77,6 +77,8 @@ internal static class LevelTemplates
         var props = BreakableProps.Place(site, root.Transform);
         LivingLevel.Add(id, site, root.Transform, props, controller);
         RopeAnchors.Place(root.Transform);
+        AdBillboards.Place(root.Transform);
+        root.AddComponent<Brackwood.SDKs.Ads.InSceneAdsManager>();
         Rewards.LevelRewards.Place(id, site, root.Transform);
         root.AddComponent<LevelReadyOnStart>().controller = controller;
         return root;

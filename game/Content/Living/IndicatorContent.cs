@@ -9,7 +9,7 @@ namespace Game.Content.Living;
 
 /// <summary>
 /// The look of the mission pointer and the play scene's indicator controller. The template ("TargetIndicator") is a
-/// round marker with the distance under it while the target is in view, and a yellow arrow that turns towards the
+/// round marker with the distance under it (white on a dark tag) while the target is in view, and a yellow arrow that turns towards the
 /// target from the screen edge while it is not. The controller gets its own overlay canvas under the HUD's, so the
 /// HUD stays on top.
 /// </summary>
@@ -44,9 +44,14 @@ internal static class IndicatorContent
         ring.Shape = ImageShape.Circle;
         indicator.TargetIndicatorImage = ring;
 
-        var label = UiFactory.Label(root.Transform, "Distance", "", new Vector2(110, 30), 26f);
-        label.RectTransform!.AnchoredPosition = new Vector2(0, -34);
-        label.Color = Yellow;
+        // White on a dark tag, so the distance reads over the yellow goal ring it stands on.
+        var tag = UiFactory.Image(root.Transform, "Distance", Ink, new Vector2(84, 30), new Vector2(0, -36));
+        tag.Shape = ImageShape.RoundedRectangle;
+        tag.CornerRadius = 10;
+        tag.RaycastTarget = false;
+        var label = tag.GameObject.AddComponent<TextLabel>();
+        label.FontSize = 24f;
+        label.Color = Color.White;
         indicator.distanceText = label;
 
         // The arrow points up at rest: a shaft with a diamond head whose upper half shows above it.

@@ -1,19 +1,22 @@
 using System.Numerics;
 using Brackwood.Components;
 using Brackwood.Core;
+using Brackwood.SDKs.Ads;
 using Engine;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Content.Ui;
 using Orvel.Meta.Core;
+using Pellmoor.SDKs;
 
 namespace Game.Content.Scenes;
 
 /// <summary>
 /// The "scene_boot" scene: a loading screen over the start-up. The framework's start-up runs; once its data
 /// has loaded the game tables load (they read the framework's game configuration); once its services have
-/// answered and the tables have loaded, the gate opens the main menu. Back here with the data already loaded,
-/// the boot guard opens the main menu at once.
+/// answered, the ad host settles the ads (the remove-ads switch) and the tables have loaded, the gate opens the
+/// main menu. Back here with the data already loaded, the boot guard opens the main menu at once. Install
+/// attribution starts a moment after the game opens, on an object that outlives the boot.
 /// </summary>
 internal static class BootScene
 {
@@ -21,6 +24,14 @@ internal static class BootScene
 
     /// <summary>The name of the object that carries the framework's start-up component.</summary>
     public const string FrameworkObjectName = "OrvelMeta";
+
+    /// <summary>The name of the object that carries the ad host.</summary>
+    public const string AdsObjectName = "Ads";
+
+    public const string AttributionObjectName = "Attribution";
+
+    /// <summary>Real seconds from the game's start to the start of install attribution.</summary>
+    public const float AttributionDelay = 1f;
 
     public static void Build(Scene scene)
     {
@@ -48,10 +59,27 @@ internal static class BootScene
         // The tables read the framework's game configuration, so they load once the framework's data has.
         initializer.DataLoaded.Bind(tables, static t => t.Load());
         initializer.DataLoaded.Bind(bar, static b => b.IncreaseLoadingProgress(0.4f));
-        // The menu waits for the services' answers too, so it never opens on services still starting.
-        initializer.AllServicesInitialized.Bind(gate, static g => g.OnOrvelMetaLoaded());
+        // The menu waits for the services' answers and then for the ad host, so it never opens on services still
+        // starting or on ads not yet settled.
+        var ads = new GameObject(AdsObjectName);
+        ads.SetActive(false);
+        var host = ads.AddComponent<AdsController>();
+        host.removeAds = !DeveloperOptions.Current.Interstitials;
+        initializer.AllServicesInitialized.Bind(ads, static a => a.SetActive(true));
+        host.Checked.Bind(gate, static g => g.OnOrvelMetaLoaded());
+        BuildAttribution();
         initializer.DataLoadFailed.Bind(status, static s => s.ShowFailure());
         initializer.InitializationError.Bind(status, static (s, _) => s.ShowFailure());
+    }
+
+    /// <summary>Starts install attribution after <see cref="AttributionDelay"/>; the object goes once it has.</summary>
+    private static void BuildAttribution()
+    {
+        var go = new GameObject(AttributionObjectName);
+        EngineObject.KeepAlive(go);
+        var loader = go.AddComponent<AttributionLoader>();
+        loader.timeWaitAttributionInitialize = AttributionDelay;
+        loader.Loaded.Bind(go, static g => EngineObject.Destroy(g));
     }
 
     private static LoadingStatus BuildLoadingScreen(out LoadingProgress bar)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Brackwood.Scripts.UI;
+using Fernhold.Scripts.Ads;
 using Game.Content.Heroes;
 using Game.Content.Ui;
 using Tallfen.Scripts.Components;
@@ -24,10 +26,16 @@ internal static class LevelHud
     public const string ReviveOfferRow = "ReviveOffer";
     public const string ReviveButton = "Revive";
     public const string ReviveTime = "ReviveTime";
+    /// <summary>The revive's rewarded placement, as the game configuration's "adsConfig" names it.</summary>
+    public const string ReviveAdKey = "reward_revive";
+    public const string ReviveAdSource = "revive";
     public const string SkillCooldown = "SkillCooldown";
+    /// <summary>The pause panel's buttons stand in one row of three under its title.</summary>
+    public static readonly Vector2 PauseButtonSize = new(180, 70);
 
     public static void Build(Transform hud, LevelManager manager, LevelLoader loader, CountDownController countdown)
     {
+        WeaponBar.Build(hud, manager);
         var buttons = hud.GameObject.AddComponent<ScenePlayButtonManager>();
         var swing = HeroSceneKit.Round(hud, SwingButton, "SWING", 90, new Vector2(-400, 200), GameUi.Panel);
         swing.OnPress.Bind(manager, static m => m.StartSwing());
@@ -45,8 +53,8 @@ internal static class LevelHud
 
         var pause = hud.GameObject.AddComponent<PauseGame>();
         var pausePanel = Panel(hud, PausePanel, "PAUSED", GameUi.Panel);
-        var resume = UiFactory.Button(pausePanel.Transform, ResumeButton, "RESUME", new Vector2(240, 70), GameUi.Accent);
-        resume.RectTransform!.AnchoredPosition = new Vector2(0, -60);
+        var resume = UiFactory.Button(pausePanel.Transform, ResumeButton, "RESUME", PauseButtonSize, GameUi.Accent);
+        resume.RectTransform!.AnchoredPosition = new Vector2(-200, -60);
         resume.OnClick.Bind(pause, static p => p.Resume());
         resume.OnClick.Bind(pausePanel, static p => p.SetActive(false));
         var pauseButton = UiFactory.Button(hud, PauseButton, "II", new Vector2(64, 56), GameUi.Panel);
@@ -67,9 +75,10 @@ internal static class LevelHud
     /// <summary>
     /// The revive offer on the lose screen's card, where <paramref name="hint"/> stands: a 5-second countdown and a
     /// revive button, shown by <see cref="ReviveOfferLayout.Begin"/> (which the caller binds to its screen's showing) and replaced by
-    /// the hint when the countdown runs out. A press stops the countdown and revives; a new level start stops it too.
+    /// the hint when the countdown runs out. A press stops the countdown and asks for the rewarded ad, whose reward
+    /// revives (the caller binds the returned placement's <c>Received</c> to what follows); a new level start stops it too.
     /// </summary>
-    public static (ReviveOfferLayout Offer, Button Revive) ReviveOffer(Transform card, LevelManager manager, GameObject? hint)
+    public static (ReviveOfferLayout Offer, RewardAdsController Ad) ReviveOffer(Transform card, LevelManager manager, GameObject? hint)
     {
         var row = UiFactory.Element(card, ReviveOfferRow, new Vector2(460, 90));
         row.AnchoredPosition = hint != null ? hint.GetComponent<RectTransform>()!.AnchoredPosition : Vector2.Zero;
@@ -82,17 +91,24 @@ internal static class LevelHud
         offer.textTime = text;
         var revive = GameUi.BigButton(row.Transform, ReviveButton, "REVIVE", new Vector2(300, 84), GameUi.Good, 40);
         revive.RectTransform!.AnchoredPosition = new Vector2(60, 0);
+
+        // The revive is paid for with a rewarded ad: the offer holds while the ad is up, the hero comes back only
+        // when the ad granted its reward, and an ad closed early or missing gives the offer's seconds back.
         revive.OnClick.Bind(offer, static o => o.StopCountdown());
-        revive.OnClick.Bind(manager, static m => m.OnRevive());
+        var (ad, state) = RewardedButtons.Wire(row.GameObject, revive, ReviveAdKey, Fernhold.Scripts.Ads.Type.GamePlay, ReviveAdSource);
+        ad.Received.Bind(manager, static m => m.OnRevive());
+        ad.Hidden.Bind(offer, static o => o.StartCountdown());
+        ad.LoadFailed.Bind(offer, static o => o.StartCountdown());
 
         var shown = card.GameObject.AddComponent<ReviveOfferLayout>();
         shown.row = row.GameObject;
         shown.hint = hint;
         shown.offer = offer;
         offer.TimeCompleted.Bind(shown, static s => s.ShowHint());
-        revive.OnClick.Bind(shown, static s => s.ShowHint());
+        ad.Received.Bind(shown, static s => s.ShowHint());
         manager.ResetUI.Bind(offer, static o => o.StopCountdown());
-        return (shown, revive);
+        manager.ResetUI.Bind(state, static s => s.ShowReady());
+        return (shown, ad);
     }
 
     private static bool IsOut(CountDownController? c) => c != null && EngineObject.IsAlive(c) && c.IsTimer && !c.IsRunning && c.TimeRemaining <= 0f;

@@ -1,3 +1,4 @@
+using Brackwood.Scripts.UI;
 using System.Numerics;
 using Brackwood.Core;
 using GameConstant = Brackwood.Core.GameConstant;
@@ -10,6 +11,7 @@ using Game.Content.Living;
 using Game.Content.Ui;
 using Tallfen.Scripts.Level;
 using Tallfen.Scripts.Mission;
+using Tallfen.Scripts.UI;
 
 namespace Game.Content.Scenes;
 
@@ -66,7 +68,14 @@ internal static class PlayScene
 
         HeroSceneKit.Build(hud, camera, manager);
         LevelHud.Build(hud, manager, loader, countdown);
+        PauseMenu.Build(level.Transform, hud);
         Cars.CarHudKit.Build(hud, manager);
+        // After every HUD button exists, so the keys find the buttons they press.
+        var desk = canvas.GameObject.AddComponent<DesktopControls>();
+        desk.levelManager = manager;
+        desk.lookPad = manager.touchPad;
+        desk.controlsRoot = hud;
+        desk.weaponBar = hud.GetComponentInChildren<WeaponUIController>(includeInactive: true);
 
         var overview = camera.GameObject.AddComponent<LevelOverviewCamera>();
         overview.loader = loader;

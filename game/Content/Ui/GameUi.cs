@@ -70,6 +70,24 @@ internal static class GameUi
         return button;
     }
 
+    /// <summary>A rewarded-ad button as it shows until rewarded ads exist: with its "AD" tag, not pressable, and a
+    /// press says that videos are coming.</summary>
+    public static Button AdButton(Transform parent, string name, string text, Vector2 size, float fontSize)
+    {
+        var button = BigButton(parent, name, text, size, Accent, fontSize);
+        button.Interactable = false;
+        var adTag = Pill(button.Transform, "AdTag", Bad, new Vector2(64, 34), 12, Vector2.One, new Vector2(14, 14), "AD", 24);
+        adTag.Transform.Parent!.GameObject.GetComponent<Image>()!.RaycastTarget = false;
+        var notice = button.GameObject.AddComponent<PointerSignals>();
+        notice.PointerClick.Bind(button, static _ => ShowToast(AdsLaterText));
+        return button;
+    }
+
+    public const string AdsLaterText = "Rewarded videos are coming soon!";
+
+    /// <summary>Shows <paramref name="text"/> in the front end's toast.</summary>
+    public static void ShowToast(string text) => Brackwood.Components.AutoDisablePanel.Show(text);
+
     /// <summary>A designer animation of <paramref name="property"/> on <paramref name="go"/> from one uniform value to
     /// another on real time, restarted by <paramref name="id"/>.</summary>
     public static TweenAnimation RealTimeTween(GameObject go, TweenProperty property, string id, float from, float to, float seconds, Ease ease)

@@ -7,19 +7,21 @@ namespace Game.Content.Ui;
 
 /// <summary>
 /// What the front end adds to the main menu: the overlays, the wallet's top bar (pushed and shown when the menu
-/// opens), and a Play button that presses in, clicks, and opens the level behind the scene cover.
+/// opens), and PLAY and LEVELS buttons that press in, click, and open the level scene behind the scene cover.
 /// </summary>
 internal static class MenuFrontEnd
 {
     public const string TopBarKey = "MainMenu";
 
-    public static void Build(GameObject menu, GameLoader guard, MainMenuController controller, Button play)
+    public static void Build(GameObject menu, GameLoader guard, MainMenuOpeners openers, Button play, Button levels)
     {
         FrontEndOverlays.Build();
         var bar = WalletTopBar.Build(menu.Transform, TopBarKey, 5);
         bar.ShowOn(guard.Loaded);
         PressFeel(play);
-        CoverThen(play, controller, static c => c.Play());
+        CoverThen(play, openers, static o => o.Play());
+        PressFeel(levels);
+        CoverThen(levels, openers, static o => o.OpenLevels());
     }
 
     /// <summary>The button shrinks while pressed and clicks.</summary>

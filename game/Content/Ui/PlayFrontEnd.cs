@@ -6,6 +6,7 @@ using Brackwood.Scripts.UI;
 using Engine;
 using Engine.Audio;
 using Engine.UI;
+using Fernhold.Scripts.Ads;
 using Orvel.UITemplate.Screen;
 using Tallfen.Scripts.Level;
 
@@ -15,7 +16,7 @@ namespace Game.Content.Ui;
 /// What the front end adds to the level scene: the overlays; a loading cover with its bar that lifts once the level
 /// has started; the HUD as the "Hud" screen beside the "Win" and "Lose" screens; the step from the level's end to
 /// those screens; the win reward with the wallet's top bar over it (the coins fly into it) and the double reward
-/// shown disabled until rewarded ads exist; replay and next level.
+/// for a rewarded ad; replay and next level, each after an interstitial when one is due.
 /// </summary>
 internal static class PlayFrontEnd
 {
@@ -23,7 +24,15 @@ internal static class PlayFrontEnd
     public const string WinKey = "Win";
     public const string LoseKey = "Lose";
     public const string TopBarKey = "Reward";
-    public const string AdsLaterText = "Rewarded videos are coming soon!";
+    public const string AdsLaterText = GameUi.AdsLaterText;
+    public const string DoubleRewardButton = "DoubleReward";
+    public const string DoubleRewardText = "x2 REWARD";
+    public const string ClaimedText = "CLAIMED";
+    /// <summary>Placement keys as the game configuration's "adsConfig" names them, and the reward button's source.</summary>
+    public const string DoubleRewardAdKey = "reward_win_x3";
+    public const string DoubleRewardAdSource = "win_x2";
+    public const string NextLevelAdKey = "inter_level_complete";
+    public const string ReplayAdKey = "inter_level_fail";
     /// <summary>Real seconds between the end of a level and its screen.</summary>
     public const float GameOverWait = 1f;
 
@@ -39,6 +48,8 @@ internal static class PlayFrontEnd
         var hudScreen = hud.GameObject.AddComponent<ScreenController>();
         hudScreen.key = HudKey;
         screenManager.screenControllerList.Add(hudScreen);
+        PlayScreen.Build(hud.Transform, hudScreen, manager);
+        level.AddComponent<SceneMusic>().clip = GameMusic.Level;
         BuildHealthBar(hud.Transform);
 
         var bar = WalletTopBar.Build(level.Transform, TopBarKey, 20);
@@ -86,7 +97,8 @@ internal static class PlayFrontEnd
         slider.GameObject.AddComponent<HealthPlayerEventListener>().progressBarController = bar;
     }
 
-    private static ScreenEventTrigger Opener(GameObject on, string key)
+    /// <summary>A trigger on <paramref name="on"/> that opens the screen <paramref name="key"/>.</summary>
+    internal static ScreenEventTrigger Opener(GameObject on, string key)
     {
         var trigger = on.AddComponent<ScreenEventTrigger>();
         trigger.eventType = ScreenEventType.Active;
@@ -135,21 +147,43 @@ internal static class PlayFrontEnd
         bar.ShowOn(screen.Activated);
         bar.HideOn(screen.Deactivated);
 
-        // The rewarded double is shown but cannot be pressed until rewarded ads exist; a press says so.
-        var twice = GameUi.BigButton(card.Transform, "DoubleReward", "x2 REWARD", new Vector2(280, 96), GameUi.Accent, 40);
-        twice.Interactable = false;
+        // The rewarded double: a watched ad pays the bonus once; a missing ad says so and may be tried again.
+        var twice = GameUi.BigButton(card.Transform, DoubleRewardButton, DoubleRewardText, new Vector2(280, 96), GameUi.Accent, 40);
         GameUi.Place(twice.RectTransform!, new Vector2(0.5f, 0), new Vector2(-150, 50));
         var adTag = GameUi.Pill(twice.Transform, "AdTag", GameUi.Bad, new Vector2(64, 34), 12, Vector2.One, new Vector2(14, 14), "AD", 24);
         adTag.Transform.Parent!.GameObject.GetComponent<Image>()!.RaycastTarget = false;
-        var notice = twice.GameObject.AddComponent<PointerSignals>();
-        notice.PointerClick.Bind(twice, static _ => ShowToast(AdsLaterText));
-        twice.OnClick.Bind(controller, static c => c.OnClaimReward());
+        var (ad, state) = RewardedButtons.Wire(screen.GameObject, twice, DoubleRewardAdKey, Fernhold.Scripts.Ads.Type.GetCoin, DoubleRewardAdSource, ClaimedText);
+        screen.Activated.Bind(state, static s => s.ShowReady());
+        ad.Received.Bind(controller, static c => c.OnClaimReward());
+        controller.Claimed.Bind(state, static s => s.ShowClaimed());
+        var doubler = screen.GameObject.AddComponent<DeveloperDoubler>();
+        doubler.button = twice;
+        screen.Activated.Bind(doubler, static d => d.Begin());
 
         var next = GameUi.BigButton(card.Transform, "Next", "NEXT", new Vector2(280, 96), GameUi.Good, 44);
         GameUi.Place(next.RectTransform!, new Vector2(0.5f, 0), new Vector2(150, 50));
         MenuFrontEnd.PressFeel(next);
-        next.OnClick.Bind(level, static l => l.NextLevel());
-        next.OnClick.Bind(Opener(screen.GameObject, HudKey), static t => t.Trigger());
+        var hud = Opener(screen.GameObject, HudKey);
+        var between = Interstitial(screen.GameObject, NextLevelAdKey, next);
+        OnAdEnd(between, level, static l => l.NextLevel());
+        OnAdEnd(between, hud, static t => t.Trigger());
+    }
+
+    /// <summary>An interstitial asked for by <paramref name="button"/>, before what <see cref="OnAdEnd"/> binds.</summary>
+    private static InterstitialAdsController Interstitial(GameObject on, string key, Button button)
+    {
+        var ad = on.AddComponent<InterstitialAdsController>();
+        ad.key = key;
+        button.OnClick.Bind(ad, static a => a.Show());
+        return ad;
+    }
+
+    /// <summary>What follows an interstitial however it ends: closed, not wanted, refused or failed.</summary>
+    private static void OnAdEnd<T>(InterstitialAdsController ad, T target, Action<T> then) where T : EngineObject
+    {
+        ad.Hidden.Bind(target, then);
+        ad.LoadFailed.Bind(target, then);
+        ad.DisplayFailed.Bind(target, then);
     }
 
     private static void BuildLose(Transform parent, ScreenManager manager, LevelManager level)
@@ -161,12 +195,14 @@ internal static class PlayFrontEnd
         GameUi.Place(hint.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, 20));
         var (offer, revive) = Game.Content.Scenes.LevelHud.ReviveOffer(card.Transform, level, hint.GameObject);
         screen.Activated.Bind(offer, static o => o.Begin());
-        revive.OnClick.Bind(Opener(screen.GameObject, HudKey), static t => t.Trigger());
+        var hud = Opener(screen.GameObject, HudKey);
+        revive.Received.Bind(hud, static t => t.Trigger());
         var replay = GameUi.BigButton(card.Transform, "Replay", "REPLAY", new Vector2(320, 100), GameUi.Accent, 46);
         GameUi.Place(replay.RectTransform!, new Vector2(0.5f, 0), new Vector2(0, 44));
         MenuFrontEnd.PressFeel(replay);
-        replay.OnClick.Bind(level, static l => l.ReloadLevel());
-        replay.OnClick.Bind(Opener(screen.GameObject, HudKey), static t => t.Trigger());
+        var between = Interstitial(screen.GameObject, ReplayAdKey, replay);
+        OnAdEnd(between, level, static l => l.ReloadLevel());
+        OnAdEnd(between, hud, static t => t.Trigger());
     }
 
     /// <summary>Covers the level while it is built, with a bar raised when the scene opens and when the level starts.</summary>
@@ -186,13 +222,5 @@ internal static class PlayFrontEnd
         // The level's pausing popups wait until the cover has lifted.
         PausingPopups.Current.Request(canvas.GameObject, static () => true);
         bar.Loaded.Bind(canvas.GameObject, static c => PausingPopups.Current.Closed(c));
-    }
-
-    private static void ShowToast(string text)
-    {
-        var toast = AutoDisablePanel.Instance;
-        if (!EngineObject.IsAlive(toast)) return;
-        toast._textString = text;
-        toast.Open();
     }
 }

@@ -60,9 +60,10 @@ internal static class PlayPopups
         if (EngineObject.IsAlive(announcer)) announcer.Announce(weapon);
     }
 
-    internal static (GameObject background, Image card, Button ok) Popup(Transform parent, string name, string title, string button)
+    /// <summary>A hidden popup canvas: a shade, a card with its "Title" and an OK-style button named <paramref name="name"/> + "Ok".</summary>
+    internal static (GameObject background, Image card, Button ok) Popup(Transform parent, string name, string title, string button, int sortOrder = 50)
     {
-        var canvas = Canvas.Create(name, 50, new Vector2(1280, 720));
+        var canvas = Canvas.Create(name, sortOrder, new Vector2(1280, 720));
         canvas.Transform.SetParent(parent, false);
         var shade = UiFactory.Image(canvas.Transform, "Shade", GameUi.Shade, Vector2.Zero);
         shade.RectTransform!.Stretch();

@@ -21,11 +21,14 @@ internal sealed class AdsController : Behaviour
     /// <summary>Raised once, after the start-up steps: ads are settled and the game may go on.</summary>
     public Signal Checked = new();
 
+    /// <summary>Whether the first frame sets the remove-ads switch (off only for a developer run that shows interstitials).</summary>
+    public bool removeAds = true;
+
     protected override void Start()
     {
         MeasurementProviders.Attribution.StartAdRevenue(Array.Empty<string>());
         RegisterAdsEvents();
-        AdsServices.Instance?.RemoveAds();
+        if (removeAds) AdsServices.Instance?.RemoveAds();
         StartRoutine(WaitToShowAds(0));
     }
 

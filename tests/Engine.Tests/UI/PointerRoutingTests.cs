@@ -135,6 +135,26 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_press_from_code_is_a_pointer_press_and_does_nothing_on_a_button_that_is_not_interactable()
+    {
+        using var f = new Fixture();
+        var log = new List<string>();
+        f.B.OnPress.AddListener(() => log.Add("press"));
+        f.B.OnRelease.AddListener(() => log.Add("release"));
+        f.B.Press();
+        Assert.True(f.B.IsPressed);
+        Assert.Equal(SelectionState.Pressed, f.B.State);
+        f.B.Release();
+        Assert.False(f.B.IsPressed);
+        Assert.Equal(new[] { "press", "release" }, log);
+        f.B.Interactable = false;
+        f.B.Press();
+        f.B.Release();
+        Assert.False(f.B.IsPressed);
+        Assert.Equal(new[] { "press", "release" }, log);
+    }
+
+    [Fact]
     public void Touches_press_buttons_with_their_finger_ids()
     {
         using var f = new Fixture();

@@ -41,6 +41,39 @@ public class RawImageTests
     }
 
     [Fact]
+    public void A_sprite_picture_is_drawn_over_its_shape_once_painted_and_asks_for_a_painting_until_then()
+    {
+        Image portrait = null!;
+        var target = new RenderTarget(64, 64);
+        using var t = new TestHost(_ =>
+        {
+            var canvas = Canvas.Create("C");
+            portrait = UiFactory.Image(canvas.Transform, "Portrait", new Color(1, 1, 1, 0.5f), new Vector2(100, 100));
+            portrait.Sprite = new Sprite("face", ImageShape.Circle, new Color(0, 0, 1), picture: target);
+        });
+        t.Frames(1);
+        var r = new Recorder();
+        Draw2D.Install(r);
+        t.Host.Context.Systems.Run(FramePhase.Draw);
+        Assert.Empty(r.Images);
+        Assert.True(target.PaintWanted);
+
+        target.PaintWanted = false;
+        target.DeviceHandle = new object();
+        t.Host.Context.Systems.Run(FramePhase.Draw);
+        var (drawn, rect, tint) = Assert.Single(r.Images);
+        Assert.Same(target, drawn);
+        // A disc holds the picture within the square inside it.
+        Assert.Equal(640f, rect.Center.X, 3);
+        Assert.Equal(360f, rect.Center.Y, 3);
+        Assert.Equal(70.71f, rect.Width, 2);
+        Assert.Equal(rect.Width, rect.Height);
+        // The picture keeps its own colours: only the image's colour applies, not the disc's tint.
+        Assert.Equal(new Color(1, 1, 1, 0.5f), tint);
+        Assert.False(target.PaintWanted);
+    }
+
+    [Fact]
     public void A_disabled_camera_counts_each_render_asked_of_it_only_when_it_has_a_target()
     {
         Camera camera = null!;

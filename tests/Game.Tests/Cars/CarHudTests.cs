@@ -36,7 +36,7 @@ public class CarHudTests
     }
 
     [Fact]
-    public void The_drive_button_lights_up_with_a_car_in_view_and_f_swaps_the_buttons_and_gives_each_its_visibility_back()
+    public void The_drive_button_lights_up_with_a_car_in_view_and_entering_swaps_the_buttons_and_gives_each_its_visibility_back()
     {
         var (s, hud, _) = Street();
         using var _s = s;
@@ -44,14 +44,14 @@ public class CarHudTests
         Assert.Equal(hud.carInViewColor, light.Color);
         Assert.False(hud.drivePanel!.ActiveSelf);
 
-        GameInput.Script.Tap(InputKey.F);
+        hud.levelManager!.GetInCar();
         s.Frames(3);
         Assert.NotNull(s.Cars.CarObject);
         Assert.True(hud.Driving);
         Assert.True(hud.drivePanel.ActiveSelf);
         Assert.All(hud.footButtons, b => Assert.False(b.ActiveSelf));
 
-        GameInput.Script.Tap(InputKey.F);
+        hud.levelManager.GetOutCar();
         s.Frames(2);
         Assert.False(hud.Driving);
         Assert.True(s.Cars._canDrive);
@@ -61,22 +61,5 @@ public class CarHudTests
         s.Body.Position = new Vector3(0, 0.1f, -30f);
         s.Frames(20);
         Assert.Equal(Plain, light.Color);
-    }
-
-    [Fact]
-    public void F_takes_no_car_while_the_level_locks_driving()
-    {
-        var (s, hud, skills) = Street();
-        using var _s = s;
-        skills.LockDrive();
-        GameInput.Script.Tap(InputKey.F);
-        s.Frames(3);
-        Assert.True(hud.DriveLocked);
-        Assert.False(hud.Driving);
-        Assert.True(s.Cars._canDrive);
-        skills.UnLockDrive();
-        GameInput.Script.Tap(InputKey.F);
-        s.Frames(3);
-        Assert.True(hud.Driving);
     }
 }

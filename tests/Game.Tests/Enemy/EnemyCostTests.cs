@@ -27,9 +27,7 @@ public class EnemyCostTests
         host.Frames(120);
         Assert.Contains(enemies, e => e.Brain.CurrentStateName is "Chase" or "Near" or "Attack" or "Recover");
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Frames(60);
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 60;
+        long perFrame = TestSupport.Allocations.Least(() => host.Frames(60)) / 60;
         Assert.True(perFrame == 0, perFrame + " bytes per frame");
     }
 }

@@ -174,4 +174,31 @@ public class LoadingTests
         host.Frames(60);
         Assert.Equal(3, phases.Count);
     }
+
+    [Fact]
+    public void A_play_while_the_cover_still_fades_out_from_an_earlier_change_hears_its_own_fade_in_and_out()
+    {
+        PlayTransitionScene first = null!, second = null!;
+        using var host = new TestHost(_ =>
+        {
+            var go = new GameObject("Cover");
+            go.AddComponent<CanvasGroup>();
+            var cover = go.AddComponent<SceneTransitionController>();
+            cover.animationStart = Game.Content.Ui.GameUi.RealTimeTween(go, TweenProperty.GroupOpacity, "fade_in", 0, 1, 0.25f, Ease.OutQuad);
+            cover.animationEnd = Game.Content.Ui.GameUi.RealTimeTween(go, TweenProperty.GroupOpacity, "fade_out", 1, 0, 0.35f, Ease.OutQuad);
+            cover.animationStart.Completed.Bind(cover, static c => c.OnAnimationFadeInCompleted());
+            cover.animationEnd.Completed.Bind(cover, static c => c.OnAnimationFadeOutCompleted());
+            first = new GameObject("Arrival").AddComponent<PlayTransitionScene>();
+            second = new GameObject("Play").AddComponent<PlayTransitionScene>();
+        });
+        var phases = new List<string>();
+        second.AnimationFadeInCompleted.AddListener(() => phases.Add("in done"));
+        second.AnimationFadeOutCompleted.AddListener(() => phases.Add("out done"));
+        first.Play();
+        host.Frames(28);
+        // The first transition's fade-out (0.25 s to 0.6 s) ends before the second's fade-in (from 0.47 s) does.
+        second.Play();
+        host.Frames(60);
+        Assert.Equal(new[] { "in done", "out done" }, phases);
+    }
 }

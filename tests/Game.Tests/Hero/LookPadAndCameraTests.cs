@@ -48,6 +48,40 @@ public sealed class LookPadAndCameraTests
     }
 
     [Fact]
+    public void The_mouse_looks_through_the_pad_by_the_pixel_and_its_left_button_then_drags_nothing()
+    {
+        using var world = new GameWorld();
+        var pad = Pad();
+        pad.ignoreMousePresses = true;
+        int started = 0, stopped = 0;
+        pad.onStartedDraggingTouchPad.AddListener(() => started++);
+        pad.onStoppedDraggingTouchPad.AddListener(() => stopped++);
+        var script = InputScript.Current;
+        script.MouseTo(new Vector2(640, 360));
+        world.Frames(1);
+        // A left press on the pad is held for the attack, not a drag.
+        script.MouseDown();
+        world.Frames(1);
+        Assert.True(pad.MousePressedOnPad);
+        Assert.False(pad.pressingTouchPad);
+        script.MouseUp();
+        world.Frames(1);
+        Assert.False(pad.MousePressedOnPad);
+
+        pad.BeginMouseLook(0.3f);
+        Assert.True(pad.pressingTouchPad && pad.MouseLooking);
+        script.MouseTo(new Vector2(650, 355));
+        world.Frames(1);
+        // Per pixel, whatever the frame time.
+        Assert.Equal(new Vector2(3f, -1.5f), pad.touchPadInput);
+        pad.EndMouseLook();
+        Assert.False(pad.pressingTouchPad);
+        Assert.Equal(Vector2.Zero, pad.touchPadInput);
+        pad.EndMouseLook();
+        Assert.Equal((1, 1), (started, stopped));
+    }
+
+    [Fact]
     public void A_click_or_finger_tap_within_one_frame_still_starts_and_stops_a_drag_on_the_pad()
     {
         using var world = new GameWorld();

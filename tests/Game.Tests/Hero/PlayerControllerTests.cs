@@ -201,6 +201,8 @@ public sealed class PlayerControllerTests
         Assert.Equal(CharacterState.air, c.state);
         Assert.False(c.readyToJump);
 
+        // The shipped hero presses JUMP through the desktop bindings instead; the controller's own key still works.
+        c.jumpKey = InputKey.Space;
         InputScript.Current.Hold(InputKey.Space);
         scene.Frames(200);
         InputScript.Current.Release(InputKey.Space);

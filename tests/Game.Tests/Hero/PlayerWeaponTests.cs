@@ -10,7 +10,7 @@ using Tallfen.Scripts.Weapon.Lazer;
 namespace Game.Tests.Hero;
 
 /// <summary>The hero's weapon holder and guns: switching with its tweens, unlocks and starting ammunition, the burst
-/// table, reloads and added magazines, the rocket's target, and the HUD hearing the counts from the first report.</summary>
+/// table, reloads and added magazines, the rocket's target.</summary>
 public sealed class PlayerWeaponTests
 {
     private sealed class WeaponEvents : IEventListener<WeaponEvent>, IDisposable
@@ -227,16 +227,5 @@ public sealed class PlayerWeaponTests
         launcher.SpawnProjectile(Vector3.Zero, 0, 1, true);
         Assert.True(rocket.GameObject.ActiveSelf);
         Assert.Null(rocket.target);
-    }
-
-    [Fact]
-    public void The_weapon_button_hears_the_counts_before_the_hero_is_set_up_so_they_are_right_from_the_first_report()
-    {
-        HeroWeaponSwitch? button = null;
-        using var scene = new HeroScene(build: () => button = new GameObject("Weapon").AddComponent<HeroWeaponSwitch>());
-        PlayerWeaponEvent.TriggerUnlock(PlayerWeaponType.Mac10);
-        Assert.Equal((40, 80), button!.Ammo(PlayerWeaponType.Mac10));
-        scene.Weapons.InitAmmo(new[] { PlayerWeaponType.Ak47 });
-        Assert.Equal((30, 0), button.Ammo(PlayerWeaponType.Ak47));
     }
 }

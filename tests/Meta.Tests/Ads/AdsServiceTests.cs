@@ -109,7 +109,8 @@ public class AdsServiceTests
         }
         using var bare = new Meta.Tests.Startup.StartupHost(null);
         Assert.Null(AdsServices.Instance);
-        Assert.Contains("AdsServices: OrvelMetaConfig is not found", bare.Lines(LogKind.Error));
+        Assert.Null(AdsServices.Instance);
+        Assert.Single(bare.Lines(LogKind.Error), l => l == "AdsServices: OrvelMetaConfig is not found");
     }
 
     [Fact]

@@ -35,14 +35,9 @@ public class SafeArea : Behaviour
         if (_deviceOrientationDetector != null)
         {
             _deviceOrientationDetector.OrientationChanged.RemoveListener(UpdateSafeArea);
-            _deviceOrientationDetector.OrientationChanged.AddListener(UpdateSafeArea);
+            _deviceOrientationDetector.OrientationChanged.AddListener(this, UpdateSafeArea);
         }
         UpdateSafeArea();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_deviceOrientationDetector != null) _deviceOrientationDetector.OrientationChanged.RemoveListener(UpdateSafeArea);
     }
 
     public void UpdateSafeArea()

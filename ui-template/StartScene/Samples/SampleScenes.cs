@@ -1,0 +1,28 @@
+using Engine.Scenes;
+
+namespace Orvel.UITemplate.Sample;
+
+/// <summary>
+/// Every sample scene of the UI library, one entry each, in the order of the samples menu. <see cref="Register"/>
+/// registers them and the menu scene <see cref="MenuName"/> with the scene manager (content registration).
+/// </summary>
+public static class SampleScenes
+{
+    /// <summary>The samples menu: a button per sample.</summary>
+    public const string MenuName = "samples";
+
+    public static readonly IReadOnlyList<SampleScene> All = new SampleScene[]
+    {
+        new(TopBar.Sample.TopbarSampleScene.Name, "Top bar", TopBar.Sample.TopbarSampleScene.Build),
+        new(InventorySampleScene.Name, "Inventory", InventorySampleScene.Build),
+        new(InventorySampleScene.LiveName, "Live inventory", InventorySampleScene.BuildLive),
+        new(MetaItemViewerSampleScene.Name, "Item viewer", MetaItemViewerSampleScene.Build),
+    };
+
+    public static void Register()
+    {
+        SampleAssets.Register();
+        SceneManager.Register(MenuName, SampleMenuScene.Build);
+        foreach (var sample in All) SceneManager.Register(sample.Name, sample.Build);
+    }
+}
