@@ -5,7 +5,6 @@ using Engine;
 using Engine.Logging;
 using Engine.Tweening;
 using Engine.UI;
-using Fernhold.Scripts.SDKs;
 using Orvel.Meta.Core;
 using Orvel.Meta.Inventory;
 
@@ -105,10 +104,7 @@ internal class ChestItemShower : Behaviour, IEventListener<ChestLootEvent>
         }
         _currencyRewardAmount = 0;
         if (bonusButton != null) bonusButton.Interactable = false;
-        var coins = CoinCollectionAnimationManager.Instance;
-        if (IsAlive(coins)) coins.PlayAnimation(amount);
-        else PlayerData.Instance.EarnCurrency(CoinsKey, amount, BonusSource);
-        if (IsAlive(coins)) AnalyticsTracker.Instance.TrackerEarnVirtualCurrency(CoinsKey, amount, BonusSource);
+        FlyInPayment.Pay(amount, BonusSource);
         PlayerData.Instance.SaveUserData();
     }
 

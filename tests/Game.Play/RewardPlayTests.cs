@@ -17,7 +17,8 @@ namespace Game.Play;
 
 /// <summary>A new player's first levels from a fresh data folder without developer switches: the tutorials, the
 /// first weapon's pad and its popup, a chest's coins in the wallet and its file, a gift's weapon reward claimed and
-/// fired, driving unlocked with its popup in level 2; a second boot reads the wallet and the weapons back.</summary>
+/// fired, driving unlocked with its popup in level 2, the main menu's chest; a second boot reads the wallet, the
+/// inventory and the weapons back.</summary>
 public sealed class RewardPlayTests : TempFolder
 {
     public RewardPlayTests() : base("game-play") { }
@@ -56,10 +57,24 @@ public sealed class RewardPlayTests : TempFolder
     public void A_new_player_meets_the_tutorials_a_chest_a_weapon_reward_and_an_unlock_and_a_second_boot_keeps_them()
     {
         decimal walletAfter;
+        Fernhold.UI.RewardChest.RewardChestItemData menuPrize;
         using (var boot = new BootHost(Folder, newPlayer: true))
         {
             Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_main_menu")), "the boot did not reach the main menu");
             boot.Host.RunFrames(2);
+
+            // The main menu's chest: a skin goes into the inventory at once, coins fly into the wallet on COLLECT.
+            decimal menuCoins = MetaUserData.Instance!.wallet!.GetBalance("coins");
+            boot.Click(Game.Content.Scenes.MainMenuScene.ChestButton);
+            Assert.True(boot.PumpUntil(() => Open(Game.Content.Ui.RewardChestPopup.Name), 60), "the menu chest did not open");
+            var menuChest = EngineObject.FindFirstObjectByType<Fernhold.UI.RewardChest.RewardChestController>()!;
+            menuPrize = menuChest.Current!;
+            boot.Host.RunFrames(20);
+            boot.Click(Game.Content.Ui.RewardChestPopup.CollectButton);
+            Assert.True(boot.PumpUntil(() => !Open(Game.Content.Ui.RewardChestPopup.Name), 60), "the menu chest did not close");
+            boot.Host.RunFrames(120);
+            if (menuPrize.key == "coins") Assert.Equal(menuCoins + menuPrize.amount, MetaUserData.Instance.wallet.GetBalance("coins"));
+            else Assert.True(InventoryService.Instance!.ContainsItem(menuPrize.key));
             boot.Click("Play");
             Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_play_ex") && LevelManager.Instance is { PlayerController: not null }), "no hero was spawned");
 
@@ -80,6 +95,7 @@ public sealed class RewardPlayTests : TempFolder
             Close(boot, "TutorialFire", "TutorialFireOk");
             Assert.False(pad.ActiveSelf);
             Assert.Contains(PlayerWeaponType.Ak47, PlayerDataSave.Instance.LoadWeaponData());
+        if (menuPrize.key != "coins") Assert.True(InventoryService.Instance!.ContainsItem(menuPrize.key));
 
             // A chest: its coins are in the wallet at once and saved.
             decimal before = MetaUserData.Instance!.wallet!.GetBalance("coins");
@@ -147,5 +163,6 @@ public sealed class RewardPlayTests : TempFolder
         second.Host.RunFrames(2);
         Assert.Equal(walletAfter, MetaUserData.Instance!.wallet!.GetBalance("coins"));
         Assert.Contains(PlayerWeaponType.Ak47, PlayerDataSave.Instance.LoadWeaponData());
+        if (menuPrize.key != "coins") Assert.True(InventoryService.Instance!.ContainsItem(menuPrize.key));
     }
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Assets;
 using Engine.UI;
+using Fernhold.UI.RewardChest;
 using Game.Content.Ui;
 using Orvel.Meta.Loot.Core;
 using Tallfen.Scripts.Weapon;
@@ -104,6 +105,17 @@ internal static class RewardCatalogue
     }
 
     private static ChestLootItem Load(string key) => AssetStore.Load<ChestLootItem>(key)!;
+
+    /// <summary>The main menu chest's list: coins most of the time, now and then a skin.</summary>
+    public static void FillMenuChest(List<RewardChestItemData> list)
+    {
+        list.Add(new RewardChestItemData { key = CoinsKeyName, amount = 100, weight = 50, iconSprite = new Sprite("Coins", ImageShape.Circle, GameUi.Coin, 28) });
+        list.Add(new RewardChestItemData { key = CoinsKeyName, amount = 250, weight = 20, iconSprite = new Sprite("Coins", ImageShape.Circle, GameUi.Coin, 28) });
+        foreach (var (key, name, tint) in Skins)
+            list.Add(new RewardChestItemData { key = key, amount = 1, weight = 8, iconSprite = new Sprite(name, ImageShape.Circle, tint, 28) });
+    }
+
+    private const string CoinsKeyName = "coins";
 
     /// <summary>The weapon reward of <paramref name="type"/>: its name and icon.</summary>
     public static WeaponRewardData Weapon(PlayerWeaponType type)

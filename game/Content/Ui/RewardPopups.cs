@@ -25,11 +25,8 @@ internal static class RewardPopups
     {
         var chest = Shower<ChestItemShower>(parent, ChestPopupName, "TREASURE!", "CONTINUE", out var chestOk, out var chestCard, out var chestOut);
         chestOk.RectTransform!.AnchoredPosition = new Vector2(150, 36);
-        var bonus = GameUi.BigButton(chestCard.Transform, BonusButton, "x2 COINS", new Vector2(260, 96), GameUi.Accent, 38);
+        var bonus = GameUi.AdButton(chestCard.Transform, BonusButton, "x2 COINS", new Vector2(260, 96), 38);
         GameUi.Place(bonus.RectTransform!, new Vector2(0.5f, 0), new Vector2(-150, 36));
-        var adTag = GameUi.Pill(bonus.Transform, "AdTag", GameUi.Bad, new Vector2(64, 34), 12, Vector2.One, new Vector2(14, 14), "AD", 24);
-        adTag.Transform.Parent!.GameObject.GetComponent<Image>()!.RaycastTarget = false;
-        bonus.Interactable = false;
         bonus.OnClick.Bind(chest, static c => c.ClaimRewardCurrency());
         chest.bonusButton = bonus;
         chest.bonusOffered = false;
