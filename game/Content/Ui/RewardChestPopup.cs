@@ -25,14 +25,14 @@ internal static class RewardChestPopup
         var glow = UiFactory.Image(card.Transform, "RewardGlow", new Color(1f, 0.85f, 0.35f, 0.45f), new Vector2(150));
         glow.Shape = ImageShape.Circle;
         glow.RaycastTarget = false;
-        GameUi.Place(glow.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(-60, 20));
+        GameUi.Place(glow.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(-80, 20));
         var picture = UiFactory.Image(card.Transform, "RewardPicture", Color.White, new Vector2(110));
         picture.RaycastTarget = false;
-        GameUi.Place(picture.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(-60, 20));
+        GameUi.Place(picture.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(-80, 20));
         chest.rewardImage = picture;
         var amount = UiFactory.Label(card.Transform, "RewardChestAmount", "", new Vector2(220, 90), 64, TextAlignment.MiddleLeft);
         amount.Color = GameUi.Ink;
-        GameUi.Place(amount.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(110, 20));
+        GameUi.Place(amount.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(150, 20));
         chest.rewardAmount = amount;
 
         chest.openAnimation = GameUi.RealTimeTween(card.GameObject, TweenProperty.LocalScale, Name + "_in", 0f, 1f, 0.25f, Ease.OutBack);
