@@ -46,10 +46,8 @@ public static class SampleInventoryWidgets
         return background.GameObject;
     }
 
-    /// <summary>The labels of a detail panel, top to bottom, in a card.</summary>
-    public sealed record DetailLabels(Image Icon, TextLabel Name, TextLabel Rarity, TextLabel Type, TextLabel Level, TextLabel Description);
-
-    public static DetailLabels Detail(Transform parent, string name, Vector2 size, Vector2 position)
+    /// <summary>A detail panel of type <typeparamref name="T"/> on a card, its labels top to bottom.</summary>
+    public static T Detail<T>(Transform parent, string name, Vector2 size, Vector2 position) where T : SampleItemDetailPanel, new()
     {
         var card = SampleSceneKit.Card(parent, name, size, position);
         float top = size.Y / 2;
@@ -61,6 +59,9 @@ public static class SampleInventoryWidgets
         var level = Line("DetailLevel", top - 235, 20);
         var description = Line("DetailDescription", top - 280, 18);
         description.RectTransform!.SizeDelta = new Vector2(size.X - 30, 60);
-        return new DetailLabels(icon, nameLabel, rarity, type, level, description);
+        var panel = card.GameObject.AddComponent<T>();
+        (panel.iconImg, panel.nameLabel, panel.rarityLabel, panel.typeLabel, panel.levelLabel, panel.descriptionLabel)
+            = (icon, nameLabel, rarity, type, level, description);
+        return panel;
     }
 }
