@@ -18,6 +18,7 @@ public static class SampleScenes
         new(InventorySampleScene.LiveName, "Live inventory", InventorySampleScene.BuildLive),
         new(MetaItemViewerSampleScene.Name, "Item viewer", MetaItemViewerSampleScene.Build),
         new(LoadoutSampleScene.Name, "Load-out", LoadoutSampleScene.Build),
+        new(FusionSampleScene.Name, "Fusion", FusionSampleScene.Build),
     };
 
     public static void Register()
