@@ -72,11 +72,13 @@ public static class SampleSceneKit
         return button;
     }
 
-    /// <summary>The component that starts the framework for the scene; call it last, after every other component.</summary>
+    /// <summary>The component that starts the framework for the scene, and the popup scene loaded beside it so
+    /// the sample can show popups; call it last, after every other component.</summary>
     public static SampleSceneStart Start(Transform parent)
     {
         var go = new GameObject("SampleStart");
         go.Transform.SetParent(parent, false);
+        go.AddComponent<Popup.LoadPopupScene>();
         var initializer = go.AddComponent<SampleMetaSystemInitializer>();
         var start = go.AddComponent<SampleSceneStart>();
         start.initializer = initializer;

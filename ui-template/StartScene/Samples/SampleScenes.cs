@@ -17,6 +17,8 @@ public static class SampleScenes
         new(InventorySampleScene.Name, "Inventory", InventorySampleScene.Build),
         new(InventorySampleScene.LiveName, "Live inventory", InventorySampleScene.BuildLive),
         new(MetaItemViewerSampleScene.Name, "Item viewer", MetaItemViewerSampleScene.Build),
+        new(LoadoutSampleScene.Name, "Load-out", LoadoutSampleScene.Build),
+        new(FusionSampleScene.Name, "Fusion", FusionSampleScene.Build),
     };
 
     public static void Register()
