@@ -18,6 +18,7 @@ internal static class GameContent
         SceneManager.Register(MainMenuScene.Name, MainMenuScene.Build);
         SceneManager.Register(PlayScene.Name, PlayScene.Build);
         ShowcaseScenes.Register();
+        Orvel.UITemplate.Sample.SampleScenes.Register();
         MetaContent.Register();
         GameTables.Register();
         WeaponBar.Register();

@@ -1,0 +1,23 @@
+using Engine.Scenes;
+
+namespace Orvel.UITemplate.Sample;
+
+/// <summary>
+/// Every sample scene of the UI library, one entry each, in the order of the samples menu. <see cref="Register"/>
+/// registers them and the menu scene <see cref="MenuName"/> with the scene manager (content registration).
+/// </summary>
+public static class SampleScenes
+{
+    /// <summary>The samples menu: a button per sample.</summary>
+    public const string MenuName = "samples";
+
+    public static readonly IReadOnlyList<SampleScene> All = new SampleScene[]
+    {
+    };
+
+    public static void Register()
+    {
+        SceneManager.Register(MenuName, SampleMenuScene.Build);
+        foreach (var sample in All) SceneManager.Register(sample.Name, sample.Build);
+    }
+}
