@@ -13,6 +13,8 @@ public static class SampleScenes
 
     public static readonly IReadOnlyList<SampleScene> All = new SampleScene[]
     {
+        KeluTemplate.Runtime.QuestSample.SampleQuestScene.Entry,
+        KeluTemplate.Runtime.AchievementSample.SampleAchievementScene.Entry,
     };
 
     public static void Register()
