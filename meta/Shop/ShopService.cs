@@ -28,6 +28,11 @@ public class ShopService : IMetaService, IEventListener<ShopServiceEvent>
 
     public ShopService() => RegisteredInstance.Claim(this);
 
+    /// <summary>A service that never becomes <see cref="Instance"/>: a scene's own copy filled from a text.</summary>
+    public static ShopService CreateDetached() => new(detached: true);
+
+    private ShopService(bool detached) { }
+
     /// <summary>The stored service, else the settings asset's service of this class (then kept).</summary>
     public static ShopService? Instance
     {

@@ -13,6 +13,7 @@ public static class SampleScenes
 
     public static readonly IReadOnlyList<SampleScene> All = new SampleScene[]
     {
+        new(TopBar.Sample.TopbarSampleScene.Name, "Top bar", TopBar.Sample.TopbarSampleScene.Build),
         KeluTemplate.Runtime.QuestSample.SampleQuestScene.Entry,
         KeluTemplate.Runtime.AchievementSample.SampleAchievementScene.Entry,
     };
