@@ -38,7 +38,7 @@ public class SampleShopItemUI : Behaviour
         foreach (var (currency, amount) in price)
         {
             if (text.Length > 0) text.Append(", ");
-            text.Append(amount.ToString(CultureInfo.CurrentCulture)).Append(' ').Append(currency);
+            text.Append(amount.ToString("0.##", CultureInfo.CurrentCulture)).Append(' ').Append(currency);
         }
         return text.ToString();
     }

@@ -16,14 +16,9 @@ using Orvel.UITemplate.TopBar;
 /// taken back and the price is earned back into the wallet.</remarks>
 public class SampleShopUI : ReusableListView, IEventListener<ShopServiceEvent>
 {
-    /// <summary>The top-bar key the sample wallet cell answers to.</summary>
-    public const string WALLET_KEY = "Wallet";
-
     public TextLabel? messageLabel;
 
     protected override void Awake() => EventManager.Subscribe<ShopServiceEvent>(this, this);
-
-    protected override void Start() => ShowShop();
 
     /// <summary>Shows a row per shop item; nothing while the shop service is missing.</summary>
     public void ShowShop()
@@ -73,7 +68,7 @@ public class SampleShopUI : ReusableListView, IEventListener<ShopServiceEvent>
             if (wallet != null && item.price != null)
                 foreach (var (currency, amount) in item.price) wallet.Earn(currency, amount);
         }
-        if (TopbarManager.Instance is { } topbar && wallet != null) topbar.SetResource(WALLET_KEY, wallet);
+        if (TopbarManager.Instance is { } topbar && wallet != null) topbar.SetResource(Orvel.UITemplate.Sample.SampleTopBarUpdateResourceRegister.WALLET_KEY, wallet);
         if (!whole) return false;
         _ = UserInventoryAccessor.Instance?.Save();
         _ = MetaUserDataAccessor.Instance.Save();

@@ -16,6 +16,9 @@ public static class SampleScenes
         new(TopBar.Sample.TopbarSampleScene.Name, "Top bar", TopBar.Sample.TopbarSampleScene.Build),
         KeluTemplate.Runtime.QuestSample.SampleQuestScene.Entry,
         KeluTemplate.Runtime.AchievementSample.SampleAchievementScene.Entry,
+        new(Meta.Loot.Sample.SampleLootScene.Name, "Loot", Meta.Loot.Sample.SampleLootScene.Build),
+        new(SampleShopScene.Name, "Shop list", SampleShopScene.Build),
+        new(SampleTutorialScene.Name, "Tutorial start", SampleTutorialScene.Build),
     };
 
     public static void Register()
