@@ -19,6 +19,7 @@ public static class SampleScenes
         new(Meta.Loot.Sample.SampleLootScene.Name, "Loot", Meta.Loot.Sample.SampleLootScene.Build),
         new(SampleShopScene.Name, "Shop list", SampleShopScene.Build),
         new(SampleTutorialScene.Name, "Tutorial start", SampleTutorialScene.Build),
+        new(Popup.Sample.SamplePopupScene.Name, "Popups", Popup.Sample.SamplePopupScene.Build),
     };
 
     public static void Register()
