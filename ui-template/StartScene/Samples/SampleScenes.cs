@@ -20,6 +20,7 @@ public static class SampleScenes
         new(SampleShopScene.Name, "Shop list", SampleShopScene.Build),
         new(SampleTutorialScene.Name, "Tutorial start", SampleTutorialScene.Build),
         new(Popup.Sample.SamplePopupScene.Name, "Popups", Popup.Sample.SamplePopupScene.Build),
+        new(SampleAdsScene.Name, "Ad controllers", SampleAdsScene.Build),
     };
 
     public static void Register()
