@@ -21,6 +21,9 @@ public static class SampleScenes
         new(SampleTutorialScene.Name, "Tutorial start", SampleTutorialScene.Build),
         new(Popup.Sample.SamplePopupScene.Name, "Popups", Popup.Sample.SamplePopupScene.Build),
         new(SampleAdsScene.Name, "Ad controllers", SampleAdsScene.Build),
+        new(SelectItem.Sample.SampleSelectItemScene.Name, "Item selector", SelectItem.Sample.SampleSelectItemScene.Build),
+        new(SampleDataBindingScene.Name, "Data binding", SampleDataBindingScene.Build),
+        new(SampleTabMenuScene.Name, "Tab menu", SampleTabMenuScene.Build),
     };
 
     public static void Register()
