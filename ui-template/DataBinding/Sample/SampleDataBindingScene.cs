@@ -57,7 +57,8 @@ public static class SampleDataBindingScene
             SampleSceneKit.Button(root, Lists[i].button, Lists[i].caption, new Vector2(260, 56), new Vector2(160 + i * 280, -270))
                 .OnClick.AddListener(controller, () => controller.BindData(json));
         }
-        SampleSceneKit.Start(root);
+        var team = Lists[0].json;
+        SampleSceneKit.Start(root).Ready.AddListener(controller, () => controller.BindData(team));
     }
 
     private static BindableField<T, TextLabel> Field<T>(Binder<T, TextLabel> binder, TextLabel label)

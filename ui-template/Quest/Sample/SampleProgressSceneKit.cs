@@ -15,7 +15,7 @@ namespace KeluTemplate.Runtime.QuestSample;
 internal static class SampleProgressSceneKit
 {
     public static readonly Sprite ActiveBackground = new("ProgressActive", ImageShape.RoundedRectangle, new Color(0.2f, 0.45f, 0.3f), 12);
-    public static readonly Sprite InactiveBackground = new("ProgressInactive", ImageShape.RoundedRectangle, new Color(0.19f, 0.21f, 0.27f), 12);
+    public static readonly Sprite InactiveBackground = new("ProgressInactive", ImageShape.RoundedRectangle, new Color(0.25f, 0.27f, 0.34f), 12);
 
     /// <summary>One tracker button: its caption, the condition key it feeds and the value it adds.</summary>
     public readonly record struct TrackerButton(string Name, string Caption, string Key, float Value);
