@@ -14,6 +14,10 @@ public static class SampleScenes
     public static readonly IReadOnlyList<SampleScene> All = new SampleScene[]
     {
         new(TopBar.Sample.TopbarSampleScene.Name, "Top bar", TopBar.Sample.TopbarSampleScene.Build),
+        new(InventorySampleScene.Name, "Inventory", InventorySampleScene.Build),
+        new(InventorySampleScene.LiveName, "Live inventory", InventorySampleScene.BuildLive),
+        new(MetaItemViewerSampleScene.Name, "Item viewer", MetaItemViewerSampleScene.Build),
+        new(LoadoutSampleScene.Name, "Load-out", LoadoutSampleScene.Build),
         KeluTemplate.Runtime.QuestSample.SampleQuestScene.Entry,
         KeluTemplate.Runtime.AchievementSample.SampleAchievementScene.Entry,
         new(Meta.Loot.Sample.SampleLootScene.Name, "Loot", Meta.Loot.Sample.SampleLootScene.Build),
@@ -28,6 +32,7 @@ public static class SampleScenes
 
     public static void Register()
     {
+        SampleAssets.Register();
         SceneManager.Register(MenuName, SampleMenuScene.Build);
         foreach (var sample in All) SceneManager.Register(sample.Name, sample.Build);
     }
