@@ -4,6 +4,7 @@ using Orvel.Meta.Core;
 using Orvel.Meta.Inventory;
 using Orvel.Meta.Loot.Sample;
 using Orvel.Meta.Tutorial;
+using Orvel.UITemplate.Sample;
 using TestSupport;
 
 namespace Game.Play.Samples;

@@ -3,6 +3,7 @@ using Engine.Logging;
 using Engine.UI;
 using Orvel.Meta.TabMenu;
 using Orvel.UITemplate.SelectItem.Sample;
+using Orvel.UITemplate.Sample;
 using TestSupport;
 
 namespace Game.Play.Samples;

@@ -7,8 +7,5 @@ public class SampleBindableItem : BindableItem
 {
     public BindableField<string, TextLabel> Time = new();
 
-    /// <summary>The clock read; the local time unless a test sets another.</summary>
-    public Func<DateTime> Clock = static () => DateTime.Now;
-
-    protected override void Update() => Time.Value = Clock().ToString("HH:mm:ss", CultureInfo.InvariantCulture);
+    protected override void Update() => Time.Value = DateTime.Now.ToString("HH:mm:ss", CultureInfo.InvariantCulture);
 }

@@ -5,7 +5,8 @@ using Engine.Scenes;
 using Engine.UI;
 using Orvel.Meta.DataBinding;
 using Orvel.UITemplate.ListView;
-using Orvel.UITemplate.Sample;
+
+namespace Orvel.UITemplate.Sample;
 
 /// <summary>
 /// The sample scene "sample_data_binding": a person card filled from JSON three and five seconds after the scene

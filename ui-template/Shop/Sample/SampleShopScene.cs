@@ -3,8 +3,9 @@ using Engine;
 using Engine.Scenes;
 using Engine.UI;
 using Orvel.Meta.Core;
-using Orvel.UITemplate.Sample;
 using Orvel.UITemplate.TopBar;
+
+namespace Orvel.UITemplate.Sample;
 
 /// <summary>
 /// The sample scene "sample_shop": the configured shop's items with their prices and buy buttons, the wallet's

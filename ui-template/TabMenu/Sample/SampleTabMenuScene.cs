@@ -3,7 +3,8 @@ using Engine;
 using Engine.Scenes;
 using Engine.UI;
 using Orvel.Meta.TabMenu;
-using Orvel.UITemplate.Sample;
+
+namespace Orvel.UITemplate.Sample;
 
 /// <summary>
 /// The sample scene "sample_tab_menu": three tabs over three content panels; the selected tab shows an

@@ -2,7 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.Scenes;
 using Orvel.Meta.Tutorial;
-using Orvel.UITemplate.Sample;
+
+namespace Orvel.UITemplate.Sample;
 
 /// <summary>
 /// The sample scene "sample_tutorial": a three-step tutorial started when the scene starts; each step's hint is
