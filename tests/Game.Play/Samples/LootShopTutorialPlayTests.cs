@@ -54,7 +54,7 @@ public sealed class LootShopTutorialPlayTests() : TempFolder("game-play")
         {
             var shop = EngineObject.FindFirstObjectByType<SampleShopUI>()!;
             var pig = shop.ItemGOList.Select(r => r.GetComponent<SampleShopItemUI>()!).First(r => r.shopItem!.key == "skin_pig");
-            Assert.Equal("500 coins", pig.priceLabel!.Text);
+            Assert.Equal("300 coins", pig.priceLabel!.Text);
             var message = GameObject.Find(SampleShopScene.MessageName)!.GetComponent<TextLabel>()!;
 
             s.Click(pig.buyButton!);
@@ -64,14 +64,14 @@ public sealed class LootShopTutorialPlayTests() : TempFolder("game-play")
             s.Click(SampleShopScene.EarnButtonName);
             s.Click(pig.buyButton!);
             Assert.Equal("Bought Pig", message.Text);
-            Assert.Equal(100m, MetaUserData.Instance.wallet.GetBalance("coins"));
+            Assert.Equal(300m, MetaUserData.Instance.wallet.GetBalance("coins"));
             Assert.Equal(MetaUserData.Instance.wallet.GetBalance("coins").ToString(), GameObject.Find(SampleShopScene.CoinsValueName)!.GetComponent<TextLabel>()!.Text);
             Assert.True(InventoryService.Instance!.ContainsItem("skin_pig"));
         }
         using (new SampleSceneHost(SampleShopScene.Name, Folder))
         {
             Assert.True(InventoryService.Instance!.ContainsItem("skin_pig"));
-            Assert.Equal(100m, MetaUserData.Instance!.wallet!.GetBalance("coins"));
+            Assert.Equal(300m, MetaUserData.Instance!.wallet!.GetBalance("coins"));
         }
     }
 
