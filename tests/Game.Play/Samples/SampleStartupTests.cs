@@ -55,4 +55,27 @@ public sealed class SampleStartupTests : TempFolder
         Assert.True(MetaServiceInitializer.IsStarted);
         Assert.Empty(run.Errors);
     }
+
+    [Fact]
+    public void An_initializer_destroyed_before_the_data_came_answers_the_framework_with_nothing()
+    {
+        using var run = new SampleRun(Folder, SampleScenes.MenuName);
+        var start = EngineObject.FindFirstObjectByType<SampleSceneStart>()!;
+        start.GameObject.SetActive(false);
+        var gone = new GameObject("GoneInitializer").AddComponent<SampleMetaSystemInitializer>();
+        int goneInitialized = 0;
+        gone.Initialized.AddListener(() => goneInitialized++);
+        gone.RegisterLoader();
+        EngineObject.Destroy(gone.GameObject);
+        run.Boot.Host.RunFrame(run.Boot.Host.Delta);
+        Assert.False(MetaDataLoader.Loaded);
+
+        start.GameObject.SetActive(true);
+        run.WaitReady();
+        // Only the live initializer answered: one start of the services, one report.
+        Assert.Single(run.Boot.Lines(LogKind.Plain, "OnLoadCompleted"));
+        Assert.Single(run.Boot.Lines(LogKind.Plain, "All service initialized with 0 failed"));
+        Assert.Equal(0, goneInitialized);
+        Assert.Empty(run.Errors);
+    }
 }

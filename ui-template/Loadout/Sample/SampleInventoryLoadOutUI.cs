@@ -22,15 +22,11 @@ public class SampleInventoryLoadOutUI : ReusableListView
     {
         _sampleInventoryUIItemList.Clear();
         _inventoryItemList = InventoryService.Instance?.GetInventoryItemList() ?? new List<InventoryItem>();
-        UpdateItemList(_inventoryItemList.Count);
-        for (int i = 0; i < _inventoryItemList.Count && i < itemGOList.Count; i++)
+        SampleRows.Fill<SampleInventoryLoadOutUIItem>(this, _inventoryItemList, row =>
         {
-            var row = itemGOList[i].GetComponent<SampleInventoryLoadOutUIItem>();
-            if (row == null) continue;
-            row.InventoryItem = _inventoryItemList[i];
             RegisterSelectedEvent(row);
             _sampleInventoryUIItemList.Add(row);
-        }
+        });
     }
 
     public void RegisterSelectedEvent(SampleInventoryLoadOutUIItem row)

@@ -18,6 +18,7 @@ public static class SampleScenes
         new(InventorySampleScene.LiveName, "Live inventory", InventorySampleScene.BuildLive),
         new(MetaItemViewerSampleScene.Name, "Item viewer", MetaItemViewerSampleScene.Build),
         new(LoadoutSampleScene.Name, "Load-out", LoadoutSampleScene.Build),
+        new(FusionSampleScene.Name, "Fusion", FusionSampleScene.Build),
         KeluTemplate.Runtime.QuestSample.SampleQuestScene.Entry,
         KeluTemplate.Runtime.AchievementSample.SampleAchievementScene.Entry,
         new(Meta.Loot.Sample.SampleLootScene.Name, "Loot", Meta.Loot.Sample.SampleLootScene.Build),
