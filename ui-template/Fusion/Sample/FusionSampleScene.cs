@@ -33,10 +33,10 @@ public static class FusionSampleScene
         SampleSceneKit.Button(root, "ResetButton", "RESET", new Vector2(160, 56), new Vector2(370, 40), SampleSceneKit.Bad).OnClick.Bind(slots, s => s.ResetAll());
 
         var resultCard = SampleSceneKit.Card(root, "FusionResult", new Vector2(340, 200), new Vector2(280, -160));
-        var rarity = SampleSceneKit.Picture(resultCard.Transform, "ResultRarity", new Vector2(110, 110), new Vector2(-90, 0), new Color(1, 1, 1, 0.15f));
+        var rarity = SampleSceneKit.Icon(resultCard.Transform, "ResultRarity", new Vector2(110, 110), new Vector2(-90, 0));
         var result = resultCard.GameObject.AddComponent<SampleFusionResultController>();
         result.rarityImage = rarity;
-        result.iconImage = SampleSceneKit.Picture(rarity.Transform, "ResultIcon", new Vector2(70, 70), Vector2.Zero);
+        result.iconImage = SampleSceneKit.Icon(rarity.Transform, "ResultIcon", new Vector2(70, 70), Vector2.Zero);
         result.raritySpriteList = SampleAssets.RaritySprites();
         var resultName = SampleSceneKit.Label(resultCard.Transform, ResultName, "Fuse two items", new Vector2(180, 80), 22, new Vector2(70, 0));
 
@@ -79,7 +79,7 @@ public static class FusionSampleScene
         button.TargetGraphic = background;
         var slot = background.GameObject.AddComponent<SampleFusionUIItem>();
         slot.backgroundImage = background;
-        slot.iconImage = SampleSceneKit.Picture(background.Transform, "Icon", new Vector2(70, 70), Vector2.Zero);
+        slot.iconImage = SampleSceneKit.Icon(background.Transform, "Icon", new Vector2(70, 70), Vector2.Zero);
         slot.raritySpriteList = SampleAssets.RaritySprites();
         button.OnClick.Bind(slot, s => s.OnSelected());
         return slot;

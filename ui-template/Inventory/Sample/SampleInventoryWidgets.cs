@@ -40,8 +40,8 @@ public static class SampleInventoryWidgets
         button.TargetGraphic = background;
         var row = background.GameObject.AddComponent<TRow>();
         row.backgroundImage = background;
-        row.iconImage = SampleSceneKit.Picture(background.Transform, "Icon", new Vector2(56, 56), new Vector2(0, 8));
-        row.quantityText = SampleSceneKit.Label(background.Transform, "Quantity", "", new Vector2(90, 26), 20, new Vector2(22, -34), TextAlignment.MiddleRight);
+        row.iconImage = SampleSceneKit.Icon(background.Transform, "Icon", new Vector2(56, 56), new Vector2(0, 8));
+        row.quantityText = SampleSceneKit.Label(background.Transform, "Quantity", "", new Vector2(84, 24), 20, new Vector2(0, -34), TextAlignment.MiddleRight);
         row.raritySpriteList = SampleAssets.RaritySprites();
         button.OnClick.Bind(row, press);
         decorate?.Invoke(row);
@@ -54,7 +54,7 @@ public static class SampleInventoryWidgets
     {
         var card = SampleSceneKit.Card(parent, name, size, position);
         float top = size.Y / 2;
-        var icon = SampleSceneKit.Picture(card.Transform, "DetailIcon", new Vector2(96, 96), new Vector2(0, top - 70), new Color(1, 1, 1, 1));
+        var icon = SampleSceneKit.Icon(card.Transform, "DetailIcon", new Vector2(96, 96), new Vector2(0, top - 70));
         TextLabel Line(string n, float y, float font) => SampleSceneKit.Label(card.Transform, n, "", new Vector2(size.X - 30, 30), font, new Vector2(0, y));
         var nameLabel = Line("DetailName", top - 140, 26);
         var rarity = Line("DetailRarity", top - 175, 20);

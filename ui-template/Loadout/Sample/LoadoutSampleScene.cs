@@ -63,7 +63,7 @@ public static class LoadoutSampleScene
         var widget = card.GameObject.AddComponent<SampleLoadOutSlot>();
         widget.type = type;
         widget.keyLabel = SampleSceneKit.Label(card.Transform, "SlotType", "", new Vector2(160, 28), 20, new Vector2(0, 45));
-        widget.iconImage = SampleSceneKit.Picture(card.Transform, "SlotIcon", new Vector2(70, 70), new Vector2(0, -12));
+        widget.iconImage = SampleSceneKit.Icon(card.Transform, "SlotIcon", new Vector2(70, 70), new Vector2(0, -12));
         button.OnClick.Bind(widget, w => w.OnSelected());
         return widget;
     }

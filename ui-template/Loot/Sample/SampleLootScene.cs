@@ -63,9 +63,9 @@ public static class SampleLootScene
         };
         group.ItemListLooted.Bind(shower, static (s, drawn) => s.ShowItems(drawn));
 
-        SampleSceneKit.Button(root, LootButtonName, "Open loot (3 items)", new Vector2(320, 64), new Vector2(-180, -230))
+        SampleSceneKit.Button(root, LootButtonName, "Open loot (3 items)", new Vector2(320, 64), new Vector2(-200, -230))
             .OnClick.Bind(looter, static l => l.Loot());
-        SampleSceneKit.Button(root, GroupButtonName, "Open chest (2 collections)", new Vector2(360, 64), new Vector2(200, -230), SampleSceneKit.Good)
+        SampleSceneKit.Button(root, GroupButtonName, "Open chest (2 collections)", new Vector2(420, 64), new Vector2(220, -230), SampleSceneKit.Good)
             .OnClick.Bind(group, static g => g.Loot());
         SampleSceneKit.Start(root);
     }

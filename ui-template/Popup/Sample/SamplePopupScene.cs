@@ -8,9 +8,9 @@ using Orvel.UITemplate.Sample;
 namespace Orvel.UITemplate.Popup.Sample;
 
 /// <summary>
-/// The sample scene "sample_popups": loads the popup scene beside itself and shows each kind of popup from a
-/// button: the hero notification (its ok button answers), the level-up reward with three rewards or with one
-/// (collecting earns the coins reward into the wallet and saves it), and the library's default message popup.
+/// The sample scene "sample_popups": with the popup scene beside it (the sample start loads it), shows each kind
+/// of popup from a button: the hero notification (its ok button answers), the level-up reward with three rewards
+/// or with one (collecting earns the coins reward into the wallet and saves it), and the default message popup.
 /// </summary>
 public static class SamplePopupScene
 {
@@ -24,7 +24,6 @@ public static class SamplePopupScene
         var root = SampleSceneKit.Screen("Popups");
         var status = SampleSceneKit.Label(root, StatusName, "Pick a popup", new Vector2(800, 40), 24, new Vector2(0, -220));
         status.Color = SampleSceneKit.Muted;
-        var loader = root.GameObject.AddComponent<LoadPopupScene>();
 
         var notification = root.GameObject.AddComponent<ShowNotificationPopup>();
         notification.popupKey = SamplePopupTemplates.NotificationKey;
@@ -58,12 +57,12 @@ public static class SamplePopupScene
             button.Interactable = false;
             column.Add(button);
         }
-        // Popups are made under the popup scene's holder, so the buttons wait for it.
+        // Popups are made under the popup scene's holder, so the buttons wait for the scene the sample start loads.
+        var loader = SampleSceneKit.Start(root).GetComponent<LoadPopupScene>()!;
         loader.Loaded.AddListener(root.GameObject, () =>
         {
             foreach (var button in column) button.Interactable = true;
         });
-        SampleSceneKit.Start(root);
     }
 
     private static readonly Color CoinColour = new(1f, 0.8f, 0.2f);

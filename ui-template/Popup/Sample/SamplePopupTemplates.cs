@@ -96,6 +96,8 @@ public static class SamplePopupTemplates
         var layout = holder.GameObject.AddComponent<HorizontalLayout>();
         layout.Spacing = 16;
         layout.CrossAlignment = 0.5f;
+        // The row keeps its centre as rewards come and go.
+        layout.FitContent = true;
         popup.rewardItemHolderGO = holder.GameObject;
         popup.rewardItemTemplate = RewardRow(card.Transform);
         popup.collectButton = ClosingButton(card.Transform, root, CollectButtonName, "COLLECT", DefaultPopups.Good, new Vector2(220, 60), new Vector2(0, -150));

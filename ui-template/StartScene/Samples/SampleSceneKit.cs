@@ -65,6 +65,14 @@ public static class SampleSceneKit
         return image;
     }
 
+    /// <summary>A picture for an item icon: drawn only while it holds one.</summary>
+    public static Image Icon(Transform parent, string name, Vector2 size, Vector2 position)
+    {
+        var image = Picture(parent, name, size, position);
+        image.GameObject.AddComponent<SampleIconPicture>().image = image;
+        return image;
+    }
+
     public static Button Button(Transform parent, string name, string text, Vector2 size, Vector2 position, Color? colour = null)
     {
         var button = UiFactory.Button(parent, name, text, size, colour ?? Accent);
