@@ -80,7 +80,7 @@ public sealed class FusionSampleTests : TempFolder
         Assert.False(Marked("sample_potion_big"));
 
         Assert.Empty(run.Errors);
-        foreach (var (name, bytes) in before) Assert.Equal(bytes, run.SavedFiles()[name]);
+        run.AssertNothingSaved(before);
     }
 
     [Fact]

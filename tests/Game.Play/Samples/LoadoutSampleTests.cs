@@ -56,7 +56,7 @@ public sealed class LoadoutSampleTests : TempFolder
         // The load-out the framework holds is the user data's, changed in memory; nothing is written.
         Assert.Same(MetaUserData.Instance!.loadOutData, LoadOutService.Instance.loadOutSlots);
         Assert.Empty(run.Errors);
-        foreach (var (name, bytes) in before) Assert.Equal(bytes, run.SavedFiles()[name]);
+        run.AssertNothingSaved(before);
     }
 
     [Fact]

@@ -78,4 +78,20 @@ public sealed class SampleStartupTests : TempFolder
         Assert.Equal(0, goneInitialized);
         Assert.Empty(run.Errors);
     }
+
+    [Fact]
+    public void The_loader_register_adds_the_inventory_and_load_out_services_which_the_shipped_settings_already_start()
+    {
+        using var run = new SampleRun(Folder, SampleScenes.MenuName);
+        EngineObject.FindFirstObjectByType<SampleSceneStart>()!.GameObject.SetActive(false);
+        new GameObject("Register").AddComponent<SampleOrvelMetaLoaderRegister>();
+        Assert.True(run.Boot.PumpUntil(() => MetaServiceInitializer.IsStarted, 120));
+        run.Boot.Host.RunFrames(30);
+        // Started a second time, both refuse without answering, so the completion of the services never comes:
+        // this start-up is for settings that do not list the two services.
+        Assert.Single(run.Boot.Lines(LogKind.Plain, "OnLoadCompleted"));
+        Assert.Single(run.Boot.Lines(LogKind.Error, "InventoryService is already initialized"));
+        Assert.Single(run.Boot.Lines(LogKind.Error, "LoadOutService is already initialized"));
+        Assert.Empty(run.Boot.Lines(LogKind.Plain, "All service initialized with"));
+    }
 }
