@@ -27,6 +27,7 @@ public abstract class LayoutGroup : UiBehaviour
     public bool EqualChildSize;
 
     private protected readonly List<RectTransform> items = new();
+    private readonly List<float> lengths = new();
 
     private protected void CollectItems(RectTransform rt)
     {
@@ -66,7 +67,12 @@ public abstract class LayoutGroup : UiBehaviour
         float shared = -1f;
         if (EqualChildSize && !FitContent && items.Count > 0)
             shared = MathF.Max(0f, (Along(rt.Size, axis) - total - Spacing * (items.Count - 1)) / items.Count);
-        for (int i = 0; i < items.Count; i++) total += (shared >= 0 ? shared : Along(items[i].Size, axis)) + (i > 0 ? Spacing : 0);
+        lengths.Clear();
+        for (int i = 0; i < items.Count; i++)
+        {
+            lengths.Add(shared >= 0 ? shared : MainLength(items[i], axis));
+            total += lengths[i] + (i > 0 ? Spacing : 0);
+        }
         if (FitContent) rt.SetAxisSize(axis, total, ParentRectOf(rt));
         float crossLead = axis == 0 ? Padding.Top : Padding.Left;
         float inner = Along(rt.Size, 1 - axis) - crossLead - (axis == 0 ? Padding.Bottom : Padding.Right);
@@ -74,7 +80,7 @@ public abstract class LayoutGroup : UiBehaviour
         for (int i = 0; i < items.Count; i++)
         {
             var c = items[i];
-            float main = shared >= 0 ? shared : Along(c.Size, axis), cross = ControlChildSize ? inner : Along(c.Size, 1 - axis);
+            float main = lengths[i], cross = ControlChildSize ? inner : Along(c.Size, 1 - axis);
             float across = crossLead + (inner - cross) * CrossAlignment;
             if (axis == 0) PlaceTopLeft(c, at, across, new Vector2(main, cross));
             else PlaceTopLeft(c, across, at, new Vector2(cross, main));
@@ -83,4 +89,11 @@ public abstract class LayoutGroup : UiBehaviour
     }
 
     private static float Along(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
+
+    /// <summary>The child's length along the axis: its layout element's preferred length when it asks for one.</summary>
+    private static float MainLength(RectTransform child, int axis)
+    {
+        var e = child.GameObject.GetComponent<LayoutElement>();
+        return e is null ? Along(child.Size, axis) : e.LengthAlong(axis, Along(child.Size, axis));
+    }
 }

@@ -45,7 +45,6 @@ public sealed class InventorySampleTests : TempFolder
         using var run = new SampleRun(Folder, SampleScenes.MenuName);
         run.WaitReady();
         var before = run.SavedFiles();
-        Assert.NotEmpty(before);
         run.OpenFromMenu(InventorySampleScene.Name);
 
         Assert.Equal(11, Slots.Count);
@@ -92,7 +91,7 @@ public sealed class InventorySampleTests : TempFolder
 
         Assert.Empty(run.Errors);
         // The sample changes the inventory in memory only: nothing is written.
-        foreach (var (name, bytes) in before) Assert.Equal(bytes, run.SavedFiles()[name]);
+        run.AssertNothingSaved(before);
     }
 
     [Fact]
@@ -129,11 +128,13 @@ public sealed class InventorySampleTests : TempFolder
     {
         using var run = new SampleRun(Folder, InventorySampleScene.LiveName);
         run.WaitReady();
+        var before = run.SavedFiles();
         var grid = EngineObject.FindFirstObjectByType<SampleInventoryDataLoaderUI>()!;
         Assert.Equal(Slots.Count, grid.itemGOList.Count(r => r.ActiveSelf));
         Assert.NotEmpty(Slots);
         run.Click(Row(0));
         Assert.Equal(Slots[0].CurrentItem!.name, SampleRun.TextOf("DetailName"));
+        run.AssertNothingSaved(before);
     }
 
     [Fact]
@@ -141,6 +142,7 @@ public sealed class InventorySampleTests : TempFolder
     {
         using var run = new SampleRun(Folder, SampleScenes.MenuName);
         run.WaitReady();
+        var before = run.SavedFiles();
         run.OpenFromMenu(MetaItemViewerSampleScene.Name);
         Assert.Null(GameObject.Find("ItemDetail"));
         run.Click("ShowDetail");
@@ -148,5 +150,6 @@ public sealed class InventorySampleTests : TempFolder
         Assert.Equal("Attributes:\n \t attack : 18\n \t element : lightning\n \t range : 12", SampleRun.TextOf("DetailAttributes"));
         Assert.NotNull(GameObject.Find("ItemIcon")!.GetComponent<Image>()!.Sprite);
         Assert.Empty(run.Errors);
+        run.AssertNothingSaved(before);
     }
 }

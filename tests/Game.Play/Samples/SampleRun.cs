@@ -58,5 +58,14 @@ internal sealed class SampleRun : IDisposable
         return files;
     }
 
+    /// <summary>Every file read by <see cref="SavedFiles"/> before still holds the same bytes, and none was added.</summary>
+    public void AssertNothingSaved(Dictionary<string, byte[]> before)
+    {
+        var now = SavedFiles();
+        Assert.NotEmpty(before);
+        Assert.Equal(before.Keys.Order(), now.Keys.Order());
+        foreach (var (name, bytes) in before) Assert.Equal(bytes, now[name]);
+    }
+
     public void Dispose() => Boot.Dispose();
 }

@@ -55,4 +55,43 @@ public sealed class SampleStartupTests : TempFolder
         Assert.True(MetaServiceInitializer.IsStarted);
         Assert.Empty(run.Errors);
     }
+
+    [Fact]
+    public void An_initializer_destroyed_before_the_data_came_answers_the_framework_with_nothing()
+    {
+        using var run = new SampleRun(Folder, SampleScenes.MenuName);
+        var start = EngineObject.FindFirstObjectByType<SampleSceneStart>()!;
+        start.GameObject.SetActive(false);
+        var gone = new GameObject("GoneInitializer").AddComponent<SampleMetaSystemInitializer>();
+        int goneInitialized = 0;
+        gone.Initialized.AddListener(() => goneInitialized++);
+        gone.RegisterLoader();
+        EngineObject.Destroy(gone.GameObject);
+        run.Boot.Host.RunFrame(run.Boot.Host.Delta);
+        Assert.False(MetaDataLoader.Loaded);
+
+        start.GameObject.SetActive(true);
+        run.WaitReady();
+        // Only the live initializer answered: one start of the services, one report.
+        Assert.Single(run.Boot.Lines(LogKind.Plain, "OnLoadCompleted"));
+        Assert.Single(run.Boot.Lines(LogKind.Plain, "All service initialized with 0 failed"));
+        Assert.Equal(0, goneInitialized);
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
+    public void The_loader_register_adds_the_inventory_and_load_out_services_which_the_shipped_settings_already_start()
+    {
+        using var run = new SampleRun(Folder, SampleScenes.MenuName);
+        EngineObject.FindFirstObjectByType<SampleSceneStart>()!.GameObject.SetActive(false);
+        new GameObject("Register").AddComponent<SampleOrvelMetaLoaderRegister>();
+        Assert.True(run.Boot.PumpUntil(() => MetaServiceInitializer.IsStarted, 120));
+        run.Boot.Host.RunFrames(30);
+        // Started a second time, both refuse without answering, so the completion of the services never comes:
+        // this start-up is for settings that do not list the two services.
+        Assert.Single(run.Boot.Lines(LogKind.Plain, "OnLoadCompleted"));
+        Assert.Single(run.Boot.Lines(LogKind.Error, "InventoryService is already initialized"));
+        Assert.Single(run.Boot.Lines(LogKind.Error, "LoadOutService is already initialized"));
+        Assert.Empty(run.Boot.Lines(LogKind.Plain, "All service initialized with"));
+    }
 }

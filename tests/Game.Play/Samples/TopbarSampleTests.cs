@@ -45,8 +45,7 @@ public sealed class TopbarSampleTests : TempFolder
         Assert.Equal(10f, TopbarManager.Instance!.ResourcesData.TopbarResourceData["Level"]);
 
         Assert.Empty(run.Errors);
-        Assert.Equal(before.Keys.Order(), run.SavedFiles().Keys.Order());
-        foreach (var (name, bytes) in before) Assert.Equal(bytes, run.SavedFiles()[name]);
+        run.AssertNothingSaved(before);
 
         run.Click(SampleSceneKit.BackButtonName);
         Assert.True(run.Boot.PumpUntil(() => BootHost.InScene(SampleScenes.MenuName), 120));

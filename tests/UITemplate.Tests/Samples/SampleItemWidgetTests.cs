@@ -147,6 +147,12 @@ public class SampleItemWidgetTests
         Assert.Equal(("sword name", "Rarity: 1", "Type: Weapon", "Level: 3", "Description: sword text"),
             (detail.nameLabel.Text, detail.rarityLabel.Text, detail.typeLabel.Text, detail.levelLabel.Text, detail.descriptionLabel.Text));
         Assert.Same(SwordIcon, detail.iconImg.Sprite);
+
+        // An item without icons shows none and still fills the texts.
+        detail.UpdateInventoryItemDetail(new InventoryItem { itemKey = "bare", quantity = 1 });
+        f.Host.Frames(1);
+        Assert.Null(detail.iconImg.Sprite);
+        Assert.Equal("bare name", detail.nameLabel.Text);
     }
 
     [Fact]

@@ -6,8 +6,7 @@ namespace Orvel.UITemplate.Core.UI;
 
 /// <summary>
 /// A one-line text field: a press on it gives it the keyboard; letters (capitals with Shift), digits and
-/// spaces are appended, Backspace removes the last character, Enter or Escape (or a press elsewhere on a field)
-/// lets the keyboard go. Its label shows the text with a caret while it has the keyboard, or the placeholder
+/// spaces are appended, Backspace removes the last character, Enter or Escape lets the keyboard go. Its label shows the text with a caret while it has the keyboard, or the placeholder
 /// when the text is empty. Main thread.
 /// </summary>
 public class TextInputField : Behaviour, IPointerClickHandler

@@ -67,10 +67,7 @@ public static class InventorySampleScene
     /// <summary>The detail panel beside a grid, showing the grid's pressed row.</summary>
     private static void ShowsDetail(SampleInventoryUI grid, Transform root, Vector2 size, Vector2 position)
     {
-        var labels = SampleInventoryWidgets.Detail(root, "InventoryDetail", size, position);
-        var detail = root.GameObject.AddComponent<SampleInventoryItemDetail>();
-        (detail.iconImg, detail.nameLabel, detail.rarityLabel, detail.typeLabel, detail.levelLabel, detail.descriptionLabel)
-            = (labels.Icon, labels.Name, labels.Rarity, labels.Type, labels.Level, labels.Description);
+        var detail = SampleInventoryWidgets.Detail<SampleInventoryItemDetail>(root, "InventoryDetail", size, position);
         grid.ItemSelected.Bind(detail, (d, slot) => d.UpdateInventoryItemDetail(slot));
     }
 

@@ -13,10 +13,16 @@ internal sealed class SampleIconLoad
 {
     private int request;
 
+    /// <summary>Starts the load; without a key the image is emptied instead.</summary>
     public void Start(Image? image, string? key)
     {
+        if (string.IsNullOrEmpty(key))
+        {
+            Clear(image);
+            return;
+        }
         int mine = ++request;
-        if (image == null || string.IsNullOrEmpty(key)) return;
+        if (image == null) return;
         AssetStore.LoadAsync<Sprite>(key, sprite =>
         {
             if (mine != request || !EngineObject.IsAlive(image) || sprite == null) return;

@@ -15,15 +15,7 @@ public class SampleInventoryUI : ReusableListView
 
     public void UpdateInventoryItemList(List<InventoryItem> inventoryItemList)
     {
-        if (inventoryItemList == null) return;
-        UpdateItemList(inventoryItemList.Count);
-        for (int i = 0; i < inventoryItemList.Count && i < itemGOList.Count; i++)
-        {
-            var row = itemGOList[i].GetComponent<SampleInventoryUIItem>();
-            if (row == null) continue;
-            row.InventoryItem = inventoryItemList[i];
-            RegisterSelectedEvent(row);
-        }
+        if (inventoryItemList != null) SampleRows.Fill<SampleInventoryUIItem>(this, inventoryItemList, RegisterSelectedEvent);
     }
 
     public void RegisterSelectedEvent(SampleInventoryUIItem row)

@@ -65,6 +65,14 @@ public static class SampleSceneKit
         return image;
     }
 
+    /// <summary>A picture for an item icon: drawn only while it holds one.</summary>
+    public static Image Icon(Transform parent, string name, Vector2 size, Vector2 position)
+    {
+        var image = Picture(parent, name, size, position);
+        image.GameObject.AddComponent<SampleIconPicture>().image = image;
+        return image;
+    }
+
     public static Button Button(Transform parent, string name, string text, Vector2 size, Vector2 position, Color? colour = null)
     {
         var button = UiFactory.Button(parent, name, text, size, colour ?? Accent);
@@ -72,11 +80,13 @@ public static class SampleSceneKit
         return button;
     }
 
-    /// <summary>The component that starts the framework for the scene; call it last, after every other component.</summary>
+    /// <summary>The component that starts the framework for the scene, and the popup scene loaded beside it so
+    /// the sample can show popups; call it last, after every other component.</summary>
     public static SampleSceneStart Start(Transform parent)
     {
         var go = new GameObject("SampleStart");
         go.Transform.SetParent(parent, false);
+        go.AddComponent<Popup.LoadPopupScene>();
         var initializer = go.AddComponent<SampleMetaSystemInitializer>();
         var start = go.AddComponent<SampleSceneStart>();
         start.initializer = initializer;

@@ -17,6 +17,18 @@ public static class SampleScenes
         new(InventorySampleScene.Name, "Inventory", InventorySampleScene.Build),
         new(InventorySampleScene.LiveName, "Live inventory", InventorySampleScene.BuildLive),
         new(MetaItemViewerSampleScene.Name, "Item viewer", MetaItemViewerSampleScene.Build),
+        new(LoadoutSampleScene.Name, "Load-out", LoadoutSampleScene.Build),
+        new(FusionSampleScene.Name, "Fusion", FusionSampleScene.Build),
+        KeluTemplate.Runtime.QuestSample.SampleQuestScene.Entry,
+        KeluTemplate.Runtime.AchievementSample.SampleAchievementScene.Entry,
+        new(Meta.Loot.Sample.SampleLootScene.Name, "Loot", Meta.Loot.Sample.SampleLootScene.Build),
+        new(SampleShopScene.Name, "Shop list", SampleShopScene.Build),
+        new(SampleTutorialScene.Name, "Tutorial start", SampleTutorialScene.Build),
+        new(Popup.Sample.SamplePopupScene.Name, "Popups", Popup.Sample.SamplePopupScene.Build),
+        new(SampleAdsScene.Name, "Ad controllers", SampleAdsScene.Build),
+        new(SelectItem.Sample.SampleSelectItemScene.Name, "Item selector", SelectItem.Sample.SampleSelectItemScene.Build),
+        new(SampleDataBindingScene.Name, "Data binding", SampleDataBindingScene.Build),
+        new(SampleTabMenuScene.Name, "Tab menu", SampleTabMenuScene.Build),
     };
 
     public static void Register()
