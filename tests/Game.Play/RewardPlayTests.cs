@@ -105,7 +105,15 @@ public sealed class RewardPlayTests : TempFolder
             decimal won = MetaUserData.Instance.wallet.GetBalance("coins") - before;
             Assert.Contains((int)won, Game.Content.Rewards.RewardCatalogue.ChestCoins);
             Assert.Equal("+" + (int)won, GameObject.Find("RewardAmount")!.GetComponent<Engine.UI.TextLabel>()!.Text);
-            Assert.False(GameObject.Find("ChestBonus")!.GetComponent<Engine.UI.Button>()!.Interactable);
+            // Its x2: a watched rewarded ad pays the coins once more through the fly-in, and the button is spent.
+            Assert.True(boot.PumpUntil(() => Open("ChestPopup"), 10));
+            boot.Host.RunFrames(30);
+            boot.Click(Game.Content.Ui.RewardPopups.BonusButton);
+            Assert.True(boot.PumpUntil(() => MetaUserData.Instance.wallet.GetBalance("coins") == before + 2 * won
+                && !CoinCollectionAnimationManager.Instance!.IsPaying, 900), "the chest's x2 was not paid");
+            var bonus = GameObject.Find(Game.Content.Ui.RewardPopups.BonusButton)!;
+            Assert.False(bonus.GetComponent<Engine.UI.Button>()!.Interactable);
+            Assert.Equal(Game.Content.Ui.PlayFrontEnd.ClaimedText, bonus.Transform.Find("Label")!.GetComponent<Engine.UI.TextLabel>()!.Text);
             Close(boot, "ChestPopup", "ChestPopupOk");
             Assert.Equal(1f, Time.TimeScale);
             boot.Host.RunFrames(5);

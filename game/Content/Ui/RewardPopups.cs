@@ -9,8 +9,8 @@ namespace Game.Content.Ui;
 /// <summary>
 /// The level's chest popup and reward popup in the look of the win screen: a bright card over a shade with the
 /// reward's name, its coins (a coin and "+amount") or its picture (a skin or a weapon). The chest popup grants on
-/// showing and closes with CONTINUE; its x2 bonus is a rewarded ad, shown disabled with its "AD" tag until rewarded
-/// ads can earn it. The reward popup grants on CLAIM and then closes. Each shower sits on an object that stays
+/// showing and closes with CONTINUE; its x2 bonus on coins is a rewarded ad ("reward_chest_open") that pays the
+/// coins once more through the fly-in. The reward popup grants on CLAIM and then closes. Each shower sits on an object that stays
 /// active (it hears the bus while enabled); its card pops in and out on real time, and the close ends the pause.
 /// </summary>
 internal static class RewardPopups
@@ -20,16 +20,26 @@ internal static class RewardPopups
     public const string ContinueButton = "ChestPopupOk";
     public const string BonusButton = "ChestBonus";
     public const string ClaimButton = "RewardPopupOk";
+    /// <summary>The rewarded placement of the chest's x2 and the source it reports.</summary>
+    public const string BonusAdKey = "reward_chest_open", BonusAdSource = "chest_x2";
 
     public static (ChestItemShower chest, RewardShower reward) Build(Transform parent)
     {
         var chest = Shower<ChestItemShower>(parent, ChestPopupName, "TREASURE!", "CONTINUE", out var chestOk, out var chestCard, out var chestOut);
         chestOk.RectTransform!.AnchoredPosition = new Vector2(150, 36);
-        var bonus = GameUi.AdButton(chestCard.Transform, BonusButton, "x2 COINS", new Vector2(260, 96), 38);
+        // The rewarded x2: a watched ad pays the coins once more; a missing ad says so and may be tried again. An
+        // item reward has no bonus.
+        var bonus = GameUi.BigButton(chestCard.Transform, BonusButton, "x2 COINS", new Vector2(260, 96), GameUi.Accent, 38);
         GameUi.Place(bonus.RectTransform!, new Vector2(0.5f, 0), new Vector2(-150, 36));
-        bonus.OnClick.Bind(chest, static c => c.ClaimRewardCurrency());
+        var adTag = GameUi.Pill(bonus.Transform, "AdTag", GameUi.Bad, new Vector2(64, 34), 12, Vector2.One, new Vector2(14, 14), "AD", 24);
+        adTag.Transform.Parent!.GameObject.GetComponent<Image>()!.RaycastTarget = false;
+        var (ad, state) = RewardedButtons.Wire(chest.GameObject, bonus, BonusAdKey, Fernhold.Scripts.Ads.Type.GetCoin, BonusAdSource, PlayFrontEnd.ClaimedText);
+        chest.OnChestShowed.Bind(state, static s => s.ShowReady());
+        chest.OnChestShowed.Bind(chest, static c => c.bonusButton!.GameObject.SetActive(c.CurrencyRewardAmount > 0));
+        ad.Received.Bind(chest, static c => c.ClaimRewardCurrency());
+        ad.Received.Bind(state, static s => s.ShowClaimed());
         chest.bonusButton = bonus;
-        chest.bonusOffered = false;
+        chest.bonusOffered = true;
         chestOk.OnClick.Bind(chestOut, static t => PopupTweens.Restart(t));
 
         var reward = Shower<RewardShower>(parent, RewardPopupName, "REWARD!", "CLAIM", out var claim, out _, out var rewardOut);

@@ -130,6 +130,8 @@ public sealed class RewardContentTests
         Assert.False(Popups.Open("FeatureUnlocked"));
         Assert.True(Popups.Open("ChestPopup"));
         Assert.Equal((1, 0f), (chestShown, Time.TimeScale));
+        // Nothing to double: no x2.
+        Assert.False(Popups.Open(RewardPopups.BonusButton));
         p.World.Frames(30);
         GameObject.Find(RewardPopups.ContinueButton)!.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
         p.World.Frames(20);
