@@ -94,7 +94,7 @@ internal static class LevelRewards
         var pad = Trigger(parent, WeaponPadName, position, new Vector3(2.4f, 2.5f, 2.4f));
         var glow = new Color(1f, 0.45f, 0.35f);
         MeshRenderer.Create("Pedestal", PrimitiveType.Cylinder, new Color(0.92f, 0.92f, 0.95f), new Vector3(0, 0.35f, 0), new Vector3(1.3f, 0.35f, 1.3f), pad.GameObject.Transform).BlobShadow = true;
-        MeshRenderer.Create("Weapon", PrimitiveType.Box, RewardCatalogue.Weapon(weapon).iconWeapon!.Tint, new Vector3(0, 1.35f, 0), new Vector3(0.3f, 0.35f, 1.3f), pad.GameObject.Transform);
+        MeshRenderer.Create("Weapon", PrimitiveType.Box, RewardCatalogue.WeaponTint(weapon), new Vector3(0, 1.35f, 0), new Vector3(0.3f, 0.35f, 1.3f), pad.GameObject.Transform);
         MeshRenderer.Create("Halo", PrimitiveType.Cylinder, glow with { A = 0.35f }, new Vector3(0, 0.03f, 0), new Vector3(3f, 0.02f, 3f), pad.GameObject.Transform);
         MeshRenderer.Create("Beam", PrimitiveType.Cylinder, glow with { A = 0.3f }, new Vector3(0, 4.5f, 0), new Vector3(0.45f, 4.5f, 0.45f), pad.GameObject.Transform);
         var unlock = pad.GameObject.AddComponent<UnlockWeaponHelper>();

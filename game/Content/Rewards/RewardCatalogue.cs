@@ -53,10 +53,14 @@ internal static class RewardCatalogue
                 var item = DataAsset.CreateInstance<InventoryChestLootItem>();
                 item.itemName = name;
                 item.metaItemKey = key;
-                item.icon = new Sprite(name, ImageShape.Circle, tint, 28);
+                item.icon = SkinIcon(key, name, tint);
                 return item;
             });
     }
+
+    /// <summary>The skin's shop portrait, or a disc of its colour where none is registered.</summary>
+    private static Sprite SkinIcon(string key, string name, Color tint)
+        => AssetStore.Load<Sprite>(SkinPortraits.IconKey(key)) ?? new Sprite(name, ImageShape.Circle, tint, 28);
 
     private static void RegisterCoins(int amount)
         => AssetStore.RegisterDataAsset(CoinsKey(amount), () =>
@@ -112,7 +116,7 @@ internal static class RewardCatalogue
         list.Add(new RewardChestItemData { key = CoinsKeyName, amount = 100, weight = 50, iconSprite = new Sprite("Coins", ImageShape.Circle, GameUi.Coin, 28) });
         list.Add(new RewardChestItemData { key = CoinsKeyName, amount = 250, weight = 20, iconSprite = new Sprite("Coins", ImageShape.Circle, GameUi.Coin, 28) });
         foreach (var (key, name, tint) in Skins)
-            list.Add(new RewardChestItemData { key = key, amount = 1, weight = 8, iconSprite = new Sprite(name, ImageShape.Circle, tint, 28) });
+            list.Add(new RewardChestItemData { key = key, amount = 1, weight = 8, iconSprite = SkinIcon(key, name, tint) });
     }
 
     private const string CoinsKeyName = "coins";
@@ -121,8 +125,12 @@ internal static class RewardCatalogue
     public static WeaponRewardData Weapon(PlayerWeaponType type)
     {
         var (name, shape, tint) = WeaponLooks[type];
-        return new WeaponRewardData { PlayerWeaponType = type, itemName = name, iconWeapon = new Sprite(name, shape, tint, 18) };
+        var icon = AssetStore.Load<Sprite>(WeaponIcons.IconKey(type)) ?? new Sprite(name, shape, tint, 18);
+        return new WeaponRewardData { PlayerWeaponType = type, itemName = name, iconWeapon = icon };
     }
+
+    /// <summary>The colour a weapon kind stands for (its pad's model).</summary>
+    public static Color WeaponTint(PlayerWeaponType type) => WeaponLooks.TryGetValue(type, out var look) ? look.Tint : Color.White;
 
     /// <summary>The display name of a weapon kind.</summary>
     public static string WeaponName(PlayerWeaponType type) => WeaponLooks.TryGetValue(type, out var look) ? look.Name : type.ToString();

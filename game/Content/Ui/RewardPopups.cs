@@ -36,6 +36,7 @@ internal static class RewardPopups
         var (ad, state) = RewardedButtons.Wire(chest.GameObject, bonus, BonusAdKey, Fernhold.Scripts.Ads.Type.GetCoin, BonusAdSource, PlayFrontEnd.ClaimedText);
         chest.OnChestShowed.Bind(state, static s => s.ShowReady());
         chest.OnChestShowed.Bind(chest, static c => c.bonusButton!.GameObject.SetActive(c.CurrencyRewardAmount > 0));
+        chest.OnChestShowed.Bind(chestOk, static (ok) => ok.RectTransform!.AnchoredPosition = new Vector2(ok.Transform.Parent!.Find(BonusButton)!.GameObject.ActiveSelf ? 150 : 0, 36));
         ad.Received.Bind(chest, static c => c.ClaimRewardCurrency());
         ad.Received.Bind(state, static s => s.ShowClaimed());
         chest.bonusButton = bonus;
