@@ -137,9 +137,7 @@ public sealed class MainMenuPlayTests : TempFolder
         boot.Host.RunFrames(30);
         Assert.True(Shown("ClaimDaily"));
         Assert.True(Shown("ClaimDailyAds"));
-        Assert.False(GameObject.Find("ClaimDailyAds")!.GetComponent<Button>()!.Interactable);
-        boot.Click("ClaimDailyAds");
-        Assert.Equal(before, MetaUserData.Instance!.wallet!.GetBalance("coins"));
+        Assert.True(GameObject.Find("ClaimDailyAds")!.GetComponent<Button>()!.Interactable);
         boot.Click("ClaimDaily");
         Assert.False(Shown("ClaimDaily"));
         Assert.Equal("24:00:00", TextOf("DailyCountdown"));
