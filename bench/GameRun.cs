@@ -4,7 +4,8 @@ using Engine.Logging;
 namespace Bench;
 
 /// <summary>The game's own start-up options over a fresh temporary data folder, optionally playing a level from
-/// the main menu at once, with the hero firing a rifle at every spawn (the game's developer switches);
+/// the main menu at once, with the hero firing a rifle at every spawn (the game's developer switches); the
+/// player has seen the tutorials and feature announcements, so no popup pauses the play measured;
 /// <see cref="Dispose"/> deletes the folder.</summary>
 internal sealed class GameRun : IDisposable
 {
@@ -20,6 +21,7 @@ internal sealed class GameRun : IDisposable
             PlayLevel = playLevel,
             Weapon = heroFires ? Tallfen.Scripts.Weapon.PlayerWeaponType.Ak47 : Tallfen.Scripts.Weapon.PlayerWeaponType.None,
         });
+        Options.BeforeFirstSceneHooks.Add(Game.Content.Ui.TutorialContent.MarkEverythingSeen);
         var register = Options.RegisterContent;
         Options.RegisterContent = () =>
         {

@@ -32,5 +32,7 @@ internal static class GameContent
         IndicatorContent.Register();
         PopupContent.Register();
         SkinPortraits.Register();
+        Rewards.RewardCatalogue.Register();
+        TutorialContent.Register();
     }
 }

@@ -1,6 +1,7 @@
 namespace Tallfen.Scripts.Level;
 
-/// <summary>What a level trigger unlocks for the hero; the HUD shows the matching button.</summary>
+/// <summary>What a level trigger unlocks for the hero: the HUD shows the matching button and the feature-unlocked
+/// popup announces it.</summary>
 internal enum UnlockSkillType
 {
     UnlockSwing = 0,

@@ -2,6 +2,7 @@ using Engine;
 using Engine.Logging;
 using Engine.Tweening;
 using Engine.UI;
+using Tallfen.Scripts.Level;
 
 namespace Brackwood.Scripts.UI;
 

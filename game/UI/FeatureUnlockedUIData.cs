@@ -1,4 +1,5 @@
 using Engine.UI;
+using Tallfen.Scripts.Level;
 
 namespace Brackwood.Scripts.UI;
 

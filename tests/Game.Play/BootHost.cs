@@ -12,6 +12,8 @@ namespace Game.Play;
 /// The game as it starts: the headless host with the game's own content registration and start-up hooks on
 /// "scene_boot", over a data folder given by the test (so a second boot can read what the first wrote), with
 /// a capturing log. <paramref name="settings"/> may change the shipped settings asset before its first load.
+/// Unless <paramref name="newPlayer"/> is set, the player has seen the tutorials and the feature announcements
+/// already, so they do not pause the levels that a test plays for other reasons.
 /// </summary>
 public sealed class BootHost : IDisposable
 {
@@ -25,7 +27,7 @@ public sealed class BootHost : IDisposable
     /// <summary>The seed of the engine's shared random source in every boot of these tests.</summary>
     public const int RandomSeed = 20261227;
 
-    public BootHost(string dataFolder, Action<OrvelMetaConfig>? settings = null, Action<HostOptions>? configure = null)
+    public BootHost(string dataFolder, Action<OrvelMetaConfig>? settings = null, Action<HostOptions>? configure = null, bool newPlayer = false)
     {
         DataFolder = dataFolder;
         var options = Startup.CreateOptions(dataFolder);
@@ -48,6 +50,7 @@ public sealed class BootHost : IDisposable
         // One run of a scripted test is every run: the traffic, the loot and the rewards draw the same values.
         Engine.Kits.GameRandom.Seed(RandomSeed);
         Host.Boot();
+        if (!newPlayer) Game.Content.Ui.TutorialContent.MarkEverythingSeen();
         var initializer = OrvelMetaInitializer.Instance!;
         initializer.AllServicesInitialized.AddListener(() => AllServicesInitialized++);
         initializer.DataLoaded.AddListener(() => DataLoaded++);

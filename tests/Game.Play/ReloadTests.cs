@@ -36,8 +36,10 @@ public sealed class ReloadTests : TempFolder
     }
 
     /// <summary>The road traffic sends and takes back cars of random models as it likes, and a car's model has its
-    /// own number of parts: the traffic and each car count as one object.</summary>
-    private static bool CountsAsOne(GameObject go) => go.GetComponent<Engine.Kits.RoadTraffic>() != null || go.GetComponent<CarManager>() != null;
+    /// own number of parts: the traffic and each car count as one object. So does the level's reward group, where a
+    /// reward point appears one visit in twenty.</summary>
+    private static bool CountsAsOne(GameObject go) => go.GetComponent<Engine.Kits.RoadTraffic>() != null || go.GetComponent<CarManager>() != null
+        || go.Name == Game.Content.Rewards.LevelRewards.HolderName;
 
     [Fact]
     public void Twenty_replays_leave_the_look_pad_the_bus_the_frame_phases_the_objects_and_their_owned_links_flat()

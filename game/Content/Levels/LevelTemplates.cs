@@ -79,6 +79,7 @@ internal static class LevelTemplates
         RopeAnchors.Place(root.Transform);
         AdBillboards.Place(root.Transform);
         root.AddComponent<Brackwood.SDKs.Ads.InSceneAdsManager>();
+        Rewards.LevelRewards.Place(id, site, root.Transform);
         root.AddComponent<LevelReadyOnStart>().controller = controller;
         return root;
     }

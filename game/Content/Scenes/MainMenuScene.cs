@@ -26,6 +26,7 @@ internal static class MainMenuScene
     public const string ShopButton = "Shop";
     public const string SettingsButton = "SettingsButton";
     public const string DailyButton = "DailyReward";
+    public const string ChestButton = "RewardChest";
     public const string DailyBadge = "DailyBadge";
     public const string SkillButton = "SkillInfo";
     public const string Preview = "SkinPreview";
@@ -93,6 +94,10 @@ internal static class MainMenuScene
         MenuFrontEnd.Build(menu, guard, openers, play, levels);
         foreach (var b in new[] { shop, settings, daily, skill }) MenuFrontEnd.PressFeel(b);
 
+        var chest = GameUi.BigButton(root, ChestButton, "FREE\nCHEST", new Vector2(200, 120), GameUi.Coin, 34);
+        GameUi.Place(chest.RectTransform!, new Vector2(1, 0.5f), new Vector2(-40, -140));
+        MenuFrontEnd.PressFeel(chest);
+        chest.OnClick.Bind(RewardChestPopup.Build(menu.Transform, 4), static c => c.ReceiveReward());
         var dailyPopup = DailyRewardPopup.Build(menu.Transform, 4);
         daily.OnClick.Bind(dailyPopup, static d => d.PlayOpenAnimation());
         var skillPopup = SkillPopup.Build(menu.Transform, 4);

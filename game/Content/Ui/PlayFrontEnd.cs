@@ -54,7 +54,8 @@ internal static class PlayFrontEnd
         var bar = WalletTopBar.Build(level.Transform, TopBarKey, 20);
         BuildWin(level.Transform, screenManager, manager, bar);
         BuildLose(level.Transform, screenManager, manager);
-        PlayPopups.Build(level.Transform);
+        PlayPopups.Build(level.Transform, manager);
+        RewardPopups.Build(level.Transform);
 
         var gameOver = screens.AddComponent<GameOverUIDisplayController>();
         gameOver.waitTime = GameOverWait;
@@ -215,5 +216,8 @@ internal static class PlayFrontEnd
         guard.Loaded.Bind(bar, static b => b.IncreaseLoadingProgress(0.5f));
         manager.GameStarted.Bind(bar, static b => b.IncreaseLoadingProgress(0.5f));
         bar.Loaded.Bind(canvas.GameObject, static c => c.SetActive(false));
+        // The level's pausing popups wait until the cover has lifted.
+        PausingPopups.Current.Request(canvas.GameObject, static () => true);
+        bar.Loaded.Bind(canvas.GameObject, static c => PausingPopups.Current.Closed(c));
     }
 }

@@ -3,14 +3,19 @@ using Brackwood.Scripts.UI;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Game.Content.Rewards;
+using Orvel.Meta.Tutorial;
+using Tallfen.Scripts.Level;
+using Tallfen.Scripts.Weapon;
 
 namespace Game.Content.Ui;
 
 /// <summary>
-/// The level scene's two pausing popups, built hidden: the feature-unlocked popup (rope swing, weapons, driving,
-/// each with its own picture) and the tutorial popup (the controls, once per visit). Each pops in and out on real
-/// time, pauses the game while open and resumes it when its closing animation ends. The level's unlock and
-/// tutorial events open them.
+/// The level scene's pausing popups, built hidden: the feature-unlocked popup (rope swing, weapons, driving, each
+/// with its own picture; a weapon pad names its weapon) and one tutorial popup per tutorial step (each once per
+/// visit). Each pops in and out on real time, pauses the game while open and resumes it when its closing animation
+/// ends, and opens in turn with the other pausing popups (<see cref="PausingPopups"/>). The level manager's unlock
+/// event and the framework's tutorial steps (<see cref="TutorialContent"/>) open them.
 /// </summary>
 internal static class PlayPopups
 {
@@ -20,9 +25,39 @@ internal static class PlayPopups
     public const string TutorialOutId = "tutorial_out";
     public const string TutorialText = "Move with W A S D or the stick, jump with Space.\nFinish every mission card to win!";
 
-    public static (FeatureUnlockedPopupController unlocked, TutorialPopupController tutorial) Build(Transform parent)
+    /// <summary>Builds the popups; with a level manager its unlocks open the feature popup. Answers the feature
+    /// popup and the first tutorial step's popup.</summary>
+    public static (FeatureUnlockedPopupController unlocked, TutorialPopupController tutorial) Build(Transform parent, LevelManager? manager = null)
     {
-        return (BuildUnlocked(parent), BuildTutorial(parent));
+        var unlocked = BuildUnlocked(parent);
+        if (manager != null) manager.UnlockSkill.Bind(unlocked, static (p, kind) => Request(p, kind));
+        parent.GameObject.AddComponent<WeaponUnlockAnnouncer>().popup = unlocked;
+        TutorialPopupController? first = null;
+        foreach (var step in TutorialContent.Steps)
+        {
+            var popup = BuildTutorial(parent, step);
+            first ??= popup;
+        }
+        return (unlocked, first!);
+    }
+
+    /// <summary>Opens the feature popup for <paramref name="kind"/>, the first time it is unlocked, once no other
+    /// pausing popup is open; a kind without a record is logged by the popup and opens nothing.</summary>
+    public static void Request(FeatureUnlockedPopupController popup, UnlockSkillType kind)
+    {
+        if (!FeatureAnnouncements.First(kind.ToString())) return;
+        PausingPopups.Current.Request(popup, () =>
+        {
+            popup.Show(kind);
+            return popup.featureUnlockedUIDataList.Exists(d => d.unlockSkillType == kind);
+        });
+    }
+
+    /// <summary>Announces a weapon a level pad unlocked, by name, on the scene's feature popup.</summary>
+    public static void AnnounceWeapon(PlayerWeaponType weapon)
+    {
+        var announcer = EngineObject.FindFirstObjectByType<WeaponUnlockAnnouncer>();
+        if (EngineObject.IsAlive(announcer)) announcer.Announce(weapon);
     }
 
     /// <summary>A hidden popup canvas: a shade, a card with its "Title" and an OK-style button named <paramref name="name"/> + "Ok".</summary>
@@ -63,24 +98,41 @@ internal static class PlayPopups
         popup.transitionOut = GameUi.RealTimeTween(card.GameObject, TweenProperty.LocalScale, UnlockOutId, 1f, 0f, 0.25f, Ease.InQuad);
         popup.transitionOut.Completed.Bind(popup, static p => p.ResumeGame());
         popup.transitionOut.Completed.Bind(background, static b => b.SetActive(false));
+        popup.transitionOut.Completed.Bind(popup, static p => PausingPopups.Current.Closed(p));
         ok.OnClick.Bind(popup, static p => p.OnClaimed());
         return popup;
     }
 
-    private static TutorialPopupController BuildTutorial(Transform parent)
+    /// <summary>One tutorial step's popup: opened by the step's start, it ends the step when it has closed.</summary>
+    private static TutorialPopupController BuildTutorial(Transform parent, TutorialContent.Step step)
     {
-        var (background, card, ok) = Popup(parent, "Tutorial", "HOW TO PLAY", "GOT IT!");
+        var (background, card, ok) = Popup(parent, "Tutorial" + step.StepKey, step.Title, "GOT IT!");
         var popup = background.AddComponent<TutorialPopupController>();
         popup.backgroundGO = background;
-        var text = UiFactory.Label(card.Transform, "TutorialText", TutorialText, new Vector2(560, 170), 34);
+        var text = UiFactory.Label(card.Transform, "TutorialText", step.Text, new Vector2(560, 170), 34);
         text.Color = GameUi.Ink;
         GameUi.Place(text.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, 10));
-        popup.openTween = GameUi.RealTimeTween(card.GameObject, TweenProperty.LocalScale, TutorialInId, 0f, 1f, 0.25f, Ease.OutBack);
-        popup.closeTween = GameUi.RealTimeTween(card.GameObject, TweenProperty.LocalScale, TutorialOutId, 1f, 0f, 0.25f, Ease.InQuad);
+        popup.openTween = GameUi.RealTimeTween(card.GameObject, TweenProperty.LocalScale, TutorialInId + "_" + step.StepKey, 0f, 1f, 0.25f, Ease.OutBack);
+        popup.closeTween = GameUi.RealTimeTween(card.GameObject, TweenProperty.LocalScale, TutorialOutId + "_" + step.StepKey, 1f, 0f, 0.25f, Ease.InQuad);
         popup.TweenOpened.Bind(popup, static p => p.PauseGame());
         popup.closeTween.Completed.Bind(popup, static p => p.ResumeGame());
         popup.closeTween.Completed.Bind(background, static b => b.SetActive(false));
+        popup.closeTween.Completed.Bind(popup, static p => PausingPopups.Current.Closed(p));
         ok.OnClick.Bind(popup, static p => p.PlayCloseAnimation());
+
+        // The step's handler lives beside the popup, on an object that stays active.
+        var handlerObject = new GameObject("TutorialStep" + step.StepKey);
+        handlerObject.Transform.SetParent(parent, false);
+        var handler = handlerObject.AddComponent<TutorialStepHandler>();
+        handler.disableOnStart = false;
+        handler.tutorialKey = step.TutorialKey;
+        handler.stepKey = step.StepKey;
+        var seen = handlerObject.AddComponent<TutorialStepSeen>();
+        seen.step = step;
+        seen.popup = popup;
+        handler.Started.Bind(seen, static s => s.Open());
+        popup.TweenClosed.Bind(seen, static s => s.step.MarkSeen());
+        popup.TweenClosed.Bind(handler, static h => h.EndStep());
         return popup;
     }
 

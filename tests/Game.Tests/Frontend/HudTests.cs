@@ -4,6 +4,7 @@ using Brackwood.Scripts.UI;
 using Engine;
 using Engine.UI;
 using Orvel.UITemplate.Screen;
+using Tallfen.Scripts.Level;
 using TestSupport;
 
 namespace Game.Tests.Frontend;

@@ -50,6 +50,10 @@ public class CityLevelsTests(ITestOutputHelper output)
         foreach (var d in s.DestroySpots) places.Add((d.Name, d.Position));
         foreach (var r in s.ReachSpots) places.Add((r.Name, r.Position));
         for (int i = 0; i < s.EnemySpots.Count; i++) places.Add(("enemy " + i, s.EnemySpots[i]));
+        // Chests, the reward point and the gifts stand on open ground too.
+        Assert.True(s.RewardSpots.Count >= 4 && s.GiftSpots.Count == 2, "reward spots " + s.RewardSpots.Count + ", gift spots " + s.GiftSpots.Count);
+        foreach (var r in s.RewardSpots) places.Add((r.Name, r.Position));
+        foreach (var g in s.GiftSpots) places.Add((g.Name, g.Position));
         var faults = new List<string>();
         foreach (var (name, at) in places)
             if (Fault(f, at) is { } why) faults.Add(name + " at " + at + ": " + why);

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Logging;
+using Orvel.Meta.Tutorial;
 using Pellmoor.Items;
 using Tallfen.Scripts.Mission;
 
@@ -21,8 +22,14 @@ public sealed class TutorialControllerTests
             go.AddComponent<ItemManager>().itemName = (ItemNames)name;
             controller = go.AddComponent<TutorialController>();
         });
-        // The shipped build has no tutorial list yet, so the framework names the key it was asked for.
+        var started = new List<string>();
+        foreach (var tutorial in TutorialManager.Instance.tutorialList)
+        {
+            var k = tutorial!.key!;
+            tutorial.Started.AddListener(() => started.Add(k));
+        }
         controller!.ColliderPoint();
-        Assert.Equal(new[] { "Can't find tutorial has key " + key }, world.Lines(LogKind.Error));
+        Assert.Equal(new[] { key }, started);
+        Assert.Empty(world.Lines(LogKind.Error));
     }
 }

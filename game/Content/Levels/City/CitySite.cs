@@ -20,6 +20,10 @@ internal sealed class CitySite
     public List<Vector3> EnemySpots = new();
     /// <summary>Open ground with room round it for a breakable prop, spread over the level.</summary>
     public List<CitySpot> PropSpots = new();
+    /// <summary>Open ground for chests and reward points, spread over the level.</summary>
+    public List<CitySpot> RewardSpots = new();
+    /// <summary>Open ground a short walk from the spawn, nearest first: where a level's gifts stand.</summary>
+    public List<CitySpot> GiftSpots = new();
     public List<List<Vector3>> LaneLoops = new();
     public Color Theme;
 }

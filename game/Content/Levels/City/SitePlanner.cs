@@ -11,7 +11,11 @@ namespace Game.Content.Levels.City;
 /// </summary>
 internal static class SitePlanner
 {
-    public const int ReachCount = 3, DestroyCount = 5, EnemyCount = 8, PropCount = 10;
+    public const int ReachCount = 3, DestroyCount = 5, EnemyCount = 8, PropCount = 10, RewardCount = 4, GiftCount = 2, MinProps = 6;
+    /// <summary>How far from the spawn a gift stands at least, so the hero walks to it.</summary>
+    public const float GiftDistance = 6f;
+    /// <summary>How far a chest or a gift keeps from every other piece.</summary>
+    public const float RewardRoom = 2f;
     /// <summary>The room a breakable prop needs round its spot (the largest is a kiosk).</summary>
     public const float PropClearance = 2f;
     /// <summary>How far a spot keeps from anything solid, so an item or an enemy fits there.</summary>
@@ -42,8 +46,27 @@ internal static class SitePlanner
         for (int i = 0; i < ReachCount; i++) site.ReachSpots.Add(new CitySpot("Reach " + (i + 1), Farthest(free, chosen)));
         for (int i = 0; i < DestroyCount; i++) site.DestroySpots.Add(new CitySpot("Destroy " + (i + 1), Farthest(free, chosen)));
         for (int i = 0; i < EnemyCount; i++) site.EnemySpots.Add(Farthest(free, chosen));
+        var open = new List<Vector3>(free);
         free.RemoveAll(p => !w.Solids.IsClear(p, PropClearance));
         for (int i = 0; i < PropCount && free.Count > 0; i++) site.PropSpots.Add(new CitySpot("Prop " + (i + 1), Farthest(free, chosen)));
+        // Chests and gifts come last, so every piece placed before them keeps its spot; they need less room than a
+        // prop, so they take from the open points that are clear of the props.
+        open.RemoveAll(p => Near(p, chosen, RewardRoom));
+        for (int i = 0; i < GiftCount && open.Count > 0; i++)
+        {
+            var gift = Nearest(open, site.Spawn, GiftDistance);
+            chosen.Add(gift);
+            open.RemoveAll(p => Near(p, chosen, RewardRoom));
+            site.GiftSpots.Add(new CitySpot("Gift " + (i + 1), gift));
+        }
+        for (int i = 0; i < RewardCount && open.Count > 0; i++) site.RewardSpots.Add(new CitySpot("Reward " + (i + 1), Farthest(open, chosen)));
+        // A crowded level gives its last prop spots to its chests, keeping at least MinProps props.
+        while (site.RewardSpots.Count < RewardCount && site.PropSpots.Count > MinProps)
+        {
+            var spot = site.PropSpots[^1];
+            site.PropSpots.RemoveAt(site.PropSpots.Count - 1);
+            site.RewardSpots.Add(new CitySpot("Reward " + (site.RewardSpots.Count + 1), spot.Position));
+        }
 
         float lane = l.RoadWidth * 0.25f;
         site.LaneLoops.Add(Ring(l.RoadsX, l.RoadsZ, lane));
@@ -83,6 +106,32 @@ internal static class SitePlanner
         var p = free[best];
         free.RemoveAt(best);
         chosen.Add(p);
+        return p;
+    }
+
+    /// <summary>Whether <paramref name="p"/> lies within <paramref name="distance"/> of a point chosen so far (on the ground plane).</summary>
+    private static bool Near(Vector3 p, List<Vector3> chosen, float distance)
+    {
+        foreach (var c in chosen)
+            if (Vector2.DistanceSquared(new(p.X, p.Z), new(c.X, c.Z)) < distance * distance) return true;
+        return false;
+    }
+
+    /// <summary>Takes the free point nearest to <paramref name="from"/> that is at least <paramref name="min"/> away
+    /// (the nearest of all when none is that far).</summary>
+    private static Vector3 Nearest(List<Vector3> free, Vector3 from, float min)
+    {
+        int best = -1, closest = 0;
+        float bestD = float.MaxValue, closestD = float.MaxValue;
+        for (int i = 0; i < free.Count; i++)
+        {
+            float d = Vector2.DistanceSquared(new(free[i].X, free[i].Z), new(from.X, from.Z));
+            if (d < closestD) { closestD = d; closest = i; }
+            if (d >= min * min && d < bestD) { bestD = d; best = i; }
+        }
+        if (best < 0) best = closest;
+        var p = free[best];
+        free.RemoveAt(best);
         return p;
     }
 

@@ -1,0 +1,7 @@
+/// <summary>A chest reward of coins.</summary>
+internal sealed class CurrencyChestLootItem : ChestLootItem
+{
+    public int amount;
+
+    public CurrencyChestLootItem() => itemType = Type.Currency;
+}
