@@ -144,8 +144,8 @@ public sealed class MainMenuPlayTests : TempFolder
         Assert.False(Shown("ClaimDaily"));
         Assert.Equal("24:00:00", TextOf("DailyCountdown"));
         boot.Host.RunFrames(180);
-        Assert.Equal(before + 100, MetaUserData.Instance!.wallet!.GetBalance("coins"));
-        Assert.Equal("+100", GameObject.Find("Day1")!.Transform.Find("Amount")!.GameObject.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(before + 200, MetaUserData.Instance!.wallet!.GetBalance("coins"));
+        Assert.Equal("+200", GameObject.Find("Day1")!.Transform.Find("Amount")!.GameObject.GetComponent<TextLabel>()!.Text);
         Assert.False(Shown("DailyBadge"));
 
         boot.Click("CloseDaily");
