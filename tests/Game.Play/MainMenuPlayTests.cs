@@ -202,6 +202,32 @@ public sealed class MainMenuPlayTests : TempFolder
     }
 
     [Fact]
+    public void The_level_hud_skill_label_reads_on_every_skin_s_skill_icon()
+    {
+        using var boot = Menu(Folder);
+        boot.Click("Play");
+        Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_play_ex") && LevelManager.Instance is { Cards.Count: > 0 }));
+        var hud = EngineObject.FindFirstObjectByType<PlayScreenController>()!;
+        foreach (var key in new[] { "skin_pig", "skin_donkey", "skin_elephant", "skin_tiger" })
+        {
+            Equip(key);
+            hud.Show();
+            var icon = GameObject.Find("SkillIcon")!.GetComponent<Image>()!;
+            var label = GameObject.Find("Skill")!.GetComponentsInChildren<TextLabel>().Single(l => l.Text == "SKILL");
+            // Large bold text wants a contrast of at least 3 to 1 with what is behind it.
+            Assert.True(Contrast(label.Color, icon.Color * icon.Sprite!.Tint) >= 3f, key + "'s skill icon drowns the label");
+        }
+    }
+
+    private static float Contrast(Color a, Color b)
+    {
+        static float Channel(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    [Fact]
     public void Levels_opens_the_level_scene_asking_for_its_level_selector()
     {
         using var boot = Menu(Folder);
