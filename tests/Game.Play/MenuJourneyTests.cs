@@ -81,6 +81,7 @@ public sealed class MenuJourneyTests : TempFolder
 
             // The shop: the pig's row, BUY with the coins earned, and the pig is worn.
             Assert.Equal(500m, Coins);
+            Assert.Equal("500", TextOf(WalletTopBar.CoinCountName));
             boot.Click(MainMenuScene.ShopButton);
             boot.Host.RunFrames(2);
             var shop = Resources.FindAll<InventoryScreenController>().Single();
@@ -89,6 +90,7 @@ public sealed class MenuJourneyTests : TempFolder
             Assert.Equal("500", TextOf("BuyPrice"));
             boot.Click(SkinShopScreen.BuyButton);
             Assert.Equal(0m, Coins);
+            Assert.Equal("0", TextOf(WalletTopBar.CoinCountName));
             Assert.True(Shown(SkinShopScreen.EquippedMark));
             Assert.False(Shown(SkinShopScreen.EquipButton));
             Assert.Equal("skin_pig", LoadOutService.Instance!.GetLoadOutSlotByType("ZandorSkin")!.itemKey);
@@ -140,6 +142,7 @@ public sealed class MenuJourneyTests : TempFolder
         Assert.Equal("skin_pig", LoadOutService.Instance!.GetLoadOutSlotByType("ZandorSkin")!.itemKey);
         Assert.Equal("skin_pig", MenuPreview.ActiveItem?.key);
         Assert.Equal(left, Coins);
+        Assert.Equal(left.ToString("0", System.Globalization.CultureInfo.InvariantCulture), TextOf(WalletTopBar.CoinCountName));
         Assert.Equal("level 2", TextOf("LevelText"));
         Assert.False(Shown(MainMenuScene.DailyBadge));
         Assert.Equal((true, true), Muted);
