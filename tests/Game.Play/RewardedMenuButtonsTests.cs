@@ -106,6 +106,8 @@ public sealed class RewardedMenuButtonsTests : TempFolder
             var local = AdProviders.Local;
             var measured = MeasurementProviders.Record();
             decimal before = Coins;
+            // Twice the first day's row of the shipped table.
+            int twice = 2 * Tallfen.Scripts.Data.GameConfig.Instance.DailyRewardDataList![0].RewardValue;
             boot.Click("DailyReward");
             boot.Host.RunFrames(30);
 
@@ -116,20 +118,20 @@ public sealed class RewardedMenuButtonsTests : TempFolder
             Assert.True(GameObject.Find(DailyRewardPopup.ClaimButton) != null);
 
             boot.Click(DailyRewardPopup.ClaimAdsButton);
-            Assert.True(boot.PumpUntil(() => Coins == before + 200 && !CoinCollectionAnimationManager.Instance!.IsPaying, 900), "the double was not paid");
+            Assert.True(boot.PumpUntil(() => Coins == before + twice && !CoinCollectionAnimationManager.Instance!.IsPaying, 900), "the double was not paid");
             Assert.Equal(1f, Time.TimeScale);
             Assert.Null(GameObject.Find(DailyRewardPopup.ClaimButton));
             Assert.Equal("24:00:00", OpenShop.TextOf(DailyRewardPopup.CountDown));
             Assert.Equal(1, PlayerData.Instance.LoginStreak);
             var earned = Assert.Single(measured.Named("earn_virtual_currency"));
             Assert.Equal("daily_reward", earned.Parameter("source")?.ValueText);
-            Assert.Equal(200, earned.Parameter("value")?.Integer);
+            Assert.Equal(twice, earned.Parameter("value")?.Integer);
             Assert.Equal(3, measured.Named("reward_ads_button_clicked").Count);
 
             // Claimed once: the reward of another watched ad on the same day pays nothing.
             EngineObject.FindFirstObjectByType<DailyRewardManager>()!.ReceiveReward(2);
             boot.Host.RunFrames(60);
-            Assert.Equal(before + 200, Coins);
+            Assert.Equal(before + twice, Coins);
             paid = Coins;
             Assert.Empty(boot.Lines(LogKind.Error));
             Assert.Empty(boot.Lines(LogKind.Exception));

@@ -50,10 +50,7 @@ internal sealed class OpenShop : IDisposable
     public void ClickRow(string key)
     {
         Canvas.ForceUpdateCanvases();
-        InputScript.Current.PressAt(Row(key).GetComponent<RectTransform>()!.ScreenCentre);
-        Boot.Host.RunFrame(Boot.Host.Delta);
-        InputScript.Current.MouseUp();
-        Boot.Host.RunFrame(Boot.Host.Delta);
+        Boot.ClickAt(Row(key).GetComponent<RectTransform>()!.ScreenCentre);
     }
 
     public static bool Shown(string name) => GameObject.Find(name) != null;
