@@ -20,8 +20,9 @@ namespace Bench;
 /// </summary>
 internal static class BusyLevel
 {
-    public const int Enemies = 30;
-    public const int Cars = 20;
+    /// <summary>How many enemies and traffic cars are added (`bench -- level --enemies N --cars M`).</summary>
+    public static int Enemies { get; set; } = 30;
+    public static int Cars { get; set; } = 20;
 
     /// <summary>What was added, so a run can switch the brains off or count what is alive.</summary>
     internal sealed class Parts
@@ -66,7 +67,7 @@ internal static class BusyLevel
             parts.Brains.Add(brain);
             parts.Roots.Add(brain.GameObject);
         }
-        // The level's own traffic, allowed the twenty cars of a busy street.
+        // The level's own traffic, allowed the cars of a busy street.
         var traffic = RoadTraffic.Instance;
         if (traffic != null) traffic.maxVehicles = Cars;
         parts.Roots.Add(Effect("Smoke A", null, centre + new Vector3(-6, 0, 10), ParticlePresets.Smoke, looping: true).GameObject);

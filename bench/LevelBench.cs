@@ -15,7 +15,8 @@ namespace Bench;
 /// Three cases in one run, each measured over the same number of frames after a warm-up: the static world of
 /// level 0 alone, the busy level, and the busy level with its enemies' brains and scanners off (movers stay on; the AI's share is
 /// the difference). Prints median and 99th-percentile frame time, each frame step's share, and bytes allocated
-/// per frame on the main thread. Arguments: [frames] (3000).
+/// per frame on the main thread. Arguments: [frames] (3000), --enemies N (30), --cars M (20), --busy (the busy case
+/// only).
 /// </summary>
 public static class LevelBench
 {
@@ -23,8 +24,24 @@ public static class LevelBench
 
     public static void Run(string[] args)
     {
-        int frames = args.Length > 0 ? int.Parse(args[0]) : 3000;
-        Console.WriteLine($"level bench: level 0, headless, {frames} frames after a warm-up, 1/60 s per frame");
+        int frames = 3000;
+        bool busyOnly = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--enemies": BusyLevel.Enemies = int.Parse(args[++i]); break;
+                case "--cars": BusyLevel.Cars = int.Parse(args[++i]); break;
+                case "--busy": busyOnly = true; break;
+                default: frames = int.Parse(args[i]); break;
+            }
+        }
+        Console.WriteLine($"level bench: level 0, headless, {frames} frames after a warm-up, 1/60 s per frame, {BusyLevel.Enemies} enemies, {BusyLevel.Cars} cars allowed");
+        if (busyOnly)
+        {
+            Case("busy level", frames, host => BusyHost(host, ai: true));
+            return;
+        }
         var world = Case("static world", frames, StaticWorld);
         var busy = Case("busy level", frames, host => BusyHost(host, ai: true));
         var quiet = Case("busy, AI off", frames, host => BusyHost(host, ai: false));

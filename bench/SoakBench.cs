@@ -16,13 +16,19 @@ namespace Bench;
 /// parts), a win and the win screen's Next, the hero's death and the loss screen's Revive, a second death and Replay, and back to the menu, for [minutes] minutes (5) of wall
 /// time. Prints the managed heap (after a full collection) and the process's resident memory every minute, and
 /// fails (exit code 1) when either keeps growing past the first minute or when an exception reached the log.
+/// `soak next [N]` changes level only by the win screen's Next, N times (100); `soak menu [N]` makes N round trips
+/// from a level to the menu and back by Play (100). Both print the heap after the second change and after the
+/// last, and fail when the last is more than 5 MB above the second.
 /// </summary>
 public static class SoakBench
 {
     private const int PlayFrames = 600;
 
+    private const double ChangeSlackMb = 5;
+
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] is "next" or "menu") return Changes(args[0] == "next", args.Length > 1 ? int.Parse(args[1]) : 100);
         double minutes = args.Length > 0 ? double.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 5;
         using var run = new GameRun();
         BusyDirector? director = null;
@@ -81,6 +87,80 @@ public static class SoakBench
         return late - early > Math.Max(slackMb, early * 0.1);
     }
 
+    /// <summary>Level changes of one kind only, from level 0 played from the menu: the heap after each tenth.</summary>
+    private static int Changes(bool byNext, int count)
+    {
+        using var run = new GameRun();
+        run.Options.BeforeFirstSceneHooks.Add(() => BusyDirector.Install());
+        var host = new HeadlessHost(run.Options);
+        run.CaptureLog();
+        host.Boot();
+        string kind = byNext ? "Next" : "menu round trips";
+        Console.WriteLine($"soak: {count} level changes by {kind}, {PlayFrames} frames of play each, headless");
+        string step = "the main menu";
+        bool ok = host.RunUntil(BootBench.InMenu, 3000);
+        if (ok)
+        {
+            host.RunFrames(2);
+            step = "Play";
+            ok = Click(host, "Play") && host.RunUntil(LevelInPlay, 3000);
+        }
+        double second = 0, last = 0;
+        int done = 0;
+        while (ok && done < count)
+        {
+            host.RunFrames(PlayFrames);
+            ok = byNext ? WinAndNext(host, out step) : MenuAndPlay(host, out step);
+            if (!ok) break;
+            done++;
+            if (done > 12 && done % 10 != 0 && done != count) continue;
+            last = HeapMb();
+            if (done == 2) second = last;
+            using var self = Process.GetCurrentProcess();
+            Console.WriteLine($"  after {done}: heap {last:F1} MB, process {self.WorkingSet64 / 1048576.0:F1} MB, level {EngineObject.FindFirstObjectByType<LevelLoader>()?.levelItemData?.Id}");
+        }
+        host.Quit();
+        Console.WriteLine($"  {run.Exceptions} exceptions and {run.Log.Count(LogKind.Error)} errors in the log");
+        foreach (var line in run.Log.First) Console.WriteLine("    " + line);
+        if (!ok) Console.WriteLine($"  stopped after {done} changes: {step} did not come");
+        else Console.WriteLine($"  heap after {count} changes {last - second:+0.0;-0.0} MB against after 2 (target within {ChangeSlackMb} MB)");
+        bool failed = !ok || run.Exceptions > 0 || last - second > ChangeSlackMb;
+        Console.WriteLine(failed ? "soak FAILED" : "soak passed");
+        return failed ? 1 : 0;
+    }
+
+    private static double HeapMb()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(true) / 1048576.0;
+    }
+
+    /// <summary>Every card of the level in play done, then the win screen's Next into the next level.</summary>
+    private static bool WinAndNext(HeadlessHost host, out string step)
+    {
+        var manager = LevelManager.Instance!;
+        foreach (var card in manager.Cards)
+            while (card.CardState == CardState.Procces) card.UpdateCount();
+        step = "the win";
+        if (!host.RunUntil(() => manager.IsWon, 120)) return false;
+        step = "Next";
+        return host.RunUntil(() => OnScreen("Next"), 600) && Click(host, "Next") && host.RunUntil(LevelInPlay, 3000);
+    }
+
+    /// <summary>From the level in play to the main menu and back into a level by Play.</summary>
+    private static bool MenuAndPlay(HeadlessHost host, out string step)
+    {
+        step = "Menu";
+        if (!Click(host, "Menu")) return false;
+        step = "the main menu";
+        if (!host.RunUntil(BootBench.InMenu, 3000)) return false;
+        host.RunFrames(2);
+        step = "Play";
+        return Click(host, "Play") && host.RunUntil(LevelInPlay, 3000);
+    }
+
     /// <summary>One round from the main menu back to it; false with the step that did not come.</summary>
     private static bool Round(HeadlessHost host, ref int levels, out string step)
     {
@@ -93,13 +173,8 @@ public static class SoakBench
         levels++;
 
         // Win: every card done, then the win screen's Next.
+        if (!WinAndNext(host, out step)) return false;
         var manager = LevelManager.Instance!;
-        foreach (var card in manager.Cards)
-            while (card.CardState == CardState.Procces) card.UpdateCount();
-        step = "the win";
-        if (!host.RunUntil(() => manager.IsWon, 120)) return false;
-        step = "Next";
-        if (!host.RunUntil(() => OnScreen("Next"), 600) || !Click(host, "Next") || !host.RunUntil(LevelInPlay, 3000)) return false;
         host.RunFrames(PlayFrames);
         levels++;
 

@@ -15,6 +15,10 @@ internal static class Startup
     /// <summary>The folder under the user's application data that holds the game's data.</summary>
     public const string ProductFolder = "AnimalCityHero";
 
+    /// <summary>The per-user folder of a run that starts in a sample scene: the samples load their own inventory and
+    /// load-out and save them, so they never share the player's progress.</summary>
+    public const string SamplesProductFolder = ProductFolder + "Samples";
+
     public const string Title = "Animal City Hero";
     /// <summary>The UI font shipped beside the executable (an open-licensed TrueType face, licence beside it).</summary>
     public const string UiFontPath = "Content/Fonts/DejaVuSans-Bold.ttf";
@@ -28,7 +32,7 @@ internal static class Startup
     {
         var options = new HostOptions
         {
-            ProductFolder = ProductFolder,
+            ProductFolder = IsSample(scene) ? SamplesProductFolder : ProductFolder,
             FirstScene = scene ?? BootScene.Name,
             DataFolder = dataFolder,
             RegisterContent = () =>
@@ -40,6 +44,10 @@ internal static class Startup
         AddHooks(options);
         return options;
     }
+
+    private static bool IsSample(string? scene)
+        => scene == Orvel.UITemplate.Sample.SampleScenes.MenuName
+           || Orvel.UITemplate.Sample.SampleScenes.All.Any(s => s.Name == scene);
 
     private static void AddHooks(HostOptions options)
     {

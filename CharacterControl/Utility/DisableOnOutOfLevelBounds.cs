@@ -24,4 +24,8 @@ public class DisableOnOutOfLevelBounds : Behaviour
         var bounds = LevelBounds;
         if (bounds != null && !bounds.Bounds.Contains(Transform.Position)) GameObject.SetActive(false);
     }
+
+    // Looked up again when next enabled: a switched-off object (a pooled shot, a fallen enemy) would otherwise keep
+    // a finished level's box, and with it that level, alive.
+    protected override void OnDisable() => _levelBounds = null;
 }

@@ -165,6 +165,7 @@ public sealed class RigCamera : Behaviour
             found[i].hiddenByRig = true;
             hidden.Add(found[i]);
         }
+        found.Clear(); // a scratch list: it would keep a finished hero's parts alive
     }
 
     private void ShowTarget()

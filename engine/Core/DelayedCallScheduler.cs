@@ -64,6 +64,9 @@ internal sealed class DelayedCallScheduler
                 e.Cancelled = true;
                 cancelled++;
                 Unchain(owner, previous, e);
+                // It waits in the time-ordered list until due; holding nothing, it keeps no removed object alive.
+                e.Owner = null!;
+                e.Call = null!;
             }
             else previous = e;
             e = next;

@@ -180,9 +180,9 @@ public sealed class WindowHost : GameHost
         if (FramesDrawn == 0) return;
         double workMs = frameWorkTicks * 1000.0 / Stopwatch.Frequency / Math.Max(1, measuredFrames);
         EngineLog.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "Window host: {0} frames in {1:0.00} s ({2:0.0} fps), frame time median {6:0.00} ms and worst {7:0.00} ms over {8} frames, draw submit {3:0.00} ms/frame, last frame {4} mesh draws ({9} triangles) and {5} culled.",
+            "Window host: {0} frames in {1:0.00} s ({2:0.0} fps), frame time median {6:0.00} ms, 99.9th percentile {10:0.00} ms and worst {7:0.00} ms over {8} frames, draw submit {3:0.00} ms/frame, last frame {4} mesh draws ({9} triangles) and {5} culled.",
             FramesDrawn, seconds, FramesDrawn / Math.Max(1e-6, seconds), workMs, renderer?.DrawCalls ?? 0, renderer?.Culled ?? 0,
-            FrameTimes.MedianMs, FrameTimes.WorstMs, FrameTimes.Count, renderer?.Triangles ?? 0));
+            FrameTimes.MedianMs, FrameTimes.WorstMs, FrameTimes.Count, renderer?.Triangles ?? 0, FrameTimes.Percentile(0.999)));
     }
 
     private static unsafe int WriteScreenshot(Image image, string path)

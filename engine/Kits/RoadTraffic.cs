@@ -51,6 +51,10 @@ public sealed class RoadTraffic : Behaviour
 
     private readonly List<TrafficVehicle> vehicles = new();
     private readonly List<GameObject> objects = new();
+    // Rebuilt every step: the cars of each lane, and those no longer driven (off their lane, anywhere), which are
+    // all a car's gap test looks at.
+    private readonly Dictionary<TrafficLane, List<TrafficVehicle>> byLane = new();
+    private readonly List<TrafficVehicle> loose = new();
     private float spawnTimer;
 
     /// <summary>The current level's simulation, or none.</summary>
@@ -140,6 +144,7 @@ public sealed class RoadTraffic : Behaviour
         }
         var physics = PhysicsSystem.Current;
         bool synced = false;
+        Group();
         for (int i = 0; i < vehicles.Count; i++)
         {
             var v = vehicles[i];
@@ -212,26 +217,46 @@ public sealed class RoadTraffic : Behaviour
         body.Rotation = Quaternion.Slerp(Yaw(Flat(body.Transform.Forward)), goal, MathF.Min(1f, TurnRate * dt));
     }
 
-    /// <summary>The free road ahead of <paramref name="v"/>, up to twice the follow distance.</summary>
+    private void Group()
+    {
+        foreach (var list in byLane.Values) list.Clear();
+        loose.Clear();
+        for (int i = 0; i < vehicles.Count; i++)
+        {
+            var v = vehicles[i];
+            if (!v.Driving) loose.Add(v);
+            if (!byLane.TryGetValue(v.Lane, out var list)) byLane[v.Lane] = list = new List<TrafficVehicle>();
+            list.Add(v);
+        }
+    }
+
+    /// <summary>The free road ahead of <paramref name="v"/>, up to twice the follow distance: the cars of its lane
+    /// and those no longer driven, then the blocking colliders.</summary>
     private float Gap(TrafficVehicle v, Vector3 position, Vector3 direction, PhysicsSystem physics, ref bool synced)
     {
         float reach = followDistance * 2f;
-        float gap = reach;
         var dir = Flat(direction);
-        for (int i = 0; i < vehicles.Count; i++)
-        {
-            var other = vehicles[i];
-            if (ReferenceEquals(other, v)) continue;
-            var d = Flat(other.Object.Transform.Position - position);
-            float along = Vector3.Dot(d, dir);
-            if (along <= 0f || along >= gap) continue;
-            if ((d - dir * along).Length() < laneHalfWidth) gap = along;
-        }
+        float gap = Nearest(byLane[v.Lane], v, position, dir, reach);
+        gap = Nearest(loose, v, position, dir, gap);
         if (blockingMask.Value != 0)
         {
             physics.SetQuery(blockingMask.Value, QueryTriggers.Ignore, v.Body, synced: synced);
             synced = true;
             if (physics.Raycast(position + Vector3.UnitY * 0.8f, dir, gap, out var hit)) gap = MathF.Min(gap, hit.Distance);
+        }
+        return gap;
+    }
+
+    private float Nearest(List<TrafficVehicle> cars, TrafficVehicle v, Vector3 position, Vector3 dir, float gap)
+    {
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var other = cars[i];
+            if (ReferenceEquals(other, v)) continue;
+            var d = Flat(other.Object.Transform.Position - position);
+            float along = Vector3.Dot(d, dir);
+            if (along <= 0f || along >= gap) continue;
+            if ((d - dir * along).Length() < laneHalfWidth) gap = along;
         }
         return gap;
     }

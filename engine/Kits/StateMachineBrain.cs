@@ -30,8 +30,15 @@ public class StateMachineBrain : Behaviour
     private float lastActionTime;
     private float lastDecisionTime;
 
-    /// <summary>What the brain's actions and decisions aim at.</summary>
-    public Transform? Target { get; set; }
+    /// <summary>What the brain's actions and decisions aim at; none once that object was removed (the reference is
+    /// dropped then) and none after the brain was disabled.</summary>
+    public Transform? Target
+    {
+        get => IsAlive(target) ? target : target = null;
+        set => target = value;
+    }
+
+    private Transform? target;
 
     public BrainState? CurrentState { get; private set; }
 
@@ -66,6 +73,10 @@ public class StateMachineBrain : Behaviour
         }
         if (CurrentState is null && states.Count > 0) ChangeTo(states[0]);
     }
+
+    // A switched-off brain (an enemy waiting in its group, a fallen one) asks for its target again when it wakes:
+    // held meanwhile, a hero that was replaced would stay alive with its whole level.
+    protected override void OnDisable() => target = null;
 
     protected override void Update()
     {

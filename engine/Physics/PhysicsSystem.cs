@@ -167,10 +167,21 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         RefreshProxies(jb);
     }
 
+    /// <summary>Brings the body's shapes' boxes to its new pose; a shape is re-inserted in the broadphase only when
+    /// its box left the fattened box the tree holds for it (as the step itself does), so code that moves a body a
+    /// little every frame costs no tree rebuild.</summary>
     private void RefreshProxies(JBody jb)
     {
+        var tree = World.DynamicTree;
         var shapes = jb.Shapes;
-        for (int i = 0; i < shapes.Count; i++) World.DynamicTree.Update(shapes[i]);
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            shape.UpdateWorldBoundingBox();
+            var box = shape.WorldBoundingBox;
+            if (tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(box)) continue;
+            tree.Update(shape);
+        }
     }
 
     // ---- colliders -------------------------------------------------------------------------

@@ -93,4 +93,7 @@ public sealed class Camera : Behaviour
     protected override void OnEnable() => RenderWorld.Current.Add(this);
 
     protected override void OnDisable() => RenderWorld.Current.Remove(this);
+
+    // A headless run never draws, so a drawing asked for would otherwise keep a removed camera listed.
+    protected override void OnDestroy() => RenderWorld.Current.RenderRequests.Remove(this);
 }

@@ -26,6 +26,7 @@ internal sealed class RewardAdsController : FullScreenAdPlacement
     public Signal Hidden = new();
     public Signal LoadFailed = new();
     public bool _isCompleted;
+    private bool grantOpen;
 
     public void Show()
     {
@@ -33,7 +34,7 @@ internal sealed class RewardAdsController : FullScreenAdPlacement
         RememberTimeScale();
         if (!AdsConfig.Instance.IsRewardPlacementOn(key))
         {
-            Received.Invoke();
+            Grant();
             _isCompleted = true;
             ResetEvents();
             return;
@@ -94,8 +95,32 @@ internal sealed class RewardAdsController : FullScreenAdPlacement
         if (!CloseRequest()) return;
         MeasurementProviders.Attribution.SendEvent(COMPLETED, null);
         ResetEvents();
-        Received.Invoke();
+        Grant();
         _isCompleted = true;
+    }
+
+    /// <summary>
+    /// The reward's one-time token: true once, and only inside <see cref="Received"/> of a request this placement
+    /// granted. A reward handler that pays by itself asks for it first, so no other caller can make it pay.
+    /// </summary>
+    public bool TakeReward()
+    {
+        bool open = grantOpen;
+        grantOpen = false;
+        return open;
+    }
+
+    private void Grant()
+    {
+        grantOpen = true;
+        try
+        {
+            Received.Invoke();
+        }
+        finally
+        {
+            grantOpen = false;
+        }
     }
 
     public void OnHidden()

@@ -32,6 +32,8 @@ internal sealed class InventoryScreenController : ReusableListView
     public GameObject? buyButtonGO;
     public GameObject? equipButtonGO;
     public GameObject? equippedGO;
+    /// <summary>The placement of the rewarded "free" offer: the only source of <see cref="ReceiveRewardSkin"/>'s grant.</summary>
+    public Fernhold.Scripts.Ads.RewardAdsController? rewardSkinAd;
 
     public MetaItem? _currentMetaItemSelected;
     public readonly List<MetaItem> _metaItemList = new();
@@ -197,9 +199,16 @@ internal sealed class InventoryScreenController : ReusableListView
         AnalyticsTracker.Instance.TrackerSpendVirtualCurrency(GameConstant.COINS, ConvertUtility.ToInt64(spend.price), spend.key);
     }
 
+    /// <summary>Grants the selected skin for a watched ad: bound to <see cref="rewardSkinAd"/>'s reward and paying only
+    /// with that request's one-time token, so no other call grants a skin.</summary>
     public void ReceiveRewardSkin()
     {
         if (!HasSelection()) return;
+        if (rewardSkinAd == null || !rewardSkinAd.TakeReward())
+        {
+            EngineLog.Error("A reward skin is granted only for a watched ad");
+            return;
+        }
         var key = _currentMetaItemSelected!.key;
         var item = MetaItemManager.Instance.GetItem(key);
         if (item == null)

@@ -86,7 +86,14 @@ public sealed class BootHost : IDisposable
     /// <summary>Presses the named UI object with the mouse for one frame and lets go on the next.</summary>
     public void Click(string objectName)
     {
-        Assert.True(InputScript.Current.PressOn(objectName), objectName + " is not on screen");
+        Assert.True(InputScript.TryCentreOf(objectName, out var centre), objectName + " is not on screen");
+        ClickAt(centre);
+    }
+
+    /// <summary>Presses the mouse at <paramref name="position"/> for one frame and lets go on the next.</summary>
+    public void ClickAt(System.Numerics.Vector2 position)
+    {
+        InputScript.Current.PressAt(position);
         Host.RunFrame(Host.Delta);
         InputScript.Current.MouseUp();
         Host.RunFrame(Host.Delta);

@@ -137,15 +137,13 @@ public sealed class MainMenuPlayTests : TempFolder
         boot.Host.RunFrames(30);
         Assert.True(Shown("ClaimDaily"));
         Assert.True(Shown("ClaimDailyAds"));
-        Assert.False(GameObject.Find("ClaimDailyAds")!.GetComponent<Button>()!.Interactable);
-        boot.Click("ClaimDailyAds");
-        Assert.Equal(before, MetaUserData.Instance!.wallet!.GetBalance("coins"));
+        Assert.True(GameObject.Find("ClaimDailyAds")!.GetComponent<Button>()!.Interactable);
         boot.Click("ClaimDaily");
         Assert.False(Shown("ClaimDaily"));
         Assert.Equal("24:00:00", TextOf("DailyCountdown"));
         boot.Host.RunFrames(180);
-        Assert.Equal(before + 100, MetaUserData.Instance!.wallet!.GetBalance("coins"));
-        Assert.Equal("+100", GameObject.Find("Day1")!.Transform.Find("Amount")!.GameObject.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(before + 200, MetaUserData.Instance!.wallet!.GetBalance("coins"));
+        Assert.Equal("+200", GameObject.Find("Day1")!.Transform.Find("Amount")!.GameObject.GetComponent<TextLabel>()!.Text);
         Assert.False(Shown("DailyBadge"));
 
         boot.Click("CloseDaily");
@@ -199,6 +197,32 @@ public sealed class MainMenuPlayTests : TempFolder
         hud.ActiveCharacterSkillButton();
         Assert.False(Shown("Skill"));
         Assert.Empty(boot.Lines(LogKind.Exception));
+    }
+
+    [Fact]
+    public void The_level_hud_skill_label_reads_on_every_skin_s_skill_icon()
+    {
+        using var boot = Menu(Folder);
+        boot.Click("Play");
+        Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_play_ex") && LevelManager.Instance is { Cards.Count: > 0 }));
+        var hud = EngineObject.FindFirstObjectByType<PlayScreenController>()!;
+        foreach (var key in new[] { "skin_pig", "skin_donkey", "skin_elephant", "skin_tiger" })
+        {
+            Equip(key);
+            hud.Show();
+            var icon = GameObject.Find("SkillIcon")!.GetComponent<Image>()!;
+            var label = GameObject.Find("Skill")!.GetComponentsInChildren<TextLabel>().Single(l => l.Text == "SKILL");
+            // Large bold text wants a contrast of at least 3 to 1 with what is behind it.
+            Assert.True(Contrast(label.Color, icon.Color * icon.Sprite!.Tint) >= 3f, key + "'s skill icon drowns the label");
+        }
+    }
+
+    private static float Contrast(Color a, Color b)
+    {
+        static float Channel(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
     }
 
     [Fact]

@@ -23,13 +23,7 @@ public sealed class SelectorAndSettingsPlayTests : TempFolder
 
     private static LevelLoader Loader => EngineObject.FindFirstObjectByType<LevelLoader>()!;
 
-    private static void OpenSettingsFromTheMenu()
-    {
-        // What the menu's SETTINGS button does: open the screen key.
-        var trigger = new GameObject("SettingsButton").AddComponent<ScreenEventTrigger>();
-        trigger.screenKey = SettingsPopup.ScreenKey;
-        trigger.Trigger();
-    }
+    private static void OpenSettingsFromTheMenu(BootHost boot) => boot.Click(Game.Content.Scenes.MainMenuScene.SettingsButton);
 
     private static (bool music, bool sfx) Muted => (SoundManager.IsMusicMuted, SoundManager.IsEffectsMuted);
 
@@ -108,7 +102,7 @@ public sealed class SelectorAndSettingsPlayTests : TempFolder
             first.Host.RunFrames(2);
             Assert.Equal((false, false), Muted);
             Assert.Equal(1, Preferences.GetInt(SettingPanelController.MUSIC_SETTING_PREFS_KEY, -1));
-            OpenSettingsFromTheMenu();
+            OpenSettingsFromTheMenu(first);
             first.Host.RunFrames(20);
             first.Click(SettingsPopup.MusicOnName);
             first.Click(SettingsPopup.SfxOnName);
@@ -137,7 +131,7 @@ public sealed class SelectorAndSettingsPlayTests : TempFolder
         second.Host.RunFrames(2);
         Assert.Equal((false, true), Muted);
         Assert.Equal(0f, CoinVolume);
-        OpenSettingsFromTheMenu();
+        OpenSettingsFromTheMenu(second);
         second.Host.RunFrames(20);
         Assert.True(Shown(SettingsPopup.MusicOnName) && Shown(SettingsPopup.SfxOffName));
         Assert.Empty(second.Lines(LogKind.Exception));

@@ -50,10 +50,7 @@ internal sealed class OpenShop : IDisposable
     public void ClickRow(string key)
     {
         Canvas.ForceUpdateCanvases();
-        InputScript.Current.PressAt(Row(key).GetComponent<RectTransform>()!.ScreenCentre);
-        Boot.Host.RunFrame(Boot.Host.Delta);
-        InputScript.Current.MouseUp();
-        Boot.Host.RunFrame(Boot.Host.Delta);
+        Boot.ClickAt(Row(key).GetComponent<RectTransform>()!.ScreenCentre);
     }
 
     public static bool Shown(string name) => GameObject.Find(name) != null;
@@ -214,26 +211,6 @@ public sealed class SkinShopTests : TempFolder
         Assert.Equal("skin_zandor", s.Skin.itemKey);
         Assert.Empty(s.Spent);
         Assert.Equal("buy 300", OpenShop.Action);
-    }
-
-    [Fact]
-    public void The_rewarded_offer_shows_disabled_with_its_tag_and_grants_nothing_while_the_reward_itself_grants_once()
-    {
-        using var s = new OpenShop(Folder, 0m);
-        s.ClickRow("skin_tiger");
-        var free = GameObject.Find(SkinShopScreen.AdButton)!.GetComponent<Button>()!;
-        Assert.False(free.Interactable);
-        Assert.True(free.Transform.Find("AdTag") != null);
-        s.Boot.Click(SkinShopScreen.AdButton);
-        Assert.Equal(GameUi.AdsLaterText, s.Toast);
-        Assert.False(InventoryService.Instance!.ContainsItem("skin_tiger"));
-
-        s.Shop.ReceiveRewardSkin();
-        s.Shop.ReceiveRewardSkin();
-        Assert.Equal(1, InventoryService.Instance.GetItemQuantity("skin_tiger"));
-        Assert.Equal("skin_tiger", s.Skin.itemKey);
-        Assert.Equal("owned, equipped, selected", s.Look("skin_tiger"));
-        Assert.Equal(2, s.Measured.Named("reward_ads_button_clicked").Count);
     }
 
     [Fact]

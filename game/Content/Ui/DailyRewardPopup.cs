@@ -10,8 +10,8 @@ namespace Game.Content.Ui;
 
 /// <summary>
 /// The daily login reward popup, built hidden: seven days in a row joined by a rope (each day its coin and amount
-/// from the table, a claimed mark once claimed, a glow on the day to claim), CLAIM and the rewarded x2 claim (shown
-/// disabled until rewarded ads exist) while a day is due, else the countdown to the next one. It pops in and out on
+/// from the table, a claimed mark once claimed, a glow on the day to claim), CLAIM and the rewarded x2 claim while a day is
+/// due, else the countdown to the next one. It pops in and out on
 /// real time under the wallet's top bar, so the coins are seen landing.
 /// </summary>
 internal static class DailyRewardPopup
@@ -19,6 +19,7 @@ internal static class DailyRewardPopup
     public const string Name = "DailyRewardPopup";
     public const string ClaimButton = "ClaimDaily";
     public const string ClaimAdsButton = "ClaimDailyAds";
+    public const string DoubleAdKey = "reward_daily_x2";
     public const string CloseButton = "CloseDaily";
     public const string CountDown = "DailyCountdown";
     public const int Days = 7;
@@ -55,9 +56,13 @@ internal static class DailyRewardPopup
         claim.RectTransform!.AnchoredPosition = new Vector2(-170, 0);
         MenuFrontEnd.PressFeel(claim);
         claim.OnClick.Bind(manager, static m => m.OnClaimButtonClicked());
-        // Bound to the rewarded ad's reward once ads exist; the button alone never pays.
+        // The button asks for an ad; only the watched ad's reward claims, twice the day's coins, once.
         var twice = GameUi.AdButton(buttons.Transform, ClaimAdsButton, "x2 CLAIM", new Vector2(300, 96), 42);
         twice.RectTransform!.AnchoredPosition = new Vector2(170, 0);
+        MenuFrontEnd.PressFeel(twice);
+        var (ad, state) = RewardedButtons.Wire(canvas.GameObject, twice, DoubleAdKey, Fernhold.Scripts.Ads.Type.GetCoin, DailyRewardManager.Source);
+        ad.Received.Bind(manager, static m => m.ReceiveReward(2));
+        manager.RewardClaimed.Bind(state, static s => s.ShowReady());
         manager.buttonsHolderGO = buttons.GameObject;
 
         var countdown = UiFactory.Label(card.Transform, CountDown, "", new Vector2(400, 70), 56);

@@ -70,20 +70,14 @@ internal static class GameUi
         return button;
     }
 
-    /// <summary>A rewarded-ad button as it shows until rewarded ads exist: with its "AD" tag, not pressable, and a
-    /// press says that videos are coming.</summary>
+    /// <summary>A rewarded-ad button with its "AD" tag; <see cref="RewardedButtons.Wire"/> gives it its ad.</summary>
     public static Button AdButton(Transform parent, string name, string text, Vector2 size, float fontSize)
     {
         var button = BigButton(parent, name, text, size, Accent, fontSize);
-        button.Interactable = false;
         var adTag = Pill(button.Transform, "AdTag", Bad, new Vector2(64, 34), 12, Vector2.One, new Vector2(14, 14), "AD", 24);
         adTag.Transform.Parent!.GameObject.GetComponent<Image>()!.RaycastTarget = false;
-        var notice = button.GameObject.AddComponent<PointerSignals>();
-        notice.PointerClick.Bind(button, static _ => ShowToast(AdsLaterText));
         return button;
     }
-
-    public const string AdsLaterText = "Rewarded videos are coming soon!";
 
     /// <summary>Shows <paramref name="text"/> in the front end's toast.</summary>
     public static void ShowToast(string text) => Brackwood.Components.AutoDisablePanel.Show(text);

@@ -24,7 +24,6 @@ internal static class PlayFrontEnd
     public const string WinKey = "Win";
     public const string LoseKey = "Lose";
     public const string TopBarKey = "Reward";
-    public const string AdsLaterText = GameUi.AdsLaterText;
     public const string DoubleRewardButton = "DoubleReward";
     public const string DoubleRewardText = "x2 REWARD";
     public const string ClaimedText = "CLAIMED";
@@ -148,10 +147,8 @@ internal static class PlayFrontEnd
         bar.HideOn(screen.Deactivated);
 
         // The rewarded double: a watched ad pays the bonus once; a missing ad says so and may be tried again.
-        var twice = GameUi.BigButton(card.Transform, DoubleRewardButton, DoubleRewardText, new Vector2(280, 96), GameUi.Accent, 40);
+        var twice = GameUi.AdButton(card.Transform, DoubleRewardButton, DoubleRewardText, new Vector2(280, 96), 40);
         GameUi.Place(twice.RectTransform!, new Vector2(0.5f, 0), new Vector2(-150, 50));
-        var adTag = GameUi.Pill(twice.Transform, "AdTag", GameUi.Bad, new Vector2(64, 34), 12, Vector2.One, new Vector2(14, 14), "AD", 24);
-        adTag.Transform.Parent!.GameObject.GetComponent<Image>()!.RaycastTarget = false;
         var (ad, state) = RewardedButtons.Wire(screen.GameObject, twice, DoubleRewardAdKey, Fernhold.Scripts.Ads.Type.GetCoin, DoubleRewardAdSource, ClaimedText);
         screen.Activated.Bind(state, static s => s.ShowReady());
         ad.Received.Bind(controller, static c => c.OnClaimReward());

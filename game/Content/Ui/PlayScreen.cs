@@ -18,6 +18,7 @@ internal static class PlayScreen
 {
     public const string Avatar = "Avatar";
     public const string SkillIcon = "SkillIcon";
+    public static readonly Color SkillIconShade = new(0.55f, 0.55f, 0.55f);
 
     public static PlayScreenController Build(Transform hud, ScreenController hudScreen, LevelManager manager)
     {
@@ -35,7 +36,8 @@ internal static class PlayScreen
         var skill = hud.Find(HeroSceneKit.SkillButton);
         if (skill != null)
         {
-            var icon = UiFactory.Image(skill, SkillIcon, Color.White, new Vector2(70));
+            // Darkened, so the white label reads on every skin's colour, the pig's pink too.
+            var icon = UiFactory.Image(skill, SkillIcon, SkillIconShade, new Vector2(70));
             icon.Shape = ImageShape.Circle;
             icon.RaycastTarget = false;
             icon.Transform.SetAsFirstSibling();

@@ -10,8 +10,7 @@ namespace Game.Content.Ui;
 /// The main menu's skin shop, the menu's screen "SkinInventory", built hidden: on the left a list of the skins, each
 /// row with the skin's icon, name and coin price or its owned and equipped badges; on the right a card with the
 /// selected skin's name, its turnable preview (drawn only while the shop shows) with the skill button beside it, its
-/// description and its action (buy for coins with the rewarded "free" offer beside it shown disabled until rewarded
-/// ads exist, equip, or the equipped mark). The purchase handler of the scene lives here too: a success rebuilds the
+/// description and its action (buy for coins with the rewarded "free" offer beside it, equip, or the equipped mark). The purchase handler of the scene lives here too: a success rebuilds the
 /// list, a failure says so. BACK returns to the screen opened before. The wallet shows in the menu's top bar above
 /// the screen.
 /// </summary>
@@ -23,6 +22,8 @@ internal static class SkinShopScreen
     public const string EquipButton = "EquipSkin";
     public const string EquippedMark = "SkinEquipped";
     public const string AdButton = "FreeSkin";
+    public const string RewardSkinAdKey = "reward_skin_trial";
+    public const string RewardSkinAdSource = "get_inventory_skin";
     public const string SkillButton = "SkinSkill";
     public const string BackButton = "ShopBack";
     public const string RowName = "SkinRow";
@@ -170,9 +171,13 @@ internal static class SkinShopScreen
         MenuFrontEnd.PressFeel(pay);
         pay.OnClick.Bind(controller, static c => c.OnBuyButtonClicked());
 
-        // The rewarded offer is shown but cannot be pressed until rewarded ads exist; a press says so.
+        // The rewarded offer: a watched ad grants the selected skin (which reports itself); a missing ad says so.
         var free = GameUi.AdButton(buy.Transform, AdButton, "FREE", new Vector2(220, 76), 36);
         GameUi.Place(free.RectTransform!, new Vector2(0.5f, 0), new Vector2(0, 6));
+        MenuFrontEnd.PressFeel(free);
+        var (ad, _) = RewardedButtons.Wire(buy.GameObject, free, RewardSkinAdKey, Fernhold.Scripts.Ads.Type.GetSkin, RewardSkinAdSource, reportPress: false);
+        ad.Received.Bind(controller, static c => c.ReceiveRewardSkin());
+        controller.rewardSkinAd = ad;
 
         var equip = GameUi.BigButton(card, EquipButton, "EQUIP", new Vector2(300, 90), GameUi.Good, 44);
         GameUi.Place(equip.RectTransform!, new Vector2(0.5f, 0.5f), at);
