@@ -95,7 +95,7 @@ public sealed class RewardedMenuButtonsTests : TempFolder
     }
 
     [Fact]
-    public void The_daily_double_claims_twice_the_day_once_for_a_watched_ad_and_nothing_for_an_ad_closed_early_or_failing_and_is_saved()
+    public void The_daily_double_claims_twice_the_day_once_for_a_watched_ad_never_by_a_bare_call_nor_an_ad_closed_early_or_failing_and_is_saved()
     {
         decimal paid;
         using (var boot = new BootHost(Folder))
@@ -128,12 +128,13 @@ public sealed class RewardedMenuButtonsTests : TempFolder
             Assert.Equal(twice, earned.Parameter("value")?.Integer);
             Assert.Equal(3, measured.Named("reward_ads_button_clicked").Count);
 
-            // Claimed once: the reward of another watched ad on the same day pays nothing.
+            Assert.Empty(boot.Lines(LogKind.Error));
+            // The token is spent: a bare call for the double pays nothing.
             EngineObject.FindFirstObjectByType<DailyRewardManager>()!.ReceiveReward(2);
             boot.Host.RunFrames(60);
             Assert.Equal(before + twice, Coins);
+            Assert.Single(boot.Lines(LogKind.Error, "A multiplied daily reward is paid only for a watched ad"));
             paid = Coins;
-            Assert.Empty(boot.Lines(LogKind.Error));
             Assert.Empty(boot.Lines(LogKind.Exception));
         }
         using var again = new BootHost(Folder);

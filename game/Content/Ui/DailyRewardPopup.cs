@@ -62,6 +62,7 @@ internal static class DailyRewardPopup
         MenuFrontEnd.PressFeel(twice);
         var (ad, state) = RewardedButtons.Wire(canvas.GameObject, twice, DoubleAdKey, Fernhold.Scripts.Ads.Type.GetCoin, DailyRewardManager.Source);
         ad.Received.Bind(manager, static m => m.ReceiveReward(2));
+        manager.doubleAd = ad;
         manager.RewardClaimed.Bind(state, static s => s.ShowReady());
         manager.buttonsHolderGO = buttons.GameObject;
 

@@ -33,6 +33,8 @@ internal sealed class DailyRewardManager : Behaviour
     public TextLabel? countDownLabel;
     public List<DailyRewardItemController> dailyRewardItemControllerList = new();
     public Signal RewardClaimed = new();
+    /// <summary>The placement of the rewarded claim: only its reward's one-time token pays a multiple above 1.</summary>
+    public Fernhold.Scripts.Ads.RewardAdsController? doubleAd;
 
     private bool _isNewDay = true;
     private long shownSeconds = -1;
@@ -103,7 +105,13 @@ internal sealed class DailyRewardManager : Behaviour
 
     public void ReceiveReward(int multiple)
     {
-        if (multiple < 1 || !IsNewDay()) return;
+        if (multiple < 1) return;
+        if (multiple > 1 && (doubleAd == null || !doubleAd.TakeReward()))
+        {
+            EngineLog.Error("A multiplied daily reward is paid only for a watched ad");
+            return;
+        }
+        if (!IsNewDay()) return;
         CheckResetStreak();
         int days = DayCount();
         int streak = Math.Min(PlayerData.Instance.LoginStreak + 1, days);

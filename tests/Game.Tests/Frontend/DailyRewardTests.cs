@@ -3,6 +3,7 @@ using Brackwood.Scripts.UI;
 using Engine;
 using Engine.Logging;
 using Engine.UI;
+using Fernhold.Scripts.Ads;
 using Tallfen.Scripts.Data;
 
 namespace Game.Tests.Frontend;
@@ -108,12 +109,20 @@ public sealed class DailyRewardTests : IDisposable
     }
 
     [Fact]
-    public void A_claim_is_paid_once_per_due_day_whichever_button_calls_it_and_the_rewarded_claim_pays_twice()
+    public void A_claim_is_paid_once_per_due_day_whichever_button_calls_it_and_the_rewarded_claim_pays_twice_only_for_its_ad()
     {
+        // The placement's switch is off, so each of its requests grants at once, as a watched ad would.
+        AdsConfig.Instance.RewardAdsConfigList = new() { new RewardAdsItemConfig { Key = "reward_daily_x2", IsEnable = false } };
+        var ad = daily.GameObject.AddComponent<RewardAdsController>();
+        ad.key = "reward_daily_x2";
+        ad.Received.AddListener(() => daily.ReceiveReward(2));
+        daily.doubleAd = ad;
         daily.ShowDailyRewardPopup();
         daily.OnClaimAdsButtonClicked();
+        Assert.Equal(0, Streak);
+        ad.Show();
         daily.OnClaimButtonClicked();
-        daily.OnClaimAdsButtonClicked();
+        ad.Show();
         fly.FlyOut();
         Assert.Equal(200, fly.Coins);
         Assert.Equal(new[] { 200L }, Earned);
