@@ -82,4 +82,28 @@ public sealed class RewardInterruptedTests : TempFolder
         }
         Assert.Equal(before + 200, CoinsOfTheNextStart());
     }
+
+    [Fact]
+    public void Coins_drawn_from_the_menu_chest_and_not_collected_before_a_quit_are_paid_and_saved()
+    {
+        decimal before;
+        using (var boot = new BootHost(Folder))
+        {
+            Assert.True(boot.PumpUntil(() => BootHost.InScene(GameConstant.SCENE_MAIN_MENU)), "the boot did not reach the main menu");
+            boot.Host.RunFrames(2);
+            var chest = Resources.FindAll<Fernhold.UI.RewardChest.RewardChestController>().Single();
+            chest.rewardList = new() { new Fernhold.UI.RewardChest.RewardChestItemData { key = "coins", amount = 150, weight = 1 } };
+            before = WalletCoins;
+            boot.Click(Game.Content.Scenes.MainMenuScene.ChestButton);
+            boot.Host.RunFrames(20);
+            Assert.Equal(150, chest.Current?.amount);
+            Assert.Equal(before, WalletCoins);
+            // Quit with the popup still up, COLLECT never pressed.
+            boot.Host.RequestQuitFromAnyThread();
+            boot.Host.RunFrame(boot.Host.Delta);
+            Assert.True(boot.Host.Stopped);
+            Assert.Equal(before + 150, WalletCoins);
+        }
+        Assert.Equal(before + 150, CoinsOfTheNextStart());
+    }
 }

@@ -106,4 +106,17 @@ internal sealed class RewardChestController : Behaviour
         if (shown is { key: CoinsKey }) FlyInPayment.Pay(shown.amount, Source);
         PopupTweens.Restart(closeAnimation);
     }
+
+    protected override void OnApplicationQuit() => PayOwed();
+
+    protected override void OnDestroy() => PayOwed();
+
+    /// <summary>Coins drawn but not collected are paid at once (and saved) when the menu goes away or the game quits,
+    /// so a drawn reward is never lost.</summary>
+    private void PayOwed()
+    {
+        var shown = _currentRewardChestItemData;
+        _currentRewardChestItemData = null;
+        if (shown is { key: CoinsKey }) PlayerData.Instance.EarnCurrency(CoinsKey, shown.amount, Source);
+    }
 }
