@@ -107,11 +107,14 @@ public static class SoakBench
         }
         double second = 0, last = 0;
         int done = 0;
+        var changeMs = new List<double>();
         while (ok && done < count)
         {
             host.RunFrames(PlayFrames);
+            long started = Stopwatch.GetTimestamp();
             ok = byNext ? WinAndNext(host, out step) : MenuAndPlay(host, out step);
             if (!ok) break;
+            changeMs.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             done++;
             if (done > 12 && done % 10 != 0 && done != count) continue;
             last = HeapMb();
@@ -122,6 +125,11 @@ public static class SoakBench
         host.Quit();
         Console.WriteLine($"  {run.Exceptions} exceptions and {run.Log.Count(LogKind.Error)} errors in the log");
         foreach (var line in run.Log.First) Console.WriteLine("    " + line);
+        if (changeMs.Count > 0)
+        {
+            changeMs.Sort();
+            Console.WriteLine($"  a change (from the win or the Menu press to the next level in play, frames included) took {changeMs[changeMs.Count / 2]:F0} ms median, {changeMs[^1]:F0} ms at most");
+        }
         if (!ok) Console.WriteLine($"  stopped after {done} changes: {step} did not come");
         else Console.WriteLine($"  heap after {count} changes {last - second:+0.0;-0.0} MB against after 2 (target within {ChangeSlackMb} MB)");
         bool failed = !ok || run.Exceptions > 0 || last - second > ChangeSlackMb;

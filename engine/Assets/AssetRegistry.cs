@@ -90,6 +90,21 @@ internal sealed class AssetRegistry
         }
     }
 
+    /// <summary>Forgets a built template, so that its next load builds it anew, and removes the objects it was built
+    /// as (at the end of the frame; copies made from it stay); false when the key names no built template.</summary>
+    public bool Unload(string key)
+    {
+        object? value;
+        lock (gate)
+        {
+            if (key is null || !entries.TryGetValue(key, out var e) || !e.IsTemplate || e.Value is null) return false;
+            value = e.Value;
+            e.Value = null;
+        }
+        EngineObject.Destroy(value as GameObject);
+        return true;
+    }
+
     // Templates are built inside the holder, where they are never active (main thread).
     private static object BuildTemplate(Entry e, EngineContext context)
     {

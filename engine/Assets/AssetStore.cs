@@ -29,6 +29,10 @@ public static class AssetStore
 
     public static T? Load<T>(string key) where T : class => R.Load(key, EngineContext.Current) as T;
 
+    /// <summary>Forgets a built template (its next load builds it again) and removes it at the end of the frame;
+    /// copies made from it stay. False when <paramref name="key"/> names no built template. Main thread.</summary>
+    public static bool Unload(string key) => R.Unload(key);
+
     /// <summary>Loads and calls back on the main thread at step 6 of the next frame (none when missing).</summary>
     public static void LoadAsync<T>(string key, Action<T?> callback) where T : class
     {

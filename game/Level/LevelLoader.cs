@@ -102,6 +102,8 @@ internal sealed class LevelLoader : EventListenerComponent<LevelEvent>
         }
 
         levelGO = Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        // Built again at the next visit: kept, the templates would hold the whole city of every level played.
+        AssetStore.Unload(levelKey!);
         levelController = levelGO.GetComponent<LevelController>();
         if (IsAlive(levelManager)) levelManager.AddMission(missions);
         if (!IsAlive(levelController))

@@ -39,6 +39,36 @@ public class AssetBuildTests
     }
 
     [Fact]
+    public void An_unloaded_template_is_removed_its_copies_stay_and_the_next_load_builds_it_again()
+    {
+        using var t = new TestHost();
+        int builds = 0;
+        AssetStore.RegisterTemplate("Crate", () =>
+        {
+            builds++;
+            return new GameObject("Crate");
+        });
+        AssetStore.RegisterDataAsset("Settings", () => new Counted());
+        Assert.False(AssetStore.Unload("Crate"));
+        var first = AssetStore.Load<GameObject>("Crate")!;
+        var copy = EngineObject.Instantiate(first);
+        Assert.True(AssetStore.Unload("Crate"));
+        Assert.False(AssetStore.Unload("Crate"));
+        t.Frames(1);
+        Assert.False(EngineObject.IsAlive(first));
+        Assert.True(EngineObject.IsAlive(copy));
+        var second = AssetStore.Load<GameObject>("Crate")!;
+        Assert.NotSame(first, second);
+        Assert.Equal(2, builds);
+        // Only templates: a data asset, a missing key and none stay as they are.
+        var settings = AssetStore.Load<Counted>("Settings");
+        Assert.False(AssetStore.Unload("Settings"));
+        Assert.Same(settings, AssetStore.Load<Counted>("Settings"));
+        Assert.False(AssetStore.Unload("Missing"));
+        Assert.False(AssetStore.Unload(null!));
+    }
+
+    [Fact]
     public void Two_workers_asking_first_for_a_data_asset_get_one_build_and_one_set_of_creation_calls()
     {
         using var t = new TestHost();
