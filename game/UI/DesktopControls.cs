@@ -40,6 +40,7 @@ internal sealed class DesktopControls : Behaviour
 
     private readonly Dictionary<string, Button> buttons = new(StringComparer.Ordinal);
     private readonly List<GameObject> hints = new();
+    private readonly List<SlotHint> slotHints = new();
     private bool[] held = Array.Empty<bool>();
     private Button?[] pressed = Array.Empty<Button?>();
     private bool leftWasDown;
@@ -68,11 +69,16 @@ internal sealed class DesktopControls : Behaviour
                 buttons[control] = button;
                 if (row.Hint.Length > 0) hints.Add(AddHint(button, row.Hint));
             }
+        if (!IsAlive(weaponBar)) return;
+        foreach (var slot in weaponBar!.weaponUIItemList)
+            if (IsAlive(slot) && slot.GetComponent<Button>() is { } face)
+                slotHints.Add(new SlotHint(slot, AddHint(face, "")));
     }
 
     protected override void Update()
     {
         NoteInputKind();
+        FollowSlots();
         var rows = bindings.Rows;
         bool fire = MouseFire();
         for (int i = 0; i < rows.Count; i++)
@@ -234,20 +240,52 @@ internal sealed class DesktopControls : Behaviour
         HintsShownChanged.Invoke(show);
     }
 
+    /// <summary>The weapon bar's slots are refilled with other weapons: each slot's tag shows the number key of the
+    /// weapon it holds now, and none for an empty slot.</summary>
+    private void FollowSlots()
+    {
+        foreach (var hint in slotHints)
+        {
+            if (!IsAlive(hint.Slot) || !IsAlive(hint.Tag)) continue;
+            var kind = hint.Slot.IsFilled ? hint.Slot.WeaponUIItemData!.weaponType : PlayerWeaponType.None;
+            if (kind != hint.Kind)
+            {
+                hint.Kind = kind;
+                SetHintText(hint.Tag, bindings.WeaponHint(kind));
+            }
+            bool show = hintsShown && hint.Label.Text.Length > 0;
+            if (hint.Tag.ActiveSelf != show) hint.Tag.SetActive(show);
+        }
+    }
+
+    private sealed class SlotHint(WeaponUIItem slot, GameObject tag)
+    {
+        public readonly WeaponUIItem Slot = slot;
+        public readonly GameObject Tag = tag;
+        public readonly TextLabel Label = tag.GetComponent<TextLabel>()!;
+        public PlayerWeaponType Kind = PlayerWeaponType.None;
+    }
+
     /// <summary>A small dark tag with the key at the button's top right corner, never a pointer target.</summary>
     private GameObject AddHint(Button button, string text)
     {
-        var tag = UiFactory.Image(button.Transform, HintName, new Color(0.08f, 0.09f, 0.12f, 0.85f), new Vector2(12 + 11 * text.Length, 24));
+        var tag = UiFactory.Image(button.Transform, HintName, new Color(0.08f, 0.09f, 0.12f, 0.85f), new Vector2(12, 24));
         tag.Shape = ImageShape.RoundedRectangle;
         tag.CornerRadius = 8;
         tag.RaycastTarget = false;
         tag.RectTransform!.Set(Vector2.One, Vector2.One, new Vector2(1, 1), new Vector2(4, 4), tag.RectTransform.SizeDelta);
         var label = tag.GameObject.AddComponent<TextLabel>();
-        label.Text = text;
         label.FontSize = 18f;
         label.Color = Color.White;
-        tag.GameObject.SetActive(hintsShown);
+        SetHintText(tag.GameObject, text);
+        tag.GameObject.SetActive(hintsShown && text.Length > 0);
         return tag.GameObject;
+    }
+
+    private static void SetHintText(GameObject tag, string text)
+    {
+        tag.GetComponent<TextLabel>()!.Text = text;
+        tag.GetComponent<RectTransform>()!.SizeDelta = new Vector2(12 + 11 * text.Length, 24);
     }
 
     private static Button? FindButton(Transform root, string name)

@@ -423,6 +423,57 @@ public sealed class DesktopPlayTests() : TempFolder("game-play")
         Assert.InRange(onScreen.X / camera.PixelSize.X, 0.25f, 0.5f);
     }
 
+    /// <summary>Each shown weapon slot's key tag, by the weapon the slot holds: its text, or null while hidden.</summary>
+    private static Dictionary<PlayerWeaponType, string?> SlotHints()
+    {
+        var shown = new Dictionary<PlayerWeaponType, string?>();
+        foreach (var slot in Desk.weaponBar!.weaponUIItemList)
+        {
+            if (!slot.IsFilled || !slot.GameObject.ActiveInHierarchy) continue;
+            var tag = slot.Transform.Find(DesktopControls.HintName)!;
+            shown[slot.WeaponUIItemData!.weaponType] = tag.GameObject.ActiveSelf ? tag.GetComponent<TextLabel>()!.Text : null;
+        }
+        return shown;
+    }
+
+    [Fact]
+    public void Each_weapon_slot_shows_the_number_key_of_the_weapon_it_holds_with_the_other_hints()
+    {
+        using var boot = new BootHost(Folder);
+        EnterLevel0(boot);
+        foreach (var kind in new[] { PlayerWeaponType.Ak47, PlayerWeaponType.Grenade, PlayerWeaponType.Lazer })
+            PlayerWeaponEvent.TriggerUnlock(kind);
+        boot.Host.RunFrames(2);
+        Assert.Equal(new Dictionary<PlayerWeaponType, string?>
+        {
+            [PlayerWeaponType.Melee] = "1", [PlayerWeaponType.Ak47] = "2", [PlayerWeaponType.Grenade] = "6", [PlayerWeaponType.Lazer] = "8",
+        }, SlotHints());
+
+        // The rifle runs dry and its slot is given to the M16: the slot's tag now reads the M16's key.
+        var rifleSlot = Desk.weaponBar!.FindWeaponUIItemByWeaponType(PlayerWeaponType.Ak47)!;
+        WeaponEvent.TriggerOutOfAmmo(PlayerWeaponType.Ak47);
+        PlayerWeaponEvent.TriggerUnlock(PlayerWeaponType.M16);
+        boot.Host.RunFrames(2);
+        Assert.Same(rifleSlot, Desk.weaponBar.FindWeaponUIItemByWeaponType(PlayerWeaponType.M16));
+        var afterRefill = new Dictionary<PlayerWeaponType, string?>
+        {
+            [PlayerWeaponType.Melee] = "1", [PlayerWeaponType.M16] = "3", [PlayerWeaponType.Grenade] = "6", [PlayerWeaponType.Lazer] = "8",
+        };
+        Assert.Equal(afterRefill, SlotHints());
+
+        // A finger hides them with the buttons' hints; a key shows them again.
+        Input.TouchDown(3, OnThePad);
+        boot.Host.RunFrames(2);
+        Input.TouchUp(3);
+        boot.Host.RunFrames(2);
+        Assert.False(Desk.HintsShown);
+        Assert.All(SlotHints().Values, Assert.Null);
+        Tap(boot, InputKey.J);
+        Assert.True(Desk.HintsShown);
+        Assert.Equal(afterRefill, SlotHints());
+        Assert.Empty(boot.Lines(LogKind.Exception));
+    }
+
     [Fact]
     public void Esc_pauses_and_resumes_and_P_does_the_same()
     {

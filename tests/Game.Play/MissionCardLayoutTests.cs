@@ -15,7 +15,7 @@ public sealed class MissionCardLayoutTests : TempFolder
     public MissionCardLayoutTests() : base("game-play") { }
 
     /// <summary>Window sizes: the default, the smallest, and that smallest stretched wide or tall.</summary>
-    private static readonly (int w, int h)[] Windows =
+    internal static readonly (int w, int h)[] Windows =
     {
         (1280, 720), (Startup.MinWindowWidth, Startup.MinWindowHeight), (2560, Startup.MinWindowHeight), (Startup.MinWindowWidth, 1600),
     };

@@ -91,13 +91,24 @@ internal static class MainMenuScene
         mark.Color = Color.White;
         controller.dailyRewardWarningGO = badge.GameObject;
 
-        MenuFrontEnd.Build(menu, guard, openers, play, levels);
+        var wallet = MenuFrontEnd.Build(menu, guard, openers, play, levels);
         foreach (var b in new[] { shop, settings, daily, skill }) MenuFrontEnd.PressFeel(b);
 
         var chest = GameUi.BigButton(root, ChestButton, "FREE\nCHEST", new Vector2(200, 120), GameUi.Coin, 34);
         GameUi.Place(chest.RectTransform!, new Vector2(1, 0.5f), new Vector2(-40, -140));
         MenuFrontEnd.PressFeel(chest);
         chest.OnClick.Bind(RewardChestPopup.Build(menu.Transform, 4), static c => c.ReceiveReward());
+
+        var fit = canvas.GameObject.AddComponent<MainMenuFit>();
+        fit.title = title.RectTransform;
+        fit.levelPill = level.Transform.Parent!.GetComponent<RectTransform>();
+        fit.walletPill = wallet.CoinCount.Transform.Parent!.GetComponent<RectTransform>();
+        fit.play = play.RectTransform;
+        fit.preview = preview.Image.RectTransform;
+        fit.backdrop = root.Find(Preview + "Backdrop")!.GetComponent<RectTransform>();
+        fit.skill = skill.RectTransform;
+        fit.leftColumn.AddRange(new[] { levels.RectTransform!, shop.RectTransform!, settings.RectTransform! });
+        fit.rightColumn.AddRange(new[] { daily.RectTransform!, chest.RectTransform! });
         var dailyPopup = DailyRewardPopup.Build(menu.Transform, 4);
         daily.OnClick.Bind(dailyPopup, static d => d.PlayOpenAnimation());
         var skillPopup = SkillPopup.Build(menu.Transform, 4);

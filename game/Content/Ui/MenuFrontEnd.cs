@@ -13,7 +13,8 @@ internal static class MenuFrontEnd
 {
     public const string TopBarKey = "MainMenu";
 
-    public static void Build(GameObject menu, GameLoader guard, MainMenuOpeners openers, Button play, Button levels)
+    /// <summary>Returns the wallet's top bar, so the menu's layout keeps clear of it.</summary>
+    public static WalletTopBar Build(GameObject menu, GameLoader guard, MainMenuOpeners openers, Button play, Button levels)
     {
         FrontEndOverlays.Build();
         var bar = WalletTopBar.Build(menu.Transform, TopBarKey, 5);
@@ -22,6 +23,7 @@ internal static class MenuFrontEnd
         CoverThen(play, openers, static o => o.Play());
         PressFeel(levels);
         CoverThen(levels, openers, static o => o.OpenLevels());
+        return bar;
     }
 
     /// <summary>The button shrinks while pressed and clicks.</summary>
