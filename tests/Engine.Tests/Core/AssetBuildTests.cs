@@ -63,7 +63,7 @@ public class AssetBuildTests
         });
         // The second load waits for the build under way instead of starting its own.
         Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref second) is { } s && (s.ThreadState & ThreadState.WaitSleepJoin) != 0
-                                             || Volatile.Read(ref builds) > 1, 5000));
+                                             || Volatile.Read(ref builds) > 1, HangGuard.Milliseconds));
         release.Set();
         Assert.True(first.Join(HangGuard.Milliseconds) && other.Join(HangGuard.Milliseconds));
         Assert.Equal(1, builds);
