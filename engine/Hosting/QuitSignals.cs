@@ -9,11 +9,16 @@ namespace Engine.Hosting;
 /// then the process exits normally. A second signal while that runs is left to the system, which ends the
 /// process at once. Signal handlers run on a runtime thread; they only set the request. Installed before the
 /// host exists, a signal is held until <see cref="Attach"/> and then asks that host to quit at its first frame.
+/// A signal that the process was started ignoring (Ctrl-C of a job started in the background) stays ignored:
+/// the runtime keeps that, as the starter asked.
 /// </summary>
 public sealed class QuitSignals : IDisposable
 {
-    private volatile GameHost? host;
-    private volatile bool early;
+    // The handler's thread and the attaching one meet under the lock, so a signal held before the host is
+    // either seen by Attach or finds the host itself; never neither.
+    private readonly object gate = new();
+    private GameHost? host;
+    private bool early;
     private readonly List<PosixSignalRegistration> registrations = new();
 
     private QuitSignals() { }
@@ -38,8 +43,13 @@ public sealed class QuitSignals : IDisposable
     /// <summary>Hands the signals to <paramref name="target"/>; one that came before asks it to quit now.</summary>
     public void Attach(GameHost target)
     {
-        host = target;
-        if (early) target.RequestQuitFromAnyThread();
+        bool held;
+        lock (gate)
+        {
+            host = target;
+            held = early;
+        }
+        if (held) target.RequestQuitFromAnyThread();
     }
 
     private void Listen(PosixSignal signal)
@@ -50,14 +60,17 @@ public sealed class QuitSignals : IDisposable
 
     private void OnSignal(PosixSignalContext context)
     {
-        var host = this.host;
-        if (host == null)
+        GameHost? host;
+        lock (gate)
         {
-            if (early) return; // a second signal before any host: the system's default ends the process
-            early = true;
-            context.Cancel = true;
-            if (this.host is { } attached) attached.RequestQuitFromAnyThread(); // attached meanwhile
-            return;
+            host = this.host;
+            if (host == null)
+            {
+                if (early) return; // a second signal before any host: the system's default ends the process
+                early = true;
+                context.Cancel = true;
+                return;
+            }
         }
         if (host.Stopped || host.QuitAsked) return; // a second signal: the system's default ends the process
         context.Cancel = true;

@@ -107,7 +107,7 @@ public sealed class FrameworkBootTests : TempFolder
         try
         {
             Assert.True(host.BootCompletes(), "a frame waited on file work");
-            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref held) > 0, 5000), "no write was asked for");
+            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref held) > 0, HangGuard.Milliseconds), "no write was asked for");
             Assert.Empty(Directory.GetFiles(host.MetaFolder, "*.txt")); // nothing has landed, and the boot is done
         }
         finally

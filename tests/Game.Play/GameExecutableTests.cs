@@ -25,6 +25,19 @@ public sealed class GameExecutableTests : TempFolder
         return info;
     }
 
+    /// <summary>
+    /// <paramref name="info"/> started with SIGINT and SIGTERM at their default handling, as from a terminal. A signal
+    /// ignored by the starting process stays ignored in its children, and a run of the tests from a background job
+    /// ignores SIGINT: the runtime then keeps ignoring it, and the game would never see the signal under test.
+    /// </summary>
+    private static ProcessStartInfo WithDefaultSignals(ProcessStartInfo info)
+    {
+        info.ArgumentList.Insert(0, info.FileName);
+        info.ArgumentList.Insert(0, "--default-signal=INT,TERM");
+        info.FileName = "env"; // it replaces itself with the game, which keeps its process id
+        return info;
+    }
+
     /// <summary>Bad command lines; "{dir}" is a fresh folder, "{file}" a file in it.</summary>
     public static TheoryData<string, int> BadCommandLines => new()
     {
@@ -96,8 +109,21 @@ public sealed class GameExecutableTests : TempFolder
     public async Task A_signal_runs_the_quit_sequence_and_the_game_exits_normally_with_its_first_files_written(string name, int signal)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var info = Game(new[] { "--headless", "--frames", int.MaxValue.ToString(), "--data", Folder });
+        var info = WithDefaultSignals(Game(new[] { "--headless", "--frames", int.MaxValue.ToString(), "--data", Folder }));
         using var game = Process.Start(info)!;
+        try
+        {
+            await SignalAndAssertTheQuit(game, name, signal);
+        }
+        finally
+        {
+            // A game that failed to quit runs its endless frames on: it must not outlive the test.
+            if (!game.HasExited) game.Kill();
+        }
+    }
+
+    private async Task SignalAndAssertTheQuit(Process game, string name, int signal)
+    {
         var booted = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var output = new System.Text.StringBuilder();
         game.OutputDataReceived += (_, e) =>

@@ -27,13 +27,13 @@ public class AssetBuildTests
 
         var workers = Enumerable.Range(0, 2).Select(_ => new WorkerThread<GameObject?>(() => AssetStore.Load<GameObject>("Crate"))).ToArray();
         var threads = EngineContext.Current.MainThread;
-        Assert.True(SpinWait.SpinUntil(() => threads.Pending == 2, 5000), "the workers' loads never reached the main thread");
+        Assert.True(SpinWait.SpinUntil(() => threads.Pending == 2, HangGuard.Milliseconds), "the workers' loads never reached the main thread");
         Assert.Empty(builtOn);
 
         // The main thread asks too, before its next drain runs the workers' builds: they find the template built.
         var mine = AssetStore.Load<GameObject>("Crate");
         t.Frames(1);
-        Assert.All(workers, w => Assert.True(w.Join(5000), "a worker stayed blocked"));
+        Assert.All(workers, w => Assert.True(w.Join(HangGuard.Milliseconds), "a worker stayed blocked"));
         Assert.All(workers, w => Assert.Same(mine, w.Result));
         Assert.Equal(new[] { main }, builtOn);
     }
@@ -80,12 +80,12 @@ public class AssetBuildTests
         {
             Interlocked.Increment(ref builds);
             inside.Set();
-            release.Wait(5000);
+            release.Wait(HangGuard.Milliseconds);
             return new Counted();
         });
         Thread? second = null;
         var first = new WorkerThread<Counted?>(() => AssetStore.Load<Counted>("Slow"));
-        Assert.True(inside.Wait(5000));
+        Assert.True(inside.Wait(HangGuard.Milliseconds));
         var other = new WorkerThread<Counted?>(() =>
         {
             Volatile.Write(ref second, Thread.CurrentThread);
@@ -93,9 +93,9 @@ public class AssetBuildTests
         });
         // The second load waits for the build under way instead of starting its own.
         Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref second) is { } s && (s.ThreadState & ThreadState.WaitSleepJoin) != 0
-                                             || Volatile.Read(ref builds) > 1, 5000));
+                                             || Volatile.Read(ref builds) > 1, HangGuard.Milliseconds));
         release.Set();
-        Assert.True(first.Join(5000) && other.Join(5000));
+        Assert.True(first.Join(HangGuard.Milliseconds) && other.Join(HangGuard.Milliseconds));
         Assert.Equal(1, builds);
         Assert.Equal(1, Counted.Awakes);
         Assert.Same(first.Result, other.Result);

@@ -15,7 +15,7 @@ public class HostileStoredFileTests
     // The writer runs on the pool; the test thread only watches for the end.
     private static Task Ended(Task task)
     {
-        Assert.True(SpinWait.SpinUntil(() => task.IsCompleted, 5000), "the write never ended");
+        Assert.True(SpinWait.SpinUntil(() => task.IsCompleted, HangGuard.Milliseconds), "the write never ended");
         return task;
     }
 
@@ -143,7 +143,8 @@ public class HostileStoredFileTests
         Assert.Equal("The data folder " + meta + " was removed while the game ran; it is made again and the saves go on", line);
         // A folder deeper inside is not the data folder's: a write there still fails.
         var deeper = FileWriter.Replace(Path.Combine(meta, "New", "GameData.txt"), "x"u8.ToArray());
-        Assert.True(Ended(deeper).IsFaulted);
+        // Read the fault, so it is not left to the finalizer to report into whichever test runs then.
+        Assert.IsType<DirectoryNotFoundException>(Ended(deeper).Exception?.InnerException);
         Assert.False(Directory.Exists(Path.Combine(meta, "New")));
     }
 

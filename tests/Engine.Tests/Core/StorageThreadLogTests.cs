@@ -164,9 +164,9 @@ public class StorageThreadLogTests
 
         // A worker's blocking send completes at the next drain.
         var sent = new WorkerThread<bool>(() => ctx.TrySend(_ => order.Add(5), null));
-        Assert.True(SpinWait.SpinUntil(() => ctx.Pending == 1, 1000));
+        Assert.True(SpinWait.SpinUntil(() => ctx.Pending == 1, HangGuard.Milliseconds));
         t.Frames(1);
-        Assert.True(sent.Join(1000));
+        Assert.True(sent.Join(HangGuard.Milliseconds));
         Assert.Equal(5, order[^1]);
     }
 
@@ -177,9 +177,9 @@ public class StorageThreadLogTests
         var ctx = EngineContext.Current.MainThread;
         bool ran = false;
         var sent = new WorkerThread<bool>(() => ctx.TrySend(_ => ran = true, null));
-        Assert.True(SpinWait.SpinUntil(() => ctx.Pending == 1, 1000));
+        Assert.True(SpinWait.SpinUntil(() => ctx.Pending == 1, HangGuard.Milliseconds));
         t.Host.Quit();
-        Assert.True(sent.Join(1000));
+        Assert.True(sent.Join(HangGuard.Milliseconds));
         Assert.False(ran);
     }
 

@@ -32,7 +32,7 @@ public class QuitSignalTests
         using (QuitSignals.Install(t.Host))
         {
             Assert.Equal(0, Kill(Environment.ProcessId, SigTerm));
-            Assert.True(SpinWait.SpinUntil(() => t.Host.QuitAsked, 10_000), "the signal never reached the host");
+            Assert.True(SpinWait.SpinUntil(() => t.Host.QuitAsked, HangGuard.Milliseconds), "the signal never reached the host");
             Assert.False(t.Host.Stopped); // only asked: the main thread runs the quit
             Assert.True(t.Host.RunUntil(() => t.Host.Stopped, 2));
         }
@@ -50,7 +50,7 @@ public class QuitSignalTests
         Assert.Equal(0, Kill(Environment.ProcessId, SigTerm)); // the process lives on: the handler took it
         using var t = new TestHost();
         signals.Attach(t.Host); // before or after the handler ran, the request reaches the host
-        Assert.True(SpinWait.SpinUntil(() => t.Host.QuitAsked, 10_000));
+        Assert.True(SpinWait.SpinUntil(() => t.Host.QuitAsked, HangGuard.Milliseconds));
         t.Frames(1);
         Assert.True(t.Host.Stopped);
     }

@@ -13,10 +13,11 @@ public class MainThreadContextTests
         var ctx = EngineContext.Current.MainThread;
         int ran = 0;
         var sent = new WorkerThread<bool>(() => ctx.TrySend(_ => ran++, null));
-        Assert.True(SpinWait.SpinUntil(() => ctx.Pending == 1, 5000), "the send was never queued");
+        SpinWait.SpinUntil(() => ctx.Pending == 1 || sent.IsCompleted);
+        Assert.False(sent.IsCompleted, "the send was never queued");
 
         EngineContext.Current.IsQuitting = true;
-        Assert.True(sent.Join(5000));
+        Assert.True(sent.Join(HangGuard.Milliseconds));
         Assert.False(sent.Result);
         Assert.Equal(0, ctx.Pending);
 
@@ -32,20 +33,50 @@ public class MainThreadContextTests
         using var t = new TestHost();
         var ctx = EngineContext.Current.MainThread;
         var engine = EngineContext.Current;
+        int answeredTrue = 0;
         for (int trial = 0; trial < 300; trial++)
         {
             engine.IsQuitting = false;
             int ran = 0;
             var sent = new WorkerThread<bool>(() => ctx.TrySend(_ => Interlocked.Increment(ref ran), null));
-            Assert.True(SpinWait.SpinUntil(() => ctx.Pending == 1 || sent.IsCompleted, 5000));
-            // Quit and drain in either order, so the sender's give-up meets the drain at every point.
+            // Queuing needs nothing but the lock, so this wait needs no bound.
+            SpinWait.SpinUntil(() => ctx.Pending == 1 || sent.IsCompleted);
+            Assert.False(sent.IsCompleted, "the send was not queued in trial " + trial);
+            // The headless host holds a worker's item until the frame starts; let this drain take it. Quit and
+            // drain in either order, so the sender's give-up meets the drain at every point.
+            ctx.ReleaseHeld();
             if (trial % 2 == 0) engine.IsQuitting = true;
             ctx.Drain();
             engine.IsQuitting = true;
-            Assert.True(sent.Join(5000), "the sender stayed blocked in trial " + trial);
+            Assert.True(sent.Join(HangGuard.Milliseconds), "the sender stayed blocked in trial " + trial);
             ctx.Drain();
             Assert.Equal(sent.Result ? 1 : 0, ran);
+            if (sent.Result) answeredTrue++;
         }
+        // Every odd trial drains before the quit, so the item runs there.
+        Assert.True(answeredTrue >= 150, answeredTrue + " sends ran");
+        Assert.False(t.Log.Contains(LogKind.Exception, ""));
+    }
+
+    [Fact]
+    public void A_quit_that_comes_while_the_drain_runs_the_item_lets_the_sender_answer_true()
+    {
+        using var t = new TestHost();
+        var ctx = EngineContext.Current.MainThread;
+        var engine = EngineContext.Current;
+        int ran = 0;
+        var sent = new WorkerThread<bool>(() => ctx.TrySend(_ =>
+        {
+            // The sender is woken by the quit now, with its item out of the queue: it must wait for the run.
+            engine.IsQuitting = true;
+            ran++;
+        }, null));
+        SpinWait.SpinUntil(() => ctx.Pending == 1 || sent.IsCompleted);
+        ctx.ReleaseHeld();
+        ctx.Drain();
+        Assert.True(sent.Join(HangGuard.Milliseconds), "the sender stayed blocked");
+        Assert.True(sent.Result);
+        Assert.Equal(1, ran);
         Assert.False(t.Log.Contains(LogKind.Exception, ""));
     }
 }

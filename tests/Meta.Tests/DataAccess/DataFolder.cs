@@ -75,7 +75,7 @@ public sealed class DataFolder : IDisposable
     }
 
     /// <summary>Waits for the writes under way.</summary>
-    public void Settle() => Assert.True(AppStorage.PendingWrites.WaitAll(TimeSpan.FromSeconds(3)));
+    public void Settle() => Assert.True(AppStorage.PendingWrites.WaitAll(TimeSpan.FromMilliseconds(HangGuard.Milliseconds)));
 
     /// <summary>The name stored in a JSON data file, or none when there is no file.</summary>
     public string? StoredName(string fileName)

@@ -348,12 +348,12 @@ public class DataSetAccessorTests
 
         _ = set.Load();
         // The worker stores its value and then parks in the blocking hand-over: this thread runs no frame to take it.
-        Assert.True(decoded.Wait(TimeSpan.FromSeconds(3)));
-        Assert.True(SpinWait.SpinUntil(() => (worker!.ThreadState & ThreadState.WaitSleepJoin) != 0, TimeSpan.FromSeconds(3)));
-        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Assert.True(decoded.Wait(HangGuard.Milliseconds));
+        Assert.True(SpinWait.SpinUntil(() => (worker!.ThreadState & ThreadState.WaitSleepJoin) != 0, HangGuard.Milliseconds));
         f.H.Host.Quit();
 
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(2));
+        // The quit's one bounded wait says so when it runs out; waiting on the parked worker would run it out.
+        Assert.False(f.H.Log.Contains(LogKind.Warning, "Quit went on before every file write finished"));
         Assert.Empty(probe.Reports);
     }
 

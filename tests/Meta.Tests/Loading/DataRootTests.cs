@@ -225,7 +225,7 @@ public class DataRootTests
         MetaUserData? decoded = null;
         var worker = new Thread(() => decoded = MessagePackSerializer.Deserialize<MetaUserData>(bytes));
         worker.Start();
-        Assert.True(worker.Join(2000), "the decoding hook waited for the main thread");
+        Assert.True(worker.Join(HangGuard.Milliseconds), "the decoding hook waited for the main thread");
         Assert.Equal(("", "Bo", 1), (decoded!.id, decoded.name, decoded.level));
         Assert.NotNull(decoded.wallet);
 

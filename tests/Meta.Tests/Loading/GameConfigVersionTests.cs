@@ -72,7 +72,7 @@ public class GameConfigVersionTests
             release.Wait();
         };
         accessor.SaveNewVersion(Record("1.1"));
-        Assert.True(held.Wait(TimeSpan.FromSeconds(3)));
+        Assert.True(held.Wait(HangGuard.Milliseconds));
 
         var remote = Record("1.3");
         remote.config!["adsConfig"] = "on";

@@ -34,8 +34,8 @@ public class DataFileTests : IDisposable
     {
         var json = PathOf("UserData.txt");
         var pack = PathOf("Inventory.txt");
-        Assert.True(MetaDataIOHelper.SaveJsonToFile(json, Record("ä")).Wait(3000));
-        Assert.True(MetaDataIOHelper.SaveMessagePackToFile(pack, Record("3"), false).Wait(3000));
+        Assert.True(MetaDataIOHelper.SaveJsonToFile(json, Record("ä")).Wait(HangGuard.Milliseconds));
+        Assert.True(MetaDataIOHelper.SaveMessagePackToFile(pack, Record("3"), false).Wait(HangGuard.Milliseconds));
         Assert.Equal(Encoding.UTF8.GetBytes("{\"level\":\"ä\"}"), File.ReadAllBytes(json));
         Assert.Equal(Record("ä"), Result<Dictionary<string, string>>(MetaDataIOHelper.LoadJsonFromFile<Dictionary<string, string>>(json)));
         Assert.Equal(Record("3"), MetaDataIOHelper.LoadMessagePackFromFile<Dictionary<string, string>>(pack).Result);
@@ -84,8 +84,8 @@ public class DataFileTests : IDisposable
         var before = File.ReadAllBytes(path);
         var loop = new Loop();
         loop.Self = loop;
-        Assert.True(MetaDataIOHelper.SaveJsonToFile(path, loop).Wait(3000));
-        Assert.True(MetaDataIOHelper.SaveMessagePackToFile(path, loop, true).Wait(3000));
+        Assert.True(MetaDataIOHelper.SaveJsonToFile(path, loop).Wait(HangGuard.Milliseconds));
+        Assert.True(MetaDataIOHelper.SaveMessagePackToFile(path, loop, true).Wait(HangGuard.Milliseconds));
         Assert.Equal(before, File.ReadAllBytes(path));
         Assert.True(h.Log.Contains(LogKind.Error, "Error while converting data to json: "));
         Assert.True(h.Log.Contains(LogKind.Error, "Error while saving data to message pack file: "));
@@ -95,8 +95,8 @@ public class DataFileTests : IDisposable
     public void A_save_into_a_missing_folder_logs_and_creates_nothing()
     {
         var path = Path.Combine(folder, "New", "GameData.txt");
-        Assert.True(MetaDataIOHelper.SaveJsonToFile(path, Record("1")).Wait(3000));
-        Assert.True(MetaDataIOHelper.SaveMessagePackToFile(path, Record("1"), false).Wait(3000));
+        Assert.True(MetaDataIOHelper.SaveJsonToFile(path, Record("1")).Wait(HangGuard.Milliseconds));
+        Assert.True(MetaDataIOHelper.SaveMessagePackToFile(path, Record("1"), false).Wait(HangGuard.Milliseconds));
         Assert.False(Directory.Exists(Path.Combine(folder, "New")));
         Assert.True(h.Log.Contains(LogKind.Error, "Error while saving data to json file: "));
         Assert.True(h.Log.Contains(LogKind.Error, "Error while saving data to message pack file: "));
@@ -106,7 +106,7 @@ public class DataFileTests : IDisposable
     public void A_save_to_an_impossible_path_logs_and_does_not_throw()
     {
         var task = MetaDataIOHelper.SaveJsonToFile("", Record("1"));
-        Assert.True(task.Wait(3000));
+        Assert.True(task.Wait(HangGuard.Milliseconds));
         Assert.True(task.IsCompletedSuccessfully);
         Assert.True(h.Log.Contains(LogKind.Error, "Error while saving data to json file: "));
     }
@@ -115,12 +115,12 @@ public class DataFileTests : IDisposable
     public void Loads_of_missing_or_unreadable_files_end_normally_with_none()
     {
         var missing = MetaDataIOHelper.LoadJsonFromFile<Dictionary<string, string>>(PathOf("nope.txt"));
-        Assert.True(missing.Wait(3000));
+        Assert.True(missing.Wait(HangGuard.Milliseconds));
         Assert.Null(Result<Dictionary<string, string>>(missing));
         Assert.True(h.Log.Contains(LogKind.Error, "Error while loading data from json file: "));
 
         var container = PathOf("Shop.txt");
-        Assert.True(MetaDataIOHelper.SaveMessagePackToFile(container, Record(new string('x', 300)), true).Wait(3000));
+        Assert.True(MetaDataIOHelper.SaveMessagePackToFile(container, Record(new string('x', 300)), true).Wait(HangGuard.Milliseconds));
         Assert.Null(MetaDataIOHelper.LoadMessagePackFromFile<Dictionary<string, string>>(container).Result);
         Assert.True(h.Log.Contains(LogKind.Error, "Error while loading data from message pack: "));
     }
@@ -139,7 +139,7 @@ public class DataFileTests : IDisposable
     public void A_writer_killed_between_the_temporary_write_and_the_replace_leaves_the_old_file_decodable()
     {
         var path = PathOf("UserData.txt");
-        Assert.True(MetaDataIOHelper.SaveMessagePackToFile(path, Record("old"), true).Wait(3000));
+        Assert.True(MetaDataIOHelper.SaveMessagePackToFile(path, Record("old"), true).Wait(HangGuard.Milliseconds));
         var oldBytes = File.ReadAllBytes(path);
 
         using var reached = new ManualResetEventSlim();
@@ -147,11 +147,11 @@ public class DataFileTests : IDisposable
         FileWriterSeam.BeforeReplace = temp =>
         {
             reached.Set();
-            release.Wait(5000);
+            release.Wait(HangGuard.Milliseconds);
             throw new ThreadInterruptedException("writer killed");
         };
         var save = MetaDataIOHelper.SaveMessagePackToFile(path, Record(new string('n', 500)), true);
-        Assert.True(reached.Wait(3000));
+        Assert.True(reached.Wait(HangGuard.Milliseconds));
 
         // The new content is complete in the temporary file, and the data file is still the old one.
         var temp = Assert.Single(Directory.GetFiles(folder, ".UserData.txt.*.tmp"));
@@ -160,12 +160,12 @@ public class DataFileTests : IDisposable
         Assert.Equal(Record("old"), MetaDataIOHelper.LoadFromMessagePack<Dictionary<string, string>>(File.ReadAllBytes(path), true));
 
         release.Set();
-        Assert.True(save.Wait(3000));
+        Assert.True(save.Wait(HangGuard.Milliseconds));
         Assert.Equal(oldBytes, File.ReadAllBytes(path));
         Assert.True(h.Log.Contains(LogKind.Error, "Error while saving data to message pack file: writer killed"));
 
         FileWriterSeam.BeforeReplace = null;
-        Assert.True(MetaDataIOHelper.SaveMessagePackToFile(path, Record("new"), true).Wait(3000));
+        Assert.True(MetaDataIOHelper.SaveMessagePackToFile(path, Record("new"), true).Wait(HangGuard.Milliseconds));
         Assert.Equal(Record("new"), MetaDataIOHelper.LoadFromMessagePack<Dictionary<string, string>>(File.ReadAllBytes(path), true));
         Assert.Single(Directory.GetFiles(folder));
     }
@@ -179,10 +179,10 @@ public class DataFileTests : IDisposable
         FileWriterSeam.BeforeReplace = _ =>
         {
             reached.Set();
-            Assert.True(SpinWait.SpinUntil(() => Engine.Storage.Application.IsQuitting, 5000));
+            Assert.True(SpinWait.SpinUntil(() => Engine.Storage.Application.IsQuitting, HangGuard.Milliseconds));
         };
         _ = MetaDataIOHelper.SaveJsonToFile(path, Record("kept"));
-        Assert.True(reached.Wait(3000));
+        Assert.True(reached.Wait(HangGuard.Milliseconds));
         h.Host.Quit();
         Assert.Equal("{\"level\":\"kept\"}", File.ReadAllText(path));
     }
@@ -217,9 +217,9 @@ public class DataDownloadTests : IDisposable
     // wait for the ask, run frames until the answer came, then wait for the decode, which needs no frame.
     private T? Finish<T>(Task task)
     {
-        Assert.True(watched.Asked.TryTake(out var fetch, TimeSpan.FromSeconds(10)), "the download never asked");
+        Assert.True(watched.Asked.TryTake(out var fetch, TimeSpan.FromMilliseconds(HangGuard.Milliseconds)), "the download never asked");
         Assert.True(h.PumpUntil(() => fetch.IsCompleted), "the fake never answered");
-        Assert.True(((IAsyncResult)task).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(10)), "the decode never ended");
+        Assert.True(((IAsyncResult)task).AsyncWaitHandle.WaitOne(TimeSpan.FromMilliseconds(HangGuard.Milliseconds)), "the decode never ended");
         Assert.True(task.IsCompletedSuccessfully);
         return ((Task<T?>)task).Result;
     }

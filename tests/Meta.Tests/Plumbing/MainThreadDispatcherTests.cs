@@ -122,7 +122,7 @@ public class MainThreadDispatcherTests
         bool ran = false;
         h.Host.Quit();
         var blocking = Worker.Start(() => MainThreadDispatcher.RunOnMainThread(() => { ran = true; return 7; }));
-        Assert.True(blocking.Wait(2000));
+        Assert.True(blocking.Wait(HangGuard.Milliseconds));
         Assert.Equal(0, blocking.Result);
         var async = MainThreadDispatcher.RunOnMainThreadAsync(() => { ran = true; return "x"; });
         Assert.True(async.IsCompletedSuccessfully);
@@ -136,9 +136,9 @@ public class MainThreadDispatcherTests
     {
         using var h = HostWithDispatcher();
         var blocked = Worker.Start(() => MainThreadDispatcher.RunOnMainThread(() => 5));
-        Assert.True(SpinWait.SpinUntil(() => MainThreadDispatcher.Pending == 1, 5000), "the hand-over was never queued");
+        Assert.True(SpinWait.SpinUntil(() => MainThreadDispatcher.Pending == 1, HangGuard.Milliseconds), "the hand-over was never queued");
         h.Host.Quit();
-        Assert.True(blocked.Wait(2000));
+        Assert.True(blocked.Wait(HangGuard.Milliseconds));
         Assert.Equal(0, blocked.Result);
     }
 
@@ -188,7 +188,7 @@ public class MainThreadDispatcherTests
         h.Frames(1);
         Assert.True(faulted.IsCompleted && fine.IsCompleted);
         // The typed form mirrors through a pool continuation attached in that frame.
-        Assert.True(valued.Wait(5000));
+        Assert.True(valued.Wait(HangGuard.Milliseconds));
         Assert.IsType<IOException>(faulted.Exception!.InnerException);
         Assert.True(fine.IsCompletedSuccessfully);
         Assert.Equal(9, valued.Result);
@@ -221,16 +221,16 @@ public class MainThreadDispatcherTests
         var valued = Task.FromResult(3).ContinueWithOnMainThread(t => ((Task<int>)t).Result * 2);
         gate.SetResult();
         // Both continuations hand over from the pool: once queued, one frame runs them.
-        Assert.True(SpinWait.SpinUntil(() => MainThreadDispatcher.Pending == 2, 5000), "the continuations were never queued");
+        Assert.True(SpinWait.SpinUntil(() => MainThreadDispatcher.Pending == 2, HangGuard.Milliseconds), "the continuations were never queued");
         h.Frames(1);
-        Assert.True(plain.Wait(5000) && valued.Wait(5000));
+        Assert.True(plain.Wait(HangGuard.Milliseconds) && valued.Wait(HangGuard.Milliseconds));
         Assert.True(plain.Result);
         Assert.Equal(mainId, ranOn);
         Assert.Equal(6, valued.Result);
 
         h.Host.Quit();
         var late = Task.CompletedTask.ContinueWithOnMainThread(_ => { });
-        Assert.True(late.Wait(2000));
+        Assert.True(late.Wait(HangGuard.Milliseconds));
         Assert.False(late.Result);
     }
 }

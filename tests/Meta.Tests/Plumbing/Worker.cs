@@ -20,6 +20,6 @@ public static class Worker
     /// <summary>Runs <paramref name="work"/> on its own thread and waits for it.</summary>
     public static void Run(Action work)
     {
-        if (!Start(work).Wait(5000)) throw new TimeoutException("worker did not finish");
+        if (!Start(work).Wait(HangGuard.Milliseconds)) throw new TimeoutException("worker did not finish");
     }
 }
