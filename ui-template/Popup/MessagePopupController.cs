@@ -22,12 +22,8 @@ public class MessagePopupController : PopupController<MessagePopupConfig>
 
     public override void Show()
     {
-        _config = GetConfig();
-        if (_config == null)
-        {
-            EngineLog.Error("Type of config is invalid");
-            return;
-        }
+        _config = ConfigToShow();
+        if (_config == null) return;
         if (!string.IsNullOrEmpty(_config.tittle) && tittleLabel != null) tittleLabel.Text = _config.tittle;
         if (!string.IsNullOrEmpty(_config.message) && messageLabel != null) messageLabel.Text = _config.message;
         ShowImage(_config.spriteList);

@@ -21,12 +21,8 @@ public class NotificationPopupController : PopupController<NotifiPopupConfig>
 
     public override void Show()
     {
-        var shown = GetConfig();
-        if (shown == null)
-        {
-            EngineLog.Error("Type of config is invalid");
-            return;
-        }
+        var shown = ConfigToShow();
+        if (shown == null) return;
         if (nameHero != null) nameHero.Text = shown.nameHero;
         if (avatar != null) avatar.Sprite = shown.imageSprite;
         if (health != null) health.Text = shown.health.ToString(CultureInfo.InvariantCulture);

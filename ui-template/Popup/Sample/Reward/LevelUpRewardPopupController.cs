@@ -20,12 +20,8 @@ public class LevelUpRewardPopupController : PopupController<LevelUpRewardConfig>
 
     public override void Show()
     {
-        var shown = GetConfig();
-        if (shown == null)
-        {
-            EngineLog.Error("Type of config is invalid");
-            return;
-        }
+        var shown = ConfigToShow();
+        if (shown == null) return;
         if (levelLabel != null) levelLabel.Text = shown.level.ToString(CultureInfo.InvariantCulture);
         if (collectButton != null)
         {
