@@ -105,7 +105,8 @@ public class AICharacterController : Behaviour
 
     protected override void LateUpdate()
     {
-        if (rb != null) rb.AngularVelocity = Vector3.Zero;
+        // A velocity set wakes the body, so only a spin it has is cleared: a waiting enemy's body may sleep.
+        if (rb != null && rb.AngularVelocity != Vector3.Zero) rb.AngularVelocity = Vector3.Zero;
     }
 
     protected virtual void MoveToTarget()

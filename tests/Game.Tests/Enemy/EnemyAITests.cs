@@ -45,6 +45,23 @@ public class EnemyAITests
     }
 
     [Fact]
+    public void A_waiting_enemy_lets_its_body_sleep_and_wakes_it_to_chase()
+    {
+        using var host = new TestHost();
+        var f = new EnemyFixture().Start();
+        f.PlaceHero(new Vector3(0, 0, 12));
+        host.Frames(150); // out of sight: at rest for well over the second a body needs to fall asleep
+        Assert.Equal("Idle", f.Brain.CurrentStateName);
+        Assert.True(f.Body.IsSleeping);
+
+        f.Hero!.Transform.Position = new Vector3(0, 0, 6);
+        host.Frames(10);
+        Assert.Equal("Chase", f.Brain.CurrentStateName);
+        Assert.False(f.Body.IsSleeping);
+        Assert.True(f.Body.Position.Z > 0.05f);
+    }
+
+    [Fact]
     public void Attack_moves_to_the_attack_state_at_once_and_then_only_after_the_cooldown()
     {
         using var host = Host();
