@@ -16,7 +16,8 @@ namespace Bench;
 /// level 0 alone, the busy level, and the busy level with its enemies' brains and scanners off (movers stay on; the AI's share is
 /// the difference). Prints median and 99th-percentile frame time, each frame step's share, and bytes allocated
 /// per frame on the main thread. Arguments: [frames] (3000), --enemies N (30), --cars M (20), --busy (the busy case
-/// only).
+/// only), --threaded-from B (the awake bodies from which the physics step is threaded), --one-thread (never threaded,
+/// a big world still solved in the repeatable order).
 /// </summary>
 public static class LevelBench
 {
@@ -33,10 +34,12 @@ public static class LevelBench
                 case "--enemies": BusyLevel.Enemies = int.Parse(args[++i]); break;
                 case "--cars": BusyLevel.Cars = int.Parse(args[++i]); break;
                 case "--busy": busyOnly = true; break;
+                case "--threaded-from": Engine.Physics.PhysicsSystem.ThreadedFrom = int.Parse(args[++i]); break;
+                case "--one-thread": Engine.Physics.PhysicsSystem.Threads = false; break;
                 default: frames = int.Parse(args[i]); break;
             }
         }
-        Console.WriteLine($"level bench: level 0, headless, {frames} frames after a warm-up, 1/60 s per frame, {BusyLevel.Enemies} enemies, {BusyLevel.Cars} cars allowed");
+        Console.WriteLine($"level bench: level 0, headless, {frames} frames after a warm-up, 1/60 s per frame, {BusyLevel.Enemies} enemies, {BusyLevel.Cars} cars allowed, physics threaded from {Engine.Physics.PhysicsSystem.ThreadedFrom} awake bodies{(Engine.Physics.PhysicsSystem.Threads ? "" : " (threads off)")}");
         if (busyOnly)
         {
             Case("busy level", frames, host => BusyHost(host, ai: true));
@@ -70,9 +73,14 @@ public static class LevelBench
         int shots = 0;
         var bodies = new List<Engine.Physics.RigidBody>();
         EngineObject.FindObjectsByType(bodies);
-        foreach (var body in bodies) if (body.GameObject.Layer == Tallfen.Scripts.Utilities.GameLayers.Projectile && body.GameObject.ActiveInHierarchy) shots++;
+        int awake = 0;
+        foreach (var body in bodies)
+        {
+            if (body.GameObject.Layer == Tallfen.Scripts.Utilities.GameLayers.Projectile && body.GameObject.ActiveInHierarchy) shots++;
+            if (body.GameObject.ActiveInHierarchy && !body.IsSleeping) awake++;
+        }
         var traffic = Engine.Kits.RoadTraffic.Instance;
-        return $"at the end: {traffic?.Vehicles.Count ?? 0} traffic cars; {shots} projectiles in flight; enemy states {string.Join(", ", states.Select(p => p.Key + " " + p.Value))}; mean distance to the hero {near / parts.Brains.Count:F1} m, mean height {y / parts.Brains.Count:F2} m (hero at {hero.Y:F2}); {particles} particles alive in {effects.Count} effects";
+        return $"at the end: {awake} of {bodies.Count} bodies awake; {traffic?.Vehicles.Count ?? 0} traffic cars; {shots} projectiles in flight; enemy states {string.Join(", ", states.Select(p => p.Key + " " + p.Value))}; mean distance to the hero {near / parts.Brains.Count:F1} m, mean height {y / parts.Brains.Count:F2} m (hero at {hero.Y:F2}); {particles} particles alive in {effects.Count} effects";
     }
 
     private static (double median, double p99) Case(string name, int frames, Func<GameRun, HeadlessHost> make)

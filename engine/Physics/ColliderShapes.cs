@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -55,4 +56,19 @@ internal static class Shapes
         ColliderTriangle t => t.Owner,
         _ => null,
     };
+}
+
+/// <summary>
+/// Tree proxies by shape id. The tree hands out what a box or ray meets in the order of its own layout, which
+/// depends on the order bodies moved in (a threaded step moves them in no fixed order); queries and the trigger
+/// pass take them in this order instead, so their results never depend on the layout.
+/// </summary>
+internal static class ShapeOrder
+{
+    private static readonly Comparison<IDynamicTreeProxy> ById = static (a, b) => IdOf(a).CompareTo(IdOf(b));
+
+    public static ulong IdOf(IDynamicTreeProxy? proxy) => proxy is Shape s ? s.ShapeId : 0;
+
+    /// <summary>Sorts in place, allocating nothing.</summary>
+    public static void Sort(List<IDynamicTreeProxy> proxies) => CollectionsMarshal.AsSpan(proxies).Sort(ById);
 }

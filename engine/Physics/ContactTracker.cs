@@ -56,13 +56,77 @@ internal sealed class ContactTracker
         return map.TryGetValue(((long)a.id << 32) | (uint)b.id, out pair!);
     }
 
-    /// <summary>From the narrow phase: a solid contact point between two shapes, normal pushing B away from A.</summary>
-    public void OnSolidContact(RigidBodyShape shapeA, RigidBodyShape shapeB, in JVector pointA, in JVector pointB, in JVector normal, float penetration)
+    /// <summary>A solid contact the narrow phase found, kept until the step ends.</summary>
+    private struct SolidContact
+    {
+        public RigidBodyShape ShapeA, ShapeB;
+        public JVector PointA, PointB, Normal;
+        public JVector VelocityA, VelocityB;
+        public float Penetration;
+        public ulong Low, High;
+    }
+
+    private SolidContact[] solid = new SolidContact[64];
+    private int solidCount;
+    private readonly object solidLock = new();
+    private bool threadedStep;
+    private bool sortedStep;
+    private static readonly Comparison<SolidContact> ByShapes = static (x, y) => x.Low != y.Low ? x.Low.CompareTo(y.Low) : x.High.CompareTo(y.High);
+
+    /// <summary>Before the solver's step: whether the narrow phase runs on several threads, and whether the
+    /// contacts it finds are taken in the order of their shapes (a step in the repeatable order) rather than in
+    /// the order they were found.</summary>
+    public void BeginSolidContacts(bool threaded, bool sorted)
+    {
+        threadedStep = threaded;
+        sortedStep = sorted;
+        solidCount = 0;
+    }
+
+    /// <summary>From the narrow phase, on any of the step's threads: a solid contact point between two shapes,
+    /// normal pushing B away from A, with the bodies' velocities before the solver runs.</summary>
+    public void NoteSolidContact(RigidBodyShape shapeA, RigidBodyShape shapeB, in JVector pointA, in JVector pointB, in JVector normal, float penetration)
     {
         if (penetration < -TouchTolerance) return;
-        var ca = Shapes.OwnerOf(shapeA);
-        var cb = Shapes.OwnerOf(shapeB);
-        if (ca is null || cb is null) return;
+        if (Shapes.OwnerOf(shapeA) is null || Shapes.OwnerOf(shapeB) is null) return;
+        ulong a = shapeA.ShapeId, b = shapeB.ShapeId;
+        var contact = new SolidContact
+        {
+            ShapeA = shapeA, ShapeB = shapeB, PointA = pointA, PointB = pointB, Normal = normal, Penetration = penetration,
+            VelocityA = shapeA.RigidBody.Velocity, VelocityB = shapeB.RigidBody.Velocity,
+            Low = Math.Min(a, b), High = Math.Max(a, b),
+        };
+        if (!threadedStep)
+        {
+            Append(contact);
+            return;
+        }
+        lock (solidLock) Append(contact);
+    }
+
+    private void Append(in SolidContact contact)
+    {
+        if (solidCount == solid.Length) Array.Resize(ref solid, solid.Length * 2);
+        solid[solidCount++] = contact;
+    }
+
+    /// <summary>After the solver's step, on the main thread: the step's solid contacts into their pairs.</summary>
+    public void TakeSolidContacts()
+    {
+        var found = solid.AsSpan(0, solidCount);
+        // Threads find contacts in no fixed order; a step in the repeatable order takes them by their shapes, so
+        // pairs are made, and their points listed, alike on one thread and on many.
+        if (sortedStep) found.Sort(ByShapes);
+        for (int i = 0; i < found.Length; i++) Take(in found[i]);
+        // Let go of the shapes: a removed collider's must not stay reachable from here.
+        found.Clear();
+        solidCount = 0;
+    }
+
+    private void Take(in SolidContact c)
+    {
+        var ca = Shapes.OwnerOf(c.ShapeA)!;
+        var cb = Shapes.OwnerOf(c.ShapeB)!;
         if (!TryGet(ca, cb, out var p))
         {
             // Nobody hears this pair: leave it untracked (most resting piles). A listener added later hears
@@ -77,18 +141,18 @@ internal sealed class ContactTracker
             p.Points.Clear();
             p.BodyA = p.A.body;
             p.BodyB = p.B.body;
-            // Before the solver runs: the approach speed of the step.
-            var va = p.BodyA?.jb is { } ja ? (Vector3)ja.Velocity : Vector3.Zero;
-            var vb = p.BodyB?.jb is { } jbB ? (Vector3)jbB.Velocity : Vector3.Zero;
+            // Before the solver ran: the approach speed of the step.
+            var va = p.BodyA?.jb is null ? Vector3.Zero : (Vector3)(aFirst ? c.VelocityA : c.VelocityB);
+            var vb = p.BodyB?.jb is null ? Vector3.Zero : (Vector3)(aFirst ? c.VelocityB : c.VelocityA);
             p.RelativeVelocity = vb - va;
             p.ShapePairs.Clear();
         }
         // A collider may be several shapes (a mesh), each pair with an arbiter of its own.
-        p.NoteShapes(aFirst ? shapeA.ShapeId : shapeB.ShapeId, aFirst ? shapeB.ShapeId : shapeA.ShapeId);
+        p.NoteShapes(aFirst ? c.ShapeA.ShapeId : c.ShapeB.ShapeId, aFirst ? c.ShapeB.ShapeId : c.ShapeA.ShapeId);
         if (p.Points.Count >= 4) return;
-        Vector3 n = normal;
+        Vector3 n = c.Normal;
         // Normals as side A sees them: out of B, toward A.
-        p.Points.Add(new ContactPoint(((Vector3)pointA + (Vector3)pointB) * 0.5f, aFirst ? -n : n, -penetration));
+        p.Points.Add(new ContactPoint(((Vector3)c.PointA + (Vector3)c.PointB) * 0.5f, aFirst ? -n : n, -c.Penetration));
     }
 
     /// <summary>After the step: every enabled trigger against what overlaps it.</summary>
@@ -105,6 +169,7 @@ internal sealed class ContactTracker
                 var box = shape.WorldBoundingBox;
                 candidates.Clear();
                 tree.Query(candidates, box);
+                ShapeOrder.Sort(candidates);
                 for (int k = 0; k < candidates.Count; k++)
                 {
                     if (candidates[k] is not RigidBodyShape other || ReferenceEquals(other, shape)) continue;

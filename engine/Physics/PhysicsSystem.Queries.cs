@@ -18,13 +18,52 @@ internal sealed partial class PhysicsSystem
     private readonly List<IDynamicTreeProxy> queryCandidates = new();
     private readonly HitDistanceOrder hitOrder = new();
     internal bool inStep;
+    // The nearest hit a cast's exact tests met, ties going to the lower shape id: the tree's layout (which a
+    // threaded step may build differently) then never decides between two hits at the same distance.
+    private IDynamicTreeProxy? nearest;
+    private float nearestLambda;
+    private JVector nearestNormal, nearestPoint;
 
     private void InitQueries()
     {
         rayPre = AcceptProxy;
         sweepPre = AcceptProxy;
-        rayPost = _ => true;
-        sweepPost = _ => true;
+        rayPost = NoteRayHit;
+        sweepPost = NoteSweepHit;
+    }
+
+    private bool NoteRayHit(DynamicTree.RayCastResult r)
+    {
+        NoteHit(r.Entity, r.Lambda, r.Normal, default);
+        return true;
+    }
+
+    private bool NoteSweepHit(DynamicTree.SweepCastResult r)
+    {
+        NoteHit(r.Entity, r.Lambda, r.Normal, r.PointB);
+        return true;
+    }
+
+    private void NoteHit(IDynamicTreeProxy? proxy, float lambda, in JVector normal, in JVector point)
+    {
+        if (proxy == null || nearest != null && (lambda > nearestLambda || (lambda == nearestLambda && ShapeOrder.IdOf(proxy) >= ShapeOrder.IdOf(nearest)))) return;
+        nearest = proxy;
+        nearestLambda = lambda;
+        nearestNormal = normal;
+        nearestPoint = point;
+    }
+
+    /// <summary>After a cast that hit at <paramref name="lambda"/>: the hit of the same distance with the lowest
+    /// shape id, if the cast kept another.</summary>
+    private void TakeNearest(ref IDynamicTreeProxy? proxy, ref JVector normal, ref JVector point, float lambda)
+    {
+        if (nearest != null && nearestLambda == lambda && !ReferenceEquals(nearest, proxy))
+        {
+            proxy = nearest;
+            normal = nearestNormal;
+            point = nearestPoint;
+        }
+        nearest = null;
     }
 
     /// <summary>Sets the filter of the next query (mask, triggers, a body whose colliders are skipped, static
@@ -58,7 +97,10 @@ internal sealed partial class PhysicsSystem
         float len = direction.Length();
         if (len < 1e-6f || !(maxDistance > 0f)) return false;
         var dir = direction / len;
+        nearest = null;
         if (!World.DynamicTree.RayCast(origin, dir, Limit(maxDistance), rayPre, rayPost, out var proxy, out var normal, out var lambda)) return false;
+        JVector unused = default;
+        TakeNearest(ref proxy, ref normal, ref unused, lambda);
         if (Shapes.OwnerOf(proxy) is not { } c) return false;
         hit = new RaycastHit { Point = origin + dir * lambda, Normal = Mathx.Normalize(normal), Distance = lambda, Collider = c };
         return true;
@@ -73,6 +115,7 @@ internal sealed partial class PhysicsSystem
         JVector o = origin, d = dir;
         queryCandidates.Clear();
         World.DynamicTree.Query(queryCandidates, o, d);
+        ShapeOrder.Sort(queryCandidates);
         for (int i = 0; i < queryCandidates.Count; i++)
         {
             if (queryCandidates[i] is not RigidBodyShape s || Shapes.OwnerOf(s) is not { } c || !Accepts(c)) continue;
@@ -99,7 +142,9 @@ internal sealed partial class PhysicsSystem
         if (len < 1e-6f || radius <= 0f || !(maxDistance >= 0f)) return false;
         var dir = direction / len;
         JVector pos = origin, d = dir;
+        nearest = null;
         if (!World.DynamicTree.SweepCastSphere(radius, pos, d, Limit(maxDistance), sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda)) return false;
+        TakeNearest(ref proxy, ref normal, ref pointB, lambda);
         return MakeSweepHit(proxy, pointB, normal, lambda, dir, out hit);
     }
 
@@ -111,7 +156,9 @@ internal sealed partial class PhysicsSystem
         var dir = direction / len;
         JVector half = Abs(halfExtents), pos = center, d = dir;
         JQuaternion q = orientation;
+        nearest = null;
         if (!World.DynamicTree.SweepCastBox(half, q, pos, d, Limit(maxDistance), sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda)) return false;
+        TakeNearest(ref proxy, ref normal, ref pointB, lambda);
         return MakeSweepHit(proxy, pointB, normal, lambda, dir, out hit);
     }
 
@@ -153,6 +200,7 @@ internal sealed partial class PhysicsSystem
     {
         queryCandidates.Clear();
         World.DynamicTree.Query(queryCandidates, bounds);
+        ShapeOrder.Sort(queryCandidates);
         JQuaternion qa = orientation;
         JVector pa = center;
         for (int i = 0; i < queryCandidates.Count; i++)
@@ -171,6 +219,6 @@ internal sealed partial class PhysicsSystem
 
     private sealed class HitDistanceOrder : IComparer<RaycastHit>
     {
-        public int Compare(RaycastHit a, RaycastHit b) => a.Distance.CompareTo(b.Distance);
+        public int Compare(RaycastHit a, RaycastHit b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.id.CompareTo(b.Collider.id);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Hosting;
+using Jitter2;
 using JWorld = Jitter2.World;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -291,6 +292,14 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
 
     // ---- the step --------------------------------------------------------------------------
 
+    /// <summary>Awake bodies from which a step is solved in the repeatable order and threaded (see
+    /// <see cref="StepInside"/>).</summary>
+    internal static int ThreadedFrom = 160;
+
+    /// <summary>False keeps every step on the calling thread (a big world still solves in the repeatable order, so
+    /// its results are those of a threaded step).</summary>
+    internal static bool Threads = true;
+
     private void Step()
     {
         float dt = Time.FixedDeltaTime;
@@ -305,7 +314,15 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         for (int i = 0; i < wheels.Count; i++) wheels[i].Apply(this, dt);
         for (int i = 0; i < springs.Count; i++) springs[i].Apply(dt);
         Contacts.BeginStep();
-        World.Step(dt, false);
+        // A big world is solved in the repeatable order, which comes out the same on any number of threads, and
+        // spread over the solver's threads; a small one steps on this thread in the default order, which is faster
+        // there. The count of awake bodies alone decides, so a run never depends on the machine.
+        bool big = World.RigidBodies.ActiveCount >= ThreadedFrom;
+        bool threaded = big && Threads;
+        World.SolveMode = big ? SolveMode.Deterministic : SolveMode.Regular;
+        Contacts.BeginSolidContacts(threaded, sorted: big);
+        World.Step(dt, threaded);
+        Contacts.TakeSolidContacts();
         WriteBack();
         Contacts.FindTriggerOverlaps();
     }
@@ -429,6 +446,8 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
 
     // ---- filters ---------------------------------------------------------------------------
 
+    // Both filters run on the solver's threads in a threaded step: they only read, and the contact is noted under a lock.
+
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         var ca = Shapes.OwnerOf(proxyA);
@@ -442,7 +461,7 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         if (edgeFilter != null && !edgeFilter.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
-        Contacts.OnSolidContact(shapeA, shapeB, pointA, pointB, normal, penetration);
+        Contacts.NoteSolidContact(shapeA, shapeB, pointA, pointB, normal, penetration);
         return true;
     }
 }
