@@ -161,8 +161,12 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         var jb = rb.jb;
         if (jb == null) return;
         var t = rb.Transform;
-        jb.Position = t.Position;
-        jb.Orientation = t.Rotation;
+        // Each set of the solver's pose rebuilds the body's bounds and drops its kept contacts: a body turned in
+        // place (a steered enemy or car, every step) sets only its orientation.
+        Vector3 position = t.Position;
+        Quaternion rotation = t.Rotation;
+        if ((Vector3)jb.Position != position) jb.Position = position;
+        if ((Quaternion)jb.Orientation != rotation) jb.Orientation = rotation;
         t.moved = false;
         jb.SetActivationState(true);
         RefreshProxies(jb);
