@@ -54,6 +54,10 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly DeviceCache<Mesh, GpuMesh> meshes = new(GraceFrames);
     private readonly DeviceCache<RenderTarget, RenderTexture2D> textures = new(GraceFrames);
     private readonly Action<Mesh, GpuMesh> releaseMesh = static (_, gpu) => { if (gpu.Uploaded) Raylib.UnloadMesh(gpu.Mesh); };
+    private readonly DeviceCache<ParticleEffect, GpuParticles> particleMeshes = new(GraceFrames);
+    private readonly Action<ParticleEffect, GpuParticles> releaseParticles = static (_, gpu) => { if (gpu.Uploaded) Raylib.UnloadMesh(gpu.Mesh); };
+    // Raylib's own shader and white texture: vertex colour only, as particles always drew.
+    private readonly RlMaterial particleMaterial;
     private readonly Action<RenderTarget, RenderTexture2D> releaseTexture = static (target, texture) =>
     {
         Raylib.UnloadRenderTexture(texture);
@@ -72,6 +76,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         if (!Raylib.IsShaderValid(shader)) EngineLog.Error("The mesh shader did not compile; meshes draw with the default shader.");
         material = Raylib.LoadMaterialDefault();
+        particleMaterial = Raylib.LoadMaterialDefault();
         if (Raylib.IsShaderValid(shader)) material.Shader = shader;
         lit = new LightUniforms(shader);
         var b = new MeshBuilder();
@@ -107,6 +112,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Culled = 0;
         meshes.BeginFrame();
         textures.BeginFrame();
+        particleMeshes.BeginFrame();
         var world = RenderWorld.Current;
         var requests = world.RenderRequests;
         for (int i = 0; i < requests.Count; i++) DrawToTexture(world, requests[i]);
@@ -153,6 +159,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         meshes.Touch(shadowDisc);
         meshes.ReleaseUnused(releaseMesh);
         textures.ReleaseUnused(releaseTexture);
+        particleMeshes.ReleaseUnused(releaseParticles);
     }
 
     private static void DrawSky(int w, int h)
@@ -539,32 +546,55 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
     }
 
-    private static void DrawParticles(List<ParticleEffect> effects, Vector3 right, Vector3 up, Camera camera)
+    /// <summary>A particle effect's vertex buffer on the device, sized to its <see cref="ParticleBuffer"/>.</summary>
+    private sealed class GpuParticles
     {
+        public readonly ParticleBuffer Vertices = new();
+        public RlMesh Mesh;
+        public bool Uploaded;
+    }
+
+    /// <summary>Each effect's particles in one draw from its own buffer, written for this camera, with vertex
+    /// colours and no lighting; blended, depth-tested and two-sided like the lines drawn just before.</summary>
+    private void DrawParticles(List<ParticleEffect> effects, Vector3 right, Vector3 up, Camera camera)
+    {
+        bool flushed = false;
         for (int ei = 0; ei < effects.Count; ei++)
         {
             var e = effects[ei];
-            if (!camera.SeesLayer(e.GameObject.Layer)) continue;
-            for (int i = 0; i < e.alive; i++)
-            {
-                ref var p = ref e.particles[i];
-                float k = p.Age / p.Life;
-                float size = e.StartSize + (e.EndSize - e.StartSize) * k;
-                var color = ToRl(Color.Lerp(e.StartColor, e.EndColor, k));
-                if (e.Shape == ParticleShape.Cube)
-                {
-                    Raylib.DrawCube(Mirror(p.Position), size, size, size * 0.3f, color);
-                    continue;
-                }
-                float s = MathF.Sin(p.Spin * p.Age), c = MathF.Cos(p.Spin * p.Age);
-                var r = (right * c + up * s) * (size * 0.5f);
-                var u = (up * c - right * s) * (size * 0.5f);
-                var p0 = Mirror(p.Position - r - u); var p1 = Mirror(p.Position + r - u);
-                var p2 = Mirror(p.Position + r + u); var p3 = Mirror(p.Position - r + u);
-                Raylib.DrawTriangle3D(p0, p1, p2, color);
-                Raylib.DrawTriangle3D(p0, p2, p3, color);
-            }
+            if (e.alive == 0 || !camera.SeesLayer(e.GameObject.Layer)) continue;
+            if (!particleMeshes.TryUse(e, out var entry)) entry = particleMeshes.Add(e, new GpuParticles());
+            var gpu = entry.Handle;
+            if (gpu.Vertices.Fill(e, right, up) || !gpu.Uploaded) UploadParticles(gpu);
+            int count = gpu.Vertices.VertexCount;
+            if (!gpu.Uploaded || count == 0) continue;
+            // What the lines left in the immediate batch goes first, so blending keeps the order.
+            if (!flushed) { Rlgl.DrawRenderBatchActive(); flushed = true; }
+            fixed (Vector3* positions = gpu.Vertices.Positions)
+                Raylib.UpdateMeshBuffer(gpu.Mesh, 0, positions, count * sizeof(Vector3), 0);
+            fixed (RlColor* colors = gpu.Vertices.Colors)
+                Raylib.UpdateMeshBuffer(gpu.Mesh, 3, colors, count * sizeof(RlColor), 0);
+            var mesh = gpu.Mesh;
+            mesh.VertexCount = count;
+            Raylib.DrawMesh(mesh, particleMaterial, Matrix4x4.Identity);
+            Triangles += count / 3;
+            DrawCalls++;
         }
+    }
+
+    /// <summary>(Re)makes the device buffer of <paramref name="gpu"/> at its vertices' capacity.</summary>
+    private static void UploadParticles(GpuParticles gpu)
+    {
+        if (gpu.Uploaded) { Raylib.UnloadMesh(gpu.Mesh); gpu.Uploaded = false; }
+        int capacity = gpu.Vertices.Capacity;
+        if (capacity == 0) return;
+        var m = new RlMesh(capacity, capacity / 3);
+        m.AllocVertices();
+        m.AllocColors();
+        Raylib.UploadMesh(ref m, true);
+        gpu.Mesh = m;
+        gpu.Uploaded = m.VaoId != 0;
+        if (!gpu.Uploaded) Raylib.UnloadMesh(m);
     }
 
     private void DrawWorldQuads()
@@ -620,6 +650,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     {
         meshes.Clear(releaseMesh);
         textures.Clear(releaseTexture);
+        particleMeshes.Clear(releaseParticles);
         if (Raylib.IsShaderValid(shader)) Raylib.UnloadShader(shader);
         if (instancedLit is not null) Raylib.UnloadShader(instanced);
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
