@@ -53,7 +53,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private bool canInstance;
     private readonly DeviceCache<Mesh, GpuMesh> meshes = new(GraceFrames);
     private readonly DeviceCache<RenderTarget, RenderTexture2D> textures = new(GraceFrames);
-    private readonly Action<Mesh, GpuMesh> releaseMesh = static (_, gpu) => { if (gpu.Uploaded) Raylib.UnloadMesh(gpu.Mesh); };
+    private readonly Action<Mesh, GpuMesh> releaseMesh;
     private readonly DeviceCache<ParticleEffect, GpuParticles> particleMeshes = new(GraceFrames);
     private readonly Action<ParticleEffect, GpuParticles> releaseParticles = static (_, gpu) => { if (gpu.Uploaded) Raylib.UnloadMesh(gpu.Mesh); };
     // Raylib's own shader and white texture: vertex colour only, as particles always drew.
@@ -73,6 +73,12 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     public RaylibSceneRenderer(bool instancing = true)
     {
         this.instancing = instancing;
+        releaseMesh = (_, gpu) =>
+        {
+            if (!gpu.Uploaded) return;
+            Recorder?.Released(gpu.Mesh.VaoId);
+            Raylib.UnloadMesh(gpu.Mesh);
+        };
         shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         if (!Raylib.IsShaderValid(shader)) EngineLog.Error("The mesh shader did not compile; meshes draw with the default shader.");
         material = Raylib.LoadMaterialDefault();
@@ -83,6 +89,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         PrimitiveMeshes.AddDisc(b, 0f, 0.5f, Vector3.UnitY, 16);
         shadowDisc = b.Build("blob shadow");
     }
+
+    /// <summary>Told of every draw of the screen cameras while set (a benchmark's raw replay).</summary>
+    internal IDrawRecorder? Recorder { get; set; }
 
     /// <summary>Number of mesh draw calls in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -135,8 +144,10 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
 
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        if (screenCameras.Count == 0 || screenCameras[0].ClearToSky) DrawSky(w, h);
+        bool sky = screenCameras.Count == 0 || screenCameras[0].ClearToSky;
+        if (sky) DrawSky(w, h);
         else Raylib.ClearBackground(ToRl(screenCameras[0].ClearColor));
+        Recorder?.BeginFrame(sky, sky ? ToRl(RenderSettings.SkyHorizon) : ToRl(screenCameras[0].ClearColor), ToRl(RenderSettings.SkyTop));
         for (int i = 0; i < screenCameras.Count; i++)
         {
             // A later camera draws over the earlier ones: it clears depth only (colour writes masked).
@@ -180,7 +191,10 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
         Raylib.BeginTextureMode(handle.Handle);
         Raylib.ClearBackground(ToRl(target.ClearColor));
+        var recorder = Recorder;
+        Recorder = null;
         DrawCamera(world, camera, new Vector2(target.Width, target.Height));
+        Recorder = recorder;
         Raylib.EndTextureMode();
         target.RenderCount++;
     }
@@ -200,9 +214,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetClipPlanes(Math.Max(0.01, camera.NearClip), Math.Max(camera.NearClip + 0.1, camera.FarClip));
+        double near = Math.Max(0.01, camera.NearClip), far = Math.Max(camera.NearClip + 0.1, camera.FarClip);
+        Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(rl);
         SetLightUniforms(world, pos);
+        Recorder?.Camera(rl, near, far, lastLight);
 
         transparent.Clear();
         batcher.Begin();
@@ -237,13 +253,13 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         if (transparent.Count > 0)
         {
             transparent.Sort(static (a, b) => b.distance.CompareTo(a.distance));
-            Rlgl.DisableDepthMask();
+            SetDepthWrite(false);
             for (int i = 0; i < transparent.Count; i++)
             {
                 var r = transparent[i].renderer;
                 DrawMesh(r.Mesh!, r.Transform.LocalToWorldMatrix, r.FinalColor, r.Material);
             }
-            Rlgl.EnableDepthMask();
+            SetDepthWrite(true);
         }
         DrawWorldQuads();
         SetCulling(true);
@@ -340,7 +356,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 data[o + 8], data[o + 9], data[o + 10], data[o + 11], data[o + 12], data[o + 13], data[o + 14], data[o + 15]);
             material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor((byte)MathF.Round(data[o + 16] * 255), (byte)MathF.Round(data[o + 17] * 255),
                 (byte)MathF.Round(data[o + 18] * 255), (byte)MathF.Round(data[o + 19] * 255));
-            Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(m));
+            var model = Matrix4x4.Transpose(m);
+            Raylib.DrawMesh(gpu.Mesh, material, model);
+            Recorder?.Mesh(gpu.Mesh, model, material.Maps[(int)MaterialMapIndex.Albedo].Color, batch.Unlit, cullingOn);
             Triangles += gpu.Mesh.TriangleCount;
             DrawCalls++;
         }
@@ -378,10 +396,21 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             Rlgl.SetUniform(instancedLit!.Unlit, &unlit, (int)ShaderUniformDataType.Int, 1);
             lastInstancedUnlit = unlit;
         }
-        Rlgl.EnableVertexArray(gpu.Mesh.VaoId);
-        Rlgl.EnableVertexBuffer(instanceBuffer);
+        DrawInstances(gpu.Mesh, instanceBuffer, batch.Start, batch.Count);
+        Recorder?.Instanced(gpu.Mesh, batcher.InstanceData.AsSpan(batch.Start * InstanceBatcher.FloatsPerInstance, batch.Count * InstanceBatcher.FloatsPerInstance), batch.Count, batch.Unlit, cullingOn);
+        Triangles += (long)gpu.Mesh.TriangleCount * batch.Count;
+        Rlgl.DisableShader();
+        DrawCalls++;
+    }
+
+    /// <summary>Draws <paramref name="count"/> copies of <paramref name="mesh"/> with the instanced shader bound,
+    /// each taking its model matrix and colour from <paramref name="buffer"/> from instance <paramref name="first"/> on.</summary>
+    internal static void DrawInstances(in RlMesh mesh, uint buffer, int first, int count)
+    {
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.EnableVertexBuffer(buffer);
         const int stride = InstanceBatcher.FloatsPerInstance * sizeof(float);
-        int offset = batch.Start * stride;
+        int offset = first * stride;
         for (int c = 0; c < 4; c++)
         {
             uint at = (uint)(LitShader.InstanceModelLocation + c);
@@ -392,8 +421,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.EnableVertexAttribute(LitShader.InstanceColorLocation);
         Rlgl.SetVertexAttribute(LitShader.InstanceColorLocation, 4, RlFloat, false, stride, offset + 16 * sizeof(float));
         Rlgl.SetVertexAttributeDivisor(LitShader.InstanceColorLocation, 1);
-        Rlgl.DrawVertexArrayElementsInstanced(0, gpu.Mesh.TriangleCount * 3, null, batch.Count);
-        Triangles += (long)gpu.Mesh.TriangleCount * batch.Count;
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
         // The mesh's vertex array is shared with plain draws: leave it as it was.
         for (uint at = LitShader.InstanceModelLocation; at <= LitShader.InstanceColorLocation; at++)
         {
@@ -402,8 +430,6 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexArray();
-        Rlgl.DisableShader();
-        DrawCalls++;
     }
 
     private int lastUnlit = -1;
@@ -420,8 +446,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     /// <summary>One plain draw; <paramref name="model"/> is already mirrored.</summary>
     private void DrawDeviceMesh(GpuMesh gpu, in Matrix4x4 model, Color color)
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
-        Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(model));
+        var rlColor = ToRl(color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = rlColor;
+        var transposed = Matrix4x4.Transpose(model);
+        Raylib.DrawMesh(gpu.Mesh, material, transposed);
+        Recorder?.Mesh(gpu.Mesh, transposed, rlColor, lastUnlit == 1, cullingOn);
         Triangles += gpu.Mesh.TriangleCount;
         DrawCalls++;
     }
@@ -432,6 +461,12 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         if (unlit == lastUnlit) return;
         Raylib.SetShaderValue(shader, lit.Unlit, &unlit, ShaderUniformDataType.Int);
         lastUnlit = unlit;
+    }
+
+    private void SetDepthWrite(bool on)
+    {
+        if (on) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
+        Recorder?.DepthWrite(on);
     }
 
     private void SetCulling(bool on)
@@ -447,7 +482,12 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         if (!meshes.TryUse(mesh, out var entry)) entry = meshes.Add(mesh, new GpuMesh());
         var gpu = entry.Handle;
         if (gpu.Version == mesh.Version) return gpu.Uploaded ? gpu : null;
-        if (gpu.Uploaded) { Raylib.UnloadMesh(gpu.Mesh); gpu.Uploaded = false; }
+        if (gpu.Uploaded)
+        {
+            Recorder?.Released(gpu.Mesh.VaoId);
+            Raylib.UnloadMesh(gpu.Mesh);
+            gpu.Uploaded = false;
+        }
         gpu.Version = mesh.Version;
         int vc = mesh.Vertices.Length, tc = mesh.Triangles.Length / 3;
         if (vc == 0 || tc == 0 || vc > ushort.MaxValue)
@@ -514,14 +554,14 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             var batch = batcher[i];
             if (batch.Mesh != shadowDisc) continue;
             Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
+            SetDepthWrite(false);
             DrawBatch(batch);
             Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
+            SetDepthWrite(true);
         }
     }
 
-    private static void DrawLines(List<LineRenderer> lines, Vector3 eye, Camera camera)
+    private void DrawLines(List<LineRenderer> lines, Vector3 eye, Camera camera)
     {
         for (int li = 0; li < lines.Count; li++)
         {
@@ -540,8 +580,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 if (side == Vector3.Zero) continue;
                 var a0 = Mirror(a - side); var a1 = Mirror(a + side);
                 var b0 = Mirror(b - side); var b1 = Mirror(b + side);
-                Raylib.DrawTriangle3D(a0, b0, b1, color);
-                Raylib.DrawTriangle3D(a0, b1, a1, color);
+                Triangle3D(a0, b0, b1, color);
+                Triangle3D(a0, b1, a1, color);
             }
         }
     }
@@ -570,13 +610,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             if (!gpu.Uploaded || count == 0) continue;
             // What the lines left in the immediate batch goes first, so blending keeps the order.
             if (!flushed) { Rlgl.DrawRenderBatchActive(); flushed = true; }
-            fixed (Vector3* positions = gpu.Vertices.Positions)
-                Raylib.UpdateMeshBuffer(gpu.Mesh, 0, positions, count * sizeof(Vector3), 0);
-            fixed (RlColor* colors = gpu.Vertices.Colors)
-                Raylib.UpdateMeshBuffer(gpu.Mesh, 3, colors, count * sizeof(RlColor), 0);
-            var mesh = gpu.Mesh;
-            mesh.VertexCount = count;
-            Raylib.DrawMesh(mesh, particleMaterial, Matrix4x4.Identity);
+            DrawDynamicTriangles(gpu.Mesh, gpu.Vertices.Positions, gpu.Vertices.Colors, count, particleMaterial);
+            Recorder?.Triangles(gpu.Vertices.Positions.AsSpan(0, count), gpu.Vertices.Colors.AsSpan(0, count));
             Triangles += count / 3;
             DrawCalls++;
         }
@@ -586,15 +621,43 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private static void UploadParticles(GpuParticles gpu)
     {
         if (gpu.Uploaded) { Raylib.UnloadMesh(gpu.Mesh); gpu.Uploaded = false; }
-        int capacity = gpu.Vertices.Capacity;
-        if (capacity == 0) return;
+        gpu.Uploaded = LoadDynamicTriangles(gpu.Vertices.Capacity, out gpu.Mesh);
+    }
+
+    /// <summary>A device mesh of <paramref name="capacity"/> vertices whose positions and colours are rewritten
+    /// for each draw; false (and nothing to unload) when there is no room or the device refused.</summary>
+    internal static bool LoadDynamicTriangles(int capacity, out RlMesh mesh)
+    {
+        mesh = default;
+        if (capacity <= 0) return false;
         var m = new RlMesh(capacity, capacity / 3);
         m.AllocVertices();
         m.AllocColors();
         Raylib.UploadMesh(ref m, true);
-        gpu.Mesh = m;
-        gpu.Uploaded = m.VaoId != 0;
-        if (!gpu.Uploaded) Raylib.UnloadMesh(m);
+        if (m.VaoId == 0)
+        {
+            Raylib.UnloadMesh(m);
+            return false;
+        }
+        mesh = m;
+        return true;
+    }
+
+    /// <summary>Sends the first <paramref name="count"/> vertices to a mesh from <see cref="LoadDynamicTriangles"/>
+    /// and draws them as a triangle list.</summary>
+    internal static void DrawDynamicTriangles(in RlMesh mesh, Vector3[] positions, RlColor[] colors, int count, in RlMaterial surface)
+    {
+        fixed (Vector3* p = positions) Raylib.UpdateMeshBuffer(mesh, 0, p, count * sizeof(Vector3), 0);
+        fixed (RlColor* c = colors) Raylib.UpdateMeshBuffer(mesh, 3, c, count * sizeof(RlColor), 0);
+        var drawn = mesh;
+        drawn.VertexCount = count;
+        Raylib.DrawMesh(drawn, surface, Matrix4x4.Identity);
+    }
+
+    private void Triangle3D(Vector3 a, Vector3 b, Vector3 c, RlColor color)
+    {
+        Raylib.DrawTriangle3D(a, b, c, color);
+        Recorder?.Triangle(a, b, c, color);
     }
 
     private void DrawWorldQuads()
@@ -611,8 +674,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             var color = ToRl(quad.Color);
             var p0 = Mirror(c - right - up); var p1 = Mirror(c + right - up);
             var p2 = Mirror(c + right + up); var p3 = Mirror(c - right + up);
-            Raylib.DrawTriangle3D(p0, p1, p2, color);
-            Raylib.DrawTriangle3D(p0, p2, p3, color);
+            Triangle3D(p0, p1, p2, color);
+            Triangle3D(p0, p2, p3, color);
         }
         Rlgl.DrawRenderBatchActive();
     }
