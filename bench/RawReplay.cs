@@ -14,7 +14,9 @@ namespace Bench;
 /// mesh with its matrix, colour and surface, each instanced batch with its instances, each effect's particle
 /// triangles, the immediate triangles of lines and world quads, the sky) and replays those frames in turn with
 /// Raylib-cs calls alone, in the same window and on the same device meshes, through the same shaders. Nothing of
-/// the engine runs in the replay: no scene, no simulation, no UI. Main thread, with the window open.
+/// the engine runs in the replay: no scene, no simulation, no UI layout. The UI's own drawing calls (rectangles, text,
+/// images) are heard too, through <see cref="Overlay"/> put in front of the window's 2D drawing, and replayed through
+/// that drawing's one-call-each Raylib forms when asked. Main thread, with the window open.
 /// </summary>
 internal sealed unsafe class RawReplay : IDrawRecorder
 {
@@ -37,6 +39,7 @@ internal sealed unsafe class RawReplay : IDrawRecorder
         public bool Sky;
         public RlColor Horizon, Top;
         public readonly List<Command> Commands = new();
+        public readonly List<UiCall> Ui = new();
         public int Draws;
         public long Triangles;
     }
@@ -57,6 +60,66 @@ internal sealed unsafe class RawReplay : IDrawRecorder
     private CameraSetup? camera;
 
     public int FrameCount => frames.Count;
+
+    /// <summary>UI drawing calls heard this frame, replayed after the 3D draws.</summary>
+    internal readonly record struct UiCall(UiKind Kind, ScreenRect Rect, Vector2 A, Vector2 B, Vector2 C, Vector2 D, float F, float G, Engine.Color Color, string? Text, RenderTarget? Target);
+
+    internal enum UiKind : byte { FillRect, FillRoundedRect, OutlineRect, FillPie, FillCircle, FillQuad, Line, Text, PushClip, PopClip, Image }
+
+    private IDraw2D? ui;
+
+    /// <summary>Puts a listener in front of the window's 2D drawing (until <see cref="Replay"/>); its calls go on to it unchanged.</summary>
+    public void HearUi()
+    {
+        ui = Draw2D.Current;
+        Draw2D.Install(new Overlay(this, ui));
+    }
+
+    private void Heard(in UiCall call)
+    {
+        if (frame is not null) frame.Ui.Add(call);
+    }
+
+    /// <summary>Hears the UI's drawing calls for the replay and passes them on; measuring is not drawing and is only passed on.</summary>
+    private sealed class Overlay : IDraw2D
+    {
+        private readonly RawReplay to;
+        private readonly IDraw2D inner;
+
+        public Overlay(RawReplay to, IDraw2D inner) { this.to = to; this.inner = inner; }
+
+        public void FillRect(ScreenRect rect, Engine.Color color) { to.Heard(new UiCall(UiKind.FillRect, rect, default, default, default, default, 0, 0, color, null, null)); inner.FillRect(rect, color); }
+        public void FillRoundedRect(ScreenRect rect, float radius, Engine.Color color) { to.Heard(new UiCall(UiKind.FillRoundedRect, rect, default, default, default, default, radius, 0, color, null, null)); inner.FillRoundedRect(rect, radius, color); }
+        public void OutlineRect(ScreenRect rect, float thickness, Engine.Color color) { to.Heard(new UiCall(UiKind.OutlineRect, rect, default, default, default, default, thickness, 0, color, null, null)); inner.OutlineRect(rect, thickness, color); }
+        public void FillPie(ScreenRect rect, float startDegrees, float sweepDegrees, Engine.Color color) { to.Heard(new UiCall(UiKind.FillPie, rect, default, default, default, default, startDegrees, sweepDegrees, color, null, null)); inner.FillPie(rect, startDegrees, sweepDegrees, color); }
+        public void FillCircle(Vector2 center, float radius, Engine.Color color) { to.Heard(new UiCall(UiKind.FillCircle, default, center, default, default, default, radius, 0, color, null, null)); inner.FillCircle(center, radius, color); }
+        public void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Engine.Color color) { to.Heard(new UiCall(UiKind.FillQuad, default, a, b, c, d, 0, 0, color, null, null)); inner.FillQuad(a, b, c, d, color); }
+        public void Line(Vector2 from, Vector2 to_, float thickness, Engine.Color color) { to.Heard(new UiCall(UiKind.Line, default, from, to_, default, default, thickness, 0, color, null, null)); inner.Line(from, to_, thickness, color); }
+        public void Text(string text, Vector2 topLeft, float size, Engine.Color color) { to.Heard(new UiCall(UiKind.Text, default, topLeft, default, default, default, size, 0, color, text, null)); inner.Text(text, topLeft, size, color); }
+        public Vector2 MeasureText(string text, float size) => inner.MeasureText(text, size);
+        public float Advance(string text, float size) => inner.Advance(text, size);
+        public void PushClip(ScreenRect rect) { to.Heard(new UiCall(UiKind.PushClip, rect, default, default, default, default, 0, 0, default, null, null)); inner.PushClip(rect); }
+        public void PopClip() { to.Heard(new UiCall(UiKind.PopClip, default, default, default, default, default, 0, 0, default, null, null)); inner.PopClip(); }
+        public void Image(RenderTarget target, ScreenRect rect, Engine.Color tint) { to.Heard(new UiCall(UiKind.Image, rect, default, default, default, default, 0, 0, tint, null, target)); inner.Image(target, rect, tint); }
+    }
+
+    private static void Play(IDraw2D d, in UiCall c)
+    {
+        switch (c.Kind)
+        {
+            case UiKind.FillRect: d.FillRect(c.Rect, c.Color); break;
+            case UiKind.FillRoundedRect: d.FillRoundedRect(c.Rect, c.F, c.Color); break;
+            case UiKind.OutlineRect: d.OutlineRect(c.Rect, c.F, c.Color); break;
+            case UiKind.FillPie: d.FillPie(c.Rect, c.F, c.G, c.Color); break;
+            case UiKind.FillCircle: d.FillCircle(c.A, c.F, c.Color); break;
+            case UiKind.FillQuad: d.FillQuad(c.A, c.B, c.C, c.D, c.Color); break;
+            case UiKind.Line: d.Line(c.A, c.B, c.F, c.Color); break;
+            case UiKind.Text: d.Text(c.Text!, c.A, c.F, c.Color); break;
+            case UiKind.PushClip: d.PushClip(c.Rect); break;
+            case UiKind.PopClip: d.PopClip(); break;
+            case UiKind.Image: d.Image(c.Target!, c.Rect, c.Color); break;
+        }
+    }
 
     /// <summary>Whether the frames starting now are kept; releases are heard either way.</summary>
     public bool Listening { get; set; } = true;
@@ -139,28 +202,35 @@ internal sealed unsafe class RawReplay : IDrawRecorder
         }
     }
 
+    public string UiSummary => string.Join(", ", frames.SelectMany(f => f.Ui).GroupBy(c => c.Kind).Select(g => g.Key + " " + (g.Count() / (double)frames.Count).ToString("F1")));
+
     /// <summary>Draws and triangles of a recorded frame, on average.</summary>
     public (double draws, double triangles) PerFrame =>
         frames.Count == 0 ? (0, 0) : (frames.Average(f => f.Draws), frames.Average(f => (double)f.Triangles));
 
-    /// <summary>Replays the recorded frames in turn, <paramref name="count"/> frames in all after a warm-up pass over
-    /// every recorded frame, and answers each frame's time from the start of one to the start of the next.</summary>
-    public FrameTimeRecorder Replay(int count)
+    /// <summary>Replays the recorded frames in turn, <paramref name="count"/> frames each way after a warm-up pass over
+    /// every recorded frame, one frame with the UI's calls and the next without, so both meet the same machine; answers
+    /// each way's frame times from the start of one frame to the start of the next. Takes the listener out of the 2D
+    /// drawing first.</summary>
+    public (FrameTimeRecorder withUi, FrameTimeRecorder without) Replay(int count)
     {
-        var times = new FrameTimeRecorder();
-        if (frames.Count == 0) return times;
+        if (ui is not null) Draw2D.Install(ui);
+        var withUi = new FrameTimeRecorder();
+        var without = new FrameTimeRecorder();
+        if (frames.Count == 0) return (withUi, without);
         using var device = new Device(particleDraws);
-        for (int i = 0; i < frames.Count; i++) device.Draw(frames[i], cameras, particleDraws, triangles);
+        for (int i = 0; i < frames.Count; i++) device.Draw(frames[i], cameras, particleDraws, triangles, ui);
         var clock = Stopwatch.StartNew();
         double last = 0;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < 2 * count; i++)
         {
-            device.Draw(frames[i % frames.Count], cameras, particleDraws, triangles);
+            bool drawUi = (i & 1) == 0;
+            device.Draw(frames[i / 2 % frames.Count], cameras, particleDraws, triangles, drawUi ? ui : null);
             double now = clock.Elapsed.TotalMilliseconds;
-            times.Add(now - last);
+            (drawUi ? withUi : without).Add(now - last);
             last = now;
         }
-        return times;
+        return (withUi, without);
     }
 
     /// <summary>What the replay loads on the device itself: the shaders, the instance buffer and one particle mesh
@@ -195,7 +265,7 @@ internal sealed unsafe class RawReplay : IDrawRecorder
                 particleLoaded[i] = RaylibSceneRenderer.LoadDynamicTriangles(draws[i].count, out particleMeshes[i]);
         }
 
-        public void Draw(Frame frame, List<CameraSetup> cameras, List<(Vector3[] positions, RlColor[] colors, int count)> particles, List<(Vector3 a, Vector3 b, Vector3 c)> triangles)
+        public void Draw(Frame frame, List<CameraSetup> cameras, List<(Vector3[] positions, RlColor[] colors, int count)> particles, List<(Vector3 a, Vector3 b, Vector3 c)> triangles, IDraw2D? ui)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(frame.Horizon);
@@ -248,6 +318,12 @@ internal sealed unsafe class RawReplay : IDrawRecorder
                 }
             }
             if (inCamera) EndCamera();
+            if (ui is not null)
+            {
+                foreach (var call in frame.Ui) Play(ui, call);
+                (ui as RaylibDraw2D)?.EndFrame();
+            }
+            Rlgl.DrawRenderBatchActive();
             Raylib.EndDrawing();
         }
 

@@ -14,7 +14,7 @@ namespace Engine.Rendering;
 /// (<see cref="InstanceBatcher"/>); a mesh drawn once takes the plain draw.
 /// </summary>
 /// <remarks>The world is left-handed and Raylib right-handed: every position, direction and model
-/// matrix goes through <see cref="Mirror"/> (z negated) here and nowhere else, and triangle winding is
+/// matrix goes through <see cref="Mirror"/> (z negated) here (and in the particle vertices of <see cref="ParticleBuffer"/>) and nowhere else, and triangle winding is
 /// reversed on upload. Needs an open window; main thread only; no allocation per frame once meshes are
 /// uploaded.</remarks>
 internal sealed unsafe class RaylibSceneRenderer : IDisposable
