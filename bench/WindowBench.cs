@@ -9,7 +9,10 @@ namespace Bench;
 /// host's own quit line. Modes: "busy" (default) plays level 0 from the menu with <see cref="BusyLevel"/>'s
 /// moving parts; "static" plays it as the game builds it; "crowd" is <see cref="CrowdScene"/>'s 100 animated
 /// animals, "crowd-still" the same standing still. Options: "one-by-one" draws every mesh on its own instead of
-/// instancing repeated ones; a path ending in ".png" takes a screenshot of the last frame.
+/// instancing repeated ones; "raw" first runs as many frames as are measured, hearing the renderer's and the UI's
+/// draws in every tenth, replays those with Raylib-cs alone (<see cref="RawReplay"/>) as many frames with the UI's
+/// calls and as many without, alternating, then measures the engine, and prints engine / raw both ways with both
+/// sides' draws and triangles a frame; a path ending in ".png" takes a screenshot of the last frame.
 /// Run it under a virtual screen: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- window.
 /// </summary>
 public static class WindowBench
@@ -21,20 +24,41 @@ public static class WindowBench
         string mode = args.Length > 2 ? args[2] : "busy";
         string? shot = null;
         bool instanced = true;
+        RawReplay? raw = null;
         for (int i = 3; i < args.Length; i++)
         {
             if (args[i].EndsWith(".png", StringComparison.Ordinal)) shot = args[i];
             else if (args[i] == "one-by-one") instanced = false;
+            else if (args[i] == "raw") raw = new RawReplay();
         }
         bool crowd = mode.StartsWith("crowd", StringComparison.Ordinal);
         using var run = new GameRun(playLevel: crowd ? -1 : 0, extraContent: CrowdScene.Register, firstScene: crowd ? (mode == "crowd" ? CrowdScene.Name : CrowdScene.StillName) : null);
         WindowHost? host = null;
         string hostLine = "";
         run.Log.OnPlain = line => { if (line.StartsWith("Window host:", StringComparison.Ordinal)) hostLine = line; };
+        FrameTimeRecorder? rawTimes = null, rawUiTimes = null;
+        // With "raw", every tenth frame of a pass as long as the measured one is heard first, then replayed (inside
+        // that pass's last frame); the engine's frames are measured after a few frames to settle.
+        int measureFrom = raw != null ? warm + frames + RawSettleFrames : warm;
+        long draws = 0, triangles = 0;
         Action<int> measure = n =>
         {
-            if (n == warm) host!.FrameTimes.Reset();
-            if (n == warm + frames) host!.RequestQuit();
+            var renderer = host!.Renderer!;
+            if (raw != null && n == warm) raw.HearUi();
+            if (raw != null && n >= warm && n < warm + frames)
+            {
+                renderer.Recorder = raw;
+                raw.Listening = (n - warm) % RawEvery == 0;
+            }
+            if (raw != null && n == warm + frames)
+            {
+                renderer.Recorder = null;
+                (rawUiTimes, rawTimes) = raw.Replay(frames);
+            }
+            if (n == measureFrom) { host.FrameTimes.Reset(); draws = triangles = 0; }
+            // The counts of the frame drawn last, so the measured frames' counts once the first is drawn.
+            if (n > measureFrom) { draws += renderer.DrawCalls; triangles += renderer.Triangles; }
+            if (n == measureFrom + frames) host.RequestQuit();
         };
         FrameCounter.EachFrame = crowd ? measure : null;
         run.Options.BeforeFirstSceneHooks.Add(() =>
@@ -52,8 +76,27 @@ public static class WindowBench
         Console.WriteLine($"window bench: {mode}{(instanced ? "" : ", one draw per mesh")} at 1280x720, uncapped, {times.Count} frames measured after {warm} (exit code {code})");
         Console.WriteLine($"  median {times.MedianMs:F2} ms ({1000 / Math.Max(1e-6, times.MedianMs):F1} fps), p99 {times.Percentile(0.99):F2} ms, worst {times.WorstMs:F2} ms");
         Console.WriteLine("  " + hostLine);
+        if (raw != null) PrintRaw(raw, rawTimes, rawUiTimes, times, draws / (double)Math.Max(1, frames), triangles / (double)Math.Max(1, frames));
         Console.WriteLine($"  exceptions in the log: {run.Exceptions}");
         foreach (var line in run.Log.First) Console.WriteLine("    " + line);
-        Console.WriteLine("target: >= 60 fps median");
+        Console.WriteLine("target: >= 60 fps median" + (raw != null ? "; engine / raw <= 1.25" : ""));
+    }
+
+    private const int RawEvery = 10;
+    private const int RawSettleFrames = 30;
+
+    private static void PrintRaw(RawReplay raw, FrameTimeRecorder? rawTimes, FrameTimeRecorder? rawUiTimes, FrameTimeRecorder engine, double engineDraws, double engineTriangles)
+    {
+        if (rawTimes is null || rawUiTimes is null || rawTimes.Count == 0)
+        {
+            Console.WriteLine("  raw Raylib-cs: nothing was heard to replay");
+            return;
+        }
+        var (draws, triangles) = raw.PerFrame;
+        Console.WriteLine($"  engine: {engineDraws:F1} mesh draws and {engineTriangles:F0} triangles a frame on average over the measured frames");
+        Console.WriteLine($"  raw Raylib-cs: the draws of {raw.FrameCount} frames replayed, {draws:F1} draws and {triangles:F0} triangles a frame, {rawTimes.Count} frames each way");
+        Console.WriteLine("    UI calls a frame: " + raw.UiSummary);
+        foreach (var (name, t) in new[] { ("3D and UI", rawUiTimes), ("3D only", rawTimes) })
+            Console.WriteLine($"    {name}: median {t.MedianMs:F2} ms ({1000 / Math.Max(1e-6, t.MedianMs):F1} fps), p99 {t.Percentile(0.99):F2} ms, worst {t.WorstMs:F2} ms; engine / raw {engine.MedianMs / Math.Max(1e-6, t.MedianMs):F2}");
     }
 }

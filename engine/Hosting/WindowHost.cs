@@ -33,6 +33,9 @@ public sealed class WindowHost : GameHost
     /// <summary>The time of every frame of the run, from the start of one to the start of the next.</summary>
     internal FrameTimeRecorder FrameTimes { get; } = new();
 
+    /// <summary>The scene renderer while the window is open.</summary>
+    internal RaylibSceneRenderer? Renderer => renderer;
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 

@@ -14,7 +14,7 @@ namespace Engine.Rendering;
 /// (<see cref="InstanceBatcher"/>); a mesh drawn once takes the plain draw.
 /// </summary>
 /// <remarks>The world is left-handed and Raylib right-handed: every position, direction and model
-/// matrix goes through <see cref="Mirror"/> (z negated) here and nowhere else, and triangle winding is
+/// matrix goes through <see cref="Mirror"/> (z negated) here (and in the particle vertices of <see cref="ParticleBuffer"/>) and nowhere else, and triangle winding is
 /// reversed on upload. Needs an open window; main thread only; no allocation per frame once meshes are
 /// uploaded.</remarks>
 internal sealed unsafe class RaylibSceneRenderer : IDisposable
@@ -53,7 +53,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private bool canInstance;
     private readonly DeviceCache<Mesh, GpuMesh> meshes = new(GraceFrames);
     private readonly DeviceCache<RenderTarget, RenderTexture2D> textures = new(GraceFrames);
-    private readonly Action<Mesh, GpuMesh> releaseMesh = static (_, gpu) => { if (gpu.Uploaded) Raylib.UnloadMesh(gpu.Mesh); };
+    private readonly Action<Mesh, GpuMesh> releaseMesh;
+    private readonly DeviceCache<ParticleEffect, GpuParticles> particleMeshes = new(GraceFrames);
+    private readonly Action<ParticleEffect, GpuParticles> releaseParticles = static (_, gpu) => { if (gpu.Uploaded) Raylib.UnloadMesh(gpu.Mesh); };
+    // Raylib's own shader and white texture: vertex colour only, as particles always drew.
+    private readonly RlMaterial particleMaterial;
     private readonly Action<RenderTarget, RenderTexture2D> releaseTexture = static (target, texture) =>
     {
         Raylib.UnloadRenderTexture(texture);
@@ -69,15 +73,25 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     public RaylibSceneRenderer(bool instancing = true)
     {
         this.instancing = instancing;
+        releaseMesh = (_, gpu) =>
+        {
+            if (!gpu.Uploaded) return;
+            Recorder?.Released(gpu.Mesh.VaoId);
+            Raylib.UnloadMesh(gpu.Mesh);
+        };
         shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         if (!Raylib.IsShaderValid(shader)) EngineLog.Error("The mesh shader did not compile; meshes draw with the default shader.");
         material = Raylib.LoadMaterialDefault();
+        particleMaterial = Raylib.LoadMaterialDefault();
         if (Raylib.IsShaderValid(shader)) material.Shader = shader;
         lit = new LightUniforms(shader);
         var b = new MeshBuilder();
         PrimitiveMeshes.AddDisc(b, 0f, 0.5f, Vector3.UnitY, 16);
         shadowDisc = b.Build("blob shadow");
     }
+
+    /// <summary>Told of every draw of the screen cameras while set (a benchmark's raw replay).</summary>
+    internal IDrawRecorder? Recorder { get; set; }
 
     /// <summary>Number of mesh draw calls in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -107,6 +121,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Culled = 0;
         meshes.BeginFrame();
         textures.BeginFrame();
+        particleMeshes.BeginFrame();
         var world = RenderWorld.Current;
         var requests = world.RenderRequests;
         for (int i = 0; i < requests.Count; i++) DrawToTexture(world, requests[i]);
@@ -129,8 +144,10 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
 
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        if (screenCameras.Count == 0 || screenCameras[0].ClearToSky) DrawSky(w, h);
+        bool sky = screenCameras.Count == 0 || screenCameras[0].ClearToSky;
+        if (sky) DrawSky(w, h);
         else Raylib.ClearBackground(ToRl(screenCameras[0].ClearColor));
+        Recorder?.BeginFrame(sky, sky ? ToRl(RenderSettings.SkyHorizon) : ToRl(screenCameras[0].ClearColor), ToRl(RenderSettings.SkyTop));
         for (int i = 0; i < screenCameras.Count; i++)
         {
             // A later camera draws over the earlier ones: it clears depth only (colour writes masked).
@@ -153,6 +170,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         meshes.Touch(shadowDisc);
         meshes.ReleaseUnused(releaseMesh);
         textures.ReleaseUnused(releaseTexture);
+        particleMeshes.ReleaseUnused(releaseParticles);
     }
 
     private static void DrawSky(int w, int h)
@@ -173,7 +191,10 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
         Raylib.BeginTextureMode(handle.Handle);
         Raylib.ClearBackground(ToRl(target.ClearColor));
+        var recorder = Recorder;
+        Recorder = null;
         DrawCamera(world, camera, new Vector2(target.Width, target.Height));
+        Recorder = recorder;
         Raylib.EndTextureMode();
         target.RenderCount++;
     }
@@ -193,9 +214,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetClipPlanes(Math.Max(0.01, camera.NearClip), Math.Max(camera.NearClip + 0.1, camera.FarClip));
+        double near = Math.Max(0.01, camera.NearClip), far = Math.Max(camera.NearClip + 0.1, camera.FarClip);
+        Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(rl);
         SetLightUniforms(world, pos);
+        Recorder?.Camera(rl, near, far, lastLight);
 
         transparent.Clear();
         batcher.Begin();
@@ -230,13 +253,13 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         if (transparent.Count > 0)
         {
             transparent.Sort(static (a, b) => b.distance.CompareTo(a.distance));
-            Rlgl.DisableDepthMask();
+            SetDepthWrite(false);
             for (int i = 0; i < transparent.Count; i++)
             {
                 var r = transparent[i].renderer;
                 DrawMesh(r.Mesh!, r.Transform.LocalToWorldMatrix, r.FinalColor, r.Material);
             }
-            Rlgl.EnableDepthMask();
+            SetDepthWrite(true);
         }
         DrawWorldQuads();
         SetCulling(true);
@@ -333,7 +356,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 data[o + 8], data[o + 9], data[o + 10], data[o + 11], data[o + 12], data[o + 13], data[o + 14], data[o + 15]);
             material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor((byte)MathF.Round(data[o + 16] * 255), (byte)MathF.Round(data[o + 17] * 255),
                 (byte)MathF.Round(data[o + 18] * 255), (byte)MathF.Round(data[o + 19] * 255));
-            Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(m));
+            var model = Matrix4x4.Transpose(m);
+            Raylib.DrawMesh(gpu.Mesh, material, model);
+            Recorder?.Mesh(gpu.Mesh, model, material.Maps[(int)MaterialMapIndex.Albedo].Color, batch.Unlit, cullingOn);
             Triangles += gpu.Mesh.TriangleCount;
             DrawCalls++;
         }
@@ -371,10 +396,21 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             Rlgl.SetUniform(instancedLit!.Unlit, &unlit, (int)ShaderUniformDataType.Int, 1);
             lastInstancedUnlit = unlit;
         }
-        Rlgl.EnableVertexArray(gpu.Mesh.VaoId);
-        Rlgl.EnableVertexBuffer(instanceBuffer);
+        DrawInstances(gpu.Mesh, instanceBuffer, batch.Start, batch.Count);
+        Recorder?.Instanced(gpu.Mesh, batcher.InstanceData.AsSpan(batch.Start * InstanceBatcher.FloatsPerInstance, batch.Count * InstanceBatcher.FloatsPerInstance), batch.Count, batch.Unlit, cullingOn);
+        Triangles += (long)gpu.Mesh.TriangleCount * batch.Count;
+        Rlgl.DisableShader();
+        DrawCalls++;
+    }
+
+    /// <summary>Draws <paramref name="count"/> copies of <paramref name="mesh"/> with the instanced shader bound,
+    /// each taking its model matrix and colour from <paramref name="buffer"/> from instance <paramref name="first"/> on.</summary>
+    internal static void DrawInstances(in RlMesh mesh, uint buffer, int first, int count)
+    {
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.EnableVertexBuffer(buffer);
         const int stride = InstanceBatcher.FloatsPerInstance * sizeof(float);
-        int offset = batch.Start * stride;
+        int offset = first * stride;
         for (int c = 0; c < 4; c++)
         {
             uint at = (uint)(LitShader.InstanceModelLocation + c);
@@ -385,8 +421,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.EnableVertexAttribute(LitShader.InstanceColorLocation);
         Rlgl.SetVertexAttribute(LitShader.InstanceColorLocation, 4, RlFloat, false, stride, offset + 16 * sizeof(float));
         Rlgl.SetVertexAttributeDivisor(LitShader.InstanceColorLocation, 1);
-        Rlgl.DrawVertexArrayElementsInstanced(0, gpu.Mesh.TriangleCount * 3, null, batch.Count);
-        Triangles += (long)gpu.Mesh.TriangleCount * batch.Count;
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
         // The mesh's vertex array is shared with plain draws: leave it as it was.
         for (uint at = LitShader.InstanceModelLocation; at <= LitShader.InstanceColorLocation; at++)
         {
@@ -395,8 +430,6 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexArray();
-        Rlgl.DisableShader();
-        DrawCalls++;
     }
 
     private int lastUnlit = -1;
@@ -413,8 +446,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     /// <summary>One plain draw; <paramref name="model"/> is already mirrored.</summary>
     private void DrawDeviceMesh(GpuMesh gpu, in Matrix4x4 model, Color color)
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
-        Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(model));
+        var rlColor = ToRl(color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = rlColor;
+        var transposed = Matrix4x4.Transpose(model);
+        Raylib.DrawMesh(gpu.Mesh, material, transposed);
+        Recorder?.Mesh(gpu.Mesh, transposed, rlColor, lastUnlit == 1, cullingOn);
         Triangles += gpu.Mesh.TriangleCount;
         DrawCalls++;
     }
@@ -425,6 +461,12 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         if (unlit == lastUnlit) return;
         Raylib.SetShaderValue(shader, lit.Unlit, &unlit, ShaderUniformDataType.Int);
         lastUnlit = unlit;
+    }
+
+    private void SetDepthWrite(bool on)
+    {
+        if (on) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
+        Recorder?.DepthWrite(on);
     }
 
     private void SetCulling(bool on)
@@ -440,7 +482,12 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         if (!meshes.TryUse(mesh, out var entry)) entry = meshes.Add(mesh, new GpuMesh());
         var gpu = entry.Handle;
         if (gpu.Version == mesh.Version) return gpu.Uploaded ? gpu : null;
-        if (gpu.Uploaded) { Raylib.UnloadMesh(gpu.Mesh); gpu.Uploaded = false; }
+        if (gpu.Uploaded)
+        {
+            Recorder?.Released(gpu.Mesh.VaoId);
+            Raylib.UnloadMesh(gpu.Mesh);
+            gpu.Uploaded = false;
+        }
         gpu.Version = mesh.Version;
         int vc = mesh.Vertices.Length, tc = mesh.Triangles.Length / 3;
         if (vc == 0 || tc == 0 || vc > ushort.MaxValue)
@@ -507,14 +554,14 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             var batch = batcher[i];
             if (batch.Mesh != shadowDisc) continue;
             Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
+            SetDepthWrite(false);
             DrawBatch(batch);
             Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
+            SetDepthWrite(true);
         }
     }
 
-    private static void DrawLines(List<LineRenderer> lines, Vector3 eye, Camera camera)
+    private void DrawLines(List<LineRenderer> lines, Vector3 eye, Camera camera)
     {
         for (int li = 0; li < lines.Count; li++)
         {
@@ -533,38 +580,84 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 if (side == Vector3.Zero) continue;
                 var a0 = Mirror(a - side); var a1 = Mirror(a + side);
                 var b0 = Mirror(b - side); var b1 = Mirror(b + side);
-                Raylib.DrawTriangle3D(a0, b0, b1, color);
-                Raylib.DrawTriangle3D(a0, b1, a1, color);
+                Triangle3D(a0, b0, b1, color);
+                Triangle3D(a0, b1, a1, color);
             }
         }
     }
 
-    private static void DrawParticles(List<ParticleEffect> effects, Vector3 right, Vector3 up, Camera camera)
+    /// <summary>A particle effect's vertex buffer on the device, sized to its <see cref="ParticleBuffer"/>.</summary>
+    private sealed class GpuParticles
     {
+        public readonly ParticleBuffer Vertices = new();
+        public RlMesh Mesh;
+        public bool Uploaded;
+    }
+
+    /// <summary>Each effect's particles in one draw from its own buffer, written for this camera, with vertex
+    /// colours and no lighting; blended, depth-tested and two-sided like the lines drawn just before.</summary>
+    private void DrawParticles(List<ParticleEffect> effects, Vector3 right, Vector3 up, Camera camera)
+    {
+        bool flushed = false;
         for (int ei = 0; ei < effects.Count; ei++)
         {
             var e = effects[ei];
-            if (!camera.SeesLayer(e.GameObject.Layer)) continue;
-            for (int i = 0; i < e.alive; i++)
-            {
-                ref var p = ref e.particles[i];
-                float k = p.Age / p.Life;
-                float size = e.StartSize + (e.EndSize - e.StartSize) * k;
-                var color = ToRl(Color.Lerp(e.StartColor, e.EndColor, k));
-                if (e.Shape == ParticleShape.Cube)
-                {
-                    Raylib.DrawCube(Mirror(p.Position), size, size, size * 0.3f, color);
-                    continue;
-                }
-                float s = MathF.Sin(p.Spin * p.Age), c = MathF.Cos(p.Spin * p.Age);
-                var r = (right * c + up * s) * (size * 0.5f);
-                var u = (up * c - right * s) * (size * 0.5f);
-                var p0 = Mirror(p.Position - r - u); var p1 = Mirror(p.Position + r - u);
-                var p2 = Mirror(p.Position + r + u); var p3 = Mirror(p.Position - r + u);
-                Raylib.DrawTriangle3D(p0, p1, p2, color);
-                Raylib.DrawTriangle3D(p0, p2, p3, color);
-            }
+            if (e.alive == 0 || !camera.SeesLayer(e.GameObject.Layer)) continue;
+            if (!particleMeshes.TryUse(e, out var entry)) entry = particleMeshes.Add(e, new GpuParticles());
+            var gpu = entry.Handle;
+            if (gpu.Vertices.Fill(e, right, up) || !gpu.Uploaded) UploadParticles(gpu);
+            int count = gpu.Vertices.VertexCount;
+            if (!gpu.Uploaded || count == 0) continue;
+            // What the lines left in the immediate batch goes first, so blending keeps the order.
+            if (!flushed) { Rlgl.DrawRenderBatchActive(); flushed = true; }
+            DrawDynamicTriangles(gpu.Mesh, gpu.Vertices.Positions, gpu.Vertices.Colors, count, particleMaterial);
+            Recorder?.Triangles(gpu.Vertices.Positions.AsSpan(0, count), gpu.Vertices.Colors.AsSpan(0, count));
+            Triangles += count / 3;
+            DrawCalls++;
         }
+    }
+
+    /// <summary>(Re)makes the device buffer of <paramref name="gpu"/> at its vertices' capacity.</summary>
+    private static void UploadParticles(GpuParticles gpu)
+    {
+        if (gpu.Uploaded) { Raylib.UnloadMesh(gpu.Mesh); gpu.Uploaded = false; }
+        gpu.Uploaded = LoadDynamicTriangles(gpu.Vertices.Capacity, out gpu.Mesh);
+    }
+
+    /// <summary>A device mesh of <paramref name="capacity"/> vertices whose positions and colours are rewritten
+    /// for each draw; false (and nothing to unload) when there is no room or the device refused.</summary>
+    internal static bool LoadDynamicTriangles(int capacity, out RlMesh mesh)
+    {
+        mesh = default;
+        if (capacity <= 0) return false;
+        var m = new RlMesh(capacity, capacity / 3);
+        m.AllocVertices();
+        m.AllocColors();
+        Raylib.UploadMesh(ref m, true);
+        if (m.VaoId == 0)
+        {
+            Raylib.UnloadMesh(m);
+            return false;
+        }
+        mesh = m;
+        return true;
+    }
+
+    /// <summary>Sends the first <paramref name="count"/> vertices to a mesh from <see cref="LoadDynamicTriangles"/>
+    /// and draws them as a triangle list.</summary>
+    internal static void DrawDynamicTriangles(in RlMesh mesh, Vector3[] positions, RlColor[] colors, int count, in RlMaterial surface)
+    {
+        fixed (Vector3* p = positions) Raylib.UpdateMeshBuffer(mesh, 0, p, count * sizeof(Vector3), 0);
+        fixed (RlColor* c = colors) Raylib.UpdateMeshBuffer(mesh, 3, c, count * sizeof(RlColor), 0);
+        var drawn = mesh;
+        drawn.VertexCount = count;
+        Raylib.DrawMesh(drawn, surface, Matrix4x4.Identity);
+    }
+
+    private void Triangle3D(Vector3 a, Vector3 b, Vector3 c, RlColor color)
+    {
+        Raylib.DrawTriangle3D(a, b, c, color);
+        Recorder?.Triangle(a, b, c, color);
     }
 
     private void DrawWorldQuads()
@@ -581,8 +674,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             var color = ToRl(quad.Color);
             var p0 = Mirror(c - right - up); var p1 = Mirror(c + right - up);
             var p2 = Mirror(c + right + up); var p3 = Mirror(c - right + up);
-            Raylib.DrawTriangle3D(p0, p1, p2, color);
-            Raylib.DrawTriangle3D(p0, p2, p3, color);
+            Triangle3D(p0, p1, p2, color);
+            Triangle3D(p0, p2, p3, color);
         }
         Rlgl.DrawRenderBatchActive();
     }
@@ -620,6 +713,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     {
         meshes.Clear(releaseMesh);
         textures.Clear(releaseTexture);
+        particleMeshes.Clear(releaseParticles);
         if (Raylib.IsShaderValid(shader)) Raylib.UnloadShader(shader);
         if (instancedLit is not null) Raylib.UnloadShader(instanced);
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
