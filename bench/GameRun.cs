@@ -5,15 +5,15 @@ namespace Bench;
 
 /// <summary>The game's own start-up options over a fresh temporary data folder, optionally playing a level from
 /// the main menu at once, with the hero firing a rifle at every spawn (the game's developer switches); the
-/// player has seen the tutorials and feature announcements, so no popup pauses the play measured;
-/// <see cref="Dispose"/> deletes the folder.</summary>
+/// player has seen the tutorials and feature announcements, so no popup pauses the play measured (unless
+/// <c>firstStart</c> asks for a player's very first start); <see cref="Dispose"/> deletes the folder.</summary>
 internal sealed class GameRun : IDisposable
 {
     public readonly string DataFolder = Path.Combine(Path.GetTempPath(), "bench-game-" + Guid.NewGuid().ToString("N"));
     public readonly HostOptions Options;
     public readonly CountingLogSink Log = new();
 
-    public GameRun(int playLevel = -1, Action? extraContent = null, string? firstScene = null, bool heroFires = true)
+    public GameRun(int playLevel = -1, Action? extraContent = null, string? firstScene = null, bool heroFires = true, bool firstStart = false)
     {
         Directory.CreateDirectory(DataFolder);
         Options = Game.Startup.CreateOptions(DataFolder, firstScene, new Brackwood.Core.DeveloperOptions
@@ -21,7 +21,7 @@ internal sealed class GameRun : IDisposable
             PlayLevel = playLevel,
             Weapon = heroFires ? Tallfen.Scripts.Weapon.PlayerWeaponType.Ak47 : Tallfen.Scripts.Weapon.PlayerWeaponType.None,
         });
-        Options.BeforeFirstSceneHooks.Add(Game.Content.Ui.TutorialContent.MarkEverythingSeen);
+        if (!firstStart) Options.BeforeFirstSceneHooks.Add(Game.Content.Ui.TutorialContent.MarkEverythingSeen);
         var register = Options.RegisterContent;
         Options.RegisterContent = () =>
         {

@@ -1,0 +1,202 @@
+using System.Diagnostics;
+using System.Runtime;
+using Engine;
+using Engine.Hosting;
+using Engine.Scenes;
+using Engine.UI;
+using Tallfen.Scripts.Level;
+using Tallfen.Scripts.Mission;
+
+namespace Bench;
+
+/// <summary>
+/// The worst frames of play: [levels] levels (10) played one after the other from level 0, [seconds] seconds (8)
+/// each with <see cref="BusyLevel"/>'s moving parts, every card then done and the win screen's Next pressed. For each
+/// level, the frames after its first second in play (the level is built behind the loading cover before that)
+/// until its win: the worst, the 99.9th percentile and how many took over 33 ms, each of those with what happened
+/// in it: collections by generation and their pause, methods the JIT compiled, bytes allocated (what is left is
+/// the device: uploads and drawing). In the window by default, uncapped (under a virtual screen:
+/// xvfb-run -a -s "-screen 0 1280x720x24" ...); "headless" plays the same on the headless host. A frame is the time
+/// from one frame call of the bench's watcher to the next.
+/// </summary>
+public static class SpikeBench
+{
+    private const double SpikeMs = 33.0;
+    private const double SettleSeconds = 1.0;
+
+    public static int Run(string[] args)
+    {
+        var numbers = args.Where(a => int.TryParse(a, out _)).Select(int.Parse).ToArray();
+        int levels = numbers.Length > 0 ? numbers[0] : 10;
+        double seconds = numbers.Length > 1 ? numbers[1] : 8;
+        bool headless = args.Contains("headless");
+        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (!headless && !display)
+        {
+            Console.WriteLine("spike bench: no display; run it under xvfb-run, or pass \"headless\"");
+            return 2;
+        }
+        using var run = new GameRun(playLevel: 0);
+        var watch = new PlayWatch(levels, seconds);
+        run.Options.BeforeFirstSceneHooks.Add(() =>
+        {
+            run.CaptureLog();
+            BusyDirector.Install();
+            var go = new GameObject("SpikeWatch");
+            EngineObject.KeepAlive(go);
+            go.AddComponent<PlayWatchBehaviour>().Watch = watch;
+        });
+        Console.WriteLine($"spike bench: {levels} levels, {seconds} s of busy play each, {(headless ? "headless" : "window 1280x720, uncapped")}; "
+            + $"GC {(GCSettings.IsServerGC ? "server" : "workstation")}, {(AppContext.TryGetSwitch("System.GC.Concurrent", out var concurrent) && !concurrent ? "not concurrent" : "concurrent")}, latency {GCSettings.LatencyMode}");
+        int code;
+        if (headless)
+        {
+            var host = new HeadlessHost(run.Options);
+            host.Boot();
+            // The same frame pace as the window, for the game's timers; each frame runs as fast as it can.
+            while (!watch.Done && !host.Stopped && Time.FrameCount < 200_000) host.RunFrame(host.Delta);
+            if (!host.Stopped) host.Quit();
+            code = 0;
+        }
+        else
+        {
+            WindowHost? host = null;
+            watch.Finished = () => host!.RequestQuit();
+            host = new WindowHost(run.Options, new WindowOptions { Title = "bench", Width = 1280, Height = 720, UiFontPath = Game.Startup.UiFontPath });
+            code = host.Run();
+        }
+        watch.Print();
+        Console.WriteLine($"  exceptions in the log: {run.Exceptions}");
+        foreach (var line in run.Log.First) Console.WriteLine("    " + line);
+        Console.WriteLine($"target: no frame over {SpikeMs:F0} ms after a level's first second");
+        return code != 0 || !watch.Done ? 1 : 0;
+    }
+
+    /// <summary>What the runtime had done by a point in time.</summary>
+    private readonly record struct Counters(long At, int Gen0, int Gen1, int Gen2, TimeSpan Pause, long Jitted, TimeSpan JitTime, long Allocated)
+    {
+        public static Counters Now() => new(Stopwatch.GetTimestamp(), GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2),
+            GC.GetTotalPauseDuration(), System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime(), GC.GetTotalAllocatedBytes());
+    }
+
+    private sealed record Spike(double Ms, double AfterSeconds, string Cause);
+
+    private sealed class LevelFrames(int number, string id)
+    {
+        public readonly int Number = number;
+        public readonly string Id = id;
+        public readonly List<double> Times = new();
+        public readonly List<Spike> Spikes = new();
+        public int Gen2;
+        public double PauseMs;
+    }
+
+    /// <summary>Drives the levels and times the frames; called once per frame from the watcher's frame call.</summary>
+    private sealed class PlayWatch(int levels, double seconds)
+    {
+        private readonly List<LevelFrames> done = new();
+        private LevelFrames? current;
+        private GameObject? hero;
+        private double levelStart;
+        private Counters last = Counters.Now();
+        private bool finishing, pressed;
+        public Action? Finished;
+        public bool Done { get; private set; }
+
+        public void Frame()
+        {
+            var now = Counters.Now();
+            var before = last;
+            last = now;
+            if (Done) return;
+            var manager = SceneManager.ActiveScene?.Name == Brackwood.Core.GameConstant.SCENE_PLAY ? LevelManager.Instance : null;
+            bool inPlay = manager is { Cards.Count: > 0, IsWon: false, IsLose: false } && EngineObject.IsAlive(manager.Players);
+            if (inPlay && manager!.Players != hero)
+            {
+                if (current != null) done.Add(current);
+                if (done.Count >= levels)
+                {
+                    Finish();
+                    return;
+                }
+                hero = manager.Players;
+                var id = EngineObject.FindFirstObjectByType<LevelLoader>()?.levelItemData?.Id.ToString() ?? "?";
+                current = new LevelFrames(done.Count, id);
+                levelStart = Time.UnscaledTimeAsDouble;
+                finishing = pressed = false;
+                return;
+            }
+            if (current == null) return;
+            // The level's own clock (the window's is real time): the frame that ends now started after its first second.
+            double inLevel = Time.UnscaledTimeAsDouble - levelStart;
+            if (inPlay && inLevel - Time.UnscaledDeltaTime >= SettleSeconds) Record(before, now, inLevel);
+            if (inPlay && inLevel >= seconds && !finishing)
+            {
+                finishing = true;
+                foreach (var card in manager!.Cards)
+                    while (card.CardState == CardState.Procces) card.UpdateCount();
+            }
+            // The win screen's Next once it takes clicks (it fades in first).
+            if (!pressed && manager is { IsWon: true } && GameObject.Find("Next")?.GetComponent<Button>() is { } next && next.IsInteractable())
+            {
+                pressed = true;
+                next.Click();
+            }
+        }
+
+        private void Record(Counters before, Counters now, double inLevel)
+        {
+            double ms = Stopwatch.GetElapsedTime(before.At, now.At).TotalMilliseconds;
+            var level = current!;
+            level.Times.Add(ms);
+            level.Gen2 += now.Gen2 - before.Gen2;
+            double pause = (now.Pause - before.Pause).TotalMilliseconds;
+            level.PauseMs += pause;
+            if (ms <= SpikeMs) return;
+            var cause = new List<string>();
+            if (now.Gen0 != before.Gen0 || now.Gen1 != before.Gen1 || now.Gen2 != before.Gen2)
+                cause.Add($"collections gen0 {now.Gen0 - before.Gen0}, gen1 {now.Gen1 - before.Gen1}, gen2 {now.Gen2 - before.Gen2}, paused {pause:F1} ms");
+            if (now.Jitted != before.Jitted) cause.Add($"JIT {now.Jitted - before.Jitted} methods, {(now.JitTime - before.JitTime).TotalMilliseconds:F1} ms");
+            cause.Add($"{(now.Allocated - before.Allocated) / 1024.0:F0} KB allocated");
+            level.Spikes.Add(new Spike(ms, inLevel, string.Join("; ", cause)));
+        }
+
+        private void Finish()
+        {
+            Done = true;
+            current = null;
+            Finished?.Invoke();
+        }
+
+        public void Print()
+        {
+            if (current != null) done.Add(current);
+            double worst = 0;
+            int spikes = 0, frames = 0;
+            foreach (var level in done)
+            {
+                if (level.Times.Count == 0)
+                {
+                    Console.WriteLine($"  level {level.Number} ({level.Id}): no frame after its first second");
+                    continue;
+                }
+                var sorted = level.Times.Order().ToArray();
+                worst = Math.Max(worst, sorted[^1]);
+                spikes += level.Spikes.Count;
+                frames += sorted.Length;
+                Console.WriteLine($"  level {level.Number} ({level.Id}): {sorted.Length} frames, median {sorted[sorted.Length / 2]:F2} ms, 99.9th {sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.999))]:F2} ms, worst {sorted[^1]:F2} ms, "
+                    + $"{level.Spikes.Count} over {SpikeMs:F0} ms; gen2 collections {level.Gen2}, GC pauses {level.PauseMs:F1} ms in all");
+                foreach (var s in level.Spikes.OrderByDescending(s => s.Ms).Take(5))
+                    Console.WriteLine($"    {s.Ms:F1} ms at {s.AfterSeconds:F2} s: {s.Cause}");
+            }
+            Console.WriteLine($"  all levels: {frames} frames, worst {worst:F2} ms, {spikes} over {SpikeMs:F0} ms{(Done ? "" : $"; stopped after {done.Count} of {levels} levels")}");
+        }
+    }
+
+    private sealed class PlayWatchBehaviour : Behaviour
+    {
+        public PlayWatch? Watch;
+
+        protected override void Update() => Watch?.Frame();
+    }
+}
