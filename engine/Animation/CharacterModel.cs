@@ -54,11 +54,15 @@ public sealed class CharacterModel : Behaviour
         {
             var t = parts[i];
             if (!IsAlive(t)) continue;
-            t.LocalPosition = restPosition[i] + pose.Position[i];
+            // A part the pose leaves where it is is not set again: each set marks the part and all below it moved.
+            var position = restPosition[i] + pose.Position[i];
+            if (t.LocalPosition != position) t.LocalPosition = position;
             var e = pose.Euler[i];
-            t.LocalRotation = e == Vector3.Zero ? restRotation[i] : restRotation[i] * Mathx.FromEuler(e);
+            var rotation = e == Vector3.Zero ? restRotation[i] : restRotation[i] * Mathx.FromEuler(e);
+            if (t.LocalRotation != Mathx.NormalizeRotation(rotation)) t.LocalRotation = rotation;
             var s = pose.Scale[i];
-            t.LocalScale = s == Vector3.Zero ? restScale[i] : restScale[i] * (Vector3.One + s);
+            var scale = s == Vector3.Zero ? restScale[i] : restScale[i] * (Vector3.One + s);
+            if (t.LocalScale != scale) t.LocalScale = scale;
         }
     }
 }

@@ -60,8 +60,8 @@ internal static class Shapes
 
 /// <summary>
 /// Tree proxies by shape id. The tree hands out what a box or ray meets in the order of its own layout, which
-/// depends on the order bodies moved in (a threaded step moves them in no fixed order); queries and the trigger
-/// pass take them in this order instead, so their results never depend on the layout.
+/// depends on the order bodies moved in (a threaded step moves them in no fixed order); a query that lists what it
+/// met takes it in this order, or that of <see cref="ColliderOrder"/>, so its result never depends on the layout.
 /// </summary>
 internal static class ShapeOrder
 {
@@ -71,4 +71,10 @@ internal static class ShapeOrder
 
     /// <summary>Sorts in place, allocating nothing.</summary>
     public static void Sort(List<IDynamicTreeProxy> proxies) => CollectionsMarshal.AsSpan(proxies).Sort(ById);
+}
+
+/// <summary>Colliders by id (the order they first entered the simulation).</summary>
+internal static class ColliderOrder
+{
+    public static readonly Comparison<Collider> ById = static (a, b) => a.id.CompareTo(b.id);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Logging;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -27,6 +28,7 @@ internal sealed class ContactTracker
     private readonly Stack<ContactPair> pool = new();
     private readonly Stack<List<Behaviour>> targetLists = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<Collider> fresh = new();
     private int step;
     private int delivering;
 
@@ -169,7 +171,7 @@ internal sealed class ContactTracker
                 var box = shape.WorldBoundingBox;
                 candidates.Clear();
                 tree.Query(candidates, box);
-                ShapeOrder.Sort(candidates);
+                fresh.Clear();
                 for (int k = 0; k < candidates.Count; k++)
                 {
                     if (candidates[k] is not RigidBodyShape other || ReferenceEquals(other, shape)) continue;
@@ -185,13 +187,24 @@ internal sealed class ContactTracker
                     var pa = ba.Position;
                     var pb = bb.Position;
                     if (!NarrowPhase.Overlap(shape, other, oa, ob, pa, pb)) continue;
-                    var p = GetOrCreate(c, o, true);
-                    p.SeenStep = step;
-                    p.BodyA = p.A.body;
-                    p.BodyB = p.B.body;
+                    if (known is null) fresh.Add(o);
+                    else See(known);
                 }
+                // The tree lists what a box meets in the order of its layout, which a threaded step may build
+                // otherwise: new pairs are made in the order of the other side's id instead.
+                CollectionsMarshal.AsSpan(fresh).Sort(ColliderOrder.ById);
+                for (int k = 0; k < fresh.Count; k++)
+                    if (!TryGet(c, fresh[k], out var made) || made.SeenStep != step) See(GetOrCreate(c, fresh[k], true));
             }
         }
+        fresh.Clear();
+    }
+
+    private void See(ContactPair p)
+    {
+        p.SeenStep = step;
+        p.BodyA = p.A.body;
+        p.BodyB = p.B.body;
     }
 
     /// <summary>Whether the two colliders have a pair that stands (touching, entered or about to be).</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -200,7 +201,6 @@ internal sealed partial class PhysicsSystem
     {
         queryCandidates.Clear();
         World.DynamicTree.Query(queryCandidates, bounds);
-        ShapeOrder.Sort(queryCandidates);
         JQuaternion qa = orientation;
         JVector pa = center;
         for (int i = 0; i < queryCandidates.Count; i++)
@@ -212,6 +212,8 @@ internal sealed partial class PhysicsSystem
             var pb = body.Position;
             if (NarrowPhase.Overlap(support, s, qa, qb, pa, pb)) results.Add(c);
         }
+        // In the colliders' order, not the tree's (see ShapeOrder).
+        CollectionsMarshal.AsSpan(results).Sort(ColliderOrder.ById);
         return results.Count;
     }
 

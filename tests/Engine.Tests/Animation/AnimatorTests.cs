@@ -281,4 +281,45 @@ public class AnimatorTests
         t.Frames(105);
         Assert.Equal(expected, r.Calls.Count);
     }
+
+    [Fact]
+    public void A_pose_marks_moved_only_the_parts_it_changes()
+    {
+        using var t = new TestHost();
+        var root = new GameObject("model");
+        var model = root.AddComponent<CharacterModel>();
+        var head = new GameObject("head").Transform;
+        var arm = new GameObject("arm").Transform;
+        var hand = new GameObject("hand").Transform;
+        head.SetParent(root.Transform, false);
+        arm.SetParent(root.Transform, false);
+        hand.SetParent(arm, false);
+        head.LocalPosition = new System.Numerics.Vector3(0, 1.5f, 0);
+        arm.LocalRotation = Mathx.FromEuler(0, 0, 20);
+        model.SetPart(ModelPart.Head, head);
+        model.SetPart(ModelPart.ArmLeft, arm);
+        var pose = new Pose();
+        pose.Turn(ModelPart.ArmLeft, 30f);
+        model.ApplyPose(pose);
+        var turned = arm.LocalRotation;
+
+        void Settle()
+        {
+            foreach (var x in new[] { head, arm, hand })
+            {
+                _ = x.LocalToWorldMatrix;
+                x.moved = false;
+            }
+        }
+        Settle();
+        model.ApplyPose(pose);
+        Assert.False(head.moved || arm.moved || hand.moved);
+        Assert.Equal(turned, arm.LocalRotation);
+
+        pose.Turn(ModelPart.ArmLeft, 5f);
+        model.ApplyPose(pose);
+        Assert.True(arm.moved && hand.moved);
+        Assert.False(head.moved);
+        Assert.Equal(new System.Numerics.Vector3(0, 1.5f, 0), head.LocalPosition);
+    }
 }
