@@ -9,15 +9,19 @@ using Game.Content.Scenes;
 namespace Bench;
 
 /// <summary>
-/// A crowd on level 0's static city: a 10 × 10 grid of model-kit animals in front of the spawn, each running
-/// the enemies' run clip on its own animator (or standing still, for a picture that does not change from frame to frame), seen from
-/// behind and above. Registered as a scene by name.
+/// A crowd on level 0's static city: <see cref="Count"/> model-kit animals in rows of ten in front of the spawn (the first
+/// hundred a 10 × 10 grid, further rows behind it, away from the camera), each running the enemies' run clip on its own
+/// animator (or standing still, for a picture that does not change from frame to frame), seen from behind and above.
+/// Registered as a scene by name.
 /// </summary>
 internal static class CrowdScene
 {
     public const string Name = "bench_crowd";
     public const string StillName = "bench_crowd_still";
     public const int Side = 10;
+
+    /// <summary>How many animals the scene holds (`bench -- window ... crowd 200`).</summary>
+    public static int Count { get; set; } = Side * Side;
 
     public static void Register()
     {
@@ -32,7 +36,7 @@ internal static class CrowdScene
         var forward = Vector3.Transform(Vector3.UnitZ, Mathx.FromEuler(0, site.SpawnYaw, 0));
         var right = Vector3.Cross(Vector3.UnitY, forward);
         var centre = site.Spawn + forward * 14f;
-        for (int i = 0; i < Side * Side; i++)
+        for (int i = 0; i < Count; i++)
         {
             var go = new GameObject("Animal " + i);
             go.Transform.Position = centre + right * ((i % Side - Side / 2) * 2f) + forward * ((i / Side - Side / 2) * 2f);

@@ -8,8 +8,9 @@ namespace Bench;
 /// start of one frame to the start of the next, printed as median, 99th percentile and worst beside the window
 /// host's own quit line. Modes: "busy" (default) plays level 0 from the menu with <see cref="BusyLevel"/>'s
 /// moving parts; "static" plays it as the game builds it; "crowd" is <see cref="CrowdScene"/>'s 100 animated
-/// animals, "crowd-still" the same standing still. Options: "one-by-one" draws every mesh on its own instead of
-/// instancing repeated ones; a path ending in ".png" takes a screenshot of the last frame.
+/// animals, "crowd-still" the same standing still. Options: a number gives the crowd that many animals ("crowd 200");
+/// "one-by-one" draws every mesh on its own instead of instancing repeated ones; a path ending in ".png" takes a
+/// screenshot of the last frame.
 /// Run it under a virtual screen: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- window.
 /// </summary>
 public static class WindowBench
@@ -25,6 +26,7 @@ public static class WindowBench
         {
             if (args[i].EndsWith(".png", StringComparison.Ordinal)) shot = args[i];
             else if (args[i] == "one-by-one") instanced = false;
+            else if (int.TryParse(args[i], out int animals) && animals >= 0) CrowdScene.Count = animals;
         }
         bool crowd = mode.StartsWith("crowd", StringComparison.Ordinal);
         using var run = new GameRun(playLevel: crowd ? -1 : 0, extraContent: CrowdScene.Register, firstScene: crowd ? (mode == "crowd" ? CrowdScene.Name : CrowdScene.StillName) : null);
@@ -49,7 +51,7 @@ public static class WindowBench
         int code = host.Run();
         FrameCounter.EachFrame = null;
         var times = host.FrameTimes;
-        Console.WriteLine($"window bench: {mode}{(instanced ? "" : ", one draw per mesh")} at 1280x720, uncapped, {times.Count} frames measured after {warm} (exit code {code})");
+        Console.WriteLine($"window bench: {mode}{(crowd ? $" of {CrowdScene.Count}" : "")}{(instanced ? "" : ", one draw per mesh")} at 1280x720, uncapped, {times.Count} frames measured after {warm} (exit code {code})");
         Console.WriteLine($"  median {times.MedianMs:F2} ms ({1000 / Math.Max(1e-6, times.MedianMs):F1} fps), p99 {times.Percentile(0.99):F2} ms, worst {times.WorstMs:F2} ms");
         Console.WriteLine("  " + hostLine);
         Console.WriteLine($"  exceptions in the log: {run.Exceptions}");
