@@ -21,11 +21,12 @@ public static class PrimitiveMeshes
         return cache.Meshes[(int)type] ??= CreateShared(type);
     }
 
-    // Slices of the round primitives' stand-ins, coarsest first; the full meshes have 16. The sphere's stand-ins are
-    // geodesic instead (an icosahedron with each edge split 1, 2 or 3 times): for the same outline error they need about
-    // a third fewer triangles than rings and slices (20 against 36, 80 against 120, 180 against 288).
-    private static readonly int[] StandInSlices = { 6, 8, 12 };
-    private static readonly int[] StandInSplits = { 1, 2, 3 };
+    // Slices of the round primitives' stand-ins, coarsest first; the full meshes have 16. Above the coarsest, the
+    // sphere's stand-ins are geodesic instead (an icosahedron with each edge split 1, 2 or 3 times): for the same
+    // outline error they need about a third fewer triangles than rings and slices (20 against 36, 80 against 120, 180
+    // against 288); the coarsest sphere is the four-slice one, an octahedron.
+    private static readonly int[] StandInSlices = { 4, 6, 8, 12 };
+    private static readonly int[] StandInSplits = { 0, 1, 2, 3 };
 
     private static Mesh CreateShared(PrimitiveType type)
     {
@@ -34,7 +35,7 @@ public static class PrimitiveMeshes
         mesh.StandIns = new StandIn[StandInSlices.Length];
         for (int i = 0; i < StandInSlices.Length; i++)
         {
-            var (standIn, error) = type == PrimitiveType.Sphere ? CreateGeodesic(StandInSplits[i]) : CreateRound(type, StandInSlices[i]);
+            var (standIn, error) = type == PrimitiveType.Sphere && StandInSplits[i] > 0 ? CreateGeodesic(StandInSplits[i]) : CreateRound(type, StandInSlices[i]);
             mesh.StandIns[i] = new StandIn(DetailLevel.BelowPixels(error), standIn);
         }
         // Every round primitive is half a unit across its round sections (the cone at its base).
@@ -150,7 +151,7 @@ public static class PrimitiveMeshes
         shared = ProceduralShapes.Spiral(coilRadius, tubeRadius, turns, rise, Segments(18, turns), 6);
         // Segments a turn and tube sides of each stand-in. The coil's chords and the tube's sides both pull the
         // outline in; the tube is tubeRadius / coilRadius the coil's size on screen.
-        ReadOnlySpan<(int perTurn, int sides)> steps = stackalloc (int, int)[] { (6, 3), (8, 4), (12, 6) };
+        ReadOnlySpan<(int perTurn, int sides)> steps = stackalloc (int, int)[] { (4, 3), (6, 3), (8, 4), (12, 6) };
         shared.StandIns = new StandIn[steps.Length];
         float tubeShare = tubeRadius / MathF.Max(coilRadius, 1e-6f);
         for (int i = 0; i < steps.Length; i++)
