@@ -21,21 +21,23 @@ public static class PrimitiveMeshes
         return cache.Meshes[(int)type] ??= CreateShared(type);
     }
 
-    // Slices of the round primitives' stand-ins, coarsest first; the full meshes have 16. Above the coarsest, the
-    // sphere's stand-ins are geodesic instead (an icosahedron with each edge split 1, 2 or 3 times): for the same
-    // outline error they need about a third fewer triangles than rings and slices (20 against 36, 80 against 120, 180
-    // against 288); the coarsest sphere is the four-slice one, an octahedron.
+    // Slices of the round primitives' stand-ins, coarsest first; the full meshes have 16. The sphere's stand-ins are
+    // geodesic instead (an icosahedron with each edge split 1, 2 or 3 times): for the same outline error they need
+    // about a third fewer triangles than rings and slices (20 against 36, 80 against 120, 180 against 288). A sphere
+    // has no coarser stand-in than the icosahedron: an octahedron's smaller cover loses dots a pixel or two across
+    // (eyes) altogether.
     private static readonly int[] StandInSlices = { 4, 6, 8, 12 };
-    private static readonly int[] StandInSplits = { 0, 1, 2, 3 };
+    private static readonly int[] StandInSplits = { 1, 2, 3 };
 
     private static Mesh CreateShared(PrimitiveType type)
     {
         var mesh = Create(type);
         if (type is PrimitiveType.Box or PrimitiveType.Plane) return mesh;
-        mesh.StandIns = new StandIn[StandInSlices.Length];
-        for (int i = 0; i < StandInSlices.Length; i++)
+        bool sphere = type == PrimitiveType.Sphere;
+        mesh.StandIns = new StandIn[sphere ? StandInSplits.Length : StandInSlices.Length];
+        for (int i = 0; i < mesh.StandIns.Length; i++)
         {
-            var (standIn, error) = type == PrimitiveType.Sphere && StandInSplits[i] > 0 ? CreateGeodesic(StandInSplits[i]) : CreateRound(type, StandInSlices[i]);
+            var (standIn, error) = sphere ? CreateGeodesic(StandInSplits[i]) : CreateRound(type, StandInSlices[i]);
             mesh.StandIns[i] = new StandIn(DetailLevel.BelowPixels(error), standIn);
         }
         // Every round primitive is half a unit across its round sections (the cone at its base).
