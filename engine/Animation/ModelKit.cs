@@ -18,6 +18,7 @@ public sealed class ModelKit
     private readonly GameObject root;
     private readonly CharacterModel model;
     private Transform current;
+    private readonly List<MeshRenderer> shapes = new();
 
     private ModelKit(string name, Transform? parent)
     {
@@ -60,6 +61,7 @@ public sealed class ModelKit
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Color = color;
+        shapes.Add(r);
         return this;
     }
 
@@ -75,6 +77,8 @@ public sealed class ModelKit
     public CharacterModel Build()
     {
         // Rest poses were taken when each joint was made, before any shape was attached.
+        // Small on screen, the shapes take coarser stand-ins together.
+        ModelStandIn.Attach(root, shapes);
         return model;
     }
 

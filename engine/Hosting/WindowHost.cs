@@ -48,6 +48,7 @@ public sealed class WindowHost : GameHost
         try
         {
             RaylibTraceLog.Install();
+            NativeHeap.KeepFreedPages();
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(Math.Max(64, window.Width), Math.Max(64, window.Height), window.Title);
             if (window.MinWidth > 0 || window.MinHeight > 0) Raylib.SetWindowMinSize(Math.Max(1, window.MinWidth), Math.Max(1, window.MinHeight));

@@ -52,4 +52,41 @@ internal static class DetailLevel
         float stretch2 = MathF.Max(x.LengthSquared() + xy + xz, MathF.Max(y.LengthSquared() + xy + yz, z.LengthSquared() + xz + yz));
         return localRadius * MathF.Sqrt(stretch2) / distance * pixelsPerUnit;
     }
+
+    /// <summary>The on-screen radius, in pixels, of the sphere around a <see cref="ModelStandIn"/> model's parts below
+    /// which they take the coarser stand-ins (a kit animal about 40 pixels tall).</summary>
+    public const float StandInPixels = 26f;
+
+    /// <summary>How far past <see cref="StandInPixels"/> a model on its stand-ins may grow before its parts take
+    /// their own sizes' meshes again, as a factor, so a model at the switching size does not change every frame.</summary>
+    public const float StandInHysteresis = 1.2f;
+
+    /// <summary>How far, in pixels, the outline of a model on its stand-ins may lie inside the true one: each part
+    /// picks as if it were this many times smaller.</summary>
+    public const float StandInOutlinePixels = 2f;
+
+    /// <summary>Whether a model whose parts' bounds sphere is <paramref name="pixels"/> in radius on screen draws
+    /// from its stand-ins, given whether it did last time (<paramref name="standIn"/>).</summary>
+    public static bool KeepsStandIn(bool standIn, float pixels) => pixels < (standIn ? StandInPixels * StandInHysteresis : StandInPixels);
+
+    /// <summary>The on-screen radius, in pixels, of the sphere around <paramref name="bounds"/> seen from
+    /// <paramref name="eye"/> at its nearest point; infinite when the eye is inside it.</summary>
+    public static float SpherePixels(in RenderBounds bounds, Vector3 eye, float pixelsPerUnit)
+    {
+        float radius = bounds.Extents.Length();
+        float distance = Vector3.Distance(bounds.Center, eye) - radius;
+        return distance <= 1e-3f ? float.PositiveInfinity : radius / distance * pixelsPerUnit;
+    }
+
+    private sealed class Switches
+    {
+        public bool FullDetail;
+    }
+
+    /// <summary>Draws every mesh in full, no stand-in at any size (per host), to compare pictures with.</summary>
+    internal static bool FullDetail
+    {
+        get => Hosting.EngineContext.Current.GetService(static _ => new Switches()).FullDetail;
+        set => Hosting.EngineContext.Current.GetService(static _ => new Switches()).FullDetail = value;
+    }
 }

@@ -15,6 +15,10 @@ public sealed class MeshRenderer : Behaviour
     internal int renderSlot = -1;
     /// <summary>Set by a rig camera that stands too close to this renderer's owner to film it.</summary>
     internal bool hiddenByRig;
+    /// <summary>The model whose parts switch to their stand-ins together, this renderer being part
+    /// <see cref="standInPart"/>; none for most renderers.</summary>
+    [Serialized] internal ModelStandIn? standIn;
+    [Serialized] internal int standInPart;
 
     /// <summary>The mesh drawn; none draws nothing.</summary>
     public Mesh? Mesh

@@ -21,22 +21,97 @@ public static class PrimitiveMeshes
         return cache.Meshes[(int)type] ??= CreateShared(type);
     }
 
-    // Slices of the round primitives' stand-ins, coarsest first; the full meshes have 16.
-    private static readonly int[] StandInSlices = { 6, 8, 12 };
+    // Slices of the round primitives' stand-ins, coarsest first; the full meshes have 16. The sphere's stand-ins are
+    // geodesic instead (an icosahedron with each edge split 1, 2 or 3 times): for the same outline error they need
+    // about a third fewer triangles than rings and slices (20 against 36, 80 against 120, 180 against 288). A sphere
+    // has no coarser stand-in than the icosahedron: an octahedron's smaller cover loses dots a pixel or two across
+    // (eyes) altogether.
+    private static readonly int[] StandInSlices = { 4, 6, 8, 12 };
+    private static readonly int[] StandInSplits = { 1, 2, 3 };
 
     private static Mesh CreateShared(PrimitiveType type)
     {
         var mesh = Create(type);
         if (type is PrimitiveType.Box or PrimitiveType.Plane) return mesh;
-        mesh.StandIns = new StandIn[StandInSlices.Length];
-        for (int i = 0; i < StandInSlices.Length; i++)
+        bool sphere = type == PrimitiveType.Sphere;
+        mesh.StandIns = new StandIn[sphere ? StandInSplits.Length : StandInSlices.Length];
+        for (int i = 0; i < mesh.StandIns.Length; i++)
         {
-            var (standIn, error) = CreateRound(type, StandInSlices[i]);
+            var (standIn, error) = sphere ? CreateGeodesic(StandInSplits[i]) : CreateRound(type, StandInSlices[i]);
             mesh.StandIns[i] = new StandIn(DetailLevel.BelowPixels(error), standIn);
         }
         // Every round primitive is half a unit across its round sections (the cone at its base).
         mesh.RoundRadius = 0.5f;
         return mesh;
+    }
+
+    /// <summary>A sphere of the unit primitive's size from an icosahedron whose edges are split into
+    /// <paramref name="splits"/>, and how far its faces reach inside the true surface as a share of the radius (measured
+    /// on the faces themselves).</summary>
+    internal static (Mesh Mesh, float Error) CreateGeodesic(int splits)
+    {
+        var b = new MeshBuilder();
+        AddGeodesicSphere(b, 0.5f, splits);
+        var mesh = b.Build($"Sphere (geodesic {splits})");
+        float nearest = 0.5f;
+        var v = mesh.Vertices;
+        var t = mesh.Triangles;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var n = Mathx.Normalize(Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]));
+            nearest = MathF.Min(nearest, MathF.Abs(Vector3.Dot(n, v[t[i]])));
+        }
+        return (mesh, 1f - nearest / 0.5f);
+    }
+
+    /// <summary>A sphere of <paramref name="radius"/> from an icosahedron (one vertex at each pole) whose every edge is
+    /// split into <paramref name="splits"/> parts, the new vertices pushed out onto the sphere; no vertex is doubled.</summary>
+    public static void AddGeodesicSphere(MeshBuilder b, float radius, int splits)
+    {
+        splits = Math.Max(1, splits);
+        // The icosahedron: poles at ±y, two rings of five at ±atan(1/2) latitude, a fifth of a turn apart and offset.
+        Span<Vector3> corners = stackalloc Vector3[12];
+        corners[0] = Vector3.UnitY;
+        corners[11] = -Vector3.UnitY;
+        float lat = MathF.Atan(0.5f);
+        for (int i = 0; i < 5; i++)
+        {
+            float a = MathF.Tau * i / 5, c = a + MathF.PI / 5;
+            corners[1 + i] = new Vector3(MathF.Cos(lat) * MathF.Cos(a), MathF.Sin(lat), MathF.Cos(lat) * MathF.Sin(a));
+            corners[6 + i] = new Vector3(MathF.Cos(lat) * MathF.Cos(c), -MathF.Sin(lat), MathF.Cos(lat) * MathF.Sin(c));
+        }
+        Span<(int, int, int)> faces = stackalloc (int, int, int)[20];
+        for (int i = 0; i < 5; i++)
+        {
+            int j = (i + 1) % 5;
+            faces[i * 4] = (0, 1 + i, 1 + j);
+            faces[i * 4 + 1] = (1 + i, 6 + i, 1 + j);
+            faces[i * 4 + 2] = (1 + j, 6 + i, 6 + j);
+            faces[i * 4 + 3] = (6 + i, 11, 6 + j);
+        }
+        var shared = new Dictionary<(int, int, int), int>();
+        int Vertex(Vector3 p)
+        {
+            var n = Mathx.Normalize(p);
+            var key = ((int)MathF.Round(n.X * 1e4f), (int)MathF.Round(n.Y * 1e4f), (int)MathF.Round(n.Z * 1e4f));
+            if (!shared.TryGetValue(key, out int index)) shared[key] = index = b.AddVertex(n * radius, n);
+            return index;
+        }
+        var grid = new int[(splits + 1) * (splits + 1)];
+        foreach (var (fa, fb, fc) in faces)
+        {
+            Vector3 pa = corners[fa], pb = corners[fb], pc = corners[fc];
+            for (int i = 0; i <= splits; i++)
+                for (int j = 0; i + j <= splits; j++)
+                    grid[i * (splits + 1) + j] = Vertex((pa * (splits - i - j) + pb * i + pc * j) / splits);
+            for (int i = 0; i < splits; i++)
+                for (int j = 0; i + j < splits; j++)
+                {
+                    int at = grid[i * (splits + 1) + j], down = grid[(i + 1) * (splits + 1) + j], side = grid[i * (splits + 1) + j + 1];
+                    b.AddTriangle(at, down, side);
+                    if (i + j < splits - 1) b.AddTriangle(down, grid[(i + 1) * (splits + 1) + j + 1], side);
+                }
+        }
     }
 
     /// <summary>A round primitive of <paramref name="slices"/> around, and how far its faces reach inside the true
@@ -78,7 +153,7 @@ public static class PrimitiveMeshes
         shared = ProceduralShapes.Spiral(coilRadius, tubeRadius, turns, rise, Segments(18, turns), 6);
         // Segments a turn and tube sides of each stand-in. The coil's chords and the tube's sides both pull the
         // outline in; the tube is tubeRadius / coilRadius the coil's size on screen.
-        ReadOnlySpan<(int perTurn, int sides)> steps = stackalloc (int, int)[] { (6, 3), (8, 4), (12, 6) };
+        ReadOnlySpan<(int perTurn, int sides)> steps = stackalloc (int, int)[] { (4, 3), (6, 3), (8, 4), (12, 6) };
         shared.StandIns = new StandIn[steps.Length];
         float tubeShare = tubeRadius / MathF.Max(coilRadius, 1e-6f);
         for (int i = 0; i < steps.Length; i++)

@@ -69,6 +69,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private bool cullingOn = true;
 
     private readonly bool instancing;
+    private int pass;
 
     public RaylibSceneRenderer(bool instancing = true)
     {
@@ -225,6 +226,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         var frustum = new ViewFrustum(pos, t.Rotation, camera.FieldOfView, pixels.X / MathF.Max(1, pixels.Y), camera.NearClip, camera.FarClip);
         var renderers = world.Renderers;
         float pixelsPerUnit = pixels.Y / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        bool fullDetail = DetailLevel.FullDetail;
+        pass++;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -238,7 +241,12 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 continue;
             }
             var model = r.Transform.LocalToWorldMatrix;
-            if (mesh.StandIns is not null) mesh = DetailLevel.Pick(mesh, DetailLevel.RoundPixels(model, mesh.RoundRadius, bounds, pos, pixelsPerUnit));
+            if (mesh.StandIns is not null && !fullDetail)
+            {
+                float round = DetailLevel.RoundPixels(model, mesh.RoundRadius, bounds, pos, pixelsPerUnit);
+                if (r.standIn is { } whole && whole.Owns(r) && whole.TakesStandIn(pass, camera, pos, pixelsPerUnit)) round /= DetailLevel.StandInOutlinePixels;
+                mesh = DetailLevel.Pick(mesh, round);
+            }
             batcher.Add(mesh, model * MirrorZ, r.FinalColor, r.Material.Unlit, r.Material.DoubleSided);
         }
         AddBlobShadows(renderers, camera, frustum);

@@ -49,7 +49,7 @@ public class CoarseMeshTests
             var (below, standIn) = ladder[i];
             var finer = i + 1 < ladder.Length ? ladder[i + 1] : new StandIn(float.PositiveInfinity, shared);
             Assert.InRange(standIn.VertexCount, 1, finer.Mesh.VertexCount - 1);
-            Assert.True(below < finer.BelowPixels && below >= 3f, $"{standIn.Name} serves below {below} px");
+            Assert.True(below < finer.BelowPixels && below >= 2f, $"{standIn.Name} serves below {below} px");
             Assert.Equal(standIn.Triangles.Length / 3 * 3, standIn.Triangles.Length);
             var a = shared.Bounds.Size;
             var b = standIn.Bounds.Size;
@@ -60,8 +60,10 @@ public class CoarseMeshTests
     }
 
     [Theory]
-    // on-screen round radius in pixels, the level expected: 0 full, 1 twelve slices, 2 eight, 3 six
-    [InlineData(0.5f, 3)]
+    // on-screen round radius in pixels, the level expected: 0 full, 1 twelve slices, 2 eight, 3 six, 4 four
+    [InlineData(0.5f, 4)]
+    [InlineData(1.9f, 4)]
+    [InlineData(2.1f, 3)]
     [InlineData(4.9f, 3)]
     [InlineData(5.1f, 2)]
     [InlineData(6.7f, 2)]
@@ -75,7 +77,7 @@ public class CoarseMeshTests
         using var t = new TestHost();
         var shared = PrimitiveMeshes.Get(PrimitiveType.Capsule);
         var ladder = shared.StandIns!;
-        var expected = new[] { shared, ladder[2].Mesh, ladder[1].Mesh, ladder[0].Mesh }[level];
+        var expected = new[] { shared, ladder[3].Mesh, ladder[2].Mesh, ladder[1].Mesh, ladder[0].Mesh }[level];
         Assert.Same(expected, DetailLevel.Pick(shared, pixels));
         // Meshes without stand-ins always draw themselves, at any size.
         var box = PrimitiveMeshes.Get(PrimitiveType.Box);
