@@ -46,6 +46,8 @@ public static class WindowBench
         double lastCall = 0;
         bool skipNext = true;
         long draws = 0, triangles = 0;
+        var profile = new FrameProfile();
+        double replayMs = 0;
         Action<int> measure = n =>
         {
             var renderer = host!.Renderer!;
@@ -56,7 +58,12 @@ public static class WindowBench
                 raw.Listening = (n - warm) % RawEvery == 0;
             }
             if (raw != null && n == warm + frames) raw.StartReplay();
-            if (n == measureFrom) { host.FrameTimes.Reset(); draws = triangles = 0; }
+            if (n == measureFrom)
+            {
+                host.FrameTimes.Reset();
+                draws = triangles = 0;
+                if (raw != null) host.Profile = profile;
+            }
             double now = clock.Elapsed.TotalMilliseconds;
             if (n > measureFrom)
             {
@@ -68,7 +75,10 @@ public static class WindowBench
             skipNext = false;
             if (raw != null && n >= measureFrom && n < measureFrom + frames && (n - measureFrom) % RawBlock == 0)
             {
+                double start = clock.Elapsed.TotalMilliseconds;
                 raw.ReplayBlock(RawBlock);
+                // The profile starts with the next frame: this frame's block is not in it.
+                if (n > measureFrom) replayMs += clock.Elapsed.TotalMilliseconds - start;
                 skipNext = true;
             }
             lastCall = now;
@@ -76,6 +86,7 @@ public static class WindowBench
             {
                 raw?.EndReplay();
                 renderer.Recorder = null;
+                host.Profile = null;
                 host.RequestQuit();
             }
         };
@@ -96,7 +107,11 @@ public static class WindowBench
         Console.WriteLine($"window bench: {mode}{(instanced ? "" : ", one draw per mesh")} at 1280x720, uncapped, {times.Count} frames measured after {warm} (exit code {code})");
         Console.WriteLine($"  median {times.MedianMs:F2} ms ({1000 / Math.Max(1e-6, times.MedianMs):F1} fps), p99 {times.Percentile(0.99):F2} ms, worst {times.WorstMs:F2} ms");
         Console.WriteLine("  " + hostLine);
-        if (raw != null) PrintRaw(raw, times, draws / (double)Math.Max(1, frames), triangles / (double)Math.Max(1, frames));
+        if (raw != null)
+        {
+            PrintRaw(raw, times, draws / (double)Math.Max(1, frames), triangles / (double)Math.Max(1, frames));
+            PrintSteps(profile, replayMs);
+        }
         Console.WriteLine($"  exceptions in the log: {run.Exceptions}");
         foreach (var line in run.Log.First) Console.WriteLine("    " + line);
         Console.WriteLine("target: >= 60 fps median" + (raw != null ? "; engine / raw <= 1.25" : ""));
@@ -105,6 +120,20 @@ public static class WindowBench
     private const int RawEvery = 10;
     private const int RawBlock = 50;
     private const int RawSettleFrames = 30;
+
+    /// <summary>Where the engine's measured frames went, step by step; the replay blocks ran among the frame calls and are taken out.</summary>
+    private static void PrintSteps(FrameProfile profile, double replayMs)
+    {
+        if (profile.Frames == 0) return;
+        Console.Write("  engine steps a frame:");
+        foreach (var step in Enum.GetValues<FrameStep>())
+        {
+            double ms = profile.MsPerFrame(step);
+            if (step == FrameStep.FrameCalls) ms -= replayMs / profile.Frames;
+            if (ms >= 0.005) Console.Write($" {step} {ms:F2} ms");
+        }
+        Console.WriteLine(" (Draw: the 3D, the UI and the swap)");
+    }
 
     private static void PrintRaw(RawReplay raw, FrameTimeRecorder engine, double engineDraws, double engineTriangles)
     {
