@@ -12,7 +12,7 @@ namespace Bench;
 /// <summary>
 /// The raw baseline of the window bench: hears the draws the engine's renderer issues for a run of frames (each
 /// mesh with its matrix, colour and surface, each instanced batch with its instances, each effect's particle
-/// triangles, the immediate triangles of lines and world quads, the sky) and replays those frames in turn with
+/// triangles, the immediate triangles of lines and world quads, the sky) and replays those frames in turn, in blocks, with
 /// Raylib-cs calls alone, in the same window and on the same device meshes, through the same shaders. Nothing of
 /// the engine runs in the replay: no scene, no simulation, no UI layout. The UI's own drawing calls (rectangles, text,
 /// images) are heard too, through <see cref="Overlay"/> put in front of the window's 2D drawing, and replayed through
@@ -208,29 +208,46 @@ internal sealed unsafe class RawReplay : IDrawRecorder
     public (double draws, double triangles) PerFrame =>
         frames.Count == 0 ? (0, 0) : (frames.Average(f => f.Draws), frames.Average(f => (double)f.Triangles));
 
-    /// <summary>Replays the recorded frames in turn, <paramref name="count"/> frames each way after a warm-up pass over
-    /// every recorded frame, one frame with the UI's calls and the next without, so both meet the same machine; answers
-    /// each way's frame times from the start of one frame to the start of the next. Takes the listener out of the 2D
-    /// drawing first.</summary>
-    public (FrameTimeRecorder withUi, FrameTimeRecorder without) Replay(int count)
+    private Device? device;
+    private int next;
+
+    /// <summary>Frame times of the replay with the UI's calls and without, from the start of one frame to the start of the next.</summary>
+    public FrameTimeRecorder WithUi { get; } = new();
+    public FrameTimeRecorder Without { get; } = new();
+
+    /// <summary>Ends the hearing (the listener leaves the 2D drawing; releases are still heard while the recorder
+    /// stays with the renderer), loads what the replay needs and draws every recorded frame once, untimed.</summary>
+    public void StartReplay()
     {
+        Listening = false;
         if (ui is not null) Draw2D.Install(ui);
-        var withUi = new FrameTimeRecorder();
-        var without = new FrameTimeRecorder();
-        if (frames.Count == 0) return (withUi, without);
-        using var device = new Device(particleDraws);
+        if (frames.Count == 0 || device is not null) return;
+        device = new Device(particleDraws);
         for (int i = 0; i < frames.Count; i++) device.Draw(frames[i], cameras, particleDraws, triangles, ui);
+    }
+
+    /// <summary>Replays the next <paramref name="count"/> recorded frames (in turn, from where the last block ended)
+    /// twice each, once with the UI's calls and once without, alternating so both meet the same machine.</summary>
+    public void ReplayBlock(int count)
+    {
+        if (device is null) return;
         var clock = Stopwatch.StartNew();
         double last = 0;
         for (int i = 0; i < 2 * count; i++)
         {
             bool drawUi = (i & 1) == 0;
-            device.Draw(frames[i / 2 % frames.Count], cameras, particleDraws, triangles, drawUi ? ui : null);
+            device.Draw(frames[next % frames.Count], cameras, particleDraws, triangles, drawUi ? ui : null);
+            if (!drawUi) next++;
             double now = clock.Elapsed.TotalMilliseconds;
-            (drawUi ? withUi : without).Add(now - last);
+            (drawUi ? WithUi : Without).Add(now - last);
             last = now;
         }
-        return (withUi, without);
+    }
+
+    public void EndReplay()
+    {
+        device?.Dispose();
+        device = null;
     }
 
     /// <summary>What the replay loads on the device itself: the shaders, the instance buffer and one particle mesh

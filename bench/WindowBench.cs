@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine;
 using Engine.Hosting;
 
@@ -12,10 +13,10 @@ namespace Bench;
 /// stand-ins twice, in full detail and as drawn, writes both pictures (and enlarged crops) beside the given ".png" path
 /// and prints how they differ. Options: a number gives the crowd that many animals ("crowd 200");
 /// "one-by-one" draws every mesh on its own instead of instancing repeated ones; "raw" first runs as many frames as
-/// are measured, hearing the renderer's and the UI's draws in every tenth, replays those with Raylib-cs alone
-/// (<see cref="RawReplay"/>) as many frames with the UI's calls and as many without, alternating, then measures the
-/// engine, and prints engine / raw both ways with both sides' draws and triangles a frame; a path ending in ".png"
-/// takes a screenshot of the last frame.
+/// are measured, hearing the renderer's and the UI's draws in every tenth, then measures the engine with a block of
+/// 50 frames replayed by Raylib-cs alone (<see cref="RawReplay"/>; each frame with the UI's calls and without) inside
+/// every fiftieth, and prints engine / raw both ways with both sides' draws and triangles a frame; a path ending in
+/// ".png" takes a screenshot of the last frame.
 /// Run it under a virtual screen: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- window.
 /// </summary>
 public static class WindowBench
@@ -117,11 +118,17 @@ public static class WindowBench
         WindowHost? host = null;
         string hostLine = "";
         run.Log.OnPlain = line => { if (line.StartsWith("Window host:", StringComparison.Ordinal)) hostLine = line; };
-        FrameTimeRecorder? rawTimes = null, rawUiTimes = null;
-        // With "raw", every tenth frame of a pass as long as the measured one is heard first, then replayed (inside
-        // that pass's last frame); the engine's frames are measured after a few frames to settle.
+        // With "raw", every tenth frame of a pass as long as the measured one is heard first; then, while the engine is
+        // measured, a block of replayed frames runs inside every fiftieth frame, so the two meet the same machine
+        // (the engine's own frame times leave out each frame that held a block).
         int measureFrom = raw != null ? warm + frames + RawSettleFrames : warm;
+        var engineTimes = new FrameTimeRecorder();
+        var clock = Stopwatch.StartNew();
+        double lastCall = 0;
+        bool skipNext = true;
         long draws = 0, triangles = 0;
+        var profile = new FrameProfile();
+        double replayMs = 0;
         Action<int> measure = n =>
         {
             var renderer = host!.Renderer!;
@@ -131,15 +138,38 @@ public static class WindowBench
                 renderer.Recorder = raw;
                 raw.Listening = (n - warm) % RawEvery == 0;
             }
-            if (raw != null && n == warm + frames)
+            if (raw != null && n == warm + frames) raw.StartReplay();
+            if (n == measureFrom)
             {
-                renderer.Recorder = null;
-                (rawUiTimes, rawTimes) = raw.Replay(frames);
+                host.FrameTimes.Reset();
+                draws = triangles = 0;
+                if (raw != null) host.Profile = profile;
             }
-            if (n == measureFrom) { host.FrameTimes.Reset(); draws = triangles = 0; }
-            // The counts of the frame drawn last, so the measured frames' counts once the first is drawn.
-            if (n > measureFrom) { draws += renderer.DrawCalls; triangles += renderer.Triangles; }
-            if (n == measureFrom + frames) host.RequestQuit();
+            double now = clock.Elapsed.TotalMilliseconds;
+            if (n > measureFrom)
+            {
+                // The counts of the frame drawn last, so the measured frames' counts once the first is drawn.
+                draws += renderer.DrawCalls;
+                triangles += renderer.Triangles;
+                if (!skipNext) engineTimes.Add(now - lastCall);
+            }
+            skipNext = false;
+            if (raw != null && n >= measureFrom && n < measureFrom + frames && (n - measureFrom) % RawBlock == 0)
+            {
+                double start = clock.Elapsed.TotalMilliseconds;
+                raw.ReplayBlock(RawBlock);
+                // The profile starts with the next frame: this frame's block is not in it.
+                if (n > measureFrom) replayMs += clock.Elapsed.TotalMilliseconds - start;
+                skipNext = true;
+            }
+            lastCall = now;
+            if (n == measureFrom + frames)
+            {
+                raw?.EndReplay();
+                renderer.Recorder = null;
+                host.Profile = null;
+                host.RequestQuit();
+            }
         };
         FrameCounter.EachFrame = crowd ? measure : null;
         run.Options.BeforeFirstSceneHooks.Add(() =>
@@ -153,31 +183,51 @@ public static class WindowBench
         host = new WindowHost(run.Options, new WindowOptions { Title = "bench", Width = 1280, Height = 720, UiFontPath = Game.Startup.UiFontPath, ScreenshotPath = shot, InstancedDrawing = instanced });
         int code = host.Run();
         FrameCounter.EachFrame = null;
-        var times = host.FrameTimes;
+        // With "raw" the engine's figures are the bench's own (the host's hold the frames with a replay block).
+        var times = raw != null ? engineTimes : host.FrameTimes;
         Console.WriteLine($"window bench: {mode}{(crowd ? $" of {CrowdScene.Count}" : "")}{(instanced ? "" : ", one draw per mesh")} at 1280x720, uncapped, {times.Count} frames measured after {warm} (exit code {code})");
         Console.WriteLine($"  median {times.MedianMs:F2} ms ({1000 / Math.Max(1e-6, times.MedianMs):F1} fps), p99 {times.Percentile(0.99):F2} ms, worst {times.WorstMs:F2} ms");
         Console.WriteLine("  " + hostLine);
-        if (raw != null) PrintRaw(raw, rawTimes, rawUiTimes, times, draws / (double)Math.Max(1, frames), triangles / (double)Math.Max(1, frames));
+        if (raw != null)
+        {
+            PrintRaw(raw, times, draws / (double)Math.Max(1, frames), triangles / (double)Math.Max(1, frames));
+            PrintSteps(profile, replayMs);
+        }
         Console.WriteLine($"  exceptions in the log: {run.Exceptions}");
         foreach (var line in run.Log.First) Console.WriteLine("    " + line);
         Console.WriteLine("target: >= 60 fps median" + (raw != null ? "; engine / raw <= 1.25" : ""));
     }
 
     private const int RawEvery = 10;
+    private const int RawBlock = 50;
     private const int RawSettleFrames = 30;
 
-    private static void PrintRaw(RawReplay raw, FrameTimeRecorder? rawTimes, FrameTimeRecorder? rawUiTimes, FrameTimeRecorder engine, double engineDraws, double engineTriangles)
+    /// <summary>Where the engine's measured frames went, step by step; the replay blocks ran among the frame calls and are taken out.</summary>
+    private static void PrintSteps(FrameProfile profile, double replayMs)
     {
-        if (rawTimes is null || rawUiTimes is null || rawTimes.Count == 0)
+        if (profile.Frames == 0) return;
+        Console.Write("  engine steps a frame:");
+        foreach (var step in Enum.GetValues<FrameStep>())
+        {
+            double ms = profile.MsPerFrame(step);
+            if (step == FrameStep.FrameCalls) ms -= replayMs / profile.Frames;
+            if (ms >= 0.005) Console.Write($" {step} {ms:F2} ms");
+        }
+        Console.WriteLine(" (Draw: the 3D, the UI and the swap)");
+    }
+
+    private static void PrintRaw(RawReplay raw, FrameTimeRecorder engine, double engineDraws, double engineTriangles)
+    {
+        if (raw.Without.Count == 0)
         {
             Console.WriteLine("  raw Raylib-cs: nothing was heard to replay");
             return;
         }
         var (draws, triangles) = raw.PerFrame;
         Console.WriteLine($"  engine: {engineDraws:F1} mesh draws and {engineTriangles:F0} triangles a frame on average over the measured frames");
-        Console.WriteLine($"  raw Raylib-cs: the draws of {raw.FrameCount} frames replayed, {draws:F1} draws and {triangles:F0} triangles a frame, {rawTimes.Count} frames each way");
+        Console.WriteLine($"  raw Raylib-cs: the draws of {raw.FrameCount} frames replayed, {draws:F1} draws and {triangles:F0} triangles a frame, {raw.Without.Count} frames each way in blocks of {RawBlock} among the engine's");
         Console.WriteLine("    UI calls a frame: " + raw.UiSummary);
-        foreach (var (name, t) in new[] { ("3D and UI", rawUiTimes), ("3D only", rawTimes) })
+        foreach (var (name, t) in new[] { ("3D and UI", raw.WithUi), ("3D only", raw.Without) })
             Console.WriteLine($"    {name}: median {t.MedianMs:F2} ms ({1000 / Math.Max(1e-6, t.MedianMs):F1} fps), p99 {t.Percentile(0.99):F2} ms, worst {t.WorstMs:F2} ms; engine / raw {engine.MedianMs / Math.Max(1e-6, t.MedianMs):F2}");
     }
 }
