@@ -40,6 +40,30 @@ internal static class MetaContent
 
     private static TextAsset Text(string key) => AssetStore.Load<TextAsset>(key)!;
 
+    /// <summary>
+    /// Decodes each shipped default text once and drops the result, off the main thread: the JSON reader's
+    /// description of each data type and the accessors it compiles for it are made once per process, so the
+    /// first start's data stage finds them made. Nothing is kept or changed but those caches.
+    /// </summary>
+    internal static void WarmDecoding()
+    {
+        Decode<MetaGameConfig>(GameConfigText);
+        Decode<MetaGameData>(GameDataText);
+        Decode<MetaUserData>(UserDataText);
+        Decode<MetaItem?[]>(MetaItemText);
+        Decode<ShopData>(ShopText);
+        Decode<List<InventoryItem>>(InventoryText);
+        Decode<List<LoadOutSlot>>(LoadOutText);
+    }
+
+    private static void Decode<T>(string key) where T : class
+    {
+        using var stream = typeof(MetaContent).Assembly.GetManifestResourceStream(key);
+        if (stream == null) return;
+        using var reader = new StreamReader(stream);
+        MetaDataIOHelper.LoadFromJson<T>(reader.ReadToEnd());
+    }
+
     private static LoggerConfig CreateLoggerConfig() => new()
     {
         useOrvelLogger = false,
