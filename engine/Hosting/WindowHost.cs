@@ -45,6 +45,8 @@ public sealed class WindowHost : GameHost
         if (!DisplayLooksReachable()) return Fail(ExitCode.NoWindow, "The window cannot open: no display.");
         // Opening the window keeps the main thread waiting on the display for the best part of the start-up.
         StartWarmUps();
+        // The key table is built from the two key enumerations by name, slow the first time.
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(RaylibInputDevice).TypeHandle), null);
         UiFont font;
         try
         {
