@@ -14,8 +14,8 @@ namespace Bench;
 /// each with <see cref="BusyLevel"/>'s moving parts, every card then done and the win screen's Next pressed. For each
 /// level, the frames after its first second in play (the level is built behind the loading cover before that)
 /// until its win: the worst, the 99.9th percentile and how many took over 33 ms, each of those with what happened
-/// in it: collections by generation and their pause, methods the JIT compiled, bytes allocated (what is left is
-/// the device: uploads and drawing). In the window by default, uncapped (under a virtual screen:
+/// in it: collections by generation and their pause, methods the JIT compiled on the main thread and the bytes it
+/// allocated (what is left is the device: uploads and drawing, or a machine too busy to give the frame its time). In the window by default, uncapped (under a virtual screen:
 /// xvfb-run -a -s "-screen 0 1280x720x24" ...); "headless" plays the same on the headless host. A frame is the time
 /// from one frame call of the bench's watcher to the next.
 /// </summary>
@@ -72,11 +72,12 @@ public static class SpikeBench
         return code != 0 || !watch.Done ? 1 : 0;
     }
 
-    /// <summary>What the runtime had done by a point in time.</summary>
+    /// <summary>What the runtime had done by a point in time (compiling and allocating: on the main thread).</summary>
     private readonly record struct Counters(long At, int Gen0, int Gen1, int Gen2, TimeSpan Pause, long Jitted, TimeSpan JitTime, long Allocated)
     {
         public static Counters Now() => new(Stopwatch.GetTimestamp(), GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2),
-            GC.GetTotalPauseDuration(), System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime(), GC.GetTotalAllocatedBytes());
+            GC.GetTotalPauseDuration(), System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true),
+            System.Runtime.JitInfo.GetCompilationTime(currentThread: true), GC.GetAllocatedBytesForCurrentThread());
     }
 
     private sealed record Spike(double Ms, double AfterSeconds, string Cause);

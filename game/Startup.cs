@@ -51,6 +51,16 @@ internal static class Startup
 
     private static void AddHooks(HostOptions options)
     {
+        // Beside the window's opening: the encoder's resolver chain and its secure hashing (class constructors the
+        // first hook runs otherwise), the two music loops (synthesised once per process, the menu's on its build)
+        // and the JSON reader's and the encoder's work on the data types the first start decodes and saves.
+        options.WarmUps.Add(static () => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(MessagePackSerializerRegister).TypeHandle));
+        options.WarmUps.Add(static () => _ = MessagePack.MessagePackSerializerOptions.Standard.WithSecurity(MessagePack.MessagePackSecurity.UntrustedData));
+        options.WarmUps.Add(static () => _ = Game.Content.Ui.GameMusic.Menu);
+        options.WarmUps.Add(static () => _ = Game.Content.Ui.GameMusic.Level);
+        options.WarmUps.Add(MetaContent.WarmDecoding);
+        options.WarmUps.Add(MetaContent.WarmEncoding);
+
         // Phase A, "code loaded": the framework's log filter (installed only when its settings ask for it) and
         // the MessagePack resolver chain of the local data files, once per process.
         options.CodeLoadedHooks.Add(Logger.DisableEngineLog);

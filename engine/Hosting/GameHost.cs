@@ -83,6 +83,21 @@ public class GameHost
         return ExitCode.Success;
     }
 
+    private static int warmUpsStarted;
+
+    /// <summary>Starts <see cref="HostOptions.WarmUps"/> on background threads, once per process; a failure is
+    /// logged and changes nothing else (the main thread does that work itself when it gets there).</summary>
+    protected void StartWarmUps()
+    {
+        if (options.WarmUps.Count == 0 || Interlocked.Exchange(ref warmUpsStarted, 1) != 0) return;
+        foreach (var warmUp in options.WarmUps)
+            ThreadPool.UnsafeQueueUserWorkItem(static w =>
+            {
+                try { w(); }
+                catch (Exception e) { EngineLog.Exception(e); }
+            }, warmUp, preferLocal: false);
+    }
+
     // The main thread and the content come first, once, whether the run starts with a check or a boot.
     private void Prepare()
     {

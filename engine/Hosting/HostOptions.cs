@@ -13,6 +13,15 @@ public sealed class HostOptions
     /// <summary>Registers the asset catalogue and scene builders (runs first).</summary>
     public Action? RegisterContent { get; set; }
 
+    /// <summary>
+    /// Work that only fills process-wide caches (class constructors, data computed once per process, code compiled
+    /// on first use), which the window host starts on background threads before its window opens, so it runs
+    /// beside the opening instead of in the first frames. Each must be safe beside the main thread and in any
+    /// order: it touches no host, scene or stored state, and whatever it fills is filled the same way when the
+    /// main thread gets there first. Nothing waits for it.
+    /// </summary>
+    public List<Action> WarmUps { get; } = new();
+
     /// <summary>Phase A, "code loaded" hooks, in order.</summary>
     public List<Action> CodeLoadedHooks { get; } = new();
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Engine.Logging;
 using Engine.Rendering;
 using Raylib_cs;
@@ -45,10 +46,16 @@ public sealed class WindowHost : GameHost
         if (window.ScreenshotPath != null && WriteCheck.ScreenshotProblem(window.ScreenshotPath) is { } problem)
             return Fail(ExitCode.ScreenshotNotWritten, problem);
         if (!DisplayLooksReachable()) return Fail(ExitCode.NoWindow, "The window cannot open: no display.");
+        // Opening the window keeps the main thread waiting on the display for the best part of the start-up.
+        StartWarmUps();
+        // The key table is built from the two key enumerations by name, slow the first time.
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(RaylibInputDevice).TypeHandle), null);
+        UiFont font;
         try
         {
             RaylibTraceLog.Install();
             NativeHeap.KeepFreedPages();
+            font = UiFont.Load(window.UiFontPath);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(Math.Max(64, window.Width), Math.Max(64, window.Height), window.Title);
             if (window.MinWidth > 0 || window.MinHeight > 0) Raylib.SetWindowMinSize(Math.Max(1, window.MinWidth), Math.Max(1, window.MinHeight));
@@ -57,13 +64,22 @@ public sealed class WindowHost : GameHost
         {
             return Fail(ExitCode.NoWindow, "The window cannot open: " + e.Message);
         }
-        if (!Raylib.IsWindowReady()) return Fail(ExitCode.NoWindow, "The window cannot open.");
+        if (!Raylib.IsWindowReady())
+        {
+            font.Dispose();
+            return Fail(ExitCode.NoWindow, "The window cannot open.");
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         int result = ExitCode.Success;
+        // A full collection that stops the game for tens of milliseconds shows as a stutter: while the window is
+        // open the collector keeps to the young generations and collects the old one beside the game (it still
+        // blocks when memory runs short).
+        var latency = GCSettings.LatencyMode;
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         try
         {
             renderer = new RaylibSceneRenderer(window.InstancedDrawing);
-            draw2D = new RaylibDraw2D(UiFont.Load(window.UiFontPath));
+            draw2D = new RaylibDraw2D(font);
             EngineContext.MakeCurrent(Context);
             RaylibInputDevice.Install();
             Draw2D.Install(draw2D);
@@ -84,6 +100,7 @@ public sealed class WindowHost : GameHost
             draw2D?.Dispose();
             if (captured is { } img) Raylib.UnloadImage(img);
             Raylib.CloseWindow();
+            GCSettings.LatencyMode = latency;
         }
         return result;
     }

@@ -143,15 +143,18 @@ public sealed class Preferences
             CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
     }
 
-    // Runs on the writer when its replace starts: the newest state, taken under the lock.
+    // Runs on the writer when its replace starts: the newest state, copied under the lock and encoded outside it,
+    // so a read on the main thread never waits for the encoding (the first one in a process takes tens of ms).
     private byte[]? Snapshot()
     {
         if (held) return null;
+        Stored copy;
         lock (gate)
         {
             dirty = false;
-            return JsonSerializer.SerializeToUtf8Bytes(new Stored { Ints = new(ints), Strings = new(strings) });
+            copy = new Stored { Ints = new(ints), Strings = new(strings) };
         }
+        return JsonSerializer.SerializeToUtf8Bytes(copy);
     }
 
     private void Failed(Exception e)

@@ -40,6 +40,49 @@ internal static class MetaContent
 
     private static TextAsset Text(string key) => AssetStore.Load<TextAsset>(key)!;
 
+    /// <summary>
+    /// Decodes each shipped default text once and drops the result, off the main thread: the JSON reader's
+    /// description of each data type and the accessors it compiles for it are made once per process, so the
+    /// first start's data stage finds them made. Nothing is kept or changed but those caches.
+    /// </summary>
+    internal static void WarmDecoding() => WarmUp(encode: false);
+
+    /// <summary>
+    /// The same, each decoded value then encoded as the local files are (the encoder's formatters for each type are
+    /// made once per process too), once the encoder's options are installed (they decide which formatters are
+    /// made), so during the boot scene's first frames, ahead of the data stage. Gives up when they never are.
+    /// </summary>
+    internal static void WarmEncoding()
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!MessagePackSerializerRegister.serializerRegistered)
+        {
+            if (waited.Elapsed > TimeSpan.FromSeconds(10)) return;
+            Thread.Sleep(2);
+        }
+        WarmUp(encode: true);
+    }
+
+    private static void WarmUp(bool encode)
+    {
+        Decode<MetaGameConfig>(GameConfigText, encode);
+        Decode<MetaGameData>(GameDataText, encode);
+        Decode<MetaUserData>(UserDataText, encode);
+        Decode<MetaItem?[]>(MetaItemText, encode);
+        Decode<ShopData>(ShopText, encode);
+        Decode<List<InventoryItem>>(InventoryText, encode);
+        Decode<List<LoadOutSlot>>(LoadOutText, encode);
+    }
+
+    private static void Decode<T>(string key, bool encode) where T : class
+    {
+        using var stream = typeof(MetaContent).Assembly.GetManifestResourceStream(key);
+        if (stream == null) return;
+        using var reader = new StreamReader(stream);
+        var value = MetaDataIOHelper.LoadFromJson<T>(reader.ReadToEnd());
+        if (encode && value != null) MetaDataIOHelper.ToMessagePack(value, useLZ4: true);
+    }
+
     private static LoggerConfig CreateLoggerConfig() => new()
     {
         useOrvelLogger = false,
