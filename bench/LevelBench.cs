@@ -117,6 +117,10 @@ public static class LevelBench
             if (ms >= 0.0005) Console.Write($" {step} {ms:F3} ms ({100 * ms / total:F0}%)");
         }
         Console.WriteLine();
+        // Now and then the level stops its clock during a run (the cause is not yet known):
+        // such a run measured a still scene, not the busy level.
+        if (profile.MsPerFrame(FrameStep.FixedCalls) + profile.MsPerFrame(FrameStep.Physics) == 0)
+            Console.WriteLine($"  NOT MEASURED: no fixed step ran in the measured frames (time scale {Engine.Time.TimeScale} at the end); discard this run");
         Console.WriteLine($"  exceptions in the log: {run.Exceptions}, errors: {run.Log.Count(Engine.Logging.LogKind.Error)}");
         foreach (var line in run.Log.First) Console.WriteLine("    " + line);
         if (Describe != null) Console.WriteLine("  " + Describe());

@@ -28,9 +28,14 @@ public static class PhysicsBench
 
     public static void Run(string[] args)
     {
-        Console.WriteLine($"physics: {Steps} steps, 300 bodies, 50 static boxes, 20 cars");
+        // Like against like: the raw side steps on one thread in the default order, so the engine's step is kept
+        // from its threaded, repeatable-order step for big worlds (the level bench measures that).
+        int threadedFrom = PhysicsSystem.ThreadedFrom;
+        PhysicsSystem.ThreadedFrom = int.MaxValue;
+        Console.WriteLine($"physics: {Steps} steps, 300 bodies, 50 static boxes, 20 cars; both sides on one thread in the default order");
         Case("settled", sleep: true);
         Case("awake", sleep: false);
+        PhysicsSystem.ThreadedFrom = threadedFrom;
     }
 
     private static void Case(string name, bool sleep)
