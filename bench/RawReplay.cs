@@ -12,7 +12,7 @@ namespace Bench;
 /// <summary>
 /// The raw baseline of the window bench: hears the draws the engine's renderer issues for a run of frames (each
 /// mesh with its matrix, colour and surface, each instanced batch with its instances, each effect's particle
-/// triangles, the immediate triangles of lines and world quads, the sky) and replays those frames in turn, in blocks, with
+/// triangles, the immediate triangles of lines and world quads, the sky) and replays them, a block at a time, with
 /// Raylib-cs calls alone, in the same window and on the same device meshes, through the same shaders. Nothing of
 /// the engine runs in the replay: no scene, no simulation, no UI layout. The UI's own drawing calls (rectangles, text,
 /// images) are heard too, through <see cref="Overlay"/> put in front of the window's 2D drawing, and replayed through
@@ -209,43 +209,44 @@ internal sealed unsafe class RawReplay : IDrawRecorder
         frames.Count == 0 ? (0, 0) : (frames.Average(f => f.Draws), frames.Average(f => (double)f.Triangles));
 
     private Device? device;
-    private int next;
+    private int blockFrom;
 
     /// <summary>Frame times of the replay with the UI's calls and without, from the start of one frame to the start of the next.</summary>
     public FrameTimeRecorder WithUi { get; } = new();
     public FrameTimeRecorder Without { get; } = new();
 
-    /// <summary>Ends the hearing (the listener leaves the 2D drawing; releases are still heard while the recorder
-    /// stays with the renderer), loads what the replay needs and draws every recorded frame once, untimed.</summary>
-    public void StartReplay()
+    /// <summary>Replays the frames heard since the last block (in turn, as often as it takes) for <paramref name="count"/>
+    /// frames each way, with the UI's calls and without, alternating so both meet the same machine. The listener
+    /// leaves the 2D drawing for the block; each new frame is drawn once, untimed, first (its particle buffers are
+    /// made then). False when nothing new was heard.</summary>
+    public bool ReplayBlock(int count)
     {
-        Listening = false;
+        if (frames.Count == blockFrom) return false;
         if (ui is not null) Draw2D.Install(ui);
-        if (frames.Count == 0 || device is not null) return;
-        device = new Device(particleDraws);
-        for (int i = 0; i < frames.Count; i++) device.Draw(frames[i], cameras, particleDraws, triangles, ui);
-    }
-
-    /// <summary>Replays the next <paramref name="count"/> recorded frames (in turn, from where the last block ended)
-    /// twice each, once with the UI's calls and once without, alternating so both meet the same machine.</summary>
-    public void ReplayBlock(int count)
-    {
-        if (device is null) return;
+        device ??= new Device();
+        device.Load(particleDraws);
+        int from = blockFrom, heard = frames.Count - from;
+        blockFrom = frames.Count;
+        for (int i = from; i < frames.Count; i++) device.Draw(frames[i], cameras, particleDraws, triangles, ui);
         var clock = Stopwatch.StartNew();
         double last = 0;
         for (int i = 0; i < 2 * count; i++)
         {
             bool drawUi = (i & 1) == 0;
-            device.Draw(frames[next % frames.Count], cameras, particleDraws, triangles, drawUi ? ui : null);
-            if (!drawUi) next++;
+            device.Draw(frames[from + i / 2 % heard], cameras, particleDraws, triangles, drawUi ? ui : null);
             double now = clock.Elapsed.TotalMilliseconds;
             (drawUi ? WithUi : Without).Add(now - last);
             last = now;
         }
+        if (ui is not null) Draw2D.Install(new Overlay(this, ui));
+        return true;
     }
 
+    /// <summary>Stops hearing (the 2D drawing gets its own back) and unloads what the replay loaded.</summary>
     public void EndReplay()
     {
+        Listening = false;
+        if (ui is not null) Draw2D.Install(ui);
         device?.Dispose();
         device = null;
     }
@@ -261,12 +262,12 @@ internal sealed unsafe class RawReplay : IDrawRecorder
         private readonly RlMaterial particleMaterial;
         private uint instanceBuffer;
         private int instanceBytes;
-        private readonly RlMesh[] particleMeshes;
-        private readonly bool[] particleLoaded;
+        private readonly List<RlMesh> particleMeshes = new();
+        private readonly List<bool> particleLoaded = new();
         private bool culling = true;
         private int unlit = -1, instancedUnlit = -1;
 
-        public Device(List<(Vector3[] positions, RlColor[] colors, int count)> draws)
+        public Device()
         {
             lit = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
             instanced = Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.Fragment);
@@ -276,10 +277,16 @@ internal sealed unsafe class RawReplay : IDrawRecorder
             material = Raylib.LoadMaterialDefault();
             material.Shader = lit;
             particleMaterial = Raylib.LoadMaterialDefault();
-            particleMeshes = new RlMesh[draws.Count];
-            particleLoaded = new bool[draws.Count];
-            for (int i = 0; i < draws.Count; i++)
-                particleLoaded[i] = RaylibSceneRenderer.LoadDynamicTriangles(draws[i].count, out particleMeshes[i]);
+        }
+
+        /// <summary>Makes the particle buffers of the draws heard since the last call.</summary>
+        public void Load(List<(Vector3[] positions, RlColor[] colors, int count)> draws)
+        {
+            for (int i = particleMeshes.Count; i < draws.Count; i++)
+            {
+                particleLoaded.Add(RaylibSceneRenderer.LoadDynamicTriangles(draws[i].count, out var mesh));
+                particleMeshes.Add(mesh);
+            }
         }
 
         public void Draw(Frame frame, List<CameraSetup> cameras, List<(Vector3[] positions, RlColor[] colors, int count)> particles, List<(Vector3 a, Vector3 b, Vector3 c)> triangles, IDraw2D? ui)
@@ -400,7 +407,7 @@ internal sealed unsafe class RawReplay : IDrawRecorder
 
         public void Dispose()
         {
-            for (int i = 0; i < particleMeshes.Length; i++)
+            for (int i = 0; i < particleMeshes.Count; i++)
                 if (particleLoaded[i]) Raylib.UnloadMesh(particleMeshes[i]);
             if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
             Raylib.UnloadShader(lit);

@@ -12,11 +12,11 @@ namespace Bench;
 /// animals, "crowd-still" the same standing still; "stand-in" draws one animal at the size where it takes its
 /// stand-ins twice, in full detail and as drawn, writes both pictures (and enlarged crops) beside the given ".png" path
 /// and prints how they differ. Options: a number gives the crowd that many animals ("crowd 200");
-/// "one-by-one" draws every mesh on its own instead of instancing repeated ones; "raw" first runs as many frames as
-/// are measured, hearing the renderer's and the UI's draws in every tenth, then measures the engine with a block of
-/// 50 frames replayed by Raylib-cs alone (<see cref="RawReplay"/>; each frame with the UI's calls and without) inside
-/// every fiftieth, and prints engine / raw both ways with both sides' draws and triangles a frame; a path ending in
-/// ".png" takes a screenshot of the last frame.
+/// "one-by-one" draws every mesh on its own instead of instancing repeated ones; "raw" hears the renderer's and the
+/// UI's draws in every tenth frame and, inside every fiftieth measured frame, replays those heard since with
+/// Raylib-cs alone (<see cref="RawReplay"/>) for 50 frames, each with the UI's calls and without, and prints
+/// engine / raw both ways with both sides' draws and triangles a frame; a path ending in ".png" takes a screenshot
+/// of the last frame.
 /// Run it under a virtual screen: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- window.
 /// </summary>
 public static class WindowBench
@@ -118,10 +118,11 @@ public static class WindowBench
         WindowHost? host = null;
         string hostLine = "";
         run.Log.OnPlain = line => { if (line.StartsWith("Window host:", StringComparison.Ordinal)) hostLine = line; };
-        // With "raw", every tenth frame of a pass as long as the measured one is heard first; then, while the engine is
-        // measured, a block of replayed frames runs inside every fiftieth frame, so the two meet the same machine
-        // (the engine's own frame times leave out each frame that held a block).
-        int measureFrom = raw != null ? warm + frames + RawSettleFrames : warm;
+        // With "raw", the draws of every tenth frame are heard from 50 frames before the measured ones on, and inside
+        // every fiftieth measured frame a block replays the frames heard since the last, so the raw side draws what the
+        // engine drew on the same machine at nearly the same time. The engine's own frame times leave out the frames
+        // that were heard or held a block.
+        int measureFrom = warm, hearFrom = Math.Max(1, warm - RawBlock);
         var engineTimes = new FrameTimeRecorder();
         var clock = Stopwatch.StartNew();
         double lastCall = 0;
@@ -132,13 +133,11 @@ public static class WindowBench
         Action<int> measure = n =>
         {
             var renderer = host!.Renderer!;
-            if (raw != null && n == warm) raw.HearUi();
-            if (raw != null && n >= warm && n < warm + frames)
+            if (raw != null && n == hearFrom)
             {
+                raw.HearUi();
                 renderer.Recorder = raw;
-                raw.Listening = (n - warm) % RawEvery == 0;
             }
-            if (raw != null && n == warm + frames) raw.StartReplay();
             if (n == measureFrom)
             {
                 host.FrameTimes.Reset();
@@ -162,7 +161,12 @@ public static class WindowBench
                 if (n > measureFrom) replayMs += clock.Elapsed.TotalMilliseconds - start;
                 skipNext = true;
             }
-            lastCall = now;
+            if (raw != null && n >= hearFrom)
+            {
+                raw.Listening = (n - hearFrom) % RawEvery == 0;
+                skipNext |= raw.Listening;
+            }
+            lastCall = clock.Elapsed.TotalMilliseconds;
             if (n == measureFrom + frames)
             {
                 raw?.EndReplay();
@@ -200,7 +204,6 @@ public static class WindowBench
 
     private const int RawEvery = 10;
     private const int RawBlock = 50;
-    private const int RawSettleFrames = 30;
 
     /// <summary>Where the engine's measured frames went, step by step; the replay blocks ran among the frame calls and are taken out.</summary>
     private static void PrintSteps(FrameProfile profile, double replayMs)
@@ -225,7 +228,7 @@ public static class WindowBench
         }
         var (draws, triangles) = raw.PerFrame;
         Console.WriteLine($"  engine: {engineDraws:F1} mesh draws and {engineTriangles:F0} triangles a frame on average over the measured frames");
-        Console.WriteLine($"  raw Raylib-cs: the draws of {raw.FrameCount} frames replayed, {draws:F1} draws and {triangles:F0} triangles a frame, {raw.Without.Count} frames each way in blocks of {RawBlock} among the engine's");
+        Console.WriteLine($"  raw Raylib-cs: the draws of {raw.FrameCount} frames replayed, {draws:F1} draws and {triangles:F0} triangles a frame, {raw.Without.Count} frames each way in blocks of {RawBlock} among the engine's {engine.Count}");
         Console.WriteLine("    UI calls a frame: " + raw.UiSummary);
         foreach (var (name, t) in new[] { ("3D and UI", raw.WithUi), ("3D only", raw.Without) })
             Console.WriteLine($"    {name}: median {t.MedianMs:F2} ms ({1000 / Math.Max(1e-6, t.MedianMs):F1} fps), p99 {t.Percentile(0.99):F2} ms, worst {t.WorstMs:F2} ms; engine / raw {engine.MedianMs / Math.Max(1e-6, t.MedianMs):F2}");
