@@ -83,7 +83,13 @@ public static class WindowBench
     /// <summary>Writes <paramref name="image"/> to <paramref name="path"/> and its middle 160 × 160 pixels four times enlarged beside it.</summary>
     private static void Save(Raylib_cs.Image image, string path)
     {
-        Raylib_cs.Raylib.ExportImage(image, path);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null) Directory.CreateDirectory(folder);
+        if (!Raylib_cs.Raylib.ExportImage(image, path))
+        {
+            Console.WriteLine("  could not write " + path);
+            return;
+        }
         var crop = Raylib_cs.Raylib.ImageCopy(image);
         Raylib_cs.Raylib.ImageCrop(ref crop, new Raylib_cs.Rectangle(image.Width / 2 - 80, image.Height / 2 - 80, 160, 160));
         Raylib_cs.Raylib.ImageResizeNN(ref crop, 640, 640);
