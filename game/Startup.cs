@@ -74,8 +74,9 @@ internal static class Startup
         options.BeforeFirstSceneHooks.Add(MetaDataLoader.CreateDataFolder);
         options.BeforeFirstSceneHooks.Add(Orvel.UITemplate.Popup.PopupManager.OnLoad);
         options.BeforeFirstSceneHooks.Add(MetaDataStage.Install);
-        // The studio that paints the skins' pictures lives for the process, like the overlays.
-        options.BeforeFirstSceneHooks.Add(static () => Game.Content.Ui.SkinPortraits.BuildStudio());
+        // The studio that paints the skins' pictures lives for the process, like the overlays; it is built once the
+        // first frame is drawn.
+        options.BeforeFirstSceneHooks.Add(Game.Content.Ui.SkinPortraits.BuildStudioAfterFirstFrame);
     }
 
     /// <summary>The runtime's recompiled rotation from yaw, pitch and roll calls the wide form of its sine-and-cosine
