@@ -15,7 +15,7 @@ namespace Bench;
 /// the median time from the start at which each step of the way was reached, and what the runtime had done by
 /// the ready line (methods compiled by the JIT, collections). The window cases need a display
 /// (xvfb-run -a -s "-screen 0 1280x720x24" ...) and are skipped without one. Each run of the game starts on an
-/// empty data folder, as a first start does. Arguments: [runs].
+/// empty data folder, as a first start does. Arguments: [runs] [case ...] (the cases to run, all by default).
 /// </summary>
 public static class BootBench
 {
@@ -34,7 +34,8 @@ public static class BootBench
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         Console.WriteLine($"boot bench: process start to first interactive frame, median of {runs} runs (min to max)");
         var medians = new Dictionary<string, double>();
-        foreach (var name in Cases)
+        var chosen = args.Length > 1 ? args[1..] : Cases;
+        foreach (var name in Cases.Where(chosen.Contains))
         {
             if (name.EndsWith("window", StringComparison.Ordinal) && !display)
             {

@@ -60,6 +60,7 @@ internal static class Startup
         options.WarmUps.Add(static () => _ = Game.Content.Ui.GameMusic.Level);
         options.WarmUps.Add(MetaContent.WarmDecoding);
         options.WarmUps.Add(MetaContent.WarmEncoding);
+        options.WarmUps.Add(WarmSinCos);
 
         // Phase A, "code loaded": the framework's log filter (installed only when its settings ask for it) and
         // the MessagePack resolver chain of the local data files, once per process.
@@ -73,8 +74,33 @@ internal static class Startup
         options.BeforeFirstSceneHooks.Add(MetaDataLoader.CreateDataFolder);
         options.BeforeFirstSceneHooks.Add(Orvel.UITemplate.Popup.PopupManager.OnLoad);
         options.BeforeFirstSceneHooks.Add(MetaDataStage.Install);
-        // The studio that paints the skins' pictures lives for the process, like the overlays.
-        options.BeforeFirstSceneHooks.Add(static () => Game.Content.Ui.SkinPortraits.BuildStudio());
+        // The studio that paints the skins' pictures lives for the process, like the overlays; it is built once the
+        // first frame is drawn.
+        options.BeforeFirstSceneHooks.Add(Game.Content.Ui.SkinPortraits.BuildStudioAfterFirstFrame);
+    }
+
+    /// <summary>The runtime's recompiled rotation from yaw, pitch and roll calls the wide form of its sine-and-cosine
+    /// routine (four floats through four doubles), which has no ahead-of-time code and is not what the precompiled
+    /// callers reach: it is run once here by name, so its first compile is not on the main thread seconds into a
+    /// level. Tiny, small and large angles, so each of its branches is compiled. A runtime without it skips this.</summary>
+    private static void WarmSinCos()
+    {
+        if (!System.Runtime.Intrinsics.Vector256.IsHardwareAccelerated) return;
+        var routine = typeof(System.Runtime.Intrinsics.Vector128).Assembly.GetType("System.Runtime.Intrinsics.VectorMath")
+            ?.GetMethod("SinCosSingle", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic);
+        if (routine is not { IsGenericMethodDefinition: true } || routine.GetGenericArguments().Length != 4) return;
+        try
+        {
+            var wide = routine.MakeGenericMethod(typeof(System.Runtime.Intrinsics.Vector128<float>), typeof(System.Runtime.Intrinsics.Vector128<int>),
+                typeof(System.Runtime.Intrinsics.Vector256<double>), typeof(System.Runtime.Intrinsics.Vector256<long>));
+            foreach (var angles in new[] { System.Runtime.Intrinsics.Vector128.Create(1e-6f), System.Runtime.Intrinsics.Vector128.Create(0.5f),
+                         System.Runtime.Intrinsics.Vector128.Create(0.1f, 2f, 100f, 1e6f) })
+                wide.Invoke(null, new object[] { angles });
+        }
+        catch (ArgumentException)
+        {
+            // Another runtime's routine of that name with other constraints: nothing to warm.
+        }
     }
 
     private static void RegisterMessagePack()

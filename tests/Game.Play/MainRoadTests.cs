@@ -33,7 +33,8 @@ public sealed class MainRoadTests : TempFolder
         using (var first = new BootHost(Folder))
         {
             var measured = MeasurementProviders.Record();
-            // The loading bar counts up to full before the menu opens.
+            // The loading bar counts up to full before the menu opens: it fills as fast as the start-up's steps come,
+            // but through values drawn on their own frames, never straight from empty to full.
             var percents = new List<string>();
             Assert.True(first.PumpUntil(() =>
             {
@@ -41,7 +42,7 @@ public sealed class MainRoadTests : TempFolder
                 return BootHost.InScene("scene_main_menu");
             }), "the boot did not reach the main menu");
             Assert.Equal("Loading...100%", percents[^1]);
-            Assert.True(percents.Distinct().Count() > 5, "the bar jumped instead of counting up");
+            Assert.True(percents.Distinct().Count(p => p != "Loading...0%" && p != "Loading...100%") >= 2, "the bar jumped instead of counting up: " + string.Join(", ", percents.Distinct()));
 
             first.Host.RunFrames(2);
             before = WalletCoins;

@@ -95,7 +95,7 @@ internal static class BootScene
         GameUi.Place(loading.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, -50));
         var status = canvas.GameObject.AddComponent<LoadingStatus>();
         status.label = loading;
-        bar = LoadingBar.Build(canvas.Transform, new Vector2(0, -150), loading.Color);
+        bar = LoadingBar.Build(canvas.Transform, new Vector2(0, -150), loading.Color, LoadingBar.BootSpeed, LoadingBar.BootHold);
         return status;
     }
 }

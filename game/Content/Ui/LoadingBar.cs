@@ -15,7 +15,15 @@ internal static class LoadingBar
     public const string TextName = "LoadingText";
     private static readonly Vector2 TrackSize = new(700, 40);
 
-    public static LoadingProgress Build(Transform parent, Vector2 position, Color ink)
+    /// <summary>The bar of a level's loading: about 12 frames from empty to full, so the fill is seen moving
+    /// while the level builds behind it.</summary>
+    public const float LevelSpeed = 0.085f, LevelHold = 0.05f;
+
+    /// <summary>The bar of the game's start: as fast as the start-up's steps arrive while each is still drawn at least
+    /// a frame (three frames from empty to full), and no hold, since the menu is what the player waits for.</summary>
+    public const float BootSpeed = 0.34f, BootHold = 0f;
+
+    public static LoadingProgress Build(Transform parent, Vector2 position, Color ink, float speed = LevelSpeed, float hold = LevelHold)
     {
         var track = UiFactory.Image(parent, "LoadingBar", new Color(0.2f, 0.12f, 0.06f, 0.35f), TrackSize);
         track.Shape = ImageShape.RoundedRectangle;
@@ -35,8 +43,8 @@ internal static class LoadingBar
         GameUi.Place(text.RectTransform!, new Vector2(0.5f, 0.5f), position + new Vector2(-30, 54));
 
         var progress = track.GameObject.AddComponent<LoadingProgress>();
-        progress.speed = 0.085f; // about 12 frames from empty to full: the fill still shows
-        progress.delayTime = 0.05f;
+        progress.speed = speed;
+        progress.delayTime = hold;
         progress.progressText = text;
         progress.ProgressUpdated.Bind(fill, static (f, v) => f.FillAmount = v);
 

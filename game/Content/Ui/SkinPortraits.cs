@@ -46,6 +46,27 @@ internal static class SkinPortraits
         }
     }
 
+    /// <summary>Builds <see cref="BuildStudio"/> on the second frame, once the first has been drawn: the game's first
+    /// picture waits only for its loading screen, and the pictures are first wanted by the menu, frames later.</summary>
+    public static void BuildStudioAfterFirstFrame()
+    {
+        var go = new GameObject("SkinPortraitsLater");
+        EngineObject.KeepAlive(go);
+        go.AddComponent<StudioAfterFirstFrame>();
+    }
+
+    private sealed class StudioAfterFirstFrame : Behaviour
+    {
+        private int frames;
+
+        protected override void Update()
+        {
+            if (++frames < 2) return;
+            BuildStudio();
+            EngineObject.Destroy(GameObject);
+        }
+    }
+
     /// <summary>The studio, kept alive for the process: one booth per skin with the hero's model facing its camera.</summary>
     public static PortraitStudio BuildStudio()
     {
