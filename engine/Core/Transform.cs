@@ -23,6 +23,10 @@ public sealed class Transform : Component
     /// <summary>Set whenever the world pose may have changed; cleared by the physics sync.</summary>
     internal bool moved = true;
 
+    /// <summary>Set by the physics on a transform that carries a body or collider: only such moves count in
+    /// <see cref="Hosting.EngineContext.TransformMoves"/> (an animated model part never makes a query resync).</summary>
+    internal bool physicsWatched;
+
     /// <summary>Some children were removed in the current removal step and are still listed.</summary>
     internal bool compactPending;
 
@@ -307,7 +311,7 @@ public sealed class Transform : Component
         if (dirty) return;
         dirty = true;
         moved = true;
-        if (gameObject is { } owner) owner.context.TransformMoves++;
+        if (physicsWatched && gameObject is { } owner) owner.context.TransformMoves++;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

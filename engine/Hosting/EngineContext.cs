@@ -97,7 +97,7 @@ public sealed class EngineContext
         Threads = new MainThreadContext(this);
     }
 
-    /// <summary>Counts transforms turning moved; the physics sync skips its walk while this stands still.</summary>
+    /// <summary>Counts transforms with a body or collider turning moved; the physics sync skips its walk while this stands still.</summary>
     internal long TransformMoves;
 
     internal readonly Clock Clock = new();

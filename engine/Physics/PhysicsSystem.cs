@@ -99,6 +99,7 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         jb.Position = t.Position;
         jb.Orientation = t.Rotation;
         t.moved = false;
+        t.physicsWatched = true;
         if (!rb.IsKinematic)
         {
             jb.Velocity = rb.StoredVelocity;
@@ -248,6 +249,7 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
             c.staticBody = sb;
         }
         t.moved = false;
+        t.physicsWatched = true;
     }
 
     private void Detach(Collider c)
