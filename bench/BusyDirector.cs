@@ -7,7 +7,9 @@ namespace Bench;
 /// <summary>
 /// Kept alive across scenes: once the play scene's level is built with its hero and mission cards, adds the
 /// busy level's moving parts (<see cref="BusyLevel.Populate"/>), again whenever a new hero appears (a next
-/// or reloaded level; the old parts are destroyed first), and keeps the frame rate uncapped. Main thread.
+/// or reloaded level; the old parts are destroyed first), and keeps the frame rate uncapped. With parts added it
+/// is the bench's god mode: the level in play is never won, a loss is revived at once, and a clock stopped by a
+/// popup runs on, so every measured frame is one of play (<see cref="Stops"/> says what it had to undo). Main thread.
 /// </summary>
 internal sealed class BusyDirector : Behaviour
 {
@@ -26,6 +28,9 @@ internal sealed class BusyDirector : Behaviour
     /// <summary>Called on every frame after the parts were added, with <see cref="FramesSincePopulated"/>.</summary>
     public Action<int>? EachFrame { get; set; }
 
+    /// <summary>What the god mode undid, with how often: a stopped clock (by the popup open then), a loss.</summary>
+    public SortedDictionary<string, int> Stops { get; } = new();
+
     public static BusyDirector Install()
     {
         var go = new GameObject("BusyDirector");
@@ -40,6 +45,7 @@ internal sealed class BusyDirector : Behaviour
         bool ready = manager != null && manager.Cards.Count > 0 && IsAlive(manager.Players);
         if (Parts != null && (!ready || Parts.Hero == manager!.Players))
         {
+            if (AddParts && manager != null) KeepPlaying(manager);
             FramesSincePopulated++;
             EachFrame?.Invoke(FramesSincePopulated);
             return;
@@ -56,5 +62,23 @@ internal sealed class BusyDirector : Behaviour
         Parts?.Remove();
         Parts = BusyLevel.Populate(manager!.Players!);
         Populations++;
+        KeepPlaying(manager);
     }
+
+    private void KeepPlaying(LevelManager manager)
+    {
+        // The hero's fire meets the level's mission items by chance; a win would end the busy part.
+        manager.ChangeStateCallWin(false);
+        if (manager.IsLose)
+        {
+            Note("loss");
+            manager.OnRevive();
+        }
+        if (Engine.Time.TimeScale != 0f) return;
+        var open = Brackwood.Scripts.UI.PausingPopups.Current.Open;
+        Note("clock stopped" + (open != null ? " by " + open.GetType().Name : manager.IsWon ? " after a win" : ""));
+        Engine.Time.TimeScale = 1f;
+    }
+
+    private void Note(string what) => Stops[what] = Stops.GetValueOrDefault(what) + 1;
 }

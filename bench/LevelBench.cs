@@ -117,8 +117,7 @@ public static class LevelBench
             if (ms >= 0.0005) Console.Write($" {step} {ms:F3} ms ({100 * ms / total:F0}%)");
         }
         Console.WriteLine();
-        // Now and then the level stops its clock during a run (the cause is not yet known):
-        // such a run measured a still scene, not the busy level.
+        // The director keeps the busy level running; a run that still saw no fixed step measured a still scene.
         if (profile.MsPerFrame(FrameStep.FixedCalls) + profile.MsPerFrame(FrameStep.Physics) == 0)
             Console.WriteLine($"  NOT MEASURED: no fixed step ran in the measured frames (time scale {Engine.Time.TimeScale} at the end); discard this run");
         Console.WriteLine($"  exceptions in the log: {run.Exceptions}, errors: {run.Log.Count(Engine.Logging.LogKind.Error)}");
@@ -156,7 +155,7 @@ public static class LevelBench
         host.Boot();
         if (!host.RunUntil(() => director!.Parts != null, 3000)) throw new InvalidOperationException("the busy level was not reached");
         var parts = director!.Parts!;
-        Describe = () => State(parts);
+        Describe = () => State(parts) + (director.Stops.Count == 0 ? "" : "; the director undid: " + string.Join(", ", director.Stops.Select(p => p.Key + " " + p.Value)));
         if (!ai)
             foreach (var brain in director!.Parts!.Brains)
             {

@@ -23,6 +23,10 @@ public sealed class Transform : Component
     /// <summary>Set whenever the world pose may have changed; cleared by the physics sync.</summary>
     internal bool moved = true;
 
+    /// <summary>Set by the physics on a transform that carries a body or collider: only such a transform turning
+    /// moved is listed in <see cref="Hosting.EngineContext.PhysicsMoves"/> (an animated model part never is).</summary>
+    internal bool physicsWatched;
+
     /// <summary>Some children were removed in the current removal step and are still listed.</summary>
     internal bool compactPending;
 
@@ -306,8 +310,8 @@ public sealed class Transform : Component
     {
         if (dirty) return;
         dirty = true;
+        if (physicsWatched && !moved && gameObject is { } owner) owner.context.PhysicsMoves.Add(this);
         moved = true;
-        if (gameObject is { } owner) owner.context.TransformMoves++;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

@@ -97,8 +97,9 @@ public sealed class EngineContext
         Threads = new MainThreadContext(this);
     }
 
-    /// <summary>Counts transforms turning moved; the physics sync skips its walk while this stands still.</summary>
-    internal long TransformMoves;
+    /// <summary>Transforms with a body or collider that turned moved since the last physics sync, so a query's
+    /// sync looks only at them (an entry whose transform was settled since is skipped).</summary>
+    internal readonly List<Transform> PhysicsMoves = new();
 
     internal readonly Clock Clock = new();
     internal readonly World World;

@@ -72,7 +72,7 @@ internal sealed partial class PhysicsSystem
     /// nothing moved since the last sync.</summary>
     internal void SetQuery(int mask, QueryTriggers triggers, RigidBody? ignoreBody = null, bool staticOnly = false, bool synced = false)
     {
-        if (!inStep && !synced && context.TransformMoves != syncedMoves) SyncTransforms(0f);
+        if (!inStep && !synced && context.PhysicsMoves.Count > 0) SyncTransforms(0f);
         queryMask = mask;
         queryTriggers = triggers;
         queryIgnoreBody = ignoreBody;

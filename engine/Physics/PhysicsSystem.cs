@@ -24,8 +24,9 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
 
     internal readonly JWorld World;
     private readonly EngineContext context;
-    // The context's transform-move count at the last sync; a query between steps syncs only when it differs.
-    private long syncedMoves = -1;
+    // The query sync's look at the bodies and colliders of one moved object.
+    private readonly List<RigidBody> movedBodies = new();
+    private readonly List<Collider> movedColliders = new();
     private readonly INarrowPhaseFilter? edgeFilter;
     // Bodies, a body's colliders and placed colliders are kept in free order (removal swaps the last in);
     // triggers keep their order, since they decide the order in which new trigger pairs are made.
@@ -99,6 +100,7 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         jb.Position = t.Position;
         jb.Orientation = t.Rotation;
         t.moved = false;
+        t.physicsWatched = true;
         if (!rb.IsKinematic)
         {
             jb.Velocity = rb.StoredVelocity;
@@ -248,6 +250,7 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
             c.staticBody = sb;
         }
         t.moved = false;
+        t.physicsWatched = true;
     }
 
     private void Detach(Collider c)
@@ -345,23 +348,21 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
     /// </summary>
     internal void SyncTransforms(float dt)
     {
-        // Taken first: a transform that turns moved while this runs is seen by the next sync.
-        syncedMoves = context.TransformMoves;
+        var moves = context.PhysicsMoves;
+        if (dt <= 0f)
+        {
+            SyncMoved(moves);
+            return;
+        }
+        // The step looks at every body; a transform that turns moved while this runs is listed for the next sync.
+        moves.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             var t = rb.Transform;
-            if (dt > 0f)
-            {
-                if (rb.massDirty) UpdateMass(rb);
-                if (rb.dampingStep != dt) ApplyDrag(rb, dt);
-            }
-            if (rb.IsKinematic && dt <= 0f)
-            {
-                // A query between steps: place it only if it moved, so contacts and sleep stay untouched.
-                if (t.moved) Teleport(rb);
-            }
-            else if (rb.IsKinematic)
+            if (rb.massDirty) UpdateMass(rb);
+            if (rb.dampingStep != dt) ApplyDrag(rb, dt);
+            if (rb.IsKinematic)
             {
                 var jb = rb.jb!;
                 var target = t.Position;
@@ -388,37 +389,67 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         for (int i = 0; i < placedColliders.Count; i++)
         {
             var c = placedColliders[i];
-            var t = c.Transform;
-            if (!t.moved) continue;
-            if (Vector3.DistanceSquared(t.LossyScale, c.builtScale) > 1e-10f)
-            {
-                // A scaled object: the shape is rebuilt at its new size; its contacts go on.
-                Detach(c);
-                Attach(c);
-                i--;
-                continue;
-            }
-            if (c.staticBody != null)
-            {
-                c.staticBody.Position = t.Position;
-                c.staticBody.Orientation = t.Rotation;
-                RefreshProxies(c.staticBody);
-            }
-            else if (c.body != null && !ReferenceEquals(c.body.Transform, t))
-            {
-                RelativePose(c.body.Transform, t, out var p, out var r);
-                if (Vector3.DistanceSquared(p, c.relPosition) > 1e-10f || MathF.Abs(Quaternion.Dot(r, c.relRotation)) < 0.9999999f)
-                {
-                    // The collider moved on its body: rebuild its shapes in the new place. Re-attaching moves
-                    // it to the end of this list, so the same index is looked at again.
-                    Detach(c);
-                    Attach(c);
-                    i--;
-                    continue;
-                }
-            }
+            // A rebuilt collider moves to the end of the list, so the same index is looked at again.
+            if (c.Transform.moved && SyncPlaced(c)) i--;
+        }
+        // Settled only once all are placed: the colliders of one object share its transform.
+        for (int i = 0; i < placedColliders.Count; i++) placedColliders[i].Transform.moved = false;
+    }
+
+    /// <summary>A query's sync: only the listed transforms are looked at, and each body and placed collider on
+    /// one still moved is placed at once, so contacts and sleep of the others stay untouched.</summary>
+    private void SyncMoved(List<Transform> moves)
+    {
+        for (int m = 0; m < moves.Count; m++)
+        {
+            var t = moves[m];
+            if (!t.moved || t.GameObject is not { } go) continue;
+            go.GetComponents(movedBodies);
+            for (int i = 0; i < movedBodies.Count; i++)
+                if (movedBodies[i].inSim) Teleport(movedBodies[i]);
+            go.GetComponents(movedColliders);
+            for (int i = 0; i < movedColliders.Count; i++)
+                if (IsPlaced(movedColliders[i])) SyncPlaced(movedColliders[i]);
             t.moved = false;
         }
+        moves.Clear();
+        movedBodies.Clear();
+        movedColliders.Clear();
+    }
+
+    private bool IsPlaced(Collider c) => (uint)c.placedSlot < (uint)placedColliders.Count && ReferenceEquals(placedColliders[c.placedSlot], c);
+
+    /// <summary>Brings a moved collider placed apart from its body's transform (or with no body) to its transform,
+    /// leaving the transform marked moved for the object's other colliders; true when it was rebuilt, which takes
+    /// it out of the placed list and puts it back at the end.</summary>
+    private bool SyncPlaced(Collider c)
+    {
+        var t = c.Transform;
+        if (Vector3.DistanceSquared(t.LossyScale, c.builtScale) > 1e-10f)
+        {
+            // A scaled object: the shape is rebuilt at its new size; its contacts go on.
+            Detach(c);
+            Attach(c);
+            return true;
+        }
+        if (c.staticBody != null)
+        {
+            c.staticBody.Position = t.Position;
+            c.staticBody.Orientation = t.Rotation;
+            RefreshProxies(c.staticBody);
+        }
+        else if (c.body != null && !ReferenceEquals(c.body.Transform, t))
+        {
+            RelativePose(c.body.Transform, t, out var p, out var r);
+            if (Vector3.DistanceSquared(p, c.relPosition) > 1e-10f || MathF.Abs(Quaternion.Dot(r, c.relRotation)) < 0.9999999f)
+            {
+                // The collider moved on its body: its shapes are rebuilt in the new place.
+                Detach(c);
+                Attach(c);
+                return true;
+            }
+        }
+        return false;
     }
 
     private static JVector AngularVelocityBetween(Quaternion from, Quaternion to, float dt)

@@ -94,6 +94,31 @@ public class QueryTests
     }
 
     [Fact]
+    public void Every_collider_of_a_moved_object_goes_with_it_to_queries_and_to_the_step()
+    {
+        // The colliders of one object share its transform: the first one placed must not settle it for the rest.
+        using var t = new TestHost(_ => { });
+        var two = Build.StaticBox("two", new Vector3(0, 0, 5), Vector3.One);
+        var sphere = two.AddComponent<SphereCollider>();
+        sphere.Center = new Vector3(0, 3, 0);
+        var plain = new GameObject("plain");
+        t.Host.RunFrames(1);
+        float Nearest(float y) => PhysicsWorld.Raycast(new Vector3(0, y, 0), Vector3.UnitZ, out var h) ? h.Distance : -1f;
+        Assert.Equal(4.5f, Nearest(0), 3);
+        Assert.Equal(4.5f, Nearest(3), 3);
+
+        two.Transform.Position = new Vector3(0, 0, 3);
+        plain.Transform.Position = new Vector3(1, 1, 1);
+        Assert.Equal(2.5f, Nearest(3), 3);
+        Assert.Equal(2.5f, Nearest(0), 3);
+
+        two.Transform.Position = new Vector3(0, 0, 8);
+        t.Host.RunFrames(1);
+        Assert.Equal(7.5f, Nearest(0), 3);
+        Assert.Equal(7.5f, Nearest(3), 3);
+    }
+
+    [Fact]
     public void An_overlap_finds_exactly_the_colliders_inside_once_each()
     {
         using var t = new TestHost(_ =>
