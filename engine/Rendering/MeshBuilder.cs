@@ -64,49 +64,17 @@ public sealed class MeshBuilder
             AddTriangle(start + mesh.Triangles[i], start + mesh.Triangles[i + 1], start + mesh.Triangles[i + 2]);
     }
 
-    /// <summary>The mesh of what was added, every set of vertices equal in position, normal and colour (to the bit)
-    /// made one: the software rasteriser shades each vertex of a draw, and boxes and tiles laid edge to edge repeat
-    /// theirs. Vertices whose normals differ stay apart, so flat faces keep their edges and the picture is the same.</summary>
     public Mesh Build(string name = "mesh")
     {
-        var remap = new int[positions.Count];
-        var first = new Dictionary<VertexKey, int>(positions.Count);
-        var weldedPositions = new List<Vector3>(positions.Count);
-        var weldedNormals = new List<Vector3>(positions.Count);
-        var weldedColors = new List<Color>(positions.Count);
-        for (int i = 0; i < positions.Count; i++)
-        {
-            var key = new VertexKey(positions[i], normals[i], colors[i]);
-            if (!first.TryGetValue(key, out int at))
-            {
-                at = weldedPositions.Count;
-                first.Add(key, at);
-                weldedPositions.Add(positions[i]);
-                weldedNormals.Add(normals[i]);
-                weldedColors.Add(colors[i]);
-            }
-            remap[i] = at;
-        }
-        var triangles = new int[indices.Count];
-        for (int i = 0; i < triangles.Length; i++) triangles[i] = remap[indices[i]];
         var mesh = new Mesh
         {
             Name = name,
-            Vertices = weldedPositions.ToArray(),
-            Normals = weldedNormals.ToArray(),
-            Colors = weldedColors.ToArray(),
-            Triangles = triangles,
+            Vertices = positions.ToArray(),
+            Normals = normals.ToArray(),
+            Colors = colors.ToArray(),
+            Triangles = indices.ToArray(),
         };
         mesh.MarkChanged();
         return mesh;
-    }
-
-    /// <summary>A vertex's attributes as bits, so that only exact copies compare equal (not 0 and −0).</summary>
-    private readonly record struct VertexKey(int Px, int Py, int Pz, int Nx, int Ny, int Nz, int R, int G, int B, int A)
-    {
-        public VertexKey(Vector3 p, Vector3 n, Color c)
-            : this(Bits(p.X), Bits(p.Y), Bits(p.Z), Bits(n.X), Bits(n.Y), Bits(n.Z), Bits(c.R), Bits(c.G), Bits(c.B), Bits(c.A)) { }
-
-        private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
     }
 }

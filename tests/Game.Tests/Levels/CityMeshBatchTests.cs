@@ -14,8 +14,8 @@ public class CityMeshBatchTests
         using var t = new TestHost();
         var parent = new GameObject("parent");
         var batch = new CityMeshBatch();
-        // 3000 boxes of 24 vertices in one cell, none touching another: more than one mesh may hold.
-        for (int i = 0; i < 3000; i++) batch.Box(new Vector3(1, i * 1.5f, 1), Vector3.One, Color.White);
+        // 3000 boxes of 24 vertices in one cell: more than one mesh may hold.
+        for (int i = 0; i < 3000; i++) batch.Box(new Vector3(1, i * 0.01f, 1), Vector3.One, Color.White);
         batch.Box(new Vector3(CityMeshBatch.CellSize * 2.5f, 0, 1), Vector3.One, Color.White);
         batch.Box(new Vector3(1, 0, 1), Vector3.One, Color.Yellow, CitySurface.Glow);
 
