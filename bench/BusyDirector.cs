@@ -65,8 +65,12 @@ internal sealed class BusyDirector : Behaviour
         KeepPlaying(manager);
     }
 
+    /// <summary>False leaves the level to the game: it can be won and lost, as the spike bench needs.</summary>
+    public bool GodMode { get; set; } = true;
+
     private void KeepPlaying(LevelManager manager)
     {
+        if (!GodMode) return;
         // The hero's fire meets the level's mission items by chance; a win would end the busy part.
         manager.ChangeStateCallWin(false);
         if (manager.IsLose)

@@ -41,7 +41,8 @@ public static class SpikeBench
         run.Options.BeforeFirstSceneHooks.Add(() =>
         {
             run.CaptureLog();
-            BusyDirector.Install();
+            // The levels must be won, to go on by Next.
+            BusyDirector.Install().GodMode = false;
             var go = new GameObject("SpikeWatch");
             EngineObject.KeepAlive(go);
             go.AddComponent<PlayWatchBehaviour>().Watch = watch;
