@@ -91,6 +91,7 @@ public static class LevelBench
         var times = new FrameTimeRecorder();
         var profile = new FrameProfile();
         host.Profile = profile;
+        var solver = new SolverTimings();
         long before = GC.GetAllocatedBytesForCurrentThread();
         long beforeAll = GC.GetTotalAllocatedBytes(true);
         int gen0 = GC.CollectionCount(0);
@@ -104,6 +105,7 @@ public static class LevelBench
         long allocatedAll = GC.GetTotalAllocatedBytes(true) - beforeAll;
         int collections = GC.CollectionCount(0) - gen0;
         host.Profile = null;
+        solver.Stop();
         var all = new List<Transform>();
         EngineObject.FindObjectsByType(all);
         Console.WriteLine($"{name}: {all.Count} objects, warm-up {warm} frames");
@@ -117,6 +119,7 @@ public static class LevelBench
             if (ms >= 0.0005) Console.Write($" {step} {ms:F3} ms ({100 * ms / total:F0}%)");
         }
         Console.WriteLine();
+        Console.WriteLine("  " + solver.Describe(frames));
         // The director keeps the busy level running; a run that still saw no fixed step measured a still scene.
         if (profile.MsPerFrame(FrameStep.FixedCalls) + profile.MsPerFrame(FrameStep.Physics) == 0)
             Console.WriteLine($"  NOT MEASURED: no fixed step ran in the measured frames (time scale {Engine.Time.TimeScale} at the end); discard this run");
@@ -129,6 +132,41 @@ public static class LevelBench
     }
 
     private static Func<string>? Describe;
+
+    /// <summary>The solver's own stages summed over the measured steps (its timings of a step are read as the
+    /// next one begins), per frame.</summary>
+    private sealed class SolverTimings
+    {
+        private readonly Jitter2.World? world = Engine.Physics.PhysicsSystem.Existing?.World;
+        private readonly double[] sums = new double[(int)Jitter2.World.Timings.Last];
+        private int steps;
+
+        public SolverTimings()
+        {
+            if (world != null) world.PreStep += Add;
+        }
+
+        private void Add(Jitter2.TimeStep step)
+        {
+            if (steps++ == 0) return;
+            var t = world!.DebugTimings;
+            for (int i = 0; i < sums.Length; i++) sums[i] += t[i];
+        }
+
+        public void Stop()
+        {
+            if (world != null) world.PreStep -= Add;
+        }
+
+        public string Describe(int frames)
+        {
+            if (world == null || steps < 2) return "solver: no step measured";
+            var parts = new List<string>();
+            for (int i = 0; i < sums.Length; i++)
+                if (sums[i] / frames >= 0.0005) parts.Add($"{(Jitter2.World.Timings)i} {sums[i] / frames:F3}");
+            return $"solver stages, ms per frame ({steps - 1} steps): " + string.Join(" ", parts);
+        }
+    }
 
     private static HeadlessHost StaticWorld(GameRun run)
     {

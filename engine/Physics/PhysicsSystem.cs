@@ -490,7 +490,9 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         if (ca is null || cb is null) return true;
         // Triggers never push; their overlaps are found after the step.
         if (ca.IsTrigger || cb.IsTrigger) return false;
-        return LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer);
+        if (!LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer)) return false;
+        // Two capsules (a crowd of characters) are settled here in closed form, in place of the general test.
+        return !CapsulePairs.TryHandle(World, this, proxyA, proxyB);
     }
 
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)

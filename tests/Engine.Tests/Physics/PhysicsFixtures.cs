@@ -33,6 +33,18 @@ internal static class Build
         return go.AddComponent<RigidBody>();
     }
 
+    /// <summary>A capsule body standing on its base point: the capsule's centre <paramref name="lift"/> above it.</summary>
+    public static RigidBody Capsule(string name, Vector3 position, float radius, float height, float lift)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Radius = radius;
+        capsule.Height = height;
+        capsule.Center = new Vector3(0, lift, 0);
+        return go.AddComponent<RigidBody>();
+    }
+
     public static GameObject StaticBox(string name, Vector3 position, Vector3 size, int layer = 0)
     {
         var go = new GameObject(name) { Layer = layer };

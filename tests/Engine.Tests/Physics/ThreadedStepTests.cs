@@ -74,16 +74,7 @@ public class ThreadedStepTests
 
     private static string D(List<string> l, int i) => string.Join(" ; ", l.Skip(Math.Max(0, i - 4)).Take(6).Select(x => x.Length > 150 ? "pose " + x.Length + " " + x[..64] : x));
 
-    private static RigidBody Capsule(string name, Vector3 at)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = at;
-        var capsule = go.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.35f;
-        capsule.Height = 1.4f;
-        capsule.Center = new Vector3(0, 0.2f, 0);
-        return go.AddComponent<RigidBody>();
-    }
+    private static RigidBody Capsule(string name, Vector3 at) => Build.Capsule(name, at, 0.35f, 1.4f, 0.2f);
 
     [Fact]
     public void A_big_world_comes_out_the_same_to_the_bit_on_one_thread_and_on_the_solvers_threads()

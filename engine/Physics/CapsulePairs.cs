@@ -1,0 +1,169 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The contact of two capsules found in closed form: the closest points of their two axis segments, then two
+/// spheres there. The solver's general convex test (a support-map search, refined by a polytope expansion when
+/// the capsules sink into each other, as a crowd of enemies pushing one another does every step) costs several
+/// microseconds a pair; this costs a few dozen multiplications and gives the exact contact.
+/// </summary>
+internal static class CapsulePairs
+{
+    /// <summary>A capsule of a collider as the solver holds it: its axis segment in world space and its radius.</summary>
+    internal readonly struct WorldCapsule(Vector3 centre, Vector3 halfAxis, float radius)
+    {
+        public readonly Vector3 Centre = centre;
+        /// <summary>From the centre to the centre of one cap.</summary>
+        public readonly Vector3 HalfAxis = halfAxis;
+        public readonly float Radius = radius;
+    }
+
+    /// <summary>The capsule <paramref name="proxy"/> is in the world, if it is one (alone or placed in its body).</summary>
+    public static bool TryGet(IDynamicTreeProxy proxy, out WorldCapsule capsule)
+    {
+        capsule = default;
+        CapsuleShape shape;
+        Vector3 offset, axis;
+        switch (proxy)
+        {
+            case ColliderCapsule c:
+                shape = c;
+                offset = Vector3.Zero;
+                axis = Vector3.UnitY;
+                break;
+            case ColliderShape { OriginalShape: CapsuleShape inner } placed:
+                shape = inner;
+                offset = placed.Translation;
+                // The placing matrix only turns (sizes are built into the capsule).
+                axis = JVector.Transform(JVector.UnitY, placed.Transformation);
+                break;
+            default:
+                return false;
+        }
+        // The wrapped capsule of a placed one is no body's: the wrapper is.
+        var body = ((RigidBodyShape)proxy).RigidBody;
+        if (body is null) return false;
+        Quaternion q = body.Orientation;
+        var centre = (Vector3)body.Position + Vector3.Transform(offset, q);
+        capsule = new WorldCapsule(centre, Vector3.Transform(axis, q) * (shape.Length * 0.5f), shape.Radius);
+        return true;
+    }
+
+    /// <summary>
+    /// The contact of two capsules: false when they do not touch. <paramref name="normal"/> points from A to B;
+    /// the points lie on each surface toward the other, so each is inside the other capsule. Axes that meet
+    /// give no direction of push: <paramref name="coincident"/> is then set and no contact returned.
+    /// </summary>
+    public static bool Collide(in WorldCapsule a, in WorldCapsule b, out Vector3 pointA, out Vector3 pointB, out Vector3 normal, out float penetration, out bool coincident)
+    {
+        ClosestPoints(a.Centre - a.HalfAxis, a.Centre + a.HalfAxis, b.Centre - b.HalfAxis, b.Centre + b.HalfAxis, out var onA, out var onB);
+        var d = onB - onA;
+        float distSq = d.LengthSquared();
+        float reach = a.Radius + b.Radius;
+        pointA = pointB = normal = default;
+        penetration = 0f;
+        coincident = distSq < 1e-10f;
+        if (distSq >= reach * reach || coincident) return false;
+        float dist = MathF.Sqrt(distSq);
+        normal = d / dist;
+        pointA = onA + normal * a.Radius;
+        pointB = onB - normal * b.Radius;
+        penetration = reach - dist;
+        return true;
+    }
+
+    /// <summary>The closest points of segments p1–q1 and p2–q2 (either may be a point); for parallel segments, a
+    /// pair in the middle of their overlap.</summary>
+    internal static void ClosestPoints(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out Vector3 c1, out Vector3 c2)
+    {
+        const float Tiny = 1e-12f;
+        var d1 = q1 - p1;
+        var d2 = q2 - p2;
+        var r = p1 - p2;
+        float a = Vector3.Dot(d1, d1);
+        float e = Vector3.Dot(d2, d2);
+        float f = Vector3.Dot(d2, r);
+        float s, t;
+        if (a <= Tiny && e <= Tiny)
+        {
+            c1 = p1;
+            c2 = p2;
+            return;
+        }
+        if (a <= Tiny)
+        {
+            s = 0f;
+            t = Math.Clamp(f / e, 0f, 1f);
+        }
+        else
+        {
+            float c = Vector3.Dot(d1, r);
+            if (e <= Tiny)
+            {
+                t = 0f;
+                s = Math.Clamp(-c / a, 0f, 1f);
+            }
+            else
+            {
+                float b = Vector3.Dot(d1, d2);
+                float denom = a * e - b * b;
+                if (denom > 1e-6f * a * e)
+                {
+                    s = Math.Clamp((b * f - c * e) / denom, 0f, 1f);
+                }
+                else
+                {
+                    // Parallel: the middle of the part of segment 1 that lies beside segment 2.
+                    float t0 = Math.Clamp(-c / a, 0f, 1f);
+                    float t1 = Math.Clamp((b - c) / a, 0f, 1f);
+                    s = (t0 + t1) * 0.5f;
+                }
+                t = (b * s + f) / e;
+                if (t < 0f)
+                {
+                    t = 0f;
+                    s = Math.Clamp(-c / a, 0f, 1f);
+                }
+                else if (t > 1f)
+                {
+                    t = 1f;
+                    s = Math.Clamp((b - c) / a, 0f, 1f);
+                }
+            }
+        }
+        c1 = p1 + d1 * s;
+        c2 = p2 + d2 * t;
+    }
+
+    /// <summary>
+    /// From the solver's pair filter, on any of its threads: when both proxies are capsules of two moving bodies,
+    /// their contact is found here and registered as the solver's own test would (shape ids in ascending order,
+    /// heard by the narrow-phase filter first); true when the pair is settled so. Other pairs, resting ones and
+    /// capsules whose axes meet are left to the solver.
+    /// </summary>
+    public static bool TryHandle(Jitter2.World world, INarrowPhaseFilter filter, IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ba is null || bb is null || ReferenceEquals(ba, bb)) return false;
+        if (ba.MotionType != MotionType.Dynamic || bb.MotionType != MotionType.Dynamic || (!ba.IsActive && !bb.IsActive)) return false;
+        if (!TryGet(proxyA, out var ca) || !TryGet(proxyB, out var cb)) return false;
+        if (sa.ShapeId > sb.ShapeId)
+        {
+            (sa, sb) = (sb, sa);
+            (ca, cb) = (cb, ca);
+            (ba, bb) = (bb, ba);
+        }
+        if (!Collide(ca, cb, out var pa, out var pb, out var n, out float depth, out bool coincident)) return !coincident;
+        JVector pointA = pa, pointB = pb, normal = n;
+        if (filter.Filter(sa, sb, ref pointA, ref pointB, ref normal, ref depth))
+            world.RegisterContact(sa.ShapeId, sb.ShapeId, ba, bb, pointA, pointB, normal);
+        return true;
+    }
+}
