@@ -26,13 +26,15 @@ internal sealed class AnimationSystem
     private void Step()
     {
         float dt = Time.DeltaTime;
+        // The window host installs its own 2D drawing with its renderer; the stand-in means nothing is drawn.
+        bool drawn = Rendering.Draw2D.Current is not Rendering.HeadlessDraw2D;
         running.Clear();
         running.AddRange(animators);
         for (int i = 0; i < running.Count; i++)
         {
             var a = running[i];
             if (!a.IsActiveAndEnabled) continue;
-            try { a.Step(dt); }
+            try { a.Step(dt, drawn); }
             catch (Exception e) { EngineLog.Exception(e); }
         }
         running.Clear();

@@ -22,6 +22,11 @@ public sealed class Animator : Behaviour
     /// <summary>Multiplies the speed of every state.</summary>
     public float Speed = 1f;
 
+    /// <summary>Set where nothing in play reads the model's parts (they only show): the pose is then not worked
+    /// out while the host draws nothing, as a headless one. States, transitions and events run all the same, and
+    /// the first frame drawn poses every part from its rest pose in full.</summary>
+    public bool PoseOnlyWhenDrawn;
+
     private float[] values = Array.Empty<float>();
     private LayerRun[] layers = Array.Empty<LayerRun>();
     private float[] layerWeights = Array.Empty<float>();
@@ -176,7 +181,7 @@ public sealed class Animator : Behaviour
 
     // ---- evaluation -----------------------------------------------------------------------------------
 
-    internal void Step(float dt)
+    internal void Step(float dt, bool drawn = true)
     {
         var c = Controller;
         if (c is null) return;
@@ -187,7 +192,7 @@ public sealed class Animator : Behaviour
             TryTransition(l, c.Layers[l]);
             Advance(l, dt);
         }
-        PoseModel(c);
+        if (drawn || !PoseOnlyWhenDrawn) PoseModel(c);
     }
 
     private void TryTransition(int l, AnimatorLayer layer)

@@ -149,6 +149,8 @@ internal static class EnemyTemplates
         var model = ModelKit.Animal("Model", look, root.Transform);
         var animator = root.AddComponent<Animator>();
         animator.Controller = EnemyAnimator.Controller;
+        // Nothing in play reads an enemy's parts (its launcher hangs from the root).
+        animator.PoseOnlyWhenDrawn = true;
         var adapter = root.AddComponent<AIAnimatorManager>();
         adapter.animator = animator;
 

@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.Animation;
 
 namespace Engine.Tests.Animation;
@@ -237,6 +238,42 @@ public class AnimatorTests
         Assert.True(Mathx.Angle(rest, leg.LocalRotation) > 20f);
         Assert.True(model.HasPart(ModelPart.Tail));
         Assert.False(model.HasPart(ModelPart.Prop));
+    }
+
+    /// <summary>Any 2D drawing but the headless stand-in means the host draws; this one answers every call with nothing.</summary>
+    public class DrawingStandIn : System.Reflection.DispatchProxy
+    {
+        protected override object? Invoke(System.Reflection.MethodInfo? method, object?[]? args)
+            => method is { ReturnType.IsValueType: true } m && m.ReturnType != typeof(void) ? Activator.CreateInstance(m.ReturnType) : null;
+    }
+
+    [Fact]
+    public void A_pose_that_only_shows_waits_for_a_drawing_host_while_states_and_events_run_on()
+    {
+        using var t = MakeAnimal(c =>
+        {
+            var walk = c.AddState("Walk", 0.25f, true, ProceduralClips.Walk);
+            walk.AddEvent(0.5f, "OnStep");
+        }, out var a, out var model);
+        var rec = a.GameObject.AddComponent<Receiver>();
+        rec.Animator = a;
+        a.PoseOnlyWhenDrawn = true;
+        var leg = model.GetPart(ModelPart.LegLeft)!;
+        var rest = leg.LocalRotation;
+        t.Frames(15);
+        // Headless: the parts stay at rest, the state's time and its events go on.
+        Assert.Equal(rest, leg.LocalRotation);
+        Assert.True(a.GetNormalizedTime() > 0.9f);
+        Assert.NotEmpty(rec.Calls);
+        // Once something draws, the same clip time poses the legs as an animator that always poses does.
+        Draw2D.Install(System.Reflection.DispatchProxy.Create<IDraw2D, DrawingStandIn>());
+        t.Frames(1);
+        var posed = leg.LocalRotation;
+        Assert.True(Mathx.Angle(rest, posed) > 5f);
+        a.PoseOnlyWhenDrawn = false;
+        Draw2D.Install(new HeadlessDraw2D());
+        t.Frames(1);
+        Assert.NotEqual(posed, leg.LocalRotation);
     }
 
     [Fact]
