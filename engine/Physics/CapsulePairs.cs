@@ -7,10 +7,12 @@ using Jitter2.LinearMath;
 namespace Engine.Physics;
 
 /// <summary>
-/// The contact of two capsules found in closed form: the closest points of their two axis segments, then two
-/// spheres there. The solver's general convex test (a support-map search, refined by a polytope expansion when
-/// the capsules sink into each other, as a crowd of enemies pushing one another does every step) costs several
-/// microseconds a pair; this costs a few dozen multiplications and gives the exact contact.
+/// Contacts of a capsule found in closed form. Against a capsule: the closest points of the two axis segments,
+/// then two spheres there. On a fixed box's face: the capsule's lower end over the face, while the whole axis
+/// is above the face's plane (a character standing on the ground). The solver's general convex test (a
+/// support-map search, refined by a polytope expansion when the shapes sink into each other, as a crowd of
+/// enemies pushing one another does every step) costs several microseconds a pair; these cost a few dozen
+/// multiplications and give the exact contact. Other cases are left to the general test.
 /// </summary>
 internal static class CapsulePairs
 {
@@ -76,6 +78,54 @@ internal static class CapsulePairs
         penetration = reach - dist;
         return true;
     }
+
+    /// <summary>
+    /// The contact of a capsule on a box face: only when both ends of the axis lie beyond one face's plane, the
+    /// lower end above the face itself and the axis standing at most about 60° off the face's normal (so the
+    /// lower end is the only nearest point); false otherwise, with <paramref name="decided"/> telling whether
+    /// the answer is exact (no contact: the capsule is clear of the box) or the case is not one of these.
+    /// <paramref name="normal"/> points from the capsule into the box.
+    /// </summary>
+    public static bool CollideFace(in WorldCapsule c, Vector3 boxCentre, Quaternion boxRotation, Vector3 half,
+        out Vector3 pointOnCapsule, out Vector3 pointOnBox, out Vector3 normal, out float penetration, out bool decided)
+    {
+        pointOnCapsule = pointOnBox = normal = default;
+        penetration = 0f;
+        decided = false;
+        var inverse = Quaternion.Conjugate(boxRotation);
+        var p0 = Vector3.Transform(c.Centre - c.HalfAxis - boxCentre, inverse);
+        var p1 = Vector3.Transform(c.Centre + c.HalfAxis - boxCentre, inverse);
+        float length = 2f * c.HalfAxis.Length();
+        for (int k = 0; k < 3; k++)
+        {
+            float h = Axis(half, k);
+            float a0 = Axis(p0, k), a1 = Axis(p1, k);
+            float side = a0 > h && a1 > h ? 1f : a0 < -h && a1 < -h ? -1f : 0f;
+            if (side == 0f) continue;
+            // The box lies on the inner side of this plane and the axis wholly beyond it, so the nearest point of
+            // the axis to the box is its nearer end, and the nearest point of the box that end's foot on the face.
+            float d0 = side * a0 - h, d1 = side * a1 - h;
+            if (MathF.Abs(d0 - d1) < 0.5f * length) return false;
+            var low = d0 <= d1 ? p0 : p1;
+            float gap = MathF.Min(d0, d1);
+            for (int j = 0; j < 3; j++)
+                if (j != k && MathF.Abs(Axis(low, j)) > Axis(half, j)) return false;
+            decided = true;
+            if (gap >= c.Radius) return false;
+            var faceNormal = Vector3.Transform(Unit(k) * side, boxRotation);
+            var lowWorld = boxCentre + Vector3.Transform(low, boxRotation);
+            normal = -faceNormal;
+            pointOnCapsule = lowWorld - faceNormal * c.Radius;
+            pointOnBox = lowWorld - faceNormal * gap;
+            penetration = c.Radius - gap;
+            return true;
+        }
+        return false;
+    }
+
+    private static float Axis(Vector3 v, int k) => k == 0 ? v.X : k == 1 ? v.Y : v.Z;
+
+    private static Vector3 Unit(int k) => k == 0 ? Vector3.UnitX : k == 1 ? Vector3.UnitY : Vector3.UnitZ;
 
     /// <summary>The closest points of segments p1–q1 and p2–q2 (either may be a point); for parallel segments, a
     /// pair in the middle of their overlap.</summary>
@@ -152,6 +202,8 @@ internal static class CapsulePairs
         var ba = sa.RigidBody;
         var bb = sb.RigidBody;
         if (ba is null || bb is null || ReferenceEquals(ba, bb)) return false;
+        if (ba.MotionType == MotionType.Static && proxyA is ColliderBox boxA) return TryHandleFace(world, filter, sb, boxA, proxyB);
+        if (bb.MotionType == MotionType.Static && proxyB is ColliderBox boxB) return TryHandleFace(world, filter, sa, boxB, proxyA);
         if (ba.MotionType != MotionType.Dynamic || bb.MotionType != MotionType.Dynamic || (!ba.IsActive && !bb.IsActive)) return false;
         if (!TryGet(proxyA, out var ca) || !TryGet(proxyB, out var cb)) return false;
         if (sa.ShapeId > sb.ShapeId)
@@ -164,6 +216,28 @@ internal static class CapsulePairs
         JVector pointA = pa, pointB = pb, normal = n;
         if (filter.Filter(sa, sb, ref pointA, ref pointB, ref normal, ref depth))
             world.RegisterContact(sa.ShapeId, sb.ShapeId, ba, bb, pointA, pointB, normal);
+        return true;
+    }
+
+    /// <summary>A capsule of a moving body against a fixed box (a box collider at its object's origin).</summary>
+    private static bool TryHandleFace(Jitter2.World world, INarrowPhaseFilter filter, RigidBodyShape capsuleShape, ColliderBox box, IDynamicTreeProxy capsuleProxy)
+    {
+        var body = capsuleShape.RigidBody;
+        if (body.MotionType != MotionType.Dynamic || !body.IsActive || !TryGet(capsuleProxy, out var capsule)) return false;
+        var boxBody = box.RigidBody;
+        if (!CollideFace(capsule, boxBody.Position, boxBody.Orientation, (Vector3)box.Size * 0.5f, out var onCapsule, out var onBox, out var n, out float depth, out bool decided))
+            return decided;
+        // Registered in ascending shape ids, as the solver's own test does; the normal pushes the second away.
+        RigidBodyShape sa = capsuleShape, sb = box;
+        JVector pointA = onCapsule, pointB = onBox, normal = n;
+        if (sa.ShapeId > sb.ShapeId)
+        {
+            (sa, sb) = (sb, sa);
+            (pointA, pointB) = (pointB, pointA);
+            normal = -normal;
+        }
+        if (filter.Filter(sa, sb, ref pointA, ref pointB, ref normal, ref depth))
+            world.RegisterContact(sa.ShapeId, sb.ShapeId, sa.RigidBody, sb.RigidBody, pointA, pointB, normal);
         return true;
     }
 }

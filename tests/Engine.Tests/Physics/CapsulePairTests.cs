@@ -89,6 +89,47 @@ public class CapsulePairTests
         Assert.True(compared > 30, compared + " overlaps compared");
     }
 
+    /// <summary>Capsules standing or leaning on a turned box: the face contact agrees with the general test, and
+    /// cases it does not cover (sunk in, over an edge, lying flat) are left to it.</summary>
+    [Fact]
+    public void A_capsule_on_a_box_face_agrees_with_the_general_convex_test()
+    {
+        var rng = new Random(5);
+        var boxRotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.2f, -0.1f);
+        var half = new Vector3(2f, 0.5f, 1.5f);
+        var boxCentre = new Vector3(0.3f, -0.5f, 0.2f);
+        var box = new BoxShape(2 * half.X, 2 * half.Y, 2 * half.Z);
+        int compared = 0, left = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            float r = 0.2f + (float)rng.NextDouble() * 0.3f, l = (float)rng.NextDouble() * 1.5f;
+            var tilt = Quaternion.CreateFromYawPitchRoll((float)rng.NextDouble() * 6f, ((float)rng.NextDouble() - 0.5f) * 2.4f, 0f);
+            var q = boxRotation * tilt;
+            var up = Vector3.Transform(Vector3.UnitY, boxRotation);
+            var across = new Vector3(((float)rng.NextDouble() * 2 - 1) * 2.4f, 0, ((float)rng.NextDouble() * 2 - 1) * 1.9f);
+            var axis = Vector3.Transform(Vector3.UnitY, q);
+            float lift = half.Y + MathF.Abs(Vector3.Dot(axis, up)) * l / 2 + r - 0.12f + (float)rng.NextDouble() * 0.2f;
+            var centre = boxCentre + Vector3.Transform(across, boxRotation) + up * lift;
+            var capsule = new CapsulePairs.WorldCapsule(centre, axis * (l / 2), r);
+            bool touching = CapsulePairs.CollideFace(capsule, boxCentre, boxRotation, half, out var onCapsule, out var onBox, out var normal, out float depth, out bool decided);
+            JQuaternion jq = q, jb = boxRotation;
+            JVector jc = centre, jbc = boxCentre;
+            bool overlaps = NarrowPhase.MprEpa(new CapsuleShape(r, Math.Max(l, 1e-4f)), box, jq, jb, jc, jbc, out _, out _, out var mN, out float mDepth);
+            if (!decided)
+            {
+                left++;
+                continue;
+            }
+            compared++;
+            Assert.True(touching == overlaps || MathF.Abs(mDepth) < 1e-3f, $"case {i}: touching {touching}, the general test {overlaps}");
+            if (!touching || !overlaps) continue;
+            Assert.True(MathF.Abs(depth - mDepth) < 0.01f, $"case {i}: depth {depth} against {mDepth}");
+            Assert.True(Vector3.Dot(normal, (Vector3)mN) > 0.99f, $"case {i}: normal {normal} against {(Vector3)mN}");
+            Assert.True(Vector3.Dot(onCapsule - onBox, normal) > 0f, $"case {i}: the points do not overlap along the normal");
+        }
+        Assert.True(compared > 100 && left > 30, $"{compared} compared, {left} left to the general test");
+    }
+
     [Fact]
     public void Capsules_that_do_not_touch_or_whose_axes_meet_give_no_contact()
     {
