@@ -39,7 +39,7 @@ public static class LevelBench
                 default: frames = int.Parse(args[i]); break;
             }
         }
-        Console.WriteLine($"level bench: level 0, headless, {frames} frames after a warm-up, 1/60 s per frame, {BusyLevel.Enemies} enemies, {BusyLevel.Cars} cars allowed, physics threaded from {Engine.Physics.PhysicsSystem.ThreadedFrom} awake bodies{(Engine.Physics.PhysicsSystem.Threads ? "" : " (threads off)")}");
+        Console.WriteLine($"level bench: level 0, headless, {frames} frames after a warm-up, 1/60 s per frame, {BusyLevel.Enemies} enemies, {BusyLevel.Cars} cars allowed, physics in the repeatable order from {Engine.Physics.PhysicsSystem.OrderedFrom} and threaded from {Engine.Physics.PhysicsSystem.ThreadedFrom} awake bodies{(Engine.Physics.PhysicsSystem.Threads ? "" : " (threads off)")}");
         if (busyOnly)
         {
             Case("busy level", frames, host => BusyHost(host, ai: true));

@@ -30,12 +30,13 @@ public static class PhysicsBench
     {
         // Like against like: the raw side steps on one thread in the default order, so the engine's step is kept
         // from its threaded, repeatable-order step for big worlds (the level bench measures that).
-        int threadedFrom = PhysicsSystem.ThreadedFrom;
-        PhysicsSystem.ThreadedFrom = int.MaxValue;
+        int threadedFrom = PhysicsSystem.ThreadedFrom, orderedFrom = PhysicsSystem.OrderedFrom;
+        PhysicsSystem.ThreadedFrom = PhysicsSystem.OrderedFrom = int.MaxValue;
         Console.WriteLine($"physics: {Steps} steps, 300 bodies, 50 static boxes, 20 cars; both sides on one thread in the default order");
         Case("settled", sleep: true);
         Case("awake", sleep: false);
         PhysicsSystem.ThreadedFrom = threadedFrom;
+        PhysicsSystem.OrderedFrom = orderedFrom;
     }
 
     private static void Case(string name, bool sleep)

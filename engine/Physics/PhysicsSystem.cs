@@ -299,9 +299,13 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
 
     // ---- the step --------------------------------------------------------------------------
 
-    /// <summary>Awake bodies from which a step is solved in the repeatable order and threaded (see
-    /// <see cref="StepInside"/>).</summary>
-    internal static int ThreadedFrom = 160;
+    /// <summary>Awake bodies from which a step is solved in the repeatable order (see <see cref="StepInside"/>).</summary>
+    internal static int OrderedFrom = 160;
+
+    /// <summary>Awake bodies from which a step is also spread over the solver's threads. Once the pair tests of a
+    /// crowd became cheap, waking the workers cost more than they gave at 300 (on a shared machine the threaded
+    /// step's median and 99th percentile were both worse), so a world threads only well beyond that.</summary>
+    internal static int ThreadedFrom = 400;
 
     /// <summary>False keeps every step on the calling thread (a big world still solves in the repeatable order, so
     /// its results are those of a threaded step).</summary>
@@ -321,11 +325,12 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         for (int i = 0; i < wheels.Count; i++) wheels[i].Apply(this, dt);
         for (int i = 0; i < springs.Count; i++) springs[i].Apply(dt);
         Contacts.BeginStep();
-        // A big world is solved in the repeatable order, which comes out the same on any number of threads, and
-        // spread over the solver's threads; a small one steps on this thread in the default order, which is faster
-        // there. The count of awake bodies alone decides, so a run never depends on the machine.
-        bool big = World.RigidBodies.ActiveCount >= ThreadedFrom;
-        bool threaded = big && Threads;
+        // A big world is solved in the repeatable order, which comes out the same on any number of threads, and a
+        // bigger one spread over the solver's threads; a small one steps on this thread in the default order,
+        // which is faster there. The count of awake bodies alone decides, so a run never depends on the machine.
+        int awake = World.RigidBodies.ActiveCount;
+        bool threaded = Threads && awake >= ThreadedFrom;
+        bool big = threaded || awake >= OrderedFrom;
         World.SolveMode = big ? SolveMode.Deterministic : SolveMode.Regular;
         Contacts.BeginSolidContacts(threaded, sorted: big);
         World.Step(dt, threaded);

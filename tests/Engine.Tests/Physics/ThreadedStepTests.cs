@@ -29,7 +29,10 @@ public class ThreadedStepTests
         var trace = new List<string>();
         var bodies = new List<RigidBody>();
         bool saved = PhysicsSystem.Threads;
+        int savedFrom = PhysicsSystem.ThreadedFrom;
         PhysicsSystem.Threads = threads;
+        // Threaded as soon as the step takes the repeatable order, so the heap runs through both.
+        PhysicsSystem.ThreadedFrom = PhysicsSystem.OrderedFrom;
         try
         {
             using var host = new TestHost(_ =>
@@ -69,7 +72,11 @@ public class ThreadedStepTests
             }
             return (trace, mostAwake);
         }
-        finally { PhysicsSystem.Threads = saved; }
+        finally
+        {
+            PhysicsSystem.Threads = saved;
+            PhysicsSystem.ThreadedFrom = savedFrom;
+        }
     }
 
     private static string D(List<string> l, int i) => string.Join(" ; ", l.Skip(Math.Max(0, i - 4)).Take(6).Select(x => x.Length > 150 ? "pose " + x.Length + " " + x[..64] : x));
@@ -81,7 +88,7 @@ public class ThreadedStepTests
     {
         var (single, awake) = Heap(threads: false);
         // The heap is big enough for the threaded step for a good part of the run, and its contacts were heard.
-        Assert.True(awake >= PhysicsSystem.ThreadedFrom, awake + " awake bodies at most");
+        Assert.True(awake >= PhysicsSystem.OrderedFrom, awake + " awake bodies at most");
         Assert.Contains(single, l => l.Contains(" enter ", StringComparison.Ordinal));
         Assert.Contains(single, l => l.Contains(" trigger enter ", StringComparison.Ordinal));
         for (int run = 0; run < 2; run++)
