@@ -191,10 +191,10 @@ internal static class CapsulePairs
     }
 
     /// <summary>
-    /// From the solver's pair filter, on any of its threads: when both proxies are capsules of two moving bodies,
-    /// their contact is found here and registered as the solver's own test would (shape ids in ascending order,
-    /// heard by the narrow-phase filter first); true when the pair is settled so. Other pairs, resting ones and
-    /// capsules whose axes meet are left to the solver.
+    /// From the solver's pair filter, on any of its threads: two capsules of moving bodies, or a moving capsule and
+    /// a fixed box, get their contact here, registered as the solver's own test would (shape ids in ascending
+    /// order, heard by the narrow-phase filter first); true when the pair is settled so. Other pairs, resting ones
+    /// and the cases the closed forms leave open go to the solver.
     /// </summary>
     public static bool TryHandle(Jitter2.World world, INarrowPhaseFilter filter, IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {

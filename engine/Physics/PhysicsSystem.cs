@@ -486,7 +486,8 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
 
     // ---- filters ---------------------------------------------------------------------------
 
-    // Both filters run on the solver's threads in a threaded step: they only read, and the contact is noted under a lock.
+    // Both filters run on the solver's threads in a threaded step: they only read, the contact is noted under a lock,
+    // and a pair settled in closed form is registered through the solver's own call, which allows that.
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -496,7 +497,7 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         // Triggers never push; their overlaps are found after the step.
         if (ca.IsTrigger || cb.IsTrigger) return false;
         if (!LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer)) return false;
-        // Two capsules (a crowd of characters) are settled here in closed form, in place of the general test.
+        // Two capsules (a crowd of characters), or a capsule on a fixed box's face, are settled here in closed form.
         return !CapsulePairs.TryHandle(World, this, proxyA, proxyB);
     }
 
