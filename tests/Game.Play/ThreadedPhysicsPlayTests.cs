@@ -23,9 +23,10 @@ public sealed class ThreadedPhysicsPlayTests : TempFolder
 
     private List<string> Play(int run, bool threads)
     {
-        int savedFrom = PhysicsSystem.ThreadedFrom;
+        int savedFrom = PhysicsSystem.ThreadedFrom, savedOrdered = PhysicsSystem.OrderedFrom;
         bool savedThreads = PhysicsSystem.Threads;
-        PhysicsSystem.ThreadedFrom = 0;
+        // Both runs solve in the repeatable order; only the threads differ.
+        PhysicsSystem.ThreadedFrom = PhysicsSystem.OrderedFrom = 0;
         PhysicsSystem.Threads = threads;
         try
         {
@@ -62,6 +63,7 @@ public sealed class ThreadedPhysicsPlayTests : TempFolder
         finally
         {
             PhysicsSystem.ThreadedFrom = savedFrom;
+            PhysicsSystem.OrderedFrom = savedOrdered;
             PhysicsSystem.Threads = savedThreads;
         }
     }
