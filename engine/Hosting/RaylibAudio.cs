@@ -42,7 +42,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend
     /// <summary>Starts opening the device on a worker, so its probe runs beside the window's opening; until it has
     /// opened a <see cref="PendingAudioBackend"/> stands in. On any failure sound is silent.</summary>
     public static void BeginOpen(EngineContext ctx)
-        => SoundManager.InstallBackend(ctx, new PendingAudioBackend(ctx, Task.Run(Open)));
+        => SoundManager.InstallBackend(ctx, new PendingAudioBackend(ctx, ctx.RunWorker(Open)));
 
     /// <summary>Opens the device; the backend to use, silent on any failure. Any thread, once at a time.</summary>
     private static IAudioBackend Open()
