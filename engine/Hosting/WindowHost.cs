@@ -51,6 +51,7 @@ public sealed class WindowHost : GameHost
         StartWarmUps();
         // The key table is built from the two key enumerations by name, slow the first time.
         ThreadPool.UnsafeQueueUserWorkItem(static _ => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(RaylibInputDevice).TypeHandle), null);
+        GlfwButtonTaps.BeginLocate();
         UiFont font;
         try
         {
