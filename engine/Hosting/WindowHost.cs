@@ -30,7 +30,13 @@ public sealed class WindowHost : GameHost
     public WindowHost(HostOptions options, WindowOptions window) : base(options)
     {
         this.window = window ?? new WindowOptions();
+        PreloadGraphics();
     }
+
+    /// <summary>Starts loading the system's GL libraries on a worker (see <see cref="GraphicsPreload"/>), so the window
+    /// opens sooner; the host does it when made, a program that knows it will open a window may do it earlier. Once
+    /// per process, any thread.</summary>
+    public static void PreloadGraphics() => GraphicsPreload.Start();
 
     /// <summary>The time of every frame of the run, from the start of one to the start of the next.</summary>
     internal FrameTimeRecorder FrameTimes { get; } = new();
