@@ -169,6 +169,8 @@ public static class BootBench
             case "menu-window":
             case "game-window":
             {
+                // As the game's program does once it knows a window will open.
+                WindowHost.PreloadGraphics();
                 using var run = new GameRun(firstStart: true);
                 WindowHost? host = null;
                 MarkRegistration(run.Options, "window-open");

@@ -28,6 +28,7 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitCode.Success;
         }
+        if (!cl.Headless) WindowHost.PreloadGraphics();
 
         var options = Startup.CreateOptions(cl.DataFolder, cl.Scene, new Brackwood.Core.DeveloperOptions
         {

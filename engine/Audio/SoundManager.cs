@@ -25,8 +25,18 @@ public static class SoundManager
     internal static void InstallBackend(EngineContext ctx, IAudioBackend backend)
         => ctx.GetService(static _ => new State()).Backend = backend;
 
-    /// <summary>True when sound reaches a device.</summary>
-    public static bool HasDevice => S.Backend is not SilentAudioBackend;
+    /// <summary>Installs <paramref name="backend"/> if <paramref name="current"/> is still the one installed.</summary>
+    internal static void ReplaceBackend(EngineContext ctx, IAudioBackend current, IAudioBackend backend)
+    {
+        var s = ctx.GetService(static _ => new State());
+        if (s.Backend == current) s.Backend = backend;
+    }
+
+    /// <summary>True when sound reaches a device (a device still opening is waited for).</summary>
+    public static bool HasDevice => Settled() is not SilentAudioBackend;
+
+    /// <summary>The backend, once a device still opening has opened or failed.</summary>
+    internal static IAudioBackend Settled() => S.Backend is PendingAudioBackend pending ? pending.Resolve() : S.Backend;
 
     public static bool IsMusicMuted => S.MusicMuted;
 

@@ -7,7 +7,8 @@ namespace Engine.Hosting;
 /// Holds back the Linux sound library's messages while the audio device is being probed: the probe tries
 /// devices that do not exist, and each miss is printed to standard error though nothing is wrong yet. The
 /// messages are counted and the first is kept, so a probe that finds no device can say why; the library's own
-/// printing is back in place as soon as the probe ends, so later errors show as before. Main thread.
+/// printing is back in place as soon as the probe ends, so later errors show as before. One probe at a time
+/// (the audio device's opening, on a worker).
 /// </summary>
 internal static unsafe class AlsaProbeMessages
 {

@@ -11,7 +11,9 @@ namespace Engine.Hosting;
 /// installs a button callback in front of Raylib's own (which it still calls) and latches every press until
 /// <see cref="TakePressed"/>. The window library is linked inside Raylib's binary and not exported, so its entry
 /// points are found in the binary's symbol table; where that is not possible (another platform, a stripped
-/// build) it stays off and buttons read as before. Main thread: the callback runs inside Raylib's event poll.
+/// build) it stays off and buttons read as before. Reading the symbol table takes milliseconds, so the window host
+/// starts it on a worker (<see cref="BeginLocate"/>) before the window opens. Main thread otherwise: the callback
+/// runs inside Raylib's event poll.
 /// </summary>
 internal static unsafe class GlfwButtonTaps
 {
@@ -19,6 +21,11 @@ internal static unsafe class GlfwButtonTaps
     private static readonly bool[] pressed = new bool[3];
 
     public static bool Installed { get; private set; }
+
+    /// <summary>The window library's entry points, in the loaded binary.</summary>
+    private sealed record EntryPoints(nint GetCurrentContext, nint SetMouseButtonCallback);
+
+    private static Task<EntryPoints?>? locating;
 
     /// <summary>Whether the button went down since the last call, clearing the latch.</summary>
     public static bool TakePressed(int button)
@@ -29,24 +36,24 @@ internal static unsafe class GlfwButtonTaps
         return p;
     }
 
+    /// <summary>Starts finding the entry points on a worker; the window need not exist yet. Main thread, once.</summary>
+    public static void BeginLocate()
+    {
+        if (locating is null && OperatingSystem.IsLinux() && Environment.Is64BitProcess) locating = Task.Run(Locate);
+    }
+
     /// <summary>Installs the callback once the window exists; false when the entry points are not found.</summary>
     public static bool TryInstall()
     {
         if (Installed) return true;
         if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess) return false;
+        var entry = locating is { } found ? found.GetAwaiter().GetResult() : Locate();
+        if (entry is null) return false;
         try
         {
-            var handle = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-            if (!NativeLibrary.TryGetExport(handle, "InitWindow", out var initWindow)) return false;
-            var path = LibraryPath(initWindow);
-            if (path is null) return false;
-            var symbols = ElfSymbols.Read(path, "InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback");
-            if (symbols.Count < 3) return false;
-            nint bias = initWindow - (nint)symbols["InitWindow"];
-            var current = (delegate* unmanaged[Cdecl]<IntPtr>)(bias + (nint)symbols["glfwGetCurrentContext"]);
-            var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(bias + (nint)symbols["glfwSetMouseButtonCallback"]);
-            var window = current();
+            var window = ((delegate* unmanaged[Cdecl]<IntPtr>)entry.GetCurrentContext)();
             if (window == IntPtr.Zero) return false;
+            var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)entry.SetMouseButtonCallback;
             previous = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)set(window, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton);
             Installed = true;
             return true;
@@ -54,6 +61,26 @@ internal static unsafe class GlfwButtonTaps
         catch (Exception)
         {
             return false;
+        }
+    }
+
+    /// <summary>The entry points in the loaded Raylib binary, or none. Any thread.</summary>
+    private static EntryPoints? Locate()
+    {
+        try
+        {
+            var handle = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+            if (!NativeLibrary.TryGetExport(handle, "InitWindow", out var initWindow)) return null;
+            var path = LibraryPath(initWindow);
+            if (path is null) return null;
+            var symbols = ElfSymbols.Read(path, "InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback");
+            if (symbols.Count < 3) return null;
+            nint bias = initWindow - (nint)symbols["InitWindow"];
+            return new EntryPoints(bias + (nint)symbols["glfwGetCurrentContext"], bias + (nint)symbols["glfwSetMouseButtonCallback"]);
+        }
+        catch (Exception)
+        {
+            return null;
         }
     }
 
@@ -88,6 +115,7 @@ internal static unsafe class GlfwButtonTaps
         public static Dictionary<string, ulong> Read(string path, params string[] names)
         {
             var found = new Dictionary<string, ulong>();
+            var wanted = Array.ConvertAll(names, Encoding.ASCII.GetBytes);
             var bytes = File.ReadAllBytes(path);
             if (bytes.Length < 64 || bytes[0] != 0x7f || bytes[1] != (byte)'E' || bytes[4] != 2 || bytes[5] != 1) return found;
             ulong shoff = BitConverter.ToUInt64(bytes, 0x28);
@@ -105,8 +133,9 @@ internal static unsafe class GlfwButtonTaps
                     long nameAt = strOff + BitConverter.ToUInt32(bytes, (int)s);
                     int nameEnd = Array.IndexOf(bytes, (byte)0, (int)nameAt);
                     if (nameEnd < 0) continue;
-                    var name = Encoding.ASCII.GetString(bytes, (int)nameAt, nameEnd - (int)nameAt);
-                    if (Array.IndexOf(names, name) >= 0) found[name] = BitConverter.ToUInt64(bytes, (int)s + 8);
+                    var name = bytes.AsSpan((int)nameAt, nameEnd - (int)nameAt);
+                    for (int n = 0; n < wanted.Length; n++)
+                        if (name.SequenceEqual(wanted[n])) found[names[n]] = BitConverter.ToUInt64(bytes, (int)s + 8);
                 }
             }
             return found;

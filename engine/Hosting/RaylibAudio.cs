@@ -39,8 +39,13 @@ internal sealed unsafe class RaylibAudio : IAudioBackend
     private readonly List<ClipSounds> loaded = new();
     private int serial;
 
-    /// <summary>Opens the device and installs the backend; on any failure sound stays silent.</summary>
-    public static void TryOpen(EngineContext ctx)
+    /// <summary>Starts opening the device on a worker, so its probe runs beside the window's opening; until it has
+    /// opened a <see cref="PendingAudioBackend"/> stands in. On any failure sound is silent.</summary>
+    public static void BeginOpen(EngineContext ctx)
+        => SoundManager.InstallBackend(ctx, new PendingAudioBackend(ctx, ctx.RunWorker(Open)));
+
+    /// <summary>Opens the device; the backend to use, silent on any failure. Any thread, once at a time.</summary>
+    private static IAudioBackend Open()
     {
         try
         {
@@ -50,14 +55,15 @@ internal sealed unsafe class RaylibAudio : IAudioBackend
             if (!Raylib.IsAudioDeviceReady())
             {
                 EngineLog.Warning("No audio device; sound is silent." + (held > 0 ? " The sound library reported " + held + " problems while probing devices, the first: " + first : ""));
-                return;
+                return new SilentAudioBackend();
             }
-            SoundManager.InstallBackend(ctx, new RaylibAudio());
+            return new RaylibAudio();
         }
         catch (Exception e)
         {
             AlsaProbeMessages.End();
             EngineLog.Warning("No audio device (" + e.Message + "); sound is silent.");
+            return new SilentAudioBackend();
         }
     }
 
@@ -70,7 +76,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend
 
     public static void Close(EngineContext ctx)
     {
-        if (SoundManager.Backend is not RaylibAudio a) return;
+        if (SoundManager.Settled() is not RaylibAudio a) return;
         SoundManager.InstallBackend(ctx, new SilentAudioBackend());
         a.Shutdown();
     }

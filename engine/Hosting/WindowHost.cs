@@ -13,8 +13,9 @@ namespace Engine.Hosting;
 /// <remarks><see cref="Run"/> answers an <see cref="ExitCode"/>: a screenshot that cannot be written or no
 /// window are refused before the window opens; a screenshot that fails or comes out one flat colour is
 /// reported at the end. Failures are one line on standard error. The quit sequence always runs before it
-/// returns once the window opened. The window host never waits for background work. Audio is optional: if
-/// the device does not open, sound is silent.</remarks>
+/// returns once the window opened. The window host never waits for background work, except for the audio
+/// device: it opens on a worker beside the window, and the first sound (or the quit) waits for it. Audio is
+/// optional: if the device does not open, sound is silent.</remarks>
 public sealed class WindowHost : GameHost
 {
     private readonly WindowOptions window;
@@ -29,7 +30,13 @@ public sealed class WindowHost : GameHost
     public WindowHost(HostOptions options, WindowOptions window) : base(options)
     {
         this.window = window ?? new WindowOptions();
+        PreloadGraphics();
     }
+
+    /// <summary>Starts loading the system's GL libraries on a worker (see <see cref="GraphicsPreload"/>), so the window
+    /// opens sooner; the host does it when made, a program that knows it will open a window may do it earlier. Once
+    /// per process, any thread.</summary>
+    public static void PreloadGraphics() => GraphicsPreload.Start();
 
     /// <summary>The time of every frame of the run, from the start of one to the start of the next.</summary>
     internal FrameTimeRecorder FrameTimes { get; } = new();
@@ -50,11 +57,13 @@ public sealed class WindowHost : GameHost
         StartWarmUps();
         // The key table is built from the two key enumerations by name, slow the first time.
         ThreadPool.UnsafeQueueUserWorkItem(static _ => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(RaylibInputDevice).TypeHandle), null);
+        GlfwButtonTaps.BeginLocate();
         UiFont font;
         try
         {
             RaylibTraceLog.Install();
             NativeHeap.KeepFreedPages();
+            RaylibAudio.BeginOpen(Context);
             font = UiFont.Load(window.UiFontPath);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(Math.Max(64, window.Width), Math.Max(64, window.Height), window.Title);
@@ -62,11 +71,13 @@ public sealed class WindowHost : GameHost
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
+            RaylibAudio.Close(Context);
             return Fail(ExitCode.NoWindow, "The window cannot open: " + e.Message);
         }
         if (!Raylib.IsWindowReady())
         {
             font.Dispose();
+            RaylibAudio.Close(Context);
             return Fail(ExitCode.NoWindow, "The window cannot open.");
         }
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -84,7 +95,6 @@ public sealed class WindowHost : GameHost
             RaylibInputDevice.Install();
             Draw2D.Install(draw2D);
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            RaylibAudio.TryOpen(Context);
             Boot();
             result = Loop();
         }

@@ -35,9 +35,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private const int RlFloat = 0x1406;
 
-    private readonly Shader shader;
+    // The lit shader is compiled when a camera first has meshes to draw, so a first frame of 2D only (the start's
+    // loading screen) does not wait for it.
+    private Shader shader;
     private RlMaterial material;
-    private readonly LightUniforms lit;
+    private LightUniforms? lit;
     // The instanced variant: its own uniforms, one vertex buffer of instance data refilled per camera. It is
     // compiled when a camera first sees a mesh twice, so a first frame without repeats does not wait for it.
     private Shader instanced;
@@ -80,12 +82,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             Recorder?.Released(gpu.Mesh.VaoId);
             Raylib.UnloadMesh(gpu.Mesh);
         };
-        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        if (!Raylib.IsShaderValid(shader)) EngineLog.Error("The mesh shader did not compile; meshes draw with the default shader.");
         material = Raylib.LoadMaterialDefault();
         particleMaterial = Raylib.LoadMaterialDefault();
-        if (Raylib.IsShaderValid(shader)) material.Shader = shader;
-        lit = new LightUniforms(shader);
         var b = new MeshBuilder();
         PrimitiveMeshes.AddDisc(b, 0f, 0.5f, Vector3.UnitY, 16);
         shadowDisc = b.Build("blob shadow");
@@ -218,6 +216,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         double near = Math.Max(0.01, camera.NearClip), far = Math.Max(camera.NearClip + 0.1, camera.FarClip);
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(rl);
+        if (lit is null && world.Renderers.Count > 0) CompileLitShader();
         SetLightUniforms(world, pos);
         Recorder?.Camera(rl, near, far, lastLight);
 
@@ -286,9 +285,17 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         var fog = RenderSettings.FogColor.ToVector4();
         var f3 = new Vector3(fog.X, fog.Y, fog.Z);
         var range = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
-        lit.Set(dir, l3, a3, eye, f3, range);
+        lit?.Set(dir, l3, a3, eye, f3, range);
         lastLight = (dir, l3, a3, eye, f3, range);
         if (instancedLit is not null) instancedLit.Set(dir, l3, a3, eye, f3, range);
+    }
+
+    private void CompileLitShader()
+    {
+        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        if (!Raylib.IsShaderValid(shader)) EngineLog.Error("The mesh shader did not compile; meshes draw with the default shader.");
+        else material.Shader = shader;
+        lit = new LightUniforms(shader);
     }
 
     /// <summary>Whether the instanced shader is usable, compiling it (once) on the first call.</summary>
@@ -467,7 +474,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     {
         int unlit = on ? 1 : 0;
         if (unlit == lastUnlit) return;
-        Raylib.SetShaderValue(shader, lit.Unlit, &unlit, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, lit!.Unlit, &unlit, ShaderUniformDataType.Int);
         lastUnlit = unlit;
     }
 

@@ -36,13 +36,18 @@ public sealed class MainRoadTests : TempFolder
             // The loading bar counts up to full before the menu opens: it fills as fast as the start-up's steps come,
             // but through values drawn on their own frames, never straight from empty to full.
             var percents = new List<string>();
+            var bootRates = new HashSet<int>();
             Assert.True(first.PumpUntil(() =>
             {
                 if (Shown("LoadingText")) percents.Add(TextOf("LoadingText"));
+                if (BootHost.InScene("scene_boot")) bootRates.Add(Engine.Storage.Application.TargetFrameRate);
                 return BootHost.InScene("scene_main_menu");
             }), "the boot did not reach the main menu");
             Assert.Equal("Loading...100%", percents[^1]);
             Assert.True(percents.Distinct().Count(p => p != "Loading...0%" && p != "Loading...100%") >= 2, "the bar jumped instead of counting up: " + string.Join(", ", percents.Distinct()));
+            // The loading screen's frames are not held to the cap; the menu's are, at the start's 60.
+            Assert.Equal(new[] { Game.Content.Ui.UncappedLoading.Uncapped }, bootRates);
+            Assert.Equal(60, Engine.Storage.Application.TargetFrameRate);
 
             first.Host.RunFrames(2);
             before = WalletCoins;

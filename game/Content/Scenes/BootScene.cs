@@ -33,14 +33,21 @@ internal static class BootScene
     /// <summary>Real seconds from the game's start to the start of install attribution.</summary>
     public const float AttributionDelay = 1f;
 
+    /// <summary>The loading screen's colour.</summary>
+    private static readonly Color Background = new(0.98f, 0.74f, 0.36f);
+
     public static void Build(Scene scene)
     {
-        SceneKit.MainCamera(new Vector3(0, 2, -10), Vector3.Zero);
+        var camera = SceneKit.MainCamera(new Vector3(0, 2, -10), Vector3.Zero);
+        // The loading screen covers the whole window, so the camera clears to its colour rather than drawing a sky.
+        camera.ClearToSky = false;
+        camera.ClearColor = Background;
         var status = BuildLoadingScreen(out var bar);
         FrontEndOverlays.Build();
 
         var boot = new GameObject("GameBoot");
         boot.AddComponent<ApplicationSetting>();
+        boot.AddComponent<UncappedLoading>();
         var opener = boot.AddComponent<SceneOpener>();
         opener.sceneName = GameConstant.SCENE_MAIN_MENU;
         var guard = boot.AddComponent<GameLoader>();
@@ -85,7 +92,7 @@ internal static class BootScene
     private static LoadingStatus BuildLoadingScreen(out LoadingProgress bar)
     {
         var canvas = Canvas.Create("Loading", 0, new Vector2(1280, 720));
-        var back = UiFactory.Image(canvas.Transform, "Background", new Color(0.98f, 0.74f, 0.36f), Vector2.Zero);
+        var back = UiFactory.Image(canvas.Transform, "Background", Background, Vector2.Zero);
         back.RectTransform!.Stretch();
         var title = UiFactory.Label(canvas.Transform, "Title", "Animal City Hero", new Vector2(1000, 110), 84);
         title.Color = Color.White;
