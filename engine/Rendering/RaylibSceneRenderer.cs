@@ -119,6 +119,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     {
         DrawCalls = 0;
         Triangles = 0;
+        trianglesHandedOver = 0;
         Culled = 0;
         meshes.BeginFrame();
         textures.BeginFrame();
@@ -162,6 +163,19 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             DrawCamera(world, screenCameras[i], new Vector2(w, h));
         }
         if (meshes.Frame % SweepEvery == 0) ReleaseUnused(world);
+        HandOver();
+    }
+
+    /// <summary>Triangles after which the frame so far goes to the device while the rest is still being sent.</summary>
+    private const long HandOverTriangles = 20_000;
+    private long trianglesHandedOver;
+
+    /// <summary>Lets the device rasterise what was sent so far (<see cref="DeviceFlush"/>): a software device then
+    /// fills pixels on its own threads while this thread shades the next vertices, instead of all at the swap.</summary>
+    private void HandOver()
+    {
+        DeviceFlush.Now();
+        trianglesHandedOver = Triangles;
     }
 
     /// <summary>Frees the meshes no live renderer holds and the textures nobody drew into or showed lately.</summary>
@@ -251,6 +265,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
         AddBlobShadows(renderers, camera, frustum);
         DrawBatches();
+        HandOver();
         DrawBlobShadows();
         SetCulling(false);
         DrawLines(world.Lines, pos, camera);
@@ -336,6 +351,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             var batch = batcher[i];
             if (batch.Mesh == shadowDisc) continue;
             DrawBatch(batch);
+            if (Triangles - trianglesHandedOver >= HandOverTriangles) HandOver();
         }
     }
 
