@@ -20,7 +20,6 @@ namespace Engine.Rendering;
 internal sealed unsafe class RaylibSceneRenderer : IDisposable
 {
     private const int RlTriangles = 0x0004;
-    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
     private sealed class GpuMesh
     {
@@ -104,6 +103,13 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     public int Culled { get; private set; }
 
     public static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    /// <summary>A model matrix as Raylib takes it: followed by the z mirror, which negates its z column.</summary>
+    public static Matrix4x4 Mirror(Matrix4x4 m)
+    {
+        m.M13 = -m.M13; m.M23 = -m.M23; m.M33 = -m.M33; m.M43 = -m.M43;
+        return m;
+    }
 
     /// <summary>A world rotation as Raylib sees it.</summary>
     public static Quaternion Mirror(Quaternion q) => new(-q.X, -q.Y, q.Z, q.W);
@@ -261,7 +267,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 if (r.standIn is { } whole && whole.Owns(r) && whole.TakesStandIn(pass, camera, pos, pixelsPerUnit)) round /= DetailLevel.StandInOutlinePixels;
                 mesh = DetailLevel.Pick(mesh, round);
             }
-            batcher.Add(mesh, model * MirrorZ, r.FinalColor, r.Material.Unlit, r.Material.DoubleSided);
+            batcher.Add(mesh, Mirror(model), r.FinalColor, r.Material.Unlit, r.Material.DoubleSided);
         }
         AddBlobShadows(renderers, camera, frustum);
         DrawBatches();
@@ -464,7 +470,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         if (gpu is null) return;
         SetCulling(!surface.DoubleSided);
         SetUnlit(surface.Unlit);
-        DrawDeviceMesh(gpu, localToWorld * MirrorZ, color);
+        DrawDeviceMesh(gpu, Mirror(localToWorld), color);
     }
 
     /// <summary>One plain draw; <paramref name="model"/> is already mirrored.</summary>
@@ -566,7 +572,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             var half = new Vector3(size * 0.5f, 0.01f, size * 0.5f);
             if (!frustum.Sees(new RenderBounds(centre - half, centre + half))) continue;
             var m = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(centre);
-            batcher.Add(shadowDisc, m * MirrorZ, ShadowSurface.Color, ShadowSurface.Unlit, ShadowSurface.DoubleSided);
+            batcher.Add(shadowDisc, Mirror(m), ShadowSurface.Color, ShadowSurface.Unlit, ShadowSurface.DoubleSided);
         }
     }
 
