@@ -7,7 +7,7 @@ namespace Bench;
 /// <summary>
 /// Frame rate in the window at 1280×720, uncapped: [frames] frames (1000) measured after [warm-up] (300), from the
 /// start of one frame to the start of the next, printed as median, 99th percentile and worst beside the window
-/// host's own quit line. Modes: "busy" (default) plays level 0 from the menu with <see cref="BusyLevel"/>'s
+/// host's own quit line and the time each step of the frame took. Modes: "busy" (default) plays level 0 from the menu with <see cref="BusyLevel"/>'s
 /// moving parts; "static" plays it as the game builds it; "crowd" is <see cref="CrowdScene"/>'s 100 animated
 /// animals, "crowd-still" the same standing still; "stand-in" draws one animal at the size where it takes its
 /// stand-ins twice, in full detail and as drawn, writes both pictures (and enlarged crops) beside the given ".png" path
