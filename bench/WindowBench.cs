@@ -7,7 +7,7 @@ namespace Bench;
 /// <summary>
 /// Frame rate in the window at 1280×720, uncapped: [frames] frames (1000) measured after [warm-up] (300), from the
 /// start of one frame to the start of the next, printed as median, 99th percentile and worst beside the window
-/// host's own quit line. Modes: "busy" (default) plays level 0 from the menu with <see cref="BusyLevel"/>'s
+/// host's own quit line and the time each step of the frame took. Modes: "busy" (default) plays level 0 from the menu with <see cref="BusyLevel"/>'s
 /// moving parts; "static" plays it as the game builds it; "crowd" is <see cref="CrowdScene"/>'s 100 animated
 /// animals, "crowd-still" the same standing still; "stand-in" draws one animal at the size where it takes its
 /// stand-ins twice, in full detail and as drawn, writes both pictures (and enlarged crops) beside the given ".png" path
@@ -148,7 +148,7 @@ public static class WindowBench
             {
                 host.FrameTimes.Reset();
                 draws = triangles = 0;
-                if (raw != null) host.Profile = profile;
+                host.Profile = profile;
             }
             double now = clock.Elapsed.TotalMilliseconds;
             if (n > measureFrom)
@@ -198,11 +198,8 @@ public static class WindowBench
         Console.WriteLine($"window bench: {mode}{(crowd ? $" of {CrowdScene.Count}" : "")}{(instanced ? "" : ", one draw per mesh")} at 1280x720, uncapped, {times.Count} frames measured after {warm} (exit code {code})");
         Console.WriteLine($"  median {times.MedianMs:F2} ms ({1000 / Math.Max(1e-6, times.MedianMs):F1} fps), p99 {times.Percentile(0.99):F2} ms, worst {times.WorstMs:F2} ms");
         Console.WriteLine("  " + hostLine);
-        if (raw != null)
-        {
-            PrintRaw(raw, times, draws / (double)Math.Max(1, frames), triangles / (double)Math.Max(1, frames));
-            PrintSteps(profile, replayMs);
-        }
+        if (raw != null) PrintRaw(raw, times, draws / (double)Math.Max(1, frames), triangles / (double)Math.Max(1, frames));
+        PrintSteps(profile, replayMs);
         Console.WriteLine($"  exceptions in the log: {run.Exceptions}");
         foreach (var line in run.Log.First) Console.WriteLine("    " + line);
         Console.WriteLine("target: >= 60 fps median" + (raw != null ? "; engine / raw <= 1.25" : ""));

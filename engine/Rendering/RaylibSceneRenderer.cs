@@ -20,7 +20,6 @@ namespace Engine.Rendering;
 internal sealed unsafe class RaylibSceneRenderer : IDisposable
 {
     private const int RlTriangles = 0x0004;
-    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
     private sealed class GpuMesh
     {
@@ -103,6 +102,13 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     public static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
+    /// <summary>A model matrix as Raylib takes it: followed by the z mirror, which negates its z column.</summary>
+    public static Matrix4x4 Mirror(Matrix4x4 m)
+    {
+        m.M13 = -m.M13; m.M23 = -m.M23; m.M33 = -m.M33; m.M43 = -m.M43;
+        return m;
+    }
+
     /// <summary>A world rotation as Raylib sees it.</summary>
     public static Quaternion Mirror(Quaternion q) => new(-q.X, -q.Y, q.Z, q.W);
 
@@ -117,6 +123,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     {
         DrawCalls = 0;
         Triangles = 0;
+        trianglesHandedOver = 0;
         Culled = 0;
         meshes.BeginFrame();
         textures.BeginFrame();
@@ -160,6 +167,19 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             DrawCamera(world, screenCameras[i], new Vector2(w, h));
         }
         if (meshes.Frame % SweepEvery == 0) ReleaseUnused(world);
+        HandOver();
+    }
+
+    /// <summary>Triangles after which the frame so far goes to the device while the rest is still being sent.</summary>
+    private const long HandOverTriangles = 20_000;
+    private long trianglesHandedOver;
+
+    /// <summary>Lets the device rasterise what was sent so far (<see cref="DeviceFlush"/>): a software device then
+    /// fills pixels on its own threads while this thread shades the next vertices, instead of all at the swap.</summary>
+    private void HandOver()
+    {
+        DeviceFlush.Now();
+        trianglesHandedOver = Triangles;
     }
 
     /// <summary>Frees the meshes no live renderer holds and the textures nobody drew into or showed lately.</summary>
@@ -246,10 +266,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 if (r.standIn is { } whole && whole.Owns(r) && whole.TakesStandIn(pass, camera, pos, pixelsPerUnit)) round /= DetailLevel.StandInOutlinePixels;
                 mesh = DetailLevel.Pick(mesh, round);
             }
-            batcher.Add(mesh, model * MirrorZ, r.FinalColor, r.Material.Unlit, r.Material.DoubleSided);
+            batcher.Add(mesh, Mirror(model), r.FinalColor, r.Material.Unlit, r.Material.DoubleSided);
         }
         AddBlobShadows(renderers, camera, frustum);
         DrawBatches();
+        HandOver();
         DrawBlobShadows();
         SetCulling(false);
         DrawLines(world.Lines, pos, camera);
@@ -343,6 +364,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             var batch = batcher[i];
             if (batch.Mesh == shadowDisc) continue;
             DrawBatch(batch);
+            if (Triangles - trianglesHandedOver >= HandOverTriangles) HandOver();
         }
     }
 
@@ -455,7 +477,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         if (gpu is null) return;
         SetCulling(!surface.DoubleSided);
         SetUnlit(surface.Unlit);
-        DrawDeviceMesh(gpu, localToWorld * MirrorZ, color);
+        DrawDeviceMesh(gpu, Mirror(localToWorld), color);
     }
 
     /// <summary>One plain draw; <paramref name="model"/> is already mirrored.</summary>
@@ -557,7 +579,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             var half = new Vector3(size * 0.5f, 0.01f, size * 0.5f);
             if (!frustum.Sees(new RenderBounds(centre - half, centre + half))) continue;
             var m = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(centre);
-            batcher.Add(shadowDisc, m * MirrorZ, ShadowSurface.Color, ShadowSurface.Unlit, ShadowSurface.DoubleSided);
+            batcher.Add(shadowDisc, Mirror(m), ShadowSurface.Color, ShadowSurface.Unlit, ShadowSurface.DoubleSided);
         }
     }
 

@@ -56,6 +56,32 @@ public class TransformTests
         Near(new Vector3(12, 5, 0), other.Position); // the world cache follows the parent
     }
 
+    // The world matrix and the renderer's mirror are written out rather than multiplied; they must give the very
+    // numbers of the products (a zero's sign aside), or drawn pictures and anything reading matrices would drift.
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0f, 0f, 0f)]
+    [InlineData(0.3f, 2.5f, 1.7f, 33f, 71f, 199f)]
+    [InlineData(-1f, 1f, 0.01f, 270f, 45f, 12f)]
+    [InlineData(1e-3f, 1e3f, -4f, 359f, 181f, 0.5f)]
+    public void World_matrices_equal_the_products_of_scale_rotation_translation_and_parent(float sx, float sy, float sz, float ex, float ey, float ez)
+    {
+        using var t = new TestHost();
+        var parent = new GameObject("p").Transform;
+        parent.LocalPosition = new Vector3(-7.25f, 3.5f, 101.125f);
+        parent.LocalRotation = Mathx.FromEuler(ez, ex, ey);
+        parent.LocalScale = new Vector3(sz, sx, 1.5f);
+        var child = new GameObject("c").Transform;
+        child.SetParent(parent, false);
+        child.LocalPosition = new Vector3(0.1f, -2.2f, 3.3f);
+        child.LocalRotation = Mathx.FromEuler(ex, ey, ez);
+        child.LocalScale = new Vector3(sx, sy, sz);
+        static Matrix4x4 Product(Transform x) => Matrix4x4.CreateScale(x.LocalScale) * Matrix4x4.CreateFromQuaternion(x.LocalRotation) * Matrix4x4.CreateTranslation(x.LocalPosition);
+        var expected = Product(child) * Product(parent);
+        Assert.Equal(Product(parent), parent.LocalToWorldMatrix);
+        Assert.Equal(expected, child.LocalToWorldMatrix);
+        Assert.Equal(expected * Matrix4x4.CreateScale(1, 1, -1), Engine.Rendering.RaylibSceneRenderer.Mirror(child.LocalToWorldMatrix));
+    }
+
     [Fact]
     public void LookAt_and_maths_rules()
     {
