@@ -26,8 +26,7 @@ internal sealed class AnimationSystem
     private void Step()
     {
         float dt = Time.DeltaTime;
-        // The window host installs its own 2D drawing with its renderer; the stand-in means nothing is drawn.
-        bool drawn = Rendering.Draw2D.Current is not Rendering.HeadlessDraw2D;
+        bool drawn = EngineContext.Current.Draws;
         running.Clear();
         running.AddRange(animators);
         for (int i = 0; i < running.Count; i++)

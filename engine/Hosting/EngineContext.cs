@@ -190,6 +190,10 @@ public sealed class EngineContext
     /// <summary>Host-side setting: whether the internet is reachable. Off by default.</summary>
     public bool InternetReachable { get; set; }
 
+    /// <summary>Whether the host draws its frames (the window host); a headless host draws nothing, so work whose
+    /// only result is the picture may be left out there.</summary>
+    public bool Draws { get; internal set; }
+
     /// <summary>The target frame rate the window host applies (-1: the platform default).</summary>
     public int TargetFrameRate { get; set; } = -1;
 }

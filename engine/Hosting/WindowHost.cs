@@ -92,6 +92,7 @@ public sealed class WindowHost : GameHost
             renderer = new RaylibSceneRenderer(window.InstancedDrawing);
             draw2D = new RaylibDraw2D(font);
             EngineContext.MakeCurrent(Context);
+            Context.Draws = true;
             RaylibInputDevice.Install();
             Draw2D.Install(draw2D);
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -1,5 +1,5 @@
-using Engine.Rendering;
 using Engine.Animation;
+using Engine.Hosting;
 
 namespace Engine.Tests.Animation;
 
@@ -240,13 +240,6 @@ public class AnimatorTests
         Assert.False(model.HasPart(ModelPart.Prop));
     }
 
-    /// <summary>Any 2D drawing but the headless stand-in means the host draws; this one answers every call with nothing.</summary>
-    public class DrawingStandIn : System.Reflection.DispatchProxy
-    {
-        protected override object? Invoke(System.Reflection.MethodInfo? method, object?[]? args)
-            => method is { ReturnType.IsValueType: true } m && m.ReturnType != typeof(void) ? Activator.CreateInstance(m.ReturnType) : null;
-    }
-
     [Fact]
     public void A_pose_that_only_shows_waits_for_a_drawing_host_while_states_and_events_run_on()
     {
@@ -266,12 +259,12 @@ public class AnimatorTests
         Assert.True(a.GetNormalizedTime() > 0.9f);
         Assert.NotEmpty(rec.Calls);
         // Once something draws, the same clip time poses the legs as an animator that always poses does.
-        Draw2D.Install(System.Reflection.DispatchProxy.Create<IDraw2D, DrawingStandIn>());
+        EngineContext.Current.Draws = true;
         t.Frames(1);
         var posed = leg.LocalRotation;
         Assert.True(Mathx.Angle(rest, posed) > 5f);
         a.PoseOnlyWhenDrawn = false;
-        Draw2D.Install(new HeadlessDraw2D());
+        EngineContext.Current.Draws = false;
         t.Frames(1);
         Assert.NotEqual(posed, leg.LocalRotation);
     }
