@@ -108,6 +108,8 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         }
         rb.jb = jb;
         rb.inSim = true;
+        rb.spinHeld = false;
+        rb.spinFree = false;
         rb.massDirty = true;
         SlotList.Add(bodies, rb, BodySlot);
 
@@ -164,15 +166,64 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         if (jb == null) return;
         var t = rb.Transform;
         // Each set of the solver's pose rebuilds the body's bounds and drops its kept contacts: a body turned in
-        // place (a steered enemy or car, every step) sets only its orientation.
+        // place (a steered enemy or car, every step) sets only its orientation, and an upright capsule turned
+        // about its axis not even that.
         Vector3 position = t.Position;
         Quaternion rotation = t.Rotation;
-        if ((Vector3)jb.Position != position) jb.Position = position;
-        if ((Quaternion)jb.Orientation != rotation) jb.Orientation = rotation;
+        bool placed = false;
+        if ((Vector3)jb.Position != position)
+        {
+            jb.Position = position;
+            placed = true;
+        }
+        if (rb.BodyRotation() != rotation) placed |= Turn(rb, jb, rotation);
         t.moved = false;
         jb.SetActivationState(true);
-        RefreshProxies(jb);
+        if (placed) RefreshProxies(jb);
     }
+
+    /// <summary>Turns the body to <paramref name="rotation"/>; false when the turn is only held as a spin about the
+    /// axis its shapes are round about (nothing the solver sees changes).</summary>
+    private static bool Turn(RigidBody rb, JBody jb, Quaternion rotation)
+    {
+        Quaternion o = jb.Orientation;
+        if (rb.spinFree && !rb.IsKinematic && Vector3.DistanceSquared(Vector3.Transform(Vector3.UnitY, o), Vector3.Transform(Vector3.UnitY, rotation)) < 1e-12f)
+        {
+            rb.spinHeld = true;
+            rb.heldRotation = rotation;
+            rb.heldBasis = o;
+            // Its kept contacts go as with a set orientation: play (friction along walls and kerbs) stays as it was.
+            jb.ClearContactCache();
+            return false;
+        }
+        rb.spinHeld = false;
+        jb.Orientation = rotation;
+        return true;
+    }
+
+    /// <summary>Whether every shape of the body is round about the body's y axis: capsules along it and spheres on it.</summary>
+    private static bool SpinFree(JBody jb)
+    {
+        var shapes = jb.Shapes;
+        if (shapes.Count == 0) return false;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            switch (shapes[i])
+            {
+                case ColliderCapsule or ColliderSphere:
+                    continue;
+                case ColliderShape { OriginalShape: SphereShape } placed when OnAxis(placed.Translation):
+                    continue;
+                case ColliderShape { OriginalShape: CapsuleShape } placed when OnAxis(placed.Translation) && OnAxis(JVector.Transform(JVector.UnitY, placed.Transformation)):
+                    continue;
+                default:
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool OnAxis(Vector3 v) => MathF.Abs(v.X) <= 1e-6f && MathF.Abs(v.Z) <= 1e-6f;
 
     /// <summary>Brings the body's shapes' boxes to its new pose; a shape is re-inserted in the broadphase only when
     /// its box left the fattened box the tree holds for it (as the step itself does), so code that moves a body a
@@ -225,12 +276,15 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         c.builtScale = scale;
         if (rb != null)
         {
+            // The shapes are placed in the solver's frame of the body, so that frame is the transform's again.
+            rb.ReleaseSpin();
             RelativePose(rb.Transform, t, out c.relPosition, out c.relRotation);
             c.BuildShapes(c.shapes, scale, c.relPosition, c.relRotation);
             for (int i = 0; i < c.shapes.Count; i++)
             {
                 rb.jb!.AddShape(c.shapes[i], MassInertiaUpdateMode.Preserve);
             }
+            rb.spinFree = SpinFree(rb.jb!);
             rb.massDirty = true;
             rb.jb!.SetActivationState(true);
         }
@@ -263,6 +317,7 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         else if (c.body?.jb is { } jb)
         {
             for (int i = 0; i < c.shapes.Count; i++) jb.RemoveShape(c.shapes[i], MassInertiaUpdateMode.Preserve);
+            c.body.spinFree = SpinFree(jb);
             c.body.massDirty = true;
             jb.SetActivationState(true);
         }
@@ -477,7 +532,7 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
             if (awake[i].Tag is not RigidBody rb || rb.IsKinematic) continue;
             var jb = rb.jb!;
             var t = rb.Transform;
-            t.SetPositionAndRotation(jb.Position, jb.Orientation);
+            t.SetPositionAndRotation(jb.Position, rb.SettledRotation());
             // Reading the pose back settles the transform, so a later write marks it moved again.
             _ = t.LocalToWorldMatrix;
             t.moved = false;

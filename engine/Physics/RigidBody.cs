@@ -30,6 +30,15 @@ public sealed class RigidBody : Component
     internal int bodySlot = -1;
     /// <summary>The colliders whose shapes are in this body now.</summary>
     internal readonly List<Collider> attached = new(1);
+    /// <summary>Every shape of the body is round about its own y axis (an upright capsule or a sphere on it), so a
+    /// turn about that axis changes neither its collision shape nor its bounds nor its inertia.</summary>
+    internal bool spinFree;
+    /// <summary>The transform's turn about that axis is held here rather than given to the solver (whose every
+    /// orientation set re-inserts the body's shapes in the broadphase): the transform's
+    /// rotation is <see cref="heldRotation"/> while the solver's orientation is still <see cref="heldBasis"/>.</summary>
+    internal bool spinHeld;
+    internal Quaternion heldRotation;
+    internal Quaternion heldBasis;
     private bool destroyRequested;
     private Vector3 velocity;
     private Vector3 angularVelocity;
@@ -83,6 +92,8 @@ public sealed class RigidBody : Component
         set
         {
             if (isKinematic == value) return;
+            // A kinematic body is steered to its transform's rotation through the solver.
+            ReleaseSpin();
             isKinematic = value;
             if (jb == null) return;
             jb.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
@@ -156,13 +167,44 @@ public sealed class RigidBody : Component
 
     public Quaternion Rotation
     {
-        get => jb != null ? (Quaternion)jb.Orientation : Transform.Rotation;
+        get => jb != null ? BodyRotation() : Transform.Rotation;
         set
         {
             if (FiniteValues.Refused(value, this, nameof(Rotation))) return;
             Transform.Rotation = value;
             if (jb != null) PhysicsSystem.Current.Teleport(this);
         }
+    }
+
+    /// <summary>The solver's orientation with the held spin on top (see <see cref="spinHeld"/>).</summary>
+    internal Quaternion BodyRotation()
+    {
+        Quaternion o = jb!.Orientation;
+        if (!spinHeld) return o;
+        if (o == heldBasis) return heldRotation;
+        // The solver turned the body itself since: the held spin rides on its new orientation.
+        return Mathx.NormalizeRotation(o * Quaternion.Inverse(heldBasis) * heldRotation);
+    }
+
+    /// <summary>Gives the held spin to the solver (before its shapes or motion change).</summary>
+    internal void ReleaseSpin()
+    {
+        if (!spinHeld) return;
+        var q = BodyRotation();
+        spinHeld = false;
+        jb!.Orientation = q;
+    }
+
+    /// <summary>The rotation to write back after a step; a held spin is carried onto the solver's orientation.</summary>
+    internal Quaternion SettledRotation()
+    {
+        var q = BodyRotation();
+        if (spinHeld)
+        {
+            heldBasis = jb!.Orientation;
+            heldRotation = q;
+        }
+        return q;
     }
 
     /// <summary>The centre of mass in world space (the body origin).</summary>

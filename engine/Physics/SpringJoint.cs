@@ -47,7 +47,7 @@ public sealed class SpringJoint : Component
         var rb = GetComponent<RigidBody>();
         var jb = rb?.jb;
         if (rb == null || jb == null || rb.IsKinematic || dt <= 0f) return;
-        var point = (Vector3)jb.Position + Vector3.Transform(anchor, (Quaternion)jb.Orientation);
+        var point = (Vector3)jb.Position + Vector3.Transform(anchor, rb.BodyRotation());
         var d = point - connectedAnchor;
         float dist = d.Length();
         if (dist < 1e-6f) return;

@@ -109,7 +109,7 @@ public sealed class WheelCollider : Behaviour
         // The mount from the body's own pose when the wheel hangs directly under it (the usual car), so
         // no transform matrix needs refreshing.
         var t = Transform;
-        Quaternion bodyRotation = jb.Orientation;
+        Quaternion bodyRotation = rb.BodyRotation();
         Vector3 bodyPosition = jb.Position;
         var mount = ReferenceEquals(t.Parent, rb.Transform) && rb.Transform.LocalScale == Vector3.One
             ? bodyPosition + Vector3.Transform(t.LocalPosition, bodyRotation)
