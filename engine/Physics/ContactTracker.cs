@@ -117,12 +117,29 @@ internal sealed class ContactTracker
     {
         var found = solid.AsSpan(0, solidCount);
         // Threads find contacts in no fixed order; a step in the repeatable order takes them by their shapes, so
-        // pairs are made, and their points listed, alike on one thread and on many.
-        if (sortedStep) found.Sort(ByShapes);
+        // pairs are made, and their points listed, alike on one thread and on many. Only the contacts a pair or a
+        // listener takes are sorted (a crowd's are mostly heard by nobody); taking leaves the others alone anyway.
+        if (sortedStep)
+        {
+            int kept = 0;
+            for (int i = 0; i < found.Length; i++)
+                if (Heard(in found[i])) found[kept++] = found[i];
+            found[kept..].Clear();
+            found = found[..kept];
+            found.Sort(ByShapes);
+        }
         for (int i = 0; i < found.Length; i++) Take(in found[i]);
         // Let go of the shapes: a removed collider's must not stay reachable from here.
         found.Clear();
         solidCount = 0;
+    }
+
+    /// <summary>Whether <see cref="Take"/> would keep the contact: its pair stands, or a side listens.</summary>
+    private bool Heard(in SolidContact c)
+    {
+        var ca = Shapes.OwnerOf(c.ShapeA)!;
+        var cb = Shapes.OwnerOf(c.ShapeB)!;
+        return TryGet(ca, cb, out _) || Listens(ca, ca.body, CollisionCalls) || Listens(cb, cb.body, CollisionCalls);
     }
 
     private void Take(in SolidContact c)

@@ -35,8 +35,10 @@ internal sealed class EnemyHealthBar : HealthBar
 
     protected override void LateUpdate()
     {
+        // Most bars are hidden (full health): those skip the camera look-up.
+        if (!IsAlive(bar) || !bar.ActiveSelf) return;
         var camera = Camera.Main;
-        if (!IsAlive(bar) || !bar.ActiveSelf || camera == null || !IsAlive(camera)) return;
+        if (camera == null || !IsAlive(camera)) return;
         bar.Transform.Rotation = camera.Transform.Rotation;
     }
 }
