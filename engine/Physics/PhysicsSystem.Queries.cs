@@ -107,6 +107,84 @@ internal sealed partial class PhysicsSystem
         return true;
     }
 
+    // The wheels of one body in one step: their rays all lie in one box, so the broadphase is looked into once
+    // for all of them and each ray is tested against what that box met.
+    private RigidBody? wheelBody;
+    private int wheelStep = -1;
+    private JBoundingBox wheelBox;
+    private readonly List<IDynamicTreeProxy> wheelCandidates = new();
+
+    /// <summary>A wheel's ray inside a step, with the hit <see cref="Raycast"/> gives (the query filter set).</summary>
+    internal bool WheelRaycast(WheelCollider wheel, RigidBody rb, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-6f || !(maxDistance > 0f)) return false;
+        var dir = direction / len;
+        if (!ReferenceEquals(wheelBody, rb) || wheelStep != steps) ListWheelCandidates(wheel, rb);
+        // A wheel the body's list missed (added since) casts on its own.
+        JVector from = origin, to = origin + dir * maxDistance;
+        if (!wheelBox.Contains(from) || !wheelBox.Contains(to)) return Raycast(origin, direction, maxDistance, out hit);
+        return RaycastAmong(wheelCandidates, origin, dir, maxDistance, out hit);
+    }
+
+    private void ListWheelCandidates(WheelCollider wheel, RigidBody rb)
+    {
+        wheelBody = rb;
+        wheelStep = steps;
+        var jb = rb.jb!;
+        Vector3 position = jb.Position;
+        var rotation = rb.BodyRotation();
+        var down = -Vector3.Transform(Vector3.UnitY, rotation);
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var w in wheel.siblings.Length > 0 ? wheel.siblings : [wheel])
+        {
+            if (!EngineObject.IsAlive(w)) continue;
+            var mount = w.Mount(rb, position, rotation);
+            var end = mount + down * w.Reach;
+            if (!float.IsFinite(end.X + end.Y + end.Z)) continue;
+            min = Vector3.Min(min, Vector3.Min(mount, end));
+            max = Vector3.Max(max, Vector3.Max(mount, end));
+        }
+        // A margin, so that the box's own rounding never leaves out a shape a ray touches.
+        var margin = new Vector3(1e-3f);
+        wheelBox = new JBoundingBox(min - margin, max + margin);
+        wheelCandidates.Clear();
+        World.DynamicTree.Query(wheelCandidates, wheelBox);
+    }
+
+    /// <summary>After the step's wheels: lets go of what their box met.</summary>
+    internal void EndWheelRays()
+    {
+        wheelCandidates.Clear();
+        wheelBody = null;
+    }
+
+    /// <summary>The nearest accepted hit among <paramref name="candidates"/> of a ray of unit
+    /// <paramref name="direction"/>, decided as the tree's cast decides it: a hit short of the distance, the lowest
+    /// shape id among hits at the same distance.</summary>
+    private bool RaycastAmong(List<IDynamicTreeProxy> candidates, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        JVector o = origin, d = direction;
+        float limit = Limit(maxDistance);
+        RigidBodyShape? best = null;
+        float bestLambda = 0f;
+        JVector bestNormal = default;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not RigidBodyShape s || !AcceptProxy(s)) continue;
+            if (!s.RayCast(o, d, out var normal, out var lambda) || !(lambda < limit)) continue;
+            if (best != null && (lambda > bestLambda || (lambda == bestLambda && s.ShapeId >= best.ShapeId))) continue;
+            best = s;
+            bestLambda = lambda;
+            bestNormal = normal;
+        }
+        if (Shapes.OwnerOf(best) is not { } c) return false;
+        hit = new RaycastHit { Point = origin + direction * bestLambda, Normal = Mathx.Normalize(bestNormal), Distance = bestLambda, Collider = c };
+        return true;
+    }
+
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results)
     {
         results.Clear();

@@ -45,6 +45,7 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
     internal readonly ContactTracker Contacts;
     private readonly List<Collider> scratchColliders = new();
     private int nextId;
+    private int steps;
 
     private PhysicsSystem(EngineContext ctx)
     {
@@ -377,7 +378,9 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
     private void StepInside(float dt)
     {
         SyncTransforms(dt);
+        steps++;
         for (int i = 0; i < wheels.Count; i++) wheels[i].Apply(this, dt);
+        EndWheelRays();
         for (int i = 0; i < springs.Count; i++) springs[i].Apply(dt);
         Contacts.BeginStep();
         // A big world is solved in the repeatable order, which comes out the same on any number of threads, and a

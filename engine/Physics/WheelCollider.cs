@@ -85,8 +85,26 @@ public sealed class WheelCollider : Behaviour
         if (body != null && body.inSim) return body;
         body = GetComponentInParent<RigidBody>();
         if (body == null) return null;
-        wheelsOnBody = Math.Max(1, body.GetComponentsInChildren<WheelCollider>().Length);
+        var all = body.GetComponentsInChildren<WheelCollider>();
+        wheelsOnBody = Math.Max(1, all.Length);
+        foreach (var w in all) w.siblings = all;
         return body;
+    }
+
+    /// <summary>The wheels under this wheel's body when it was last looked up (the body's ray queries share one
+    /// look into the broadphase).</summary>
+    internal WheelCollider[] siblings = [];
+
+    internal float Reach => suspensionDistance + radius;
+
+    /// <summary>Where the wheel's ray starts. From the body's own pose when the wheel hangs directly under it
+    /// (the usual car), so no transform matrix needs refreshing.</summary>
+    internal Vector3 Mount(RigidBody rb, Vector3 bodyPosition, Quaternion bodyRotation)
+    {
+        var t = Transform;
+        return ReferenceEquals(t.Parent, rb.Transform) && rb.Transform.LocalScale == Vector3.One
+            ? bodyPosition + Vector3.Transform(t.LocalPosition, bodyRotation)
+            : t.Position;
     }
 
     /// <summary>The direction along the ground plane (unit length, or zero).</summary>
@@ -106,18 +124,13 @@ public sealed class WheelCollider : Behaviour
             IsGrounded = false;
             return;
         }
-        // The mount from the body's own pose when the wheel hangs directly under it (the usual car), so
-        // no transform matrix needs refreshing.
-        var t = Transform;
         Quaternion bodyRotation = rb.BodyRotation();
         Vector3 bodyPosition = jb.Position;
-        var mount = ReferenceEquals(t.Parent, rb.Transform) && rb.Transform.LocalScale == Vector3.One
-            ? bodyPosition + Vector3.Transform(t.LocalPosition, bodyRotation)
-            : t.Position;
+        var mount = Mount(rb, bodyPosition, bodyRotation);
         var up = Vector3.Transform(Vector3.UnitY, bodyRotation);
-        float reach = suspensionDistance + radius;
+        float reach = Reach;
         sys.SetQuery(LayerMask.DefaultQueryLayers, QueryTriggers.Ignore, rb);
-        if (!sys.Raycast(mount, -up, reach, out var hit))
+        if (!sys.WheelRaycast(this, rb, mount, -up, reach, out var hit))
         {
             IsGrounded = false;
             hitDistance = reach;
