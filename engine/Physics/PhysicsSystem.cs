@@ -111,6 +111,7 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         rb.inSim = true;
         rb.spinHeld = false;
         rb.spinFree = false;
+        rb.triggersOnly = false;
         rb.massDirty = true;
         SlotList.Add(bodies, rb, BodySlot);
 
@@ -171,6 +172,20 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         // about its axis not even that.
         Vector3 position = t.Position;
         Quaternion rotation = t.Rotation;
+        if (rb.triggersOnly && rb.IsKinematic)
+        {
+            // Nothing to drop or re-weigh (triggers make no contacts, a kinematic body has no inertia): the pose is
+            // written as it is, and the broadphase re-inserts its shapes only when they left their fattened boxes.
+            // The solver's setters would re-insert them at every move (a flying projectile, every frame).
+            rb.spinHeld = false;
+            ref var data = ref jb.Data;
+            data.Position = position;
+            data.Orientation = rotation;
+            t.moved = false;
+            jb.SetActivationState(true);
+            RefreshProxies(jb);
+            return;
+        }
         bool placed = false;
         if ((Vector3)jb.Position != position)
         {
@@ -222,6 +237,15 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
             }
         }
         return true;
+    }
+
+    /// <summary>Whether the body has shapes and all of them are triggers'.</summary>
+    private static bool TriggersOnly(JBody jb)
+    {
+        var shapes = jb.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+            if (Shapes.OwnerOf(shapes[i]) is not { IsTrigger: true }) return false;
+        return shapes.Count > 0;
     }
 
     private static bool OnAxis(Vector3 v) => MathF.Abs(v.X) <= 1e-6f && MathF.Abs(v.Z) <= 1e-6f;
@@ -286,6 +310,7 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
                 rb.jb!.AddShape(c.shapes[i], MassInertiaUpdateMode.Preserve);
             }
             rb.spinFree = SpinFree(rb.jb!);
+            rb.triggersOnly = TriggersOnly(rb.jb!);
             rb.massDirty = true;
             rb.jb!.SetActivationState(true);
         }
@@ -319,6 +344,7 @@ internal sealed partial class PhysicsSystem : IBroadPhaseFilter, INarrowPhaseFil
         {
             for (int i = 0; i < c.shapes.Count; i++) jb.RemoveShape(c.shapes[i], MassInertiaUpdateMode.Preserve);
             c.body.spinFree = SpinFree(jb);
+            c.body.triggersOnly = TriggersOnly(jb);
             c.body.massDirty = true;
             jb.SetActivationState(true);
         }

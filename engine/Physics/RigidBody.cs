@@ -33,6 +33,8 @@ public sealed class RigidBody : Component
     /// <summary>Every shape of the body is round about its own y axis (an upright capsule or a sphere on it), so a
     /// turn about that axis changes neither its collision shape nor its bounds nor its inertia.</summary>
     internal bool spinFree;
+    /// <summary>Every shape of the body is a trigger's.</summary>
+    internal bool triggersOnly;
     /// <summary>The transform's turn about that axis is held here rather than given to the solver (whose every
     /// orientation set re-inserts the body's shapes in the broadphase): the transform's
     /// rotation is <see cref="heldRotation"/> while the solver's orientation is still <see cref="heldBasis"/>.</summary>

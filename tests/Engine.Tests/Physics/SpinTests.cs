@@ -3,8 +3,9 @@ using Engine.Physics;
 
 namespace Engine.Tests.Physics;
 
-/// <summary>An upright capsule turned about its own axis by code: the turn is kept on the transform alone, so
-/// everything that reads the body's pose must still see the turned body.</summary>
+/// <summary>Poses code gives a body that skip the solver's setters: an upright capsule turned about its own axis
+/// (the turn is kept on the transform alone) and a kinematic body of triggers only (the pose is written as it is);
+/// everything that reads the body's pose must still see it where the code put it.</summary>
 public class SpinTests
 {
     private static Quaternion Yaw(float degrees) => Mathx.FromEuler(0f, degrees, 0f);
@@ -84,5 +85,32 @@ public class SpinTests
         spring.Spring = 200f;
         t.Frames(30);
         Assert.True(rb.Transform.Position.Length() < 1e-3f, "moved to " + rb.Transform.Position);
+    }
+
+    [Fact]
+    public void A_kinematic_trigger_moved_by_code_is_met_at_its_new_place_before_the_next_step()
+    {
+        RigidBody rb = null!;
+        using var t = new TestHost(_ =>
+        {
+            var go = new GameObject("rocket");
+            var ball = go.AddComponent<SphereCollider>();
+            ball.Radius = 0.3f;
+            ball.IsTrigger = true;
+            rb = go.AddComponent<RigidBody>();
+            rb.IsKinematic = true;
+        });
+        t.Frames(1);
+        foreach (var (x, turn) in new[] { (5f, 0f), (5.05f, 40f), (-12f, 90f) })
+        {
+            rb.Transform.SetPositionAndRotation(new Vector3(x, 1f, 0f), Yaw(turn));
+            // The query's own sync places the body: the ray meets the trigger where it is now, not where it was.
+            Assert.True(PhysicsWorld.Raycast(new Vector3(x, 5f, 0f), -Vector3.UnitY, out var hit, 10f, triggers: QueryTriggers.Collide), "not met at " + x);
+            Assert.Equal("rocket", hit.Collider.Name);
+            Assert.False(PhysicsWorld.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, triggers: QueryTriggers.Collide));
+            Assert.Single(PhysicsWorld.OverlapSphere(new Vector3(x, 1f, 0.4f), 0.2f, triggers: QueryTriggers.Collide));
+            Assert.Equal(new Vector3(x, 1f, 0f), rb.Position);
+            AssertSameRotation(Yaw(turn), rb.Rotation);
+        }
     }
 }
