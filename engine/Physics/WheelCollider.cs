@@ -23,6 +23,9 @@ public sealed class WheelCollider : Behaviour
 
     private RigidBody? body;
     private int wheelsOnBody = 1;
+    /// <summary>The wheels under this wheel's body when it was last looked up (the body's ray queries share one
+    /// look into the broadphase).</summary>
+    internal WheelCollider[] siblings = [];
     private bool registered;
     private float hitDistance;
     private float spinDegrees;
@@ -90,10 +93,6 @@ public sealed class WheelCollider : Behaviour
         foreach (var w in all) w.siblings = all;
         return body;
     }
-
-    /// <summary>The wheels under this wheel's body when it was last looked up (the body's ray queries share one
-    /// look into the broadphase).</summary>
-    internal WheelCollider[] siblings = [];
 
     internal float Reach => suspensionDistance + radius;
 
