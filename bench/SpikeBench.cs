@@ -109,6 +109,7 @@ public static class SpikeBench
         public readonly List<Spike> Spikes = new();
         public readonly List<Collection> Collections = new();
         public readonly List<Collection> SettleCollections = new();
+        public List<Collection> BuildCollections = new();
         public long MainBytes, AllBytes;
         public int Gen2;
         public double PauseMs;
@@ -119,6 +120,9 @@ public static class SpikeBench
     {
         private readonly List<LevelFrames> done = new();
         private LevelFrames? current;
+        // Collections of the frames out of play since the last level's play (its win, the next level's build).
+        private List<Collection> between = new();
+        private Counters lastPlay = Counters.Now();
         private GameObject? hero;
         private double levelStart;
         private Counters last = Counters.Now();
@@ -147,11 +151,17 @@ public static class SpikeBench
                 }
                 hero = manager.Players;
                 var id = EngineObject.FindFirstObjectByType<LevelLoader>()?.levelItemData?.Id.ToString() ?? "?";
-                current = new LevelFrames(done.Count, id, now);
+                current = new LevelFrames(done.Count, id, now) { BuildCollections = between };
+                between = new();
+                if (Counters.Deepest(before, now) is var first and >= 0) current.SettleCollections.Add(Collected(before, now, 0, first));
                 levelStart = Time.UnscaledTimeAsDouble;
                 finishing = pressed = false;
                 return;
             }
+            if (!inPlay && Counters.Deepest(before, now) is var outGen and >= 0)
+                between.Add(new(Stopwatch.GetElapsedTime(lastPlay.At, now.At).TotalSeconds, outGen, now.Gen0 - before.Gen0, (now.Pause - before.Pause).TotalMilliseconds,
+                    now.Allocated - lastPlay.Allocated, now.AllAllocated - lastPlay.AllAllocated));
+            if (inPlay) lastPlay = now;
             if (current == null) return;
             // The level's own clock (the window's is real time): the frame that ends now started after its first second.
             double inLevel = Time.UnscaledTimeAsDouble - levelStart;
@@ -229,7 +239,7 @@ public static class SpikeBench
                 Console.WriteLine($"  level {level.Number} ({level.Id}): {sorted.Length} frames, median {sorted[sorted.Length / 2]:F2} ms, 99.9th {sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.999))]:F2} ms, worst {sorted[^1]:F2} ms, "
                     + $"{level.Spikes.Count} over {SpikeMs:F0} ms; gen2 collections {level.Gen2}, GC pauses {level.PauseMs:F1} ms in all");
                 Console.WriteLine($"    allocated per frame after the first second: main thread {level.MainBytes / (double)sorted.Length:F0} B, all threads {level.AllBytes / (double)sorted.Length:F0} B; "
-                    + $"collections: {Describe(level.Collections)}; in the first second: {Describe(level.SettleCollections)}");
+                    + $"collections: {Describe(level.Collections)}; in the first second: {Describe(level.SettleCollections)}; out of play before it: {Describe(level.BuildCollections)}");
                 foreach (var c in level.Collections.Concat(level.SettleCollections).OrderBy(c => c.AfterSeconds).Take(8))
                     Console.WriteLine($"    gen{c.Generation} x{c.Count} at {c.AfterSeconds:F2} s, paused {c.PauseMs:F1} ms; allocated since the level came into play {c.MainSinceStart / 1048576.0:F1} MB main thread, {c.AllSinceStart / 1048576.0:F1} MB all threads");
                 foreach (var s in level.Spikes.OrderByDescending(s => s.Ms).Take(5))

@@ -70,7 +70,20 @@ internal static class PlayFrontEnd
 
         MenuFrontEnd.PressFeel(menu);
         MenuFrontEnd.CoverThen(menu, level.GetComponent<SceneOpener>()!, static o => o.Open());
+
+        // The build's garbage is collected at the end of the level's first frame (its first-frame calls done), under
+        // the loading cover (after Next, in that frame), and what the build made is moved to the oldest generation: a
+        // collection survived moves an object up one generation only, and left in a young one the level would be
+        // copied by the first young collections of play, the longest pauses there were.
+        manager.GameStarted.Bind(manager, static m => m.Invoke(BuildCollection, CollectBuild, 0f));
     }
+
+    private const string BuildCollection = "CollectBuild";
+    private static readonly Action CollectBuild = static () =>
+    {
+        GC.Collect();
+        GC.Collect(1);
+    };
 
     /// <summary>The hero's health under the countdown: a red-to-green bar with its percentage, fed by the hero's
     /// health records.</summary>
