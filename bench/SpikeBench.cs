@@ -19,7 +19,8 @@ namespace Bench;
 /// Per level also the collections that fell in those frames and in the first second (when, which generation, the
 /// pause, what had been allocated since the level came into play) and the bytes allocated a frame on the main
 /// thread and on all threads; over all levels the main thread's bytes by frame step, and with "alloc" the types
-/// the runtime's allocation samples saw in those frames. In the window by default, uncapped (under a virtual screen:
+/// the runtime's allocation samples saw in those frames; with "probe" one young collection is asked for at 3 s
+/// into each level and timed (what a collection in play would cost; that frame is left out). In the window by default, uncapped (under a virtual screen:
 /// xvfb-run -a -s "-screen 0 1280x720x24" ...); "headless" plays the same on the headless host. A frame is the time
 /// from one frame call of the bench's watcher to the next.
 /// </summary>
@@ -42,7 +43,7 @@ public static class SpikeBench
             return 2;
         }
         using var run = new GameRun(playLevel: 0);
-        var watch = new PlayWatch(levels, seconds) { Sampler = sampler };
+        var watch = new PlayWatch(levels, seconds) { Sampler = sampler, Probe = args.Contains("probe") };
         run.Options.BeforeFirstSceneHooks.Add(() =>
         {
             run.CaptureLog();
@@ -111,6 +112,7 @@ public static class SpikeBench
         public readonly List<Collection> SettleCollections = new();
         public List<Collection> BuildCollections = new();
         public long MainBytes, AllBytes;
+        public double ProbeMs = -1;
         public int Gen2;
         public double PauseMs;
     }
@@ -131,6 +133,10 @@ public static class SpikeBench
         public Action? Finished;
         public GameHost? Host;
         public AllocationSampler? Sampler;
+        // "probe": one young (gen0 and gen1) collection asked at ProbeSeconds into each level, timed; its frame is left out.
+        public bool Probe;
+        private bool probed, skipFrame;
+        private const double ProbeSeconds = 3.0;
         public bool Done { get; private set; }
 
         public void Frame()
@@ -155,7 +161,7 @@ public static class SpikeBench
                 between = new();
                 if (Counters.Deepest(before, now) is var first and >= 0) current.SettleCollections.Add(Collected(before, now, 0, first));
                 levelStart = Time.UnscaledTimeAsDouble;
-                finishing = pressed = false;
+                finishing = pressed = probed = false;
                 return;
             }
             if (!inPlay && Counters.Deepest(before, now) is var outGen and >= 0)
@@ -173,7 +179,16 @@ public static class SpikeBench
                 if (settled && Host.Profile == null) steps.Resume();
                 Host.Profile = settled ? steps : null;
             }
-            if (settled) Record(before, now, inLevel);
+            if (settled && !skipFrame) Record(before, now, inLevel);
+            skipFrame = false;
+            if (settled && Probe && !probed && inLevel >= ProbeSeconds)
+            {
+                probed = skipFrame = true;
+                long start = Stopwatch.GetTimestamp();
+                GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+                current!.ProbeMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                last = Counters.Now();
+            }
             else if (inPlay && Counters.Deepest(before, now) is var gen and >= 0) current.SettleCollections.Add(Collected(before, now, inLevel, gen));
             if (inPlay && inLevel >= seconds && !finishing)
             {
@@ -238,6 +253,7 @@ public static class SpikeBench
                 frames += sorted.Length;
                 Console.WriteLine($"  level {level.Number} ({level.Id}): {sorted.Length} frames, median {sorted[sorted.Length / 2]:F2} ms, 99.9th {sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.999))]:F2} ms, worst {sorted[^1]:F2} ms, "
                     + $"{level.Spikes.Count} over {SpikeMs:F0} ms; gen2 collections {level.Gen2}, GC pauses {level.PauseMs:F1} ms in all");
+                if (level.ProbeMs >= 0) Console.WriteLine($"    probe: a young collection at {ProbeSeconds:F0} s took {level.ProbeMs:F1} ms");
                 Console.WriteLine($"    allocated per frame after the first second: main thread {level.MainBytes / (double)sorted.Length:F0} B, all threads {level.AllBytes / (double)sorted.Length:F0} B; "
                     + $"collections: {Describe(level.Collections)}; in the first second: {Describe(level.SettleCollections)}; out of play before it: {Describe(level.BuildCollections)}");
                 foreach (var c in level.Collections.Concat(level.SettleCollections).OrderBy(c => c.AfterSeconds).Take(8))
