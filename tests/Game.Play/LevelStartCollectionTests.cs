@@ -6,19 +6,19 @@ using TestSupport;
 
 namespace Game.Play;
 
-/// <summary>A level starts with its build already collected: by the end of the frame it starts in, what the build
-/// made, down to the hero made last, survived a full collection, so no collection in play has to promote it; from
-/// the menu and after Next.</summary>
+/// <summary>A level starts with its build already collected: what the build made, down to the hero made last, is in
+/// the oldest generation, so no young collection in play has to copy it; from the menu once the loading cover has
+/// lifted, and after Next by the end of the frame the level starts in.</summary>
 public sealed class LevelStartCollectionTests : TempFolder
 {
     public LevelStartCollectionTests() : base("level-start-collection") { }
 
     [Fact]
-    public void The_levels_root_and_its_hero_are_in_the_oldest_generation_once_the_level_has_started()
+    public void The_levels_root_and_its_hero_are_in_the_oldest_generation_once_the_level_is_in_play()
     {
         using var boot = new BootHost(Folder);
         var manager = boot.OpenLevel(0);
-        Assert.True(boot.PumpUntil(() => EngineObject.IsAlive(manager.Players)), "level 0 put no hero in");
+        Assert.True(boot.PumpUntil(() => EngineObject.IsAlive(manager.Players) && GameObject.Find("LoadingCover") == null), "level 0's cover did not lift");
         AssertCollected("level 0");
 
         foreach (var card in manager.Cards.ToList())
