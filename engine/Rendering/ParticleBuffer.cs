@@ -43,12 +43,15 @@ internal sealed class ParticleBuffer
 
     public static int VerticesPerParticle(ParticleShape shape) => shape == ParticleShape.Cube ? CubeVertices : QuadVertices;
 
+    /// <summary>The vertices <see cref="Fill"/> makes room for: the effect's whole capacity.</summary>
+    public static int VerticesFor(ParticleEffect effect) => Math.Max(effect.particles.Length, effect.alive) * VerticesPerParticle(effect.Shape);
+
     /// <summary>Writes the living particles of <paramref name="effect"/> as seen along a camera's
     /// <paramref name="right"/> and <paramref name="up"/> (world space); true when the arrays grew.</summary>
     public bool Fill(ParticleEffect effect, Vector3 right, Vector3 up)
     {
         int per = VerticesPerParticle(effect.Shape);
-        bool grew = Reserve(Math.Max(effect.particles.Length, effect.alive) * per);
+        bool grew = Reserve(VerticesFor(effect));
         var positions = Positions;
         var colors = Colors;
         int v = 0;

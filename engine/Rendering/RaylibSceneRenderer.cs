@@ -56,7 +56,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly DeviceCache<RenderTarget, RenderTexture2D> textures = new(GraceFrames);
     private readonly Action<Mesh, GpuMesh> releaseMesh;
     private readonly DeviceCache<ParticleEffect, GpuParticles> particleMeshes = new(GraceFrames);
-    private readonly Action<ParticleEffect, GpuParticles> releaseParticles = static (_, gpu) => { if (gpu.Uploaded) Raylib.UnloadMesh(gpu.Mesh); };
+    private readonly Action<ParticleEffect, GpuParticles> releaseParticles;
+    private static readonly Action<GpuParticles> unloadParticles = static gpu => { if (gpu.Uploaded) Raylib.UnloadMesh(gpu.Mesh); };
+    // Buffers of effects gone or idle a while: a pooled effect played again takes one back without allocating.
+    private readonly SpareBuffers<GpuParticles> spareParticles = new(SpareParticleBuffers);
+    private const int SpareParticleBuffers = 32;
     // Raylib's own shader and white texture: vertex colour only, as particles always drew.
     private readonly RlMaterial particleMaterial;
     private readonly Action<RenderTarget, RenderTexture2D> releaseTexture = static (target, texture) =>
@@ -80,6 +84,10 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             if (!gpu.Uploaded) return;
             Recorder?.Released(gpu.Mesh.VaoId);
             Raylib.UnloadMesh(gpu.Mesh);
+        };
+        releaseParticles = (_, gpu) =>
+        {
+            if (!gpu.Uploaded || !spareParticles.Keep(gpu, gpu.Vertices.Capacity)) unloadParticles(gpu);
         };
         material = Raylib.LoadMaterialDefault();
         particleMaterial = Raylib.LoadMaterialDefault();
@@ -640,7 +648,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         {
             var e = effects[ei];
             if (e.alive == 0 || !camera.SeesLayer(e.GameObject.Layer)) continue;
-            if (!particleMeshes.TryUse(e, out var entry)) entry = particleMeshes.Add(e, new GpuParticles());
+            if (!particleMeshes.TryUse(e, out var entry))
+                entry = particleMeshes.Add(e, spareParticles.TryTake(ParticleBuffer.VerticesFor(e), out var spare) ? spare : new GpuParticles());
             var gpu = entry.Handle;
             if (gpu.Vertices.Fill(e, right, up) || !gpu.Uploaded) UploadParticles(gpu);
             int count = gpu.Vertices.VertexCount;
@@ -751,6 +760,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         meshes.Clear(releaseMesh);
         textures.Clear(releaseTexture);
         particleMeshes.Clear(releaseParticles);
+        spareParticles.Clear(unloadParticles);
         if (Raylib.IsShaderValid(shader)) Raylib.UnloadShader(shader);
         if (instancedLit is not null) Raylib.UnloadShader(instanced);
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);

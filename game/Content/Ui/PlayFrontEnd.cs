@@ -38,7 +38,7 @@ internal static class PlayFrontEnd
     public static void Build(GameObject level, GameLoader guard, LevelManager manager, Canvas hud, Button menu)
     {
         FrontEndOverlays.Build();
-        BuildLoadingCover(guard, manager);
+        var (cover, coverBar) = BuildLoadingCover(guard, manager);
 
         var screens = new GameObject("Screens");
         screens.Transform.SetParent(level.Transform, false);
@@ -70,6 +70,11 @@ internal static class PlayFrontEnd
 
         MenuFrontEnd.PressFeel(menu);
         MenuFrontEnd.CoverThen(menu, level.GetComponent<SceneOpener>()!, static o => o.Open());
+
+        var collection = level.AddComponent<BuildCollection>();
+        collection.cover = cover;
+        manager.GameStarted.Bind(collection, static c => c.LevelStarted());
+        coverBar.Loaded.Bind(collection, static c => c.CoverLifting());
     }
 
     /// <summary>The hero's health under the countdown: a red-to-green bar with its percentage, fed by the hero's
@@ -203,7 +208,7 @@ internal static class PlayFrontEnd
     }
 
     /// <summary>Covers the level while it is built, with a bar raised when the scene opens and when the level starts.</summary>
-    private static void BuildLoadingCover(GameLoader guard, LevelManager manager)
+    private static (GameObject Cover, LoadingProgress Bar) BuildLoadingCover(GameLoader guard, LevelManager manager)
     {
         var canvas = Canvas.Create("LoadingCover", 30, new Vector2(1280, 720));
         var back = UiFactory.Image(canvas.Transform, "Background", new Color(0.98f, 0.74f, 0.36f), Vector2.Zero);
@@ -219,5 +224,6 @@ internal static class PlayFrontEnd
         // The level's pausing popups wait until the cover has lifted.
         PausingPopups.Current.Request(canvas.GameObject, static () => true);
         bar.Loaded.Bind(canvas.GameObject, static c => PausingPopups.Current.Closed(c));
+        return (canvas.GameObject, bar);
     }
 }
