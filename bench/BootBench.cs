@@ -173,7 +173,7 @@ public static class BootBench
                 WindowHost.PreloadGraphics();
                 using var run = new GameRun(firstStart: true);
                 WindowHost? host = null;
-                MarkRegistration(run.Options, "window-open");
+                MarkRegistration(run.Options, "content-start");
                 run.Options.BeforeFirstSceneHooks.Add(() =>
                 {
                     Mark("start-up-hooks-run");
@@ -184,7 +184,7 @@ public static class BootBench
                     watch.Reached = () => host!.RequestQuit();
                     if (name == "game-window") watch.ReadyScene = Game.Content.Scenes.BootScene.Name;
                 });
-                host = new WindowHost(run.Options, new WindowOptions { UiFontPath = Game.Startup.UiFontPath });
+                host = new WindowHost(run.Options, new WindowOptions { UiFontPath = Game.Startup.UiFontPath }) { WindowOpened = () => Mark("window-open") };
                 host.Run();
                 break;
             }
@@ -195,7 +195,7 @@ public static class BootBench
                 WindowHost? host = null;
                 options.RegisterContent = () =>
                 {
-                    Mark("window-open");
+                    Mark("content-start");
                     SceneManager.Register("empty", _ =>
                     {
                         var watch = new GameObject("FirstFrame").AddComponent<FirstFrameWatch>();
@@ -203,7 +203,7 @@ public static class BootBench
                         watch.Reached = () => host!.RequestQuit();
                     });
                 };
-                host = new WindowHost(options, new WindowOptions { UiFontPath = Game.Startup.UiFontPath });
+                host = new WindowHost(options, new WindowOptions { UiFontPath = Game.Startup.UiFontPath }) { WindowOpened = () => Mark("window-open") };
                 host.Run();
                 try { Directory.Delete(data, true); } catch (IOException) { }
                 break;

@@ -47,6 +47,9 @@ public sealed class WindowHost : GameHost
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
+    /// <summary>Called once the window is open, on the thread that opened it (a benchmark's mark).</summary>
+    internal Action? WindowOpened { get; set; }
+
     /// <summary>Opens the window, boots and runs frames until the end; an <see cref="ExitCode"/>.</summary>
     public int Run()
     {
@@ -57,30 +60,22 @@ public sealed class WindowHost : GameHost
         StartWarmUps();
         // The key table is built from the two key enumerations by name, slow the first time.
         ThreadPool.UnsafeQueueUserWorkItem(static _ => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(RaylibInputDevice).TypeHandle), null);
-        GlfwButtonTaps.BeginLocate();
+        GlfwEntryPoints.BeginLocate();
         UiFont font;
+        WindowOpening opening;
         try
         {
             RaylibTraceLog.Install();
             NativeHeap.KeepFreedPages();
             RaylibAudio.BeginOpen(Context);
             font = UiFont.Load(window.UiFontPath);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(Math.Max(64, window.Width), Math.Max(64, window.Height), window.Title);
-            if (window.MinWidth > 0 || window.MinHeight > 0) Raylib.SetWindowMinSize(Math.Max(1, window.MinWidth), Math.Max(1, window.MinHeight));
+            opening = WindowOpening.Start(window, WindowOpened);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             RaylibAudio.Close(Context);
             return Fail(ExitCode.NoWindow, "The window cannot open: " + e.Message);
         }
-        if (!Raylib.IsWindowReady())
-        {
-            font.Dispose();
-            RaylibAudio.Close(Context);
-            return Fail(ExitCode.NoWindow, "The window cannot open.");
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
         int result = ExitCode.Success;
         // A full collection that stops the game for tens of milliseconds shows as a stutter: while the window is
         // open the collector keeps to the young generations and collects the old one beside the game (it still
@@ -89,15 +84,37 @@ public sealed class WindowHost : GameHost
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         try
         {
+            EngineContext.MakeCurrent(Context);
+            Context.Draws = true;
+            Screen.SetSize(opening.Width, opening.Height);
+            // The boot needs no window (nothing is drawn or uploaded before the first frame), so it runs while the
+            // window opens; a fault in it ends the run, as one in a frame would.
+            bool booted = false;
+            try
+            {
+                Boot();
+                booted = true;
+            }
+            catch (Exception e) { EngineLog.Exception(e); }
+            string? noWindow = null;
+            bool open = false;
+            try { open = opening.Finish(); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                noWindow = "The window cannot open: " + e.Message;
+            }
+            if (!open)
+            {
+                font.Dispose();
+                return Fail(ExitCode.NoWindow, noWindow ?? "The window cannot open.");
+            }
             renderer = new RaylibSceneRenderer(window.InstancedDrawing);
             draw2D = new RaylibDraw2D(font);
             EngineContext.MakeCurrent(Context);
-            Context.Draws = true;
             RaylibInputDevice.Install();
             Draw2D.Install(draw2D);
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Boot();
-            result = Loop();
+            if (booted) result = Loop();
         }
         catch (Exception e)
         {
@@ -110,7 +127,7 @@ public sealed class WindowHost : GameHost
             renderer?.Dispose();
             draw2D?.Dispose();
             if (captured is { } img) Raylib.UnloadImage(img);
-            Raylib.CloseWindow();
+            opening.Close();
             GCSettings.LatencyMode = latency;
         }
         return result;
