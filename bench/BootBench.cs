@@ -170,7 +170,8 @@ public static class BootBench
             case "game-window":
             {
                 // As the game's program does once it knows a window will open.
-                WindowHost.PreloadGraphics();
+                var window = new WindowOptions { UiFontPath = Game.Startup.UiFontPath };
+                WindowHost.BeginOpening(window, () => Mark("window-open"));
                 using var run = new GameRun(firstStart: true);
                 WindowHost? host = null;
                 MarkRegistration(run.Options, "content-start");
@@ -184,7 +185,9 @@ public static class BootBench
                     watch.Reached = () => host!.RequestQuit();
                     if (name == "game-window") watch.ReadyScene = Game.Content.Scenes.BootScene.Name;
                 });
-                host = new WindowHost(run.Options, new WindowOptions { UiFontPath = Game.Startup.UiFontPath }) { WindowOpened = () => Mark("window-open") };
+                host = new WindowHost(run.Options, window);
+                // The game's program checks its start before the window shows.
+                if (host.CheckStart(out var problem) != ExitCode.Success) throw new InvalidOperationException(problem);
                 host.Run();
                 break;
             }

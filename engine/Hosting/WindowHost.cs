@@ -38,6 +38,22 @@ public sealed class WindowHost : GameHost
     /// per process, any thread.</summary>
     public static void PreloadGraphics() => GraphicsPreload.Start();
 
+    /// <summary>Starts opening the window of a host that will be made with <paramref name="window"/>, beside the rest of
+    /// the program's start: hidden until that host's <see cref="Run"/> (a start its <see cref="GameHost.CheckStart"/>
+    /// refuses closes it unseen). Where the window cannot open on a thread of its own, only the GL libraries start
+    /// loading and the host opens its window in <see cref="Run"/>. Once per process, main thread.</summary>
+    public static void BeginOpening(WindowOptions window) => BeginOpening(window, null);
+
+    /// <summary>As <see cref="BeginOpening(WindowOptions)"/>; <paramref name="opened"/> is called on the opening
+    /// thread once the window is open (a benchmark's mark).</summary>
+    internal static void BeginOpening(WindowOptions window, Action? opened)
+    {
+        PreloadGraphics();
+        WindowOpening.BeginEarly(window, opened, DisplayLooksReachable());
+    }
+
+    protected override void OnStartRefused() => WindowOpening.CancelEarly();
+
     /// <summary>The time of every frame of the run, from the start of one to the start of the next.</summary>
     internal FrameTimeRecorder FrameTimes { get; } = new();
 
@@ -54,7 +70,10 @@ public sealed class WindowHost : GameHost
     public int Run()
     {
         if (window.ScreenshotPath != null && WriteCheck.ScreenshotProblem(window.ScreenshotPath) is { } problem)
+        {
+            OnStartRefused();
             return Fail(ExitCode.ScreenshotNotWritten, problem);
+        }
         if (!DisplayLooksReachable()) return Fail(ExitCode.NoWindow, "The window cannot open: no display.");
         // Opening the window keeps the main thread waiting on the display for the best part of the start-up.
         StartWarmUps();
@@ -69,7 +88,8 @@ public sealed class WindowHost : GameHost
             NativeHeap.KeepFreedPages();
             RaylibAudio.BeginOpen(Context);
             font = UiFont.Load(window.UiFontPath);
-            opening = WindowOpening.Start(window, WindowOpened);
+            opening = WindowOpening.TakeEarly(window) ?? WindowOpening.Start(window, WindowOpened);
+            opening.Show();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

@@ -13,25 +13,37 @@ namespace Engine.Hosting;
 /// thread; on other platforms (whose window systems want windows made on the main thread) the window opens at
 /// <see cref="Start"/>, before the boot.
 /// </summary>
+/// <remarks>An opening begun early (<see cref="BeginEarly"/>, before the host exists and its start is checked) makes
+/// the window hidden: it is shown once the run is allowed to go on (<see cref="Show"/>), and closed unseen when the
+/// start is refused (<see cref="Cancel"/>).</remarks>
 internal sealed unsafe class WindowOpening
 {
     private enum State { Opening, Open, NotOpen, HandedOver, ClosedForMain }
 
+    private static WindowOpening? early;
+
     private readonly WindowOptions options;
     private readonly Action? opened;
     private readonly Thread? thread;
+    private readonly bool hidden;
+    // Set once the main thread has decided whether the window is shown (true) or closed unseen (false).
+    private readonly ManualResetEventSlim decided = new();
+    private volatile bool show;
     private State state = State.Opening;
     private Exception? failure;
     private nint handle;
     private bool told;
 
-    private WindowOpening(WindowOptions options, Action? opened, bool beside)
+    private WindowOpening(WindowOptions options, Action? opened, bool beside, bool hidden)
     {
         this.options = options;
         this.opened = opened;
+        this.hidden = hidden;
         if (!beside)
         {
-            Open();
+            show = true;
+            decided.Set();
+            Open(hidden: false);
             return;
         }
         // As large a stack as a main thread's: the GL driver compiles its first shaders on the opening thread.
@@ -43,33 +55,81 @@ internal sealed unsafe class WindowOpening
     public int Width => Math.Max(64, options.Width);
     public int Height => Math.Max(64, options.Height);
 
-    /// <summary>Starts opening the window; <paramref name="opened"/> is called once it is open, on the thread that
-    /// opened it. Main thread.</summary>
+    /// <summary>Starts opening the window, shown; <paramref name="opened"/> is called once it is open, on the thread
+    /// that opened it. Main thread.</summary>
     public static WindowOpening Start(WindowOptions options, Action? opened)
-        => new(options, opened, GlfwEntryPoints.Possible);
+        => new(options, opened, GlfwEntryPoints.Possible, hidden: false);
+
+    /// <summary>Starts opening a hidden window beside the rest of the start-up, where it can open on its own thread;
+    /// the host whose window options these are takes it (<see cref="TakeEarly"/>). Once per process; nothing where
+    /// the display does not look reachable. Main thread.</summary>
+    public static void BeginEarly(WindowOptions options, Action? opened, bool displayReachable)
+    {
+        if (early != null || !GlfwEntryPoints.Possible || !displayReachable) return;
+        try { RaylibTraceLog.Install(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return; // the host's own opening reports it
+        }
+        NativeHeap.KeepFreedPages();
+        GlfwEntryPoints.BeginLocate();
+        early = new WindowOpening(options, opened, beside: true, hidden: true);
+    }
+
+    /// <summary>The opening begun early for <paramref name="options"/>, or null; one begun for other options is
+    /// closed unseen. Main thread.</summary>
+    public static WindowOpening? TakeEarly(WindowOptions options)
+    {
+        var found = early;
+        early = null;
+        if (found is null || ReferenceEquals(found.options, options)) return found;
+        found.Cancel();
+        return null;
+    }
+
+    /// <summary>Closes an opening begun early that no host took, unseen (a refused start). Main thread.</summary>
+    public static void CancelEarly()
+    {
+        var found = early;
+        early = null;
+        found?.Cancel();
+    }
+
+    /// <summary>Lets the window be shown. Main thread, before <see cref="Finish"/>.</summary>
+    public void Show()
+    {
+        show = true;
+        decided.Set();
+    }
+
+    /// <summary>Closes the window unseen (or never opens it) and waits for that. Main thread.</summary>
+    public void Cancel()
+    {
+        if (!decided.IsSet) decided.Set();
+        Close();
+    }
 
     /// <summary>Waits for the opening; true when the window is open and its context current on the calling (main)
     /// thread. A failure of the window library's loading is thrown here, as it would be where the window opens.</summary>
     public bool Finish()
     {
         thread?.Join();
-        if (failure is { } e)
-        {
-            failure = null;
-            ExceptionDispatchInfo.Throw(e);
-        }
+        Rethrow();
         if (state == State.HandedOver)
         {
             ((delegate* unmanaged[Cdecl]<nint, void>)GlfwEntryPoints.Get()!.MakeContextCurrent)(handle);
             state = State.Open;
         }
-        else if (state == State.ClosedForMain) Open();
-        if (failure is { } late)
-        {
-            failure = null;
-            ExceptionDispatchInfo.Throw(late);
-        }
+        else if (state == State.ClosedForMain && show) Open(hidden: false);
+        Rethrow();
         return state == State.Open;
+    }
+
+    private void Rethrow()
+    {
+        if (failure is not { } e) return;
+        failure = null;
+        ExceptionDispatchInfo.Throw(e);
     }
 
     /// <summary>Closes the window if it is open; waits for an opening still running first. Main thread, after
@@ -86,11 +146,11 @@ internal sealed unsafe class WindowOpening
         state = State.NotOpen;
     }
 
-    private void Open()
+    private void Open(bool hidden)
     {
         try
         {
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.SetConfigFlags(hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
             Raylib.InitWindow(Width, Height, options.Title);
             if (!Raylib.IsWindowReady())
             {
@@ -115,8 +175,15 @@ internal sealed unsafe class WindowOpening
 
     private void OpenBeside()
     {
-        Open();
+        Open(hidden);
         if (state != State.Open) return;
+        decided.Wait();
+        if (!show)
+        {
+            Raylib.CloseWindow();
+            state = State.NotOpen;
+            return;
+        }
         var entry = GlfwEntryPoints.Get();
         if (entry is null || entry.MakeContextCurrent == 0)
         {
@@ -124,6 +191,7 @@ internal sealed unsafe class WindowOpening
             state = State.ClosedForMain;
             return;
         }
+        if (hidden) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         handle = ((delegate* unmanaged[Cdecl]<nint>)entry.GetCurrentContext)();
         ((delegate* unmanaged[Cdecl]<nint, void>)entry.MakeContextCurrent)(0);
         state = State.HandedOver;
