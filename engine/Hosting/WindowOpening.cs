@@ -177,6 +177,17 @@ internal sealed unsafe class WindowOpening
     {
         Open(hidden);
         if (state != State.Open) return;
+        // Nothing may escape a thread of its own: it would end the process.
+        try { HandOver(); }
+        catch (Exception e)
+        {
+            failure = e;
+            state = State.NotOpen;
+        }
+    }
+
+    private void HandOver()
+    {
         decided.Wait();
         if (!show)
         {
