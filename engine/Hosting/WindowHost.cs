@@ -48,8 +48,9 @@ public sealed class WindowHost : GameHost
     /// thread once the window is open (a benchmark's mark).</summary>
     internal static void BeginOpening(WindowOptions window, Action? opened)
     {
-        PreloadGraphics();
-        WindowOpening.BeginEarly(window, opened, DisplayLooksReachable());
+        // With the window opening from the start, the GL libraries start loading when the host is made: loaded at
+        // once, they held up the window library's own loading on the opening thread.
+        if (!WindowOpening.BeginEarly(window, opened, DisplayLooksReachable())) PreloadGraphics();
     }
 
     protected override void OnStartRefused() => WindowOpening.CancelEarly();
@@ -84,8 +85,6 @@ public sealed class WindowHost : GameHost
         WindowOpening opening;
         try
         {
-            RaylibTraceLog.Install();
-            NativeHeap.KeepFreedPages();
             RaylibAudio.BeginOpen(Context);
             font = UiFont.Load(window.UiFontPath);
             opening = WindowOpening.TakeEarly(window) ?? WindowOpening.Start(window, WindowOpened);

@@ -61,19 +61,15 @@ internal sealed unsafe class WindowOpening
         => new(options, opened, GlfwEntryPoints.Possible, hidden: false);
 
     /// <summary>Starts opening a hidden window beside the rest of the start-up, where it can open on its own thread;
-    /// the host whose window options these are takes it (<see cref="TakeEarly"/>). Once per process; nothing where
-    /// the display does not look reachable. Main thread.</summary>
-    public static void BeginEarly(WindowOptions options, Action? opened, bool displayReachable)
+    /// the host whose window options these are takes it (<see cref="TakeEarly"/>). Once per process; false (nothing
+    /// started) where the display does not look reachable or the window cannot open on a thread of its own. Main
+    /// thread.</summary>
+    public static bool BeginEarly(WindowOptions options, Action? opened, bool displayReachable)
     {
-        if (early != null || !GlfwEntryPoints.Possible || !displayReachable) return;
-        try { RaylibTraceLog.Install(); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-        {
-            return; // the host's own opening reports it
-        }
-        NativeHeap.KeepFreedPages();
+        if (early != null || !GlfwEntryPoints.Possible || !displayReachable) return false;
         GlfwEntryPoints.BeginLocate();
         early = new WindowOpening(options, opened, beside: true, hidden: true);
+        return true;
     }
 
     /// <summary>The opening begun early for <paramref name="options"/>, or null; one begun for other options is
@@ -150,6 +146,9 @@ internal sealed unsafe class WindowOpening
     {
         try
         {
+            // Loading the graphics library is the first part of the opening, so it is on the opening's thread too.
+            RaylibTraceLog.Install();
+            NativeHeap.KeepFreedPages();
             Raylib.SetConfigFlags(hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
             Raylib.InitWindow(Width, Height, options.Title);
             if (!Raylib.IsWindowReady())
