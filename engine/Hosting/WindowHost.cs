@@ -125,7 +125,7 @@ public sealed class WindowHost : GameHost
             if (!open)
             {
                 font.Dispose();
-                return Fail(ExitCode.NoWindow, noWindow ?? "The window cannot open.");
+                return Fail(ExitCode.NoWindow, noWindow ?? (opening.Problem is { } why ? "The window cannot open: " + why : "The window cannot open."));
             }
             renderer = new RaylibSceneRenderer(window.InstancedDrawing);
             draw2D = new RaylibDraw2D(font);
@@ -161,7 +161,8 @@ public sealed class WindowHost : GameHost
 
     /// <summary>
     /// Raylib crashes the process rather than failing when the windowing system is missing, so on Linux the
-    /// display is checked first: a Wayland socket, or for a local X display its socket file.
+    /// display is checked first: a Wayland socket, or for a local X display its socket file (whether a server
+    /// answers there is asked where the window opens, <see cref="X11Display"/>).
     /// </summary>
     private static bool DisplayLooksReachable()
     {

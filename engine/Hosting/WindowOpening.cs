@@ -51,6 +51,9 @@ internal sealed unsafe class WindowOpening
         thread.Start();
     }
 
+    /// <summary>Why the window did not open, when that is known before the window library tries.</summary>
+    public string? Problem { get; private set; }
+
     /// <summary>The size asked for, which the window gets unless the window system says otherwise.</summary>
     public int Width => Math.Max(64, options.Width);
     public int Height => Math.Max(64, options.Height);
@@ -149,6 +152,12 @@ internal sealed unsafe class WindowOpening
             // Loading the graphics library is the first part of the opening, so it is on the opening's thread too.
             RaylibTraceLog.Install();
             NativeHeap.KeepFreedPages();
+            if (X11Display.InUse && !X11Display.Answers(null))
+            {
+                Problem = "the display " + Environment.GetEnvironmentVariable("DISPLAY") + " does not answer.";
+                state = State.NotOpen;
+                return;
+            }
             Raylib.SetConfigFlags(hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
             Raylib.InitWindow(Width, Height, options.Title);
             if (!Raylib.IsWindowReady())

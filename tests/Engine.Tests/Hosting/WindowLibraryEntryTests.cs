@@ -2,9 +2,9 @@ using Engine.Hosting;
 
 namespace Engine.Tests.Hosting;
 
-/// <summary>The window library's unexported entry points in the shipped graphics binary: without the context call the
-/// window cannot open beside the boot (it opens a second time on the main thread), without the button callback taps
-/// are lost.</summary>
+/// <summary>What the window's opening relies on: the window library's unexported entry points in the shipped graphics
+/// binary (without the context call the window cannot open beside the boot and opens a second time on the main
+/// thread; without the button callback taps are lost), and the X server's answer asked before that library tries.</summary>
 public class WindowLibraryEntryTests
 {
     [Fact]
@@ -17,5 +17,13 @@ public class WindowLibraryEntryTests
         Assert.NotEqual(0, found.MakeContextCurrent);
         Assert.NotEqual(0, found.SetMouseButtonCallback);
         Assert.NotEqual(found.GetCurrentContext, found.MakeContextCurrent);
+    }
+
+    [Fact]
+    public void A_display_with_no_server_behind_it_does_not_answer()
+    {
+        if (!OperatingSystem.IsLinux() || !System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so.6", out _)) return;
+        // A display number no server uses: the window library would end the process there.
+        Assert.False(X11Display.Answers(":" + (40000 + Environment.ProcessId % 20000)));
     }
 }
