@@ -83,11 +83,19 @@ public sealed class WindowHost : GameHost
         GlfwEntryPoints.BeginLocate();
         UiFont font;
         WindowOpening opening;
+        var early = WindowOpening.TakeEarly(window);
         try
         {
+            // An opening begun early loads the graphics library on its own thread; otherwise it loads here, before
+            // the audio device's opening and the GL libraries' loading both want it.
+            if (early is null)
+            {
+                RaylibTraceLog.Install();
+                NativeHeap.KeepFreedPages();
+            }
             RaylibAudio.BeginOpen(Context);
             font = UiFont.Load(window.UiFontPath);
-            opening = WindowOpening.TakeEarly(window) ?? WindowOpening.Start(window, WindowOpened);
+            opening = early ?? WindowOpening.Start(window, WindowOpened);
             opening.Show();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)

@@ -152,14 +152,20 @@ internal sealed unsafe class WindowOpening
             // Loading the graphics library is the first part of the opening, so it is on the opening's thread too.
             RaylibTraceLog.Install();
             NativeHeap.KeepFreedPages();
-            if (X11Display.InUse && !X11Display.Answers(null))
+            nint probe = 0;
+            if (X11Display.InUse)
             {
-                Problem = "the display " + Environment.GetEnvironmentVariable("DISPLAY") + " does not answer.";
-                state = State.NotOpen;
-                return;
+                probe = X11Display.Connect(null, out bool answers);
+                if (!answers)
+                {
+                    Problem = "the display " + Environment.GetEnvironmentVariable("DISPLAY") + " does not answer.";
+                    state = State.NotOpen;
+                    return;
+                }
             }
             Raylib.SetConfigFlags(hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(Width, Height, options.Title);
+            try { Raylib.InitWindow(Width, Height, options.Title); }
+            finally { X11Display.Disconnect(probe); }
             if (!Raylib.IsWindowReady())
             {
                 state = State.NotOpen;
