@@ -123,6 +123,7 @@ public sealed class WindowHost : GameHost
                 booted = true;
             }
             catch (Exception e) { EngineLog.Exception(e); }
+            PrepareDrawPath(opening);
             string? noWindow = null;
             bool open = false;
             try { open = opening.Finish(); }
@@ -158,6 +159,33 @@ public sealed class WindowHost : GameHost
             GCSettings.LatencyMode = latency;
         }
         return result;
+    }
+
+    /// <summary>The code of the first frame's drawing: its first calls (ready-to-run look-ups, class set-up, call stubs)
+    /// cost the first frame about 10 ms.</summary>
+    private static readonly Type[] DrawPath =
+    {
+        typeof(RaylibSceneRenderer), typeof(RaylibDraw2D), typeof(UI.UiSystem), typeof(UI.TextLayout), typeof(UI.TextLabel),
+        typeof(MeshBuilder), typeof(PrimitiveMeshes), typeof(DebugDraw), typeof(WorldQuads), typeof(RaylibInputDevice),
+        typeof(GlfwButtonTaps), typeof(Raylib),
+    };
+
+    // The boot is done and the main thread would wait for the window: it prepares the draw path's code meanwhile,
+    // one type at a time while the window is still opening.
+    private static void PrepareDrawPath(WindowOpening opening)
+    {
+        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static
+            | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        foreach (var type in DrawPath)
+        {
+            if (!opening.StillOpening) return;
+            foreach (var method in type.GetMethods(all))
+            {
+                if (method.IsAbstract || method.ContainsGenericParameters) continue;
+                try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+                catch (Exception) { } // a method that cannot be prepared is compiled at its first call, as without this
+            }
+        }
     }
 
     // A run-ending failure is one line on standard error, not a log entry: scripts read it there.

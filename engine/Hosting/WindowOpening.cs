@@ -51,6 +51,9 @@ internal sealed unsafe class WindowOpening
         thread.Start();
     }
 
+    /// <summary>True while the window is opening on its own thread.</summary>
+    public bool StillOpening => thread is { IsAlive: true };
+
     /// <summary>Why the window did not open, when that is known before the window library tries.</summary>
     public string? Problem { get; private set; }
 
