@@ -170,10 +170,11 @@ public static class BootBench
             case "game-window":
             {
                 // As the game's program does once it knows a window will open.
-                WindowHost.PreloadGraphics();
+                var window = new WindowOptions { UiFontPath = Game.Startup.UiFontPath };
+                WindowHost.BeginOpening(window, () => Mark("window-open"));
                 using var run = new GameRun(firstStart: true);
                 WindowHost? host = null;
-                MarkRegistration(run.Options, "window-open");
+                MarkRegistration(run.Options, "content-start");
                 run.Options.BeforeFirstSceneHooks.Add(() =>
                 {
                     Mark("start-up-hooks-run");
@@ -184,7 +185,9 @@ public static class BootBench
                     watch.Reached = () => host!.RequestQuit();
                     if (name == "game-window") watch.ReadyScene = Game.Content.Scenes.BootScene.Name;
                 });
-                host = new WindowHost(run.Options, new WindowOptions { UiFontPath = Game.Startup.UiFontPath });
+                host = new WindowHost(run.Options, window);
+                // The game's program checks its start before the window shows.
+                if (host.CheckStart(out var problem) != ExitCode.Success) throw new InvalidOperationException(problem);
                 host.Run();
                 break;
             }
@@ -195,7 +198,7 @@ public static class BootBench
                 WindowHost? host = null;
                 options.RegisterContent = () =>
                 {
-                    Mark("window-open");
+                    Mark("content-start");
                     SceneManager.Register("empty", _ =>
                     {
                         var watch = new GameObject("FirstFrame").AddComponent<FirstFrameWatch>();
@@ -203,7 +206,7 @@ public static class BootBench
                         watch.Reached = () => host!.RequestQuit();
                     });
                 };
-                host = new WindowHost(options, new WindowOptions { UiFontPath = Game.Startup.UiFontPath });
+                host = new WindowHost(options, new WindowOptions { UiFontPath = Game.Startup.UiFontPath }) { WindowOpened = () => Mark("window-open") };
                 host.Run();
                 try { Directory.Delete(data, true); } catch (IOException) { }
                 break;

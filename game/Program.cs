@@ -28,17 +28,21 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitCode.Success;
         }
-        if (!cl.Headless) WindowHost.PreloadGraphics();
+        WindowOptions? window = null;
+        if (!cl.Headless)
+        {
+            window = new WindowOptions { Title = Startup.Title, MaxFrames = cl.Frames, ScreenshotPath = cl.ScreenshotPath, UiFontPath = Startup.UiFontPath,
+                MinWidth = Startup.MinWindowWidth, MinHeight = Startup.MinWindowHeight };
+            // The window opens, hidden, beside the game's own start; it shows once the start is checked.
+            WindowHost.BeginOpening(window);
+        }
 
         var options = Startup.CreateOptions(cl.DataFolder, cl.Scene, new Brackwood.Core.DeveloperOptions
         {
             PlayLevel = cl.PlayLevel, WinAfter = cl.WinAfter, Weapon = cl.HeroWeapon, Drive = cl.Drive,
             Interstitials = cl.Interstitials, Double = cl.Double,
         });
-        GameHost host = cl.Headless
-            ? new HeadlessHost(options)
-            : new WindowHost(options, new WindowOptions { Title = Startup.Title, MaxFrames = cl.Frames, ScreenshotPath = cl.ScreenshotPath, UiFontPath = Startup.UiFontPath,
-                MinWidth = Startup.MinWindowWidth, MinHeight = Startup.MinWindowHeight });
+        GameHost host = window is null ? new HeadlessHost(options) : new WindowHost(options, window);
         int checkedStart = host.CheckStart(out var problem);
         if (checkedStart != ExitCode.Success)
         {
@@ -48,7 +52,7 @@ internal static class Program
         }
 
         signals.Attach(host);
-        if (host is WindowHost window) return window.Run();
+        if (host is WindowHost windowHost) return windowHost.Run();
         var headless = (HeadlessHost)host;
         headless.Boot();
         headless.RunFrames(cl.Frames < 0 ? DefaultHeadlessFrames : cl.Frames);

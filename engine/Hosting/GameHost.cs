@@ -72,16 +72,22 @@ public class GameHost
         if (options.FirstScene != null && !Context.Scenes.HasBuilder(options.FirstScene))
         {
             problem = "There is no scene named '" + Logging.EngineLog.Clean(options.FirstScene) + "'.";
+            OnStartRefused();
             return ExitCode.UnknownScene;
         }
         var folderProblem = WriteCheck.DataFolderProblem(options.DataFolder);
         if (folderProblem != null)
         {
             problem = folderProblem;
+            OnStartRefused();
             return ExitCode.DataFolderUnusable;
         }
         return ExitCode.Success;
     }
+
+    /// <summary>Called when <see cref="CheckStart"/> refuses the run (the window host closes a window it began
+    /// opening, unseen).</summary>
+    protected virtual void OnStartRefused() { }
 
     private static int warmUpsStarted;
 

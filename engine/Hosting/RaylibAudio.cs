@@ -49,6 +49,8 @@ internal sealed unsafe class RaylibAudio : IAudioBackend
     {
         try
         {
+            // The window may still be opening on its own thread: whichever touches the library first routes its messages.
+            RaylibTraceLog.Install();
             AlsaProbeMessages.Begin();
             Raylib.InitAudioDevice();
             var (held, first) = AlsaProbeMessages.End();

@@ -7,8 +7,9 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Routes the graphics library's own messages into the engine log: warnings and errors only (its start-up
-/// chatter below that is dropped), as warning and error entries. Installed once by the window host, before
-/// the window opens; the library calls back on whichever thread logs.
+/// chatter below that is dropped), as warning and error entries. Installed by the window host before the window
+/// or the audio device opens, by whichever opens first (installing again changes nothing); the library calls back
+/// on whichever thread logs.
 /// </summary>
 internal static unsafe class RaylibTraceLog
 {

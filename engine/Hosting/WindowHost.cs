@@ -38,6 +38,23 @@ public sealed class WindowHost : GameHost
     /// per process, any thread.</summary>
     public static void PreloadGraphics() => GraphicsPreload.Start();
 
+    /// <summary>Starts opening the window of a host that will be made with <paramref name="window"/>, beside the rest of
+    /// the program's start: hidden until that host's <see cref="Run"/> (a start its <see cref="GameHost.CheckStart"/>
+    /// refuses closes it unseen). Where the window cannot open on a thread of its own, only the GL libraries start
+    /// loading and the host opens its window in <see cref="Run"/>. Once per process, main thread.</summary>
+    public static void BeginOpening(WindowOptions window) => BeginOpening(window, null);
+
+    /// <summary>As <see cref="BeginOpening(WindowOptions)"/>; <paramref name="opened"/> is called on the opening
+    /// thread once the window is open (a benchmark's mark).</summary>
+    internal static void BeginOpening(WindowOptions window, Action? opened)
+    {
+        // With the window opening from the start, the GL libraries start loading when the host is made: loaded at
+        // once, they held up the window library's own loading on the opening thread.
+        if (!WindowOpening.BeginEarly(window, opened, DisplayLooksReachable())) PreloadGraphics();
+    }
+
+    protected override void OnStartRefused() => WindowOpening.CancelEarly();
+
     /// <summary>The time of every frame of the run, from the start of one to the start of the next.</summary>
     internal FrameTimeRecorder FrameTimes { get; } = new();
 
@@ -47,40 +64,45 @@ public sealed class WindowHost : GameHost
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
+    /// <summary>Called once the window is open, on the thread that opened it (a benchmark's mark).</summary>
+    internal Action? WindowOpened { get; set; }
+
     /// <summary>Opens the window, boots and runs frames until the end; an <see cref="ExitCode"/>.</summary>
     public int Run()
     {
         if (window.ScreenshotPath != null && WriteCheck.ScreenshotProblem(window.ScreenshotPath) is { } problem)
+        {
+            OnStartRefused();
             return Fail(ExitCode.ScreenshotNotWritten, problem);
+        }
         if (!DisplayLooksReachable()) return Fail(ExitCode.NoWindow, "The window cannot open: no display.");
         // Opening the window keeps the main thread waiting on the display for the best part of the start-up.
         StartWarmUps();
         // The key table is built from the two key enumerations by name, slow the first time.
         ThreadPool.UnsafeQueueUserWorkItem(static _ => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(RaylibInputDevice).TypeHandle), null);
-        GlfwButtonTaps.BeginLocate();
+        GlfwEntryPoints.BeginLocate();
         UiFont font;
+        WindowOpening opening;
+        var early = WindowOpening.TakeEarly(window);
         try
         {
-            RaylibTraceLog.Install();
-            NativeHeap.KeepFreedPages();
+            // An opening begun early loads the graphics library on its own thread; otherwise it loads here, before
+            // the audio device's opening and the GL libraries' loading both want it.
+            if (early is null)
+            {
+                RaylibTraceLog.Install();
+                NativeHeap.KeepFreedPages();
+            }
             RaylibAudio.BeginOpen(Context);
             font = UiFont.Load(window.UiFontPath);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(Math.Max(64, window.Width), Math.Max(64, window.Height), window.Title);
-            if (window.MinWidth > 0 || window.MinHeight > 0) Raylib.SetWindowMinSize(Math.Max(1, window.MinWidth), Math.Max(1, window.MinHeight));
+            opening = early ?? WindowOpening.Start(window, WindowOpened);
+            opening.Show();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             RaylibAudio.Close(Context);
             return Fail(ExitCode.NoWindow, "The window cannot open: " + e.Message);
         }
-        if (!Raylib.IsWindowReady())
-        {
-            font.Dispose();
-            RaylibAudio.Close(Context);
-            return Fail(ExitCode.NoWindow, "The window cannot open.");
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
         int result = ExitCode.Success;
         // A full collection that stops the game for tens of milliseconds shows as a stutter: while the window is
         // open the collector keeps to the young generations and collects the old one beside the game (it still
@@ -89,15 +111,38 @@ public sealed class WindowHost : GameHost
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         try
         {
+            EngineContext.MakeCurrent(Context);
+            Context.Draws = true;
+            Screen.SetSize(opening.Width, opening.Height);
+            // The boot needs no window (nothing is drawn or uploaded before the first frame), so it runs while the
+            // window opens; a fault in it ends the run, as one in a frame would.
+            bool booted = false;
+            try
+            {
+                Boot();
+                booted = true;
+            }
+            catch (Exception e) { EngineLog.Exception(e); }
+            PrepareDrawPath(opening);
+            string? noWindow = null;
+            bool open = false;
+            try { open = opening.Finish(); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                noWindow = "The window cannot open: " + e.Message;
+            }
+            if (!open)
+            {
+                font.Dispose();
+                return Fail(ExitCode.NoWindow, noWindow ?? (opening.Problem is { } why ? "The window cannot open: " + why : "The window cannot open."));
+            }
             renderer = new RaylibSceneRenderer(window.InstancedDrawing);
             draw2D = new RaylibDraw2D(font);
             EngineContext.MakeCurrent(Context);
-            Context.Draws = true;
             RaylibInputDevice.Install();
             Draw2D.Install(draw2D);
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Boot();
-            result = Loop();
+            if (booted) result = Loop();
         }
         catch (Exception e)
         {
@@ -110,10 +155,37 @@ public sealed class WindowHost : GameHost
             renderer?.Dispose();
             draw2D?.Dispose();
             if (captured is { } img) Raylib.UnloadImage(img);
-            Raylib.CloseWindow();
+            opening.Close();
             GCSettings.LatencyMode = latency;
         }
         return result;
+    }
+
+    /// <summary>The code of the first frame's drawing: its first calls (ready-to-run look-ups, class set-up, call stubs)
+    /// cost the first frame about 10 ms.</summary>
+    private static readonly Type[] DrawPath =
+    {
+        typeof(RaylibSceneRenderer), typeof(RaylibDraw2D), typeof(UI.UiSystem), typeof(UI.TextLayout), typeof(UI.TextLabel),
+        typeof(MeshBuilder), typeof(PrimitiveMeshes), typeof(DebugDraw), typeof(WorldQuads), typeof(RaylibInputDevice),
+        typeof(GlfwButtonTaps), typeof(Raylib),
+    };
+
+    // The boot is done and the main thread would wait for the window: it prepares the draw path's code meanwhile,
+    // one type at a time while the window is still opening.
+    private static void PrepareDrawPath(WindowOpening opening)
+    {
+        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static
+            | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        foreach (var type in DrawPath)
+        {
+            if (!opening.StillOpening) return;
+            foreach (var method in type.GetMethods(all))
+            {
+                if (method.IsAbstract || method.ContainsGenericParameters) continue;
+                try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+                catch (Exception) { } // a method that cannot be prepared is compiled at its first call, as without this
+            }
+        }
     }
 
     // A run-ending failure is one line on standard error, not a log entry: scripts read it there.
@@ -125,7 +197,8 @@ public sealed class WindowHost : GameHost
 
     /// <summary>
     /// Raylib crashes the process rather than failing when the windowing system is missing, so on Linux the
-    /// display is checked first: a Wayland socket, or for a local X display its socket file.
+    /// display is checked first: a Wayland socket, or for a local X display its socket file (whether a server
+    /// answers there is asked where the window opens, <see cref="X11Display"/>).
     /// </summary>
     private static bool DisplayLooksReachable()
     {
