@@ -12,7 +12,6 @@ using Orvel.CharacterControl;
 using Orvel.Meta.Ads;
 using Orvel.Meta.Core;
 using Tallfen.Scripts.Level;
-using Tallfen.Scripts.Mission;
 using TestSupport;
 
 namespace Game.Play;
@@ -61,8 +60,7 @@ public sealed class AdPlayTests : TempFolder
 
     private static void Win(BootHost boot)
     {
-        foreach (var card in Manager.Cards.ToList())
-            while (card.CardState == CardState.Procces) card.UpdateCount();
+        BootHost.FinishCards(Manager);
         Assert.True(boot.PumpUntil(() => Shown("WinScreen") && !CoinCollectionAnimationManager.Instance!.IsPaying, 600), "the win reward was not paid");
     }
 

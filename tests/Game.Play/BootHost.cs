@@ -83,6 +83,13 @@ public sealed class BootHost : IDisposable
     /// <summary>Whether the active scene is the one named.</summary>
     public static bool InScene(string name) => SceneManager.ActiveScene?.Name == name;
 
+    /// <summary>Counts every mission card of the level to its goal, as play would: the level is won.</summary>
+    internal static void FinishCards(Tallfen.Scripts.Level.LevelManager manager)
+    {
+        foreach (var card in manager.Cards.ToList())
+            while (card.CardState == Tallfen.Scripts.Mission.CardState.Procces) card.UpdateCount();
+    }
+
     /// <summary>Presses the named UI object with the mouse for one frame and lets go on the next.</summary>
     public void Click(string objectName)
     {

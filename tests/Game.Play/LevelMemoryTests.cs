@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using Engine;
 using Tallfen.Scripts.Level;
-using Tallfen.Scripts.Mission;
 
 using TestSupport;
 
@@ -42,8 +41,7 @@ public sealed class LevelMemoryTests : TempFolder
     {
         var loader = EngineObject.FindFirstObjectByType<LevelLoader>()!;
         var refs = (new WeakReference(loader.levelGO!), new WeakReference(manager.Players!));
-        foreach (var card in manager.Cards.ToList())
-            while (card.CardState == CardState.Procces) card.UpdateCount();
+        BootHost.FinishCards(manager);
         return refs;
     }
 

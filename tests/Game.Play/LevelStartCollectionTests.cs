@@ -1,6 +1,5 @@
 using Engine;
 using Tallfen.Scripts.Level;
-using Tallfen.Scripts.Mission;
 
 using TestSupport;
 
@@ -21,8 +20,7 @@ public sealed class LevelStartCollectionTests : TempFolder
         Assert.True(boot.PumpUntil(() => EngineObject.IsAlive(manager.Players) && GameObject.Find("LoadingCover") == null), "level 0's cover did not lift");
         AssertCollected("level 0");
 
-        foreach (var card in manager.Cards.ToList())
-            while (card.CardState == CardState.Procces) card.UpdateCount();
+        BootHost.FinishCards(manager);
         Assert.True(boot.PumpUntil(() => GameObject.Find("Next") != null), "the win screen did not open");
         var won = manager.Players;
         boot.Click("Next");

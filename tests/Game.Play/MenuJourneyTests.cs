@@ -10,7 +10,6 @@ using Game.Content.Ui;
 using Orvel.Meta.Core;
 using Orvel.Meta.LoadOut;
 using Tallfen.Scripts.Level;
-using Tallfen.Scripts.Mission;
 using Tallfen.Scripts.Players;
 using Tallfen.Scripts.Weapon;
 
@@ -69,8 +68,7 @@ public sealed class MenuJourneyTests : TempFolder
             // Level 0, won: its mission cards completed as the level's own targets complete them.
             boot.Click(MainMenuScene.PlayButton);
             Assert.True(boot.PumpUntil(() => BootHost.InScene("scene_play_ex") && LevelManager.Instance is { Cards.Count: > 0 }), "PLAY built no level");
-            foreach (var card in LevelManager.Instance!.Cards.ToList())
-                while (card.CardState == CardState.Procces) card.UpdateCount();
+            BootHost.FinishCards(LevelManager.Instance!);
             Assert.True(boot.PumpUntil(() => Shown("Next") && Coins == start + 400, 400), "the win reward was not paid");
             boot.Click("Next");
             boot.Host.RunFrames(2);

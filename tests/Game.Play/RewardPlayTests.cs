@@ -147,8 +147,7 @@ public sealed class RewardPlayTests : TempFolder
             var manager = LevelManager.Instance!;
             for (int level = 1; level <= 2; level++)
             {
-                foreach (var card in manager.Cards.ToList())
-                    while (card.CardState == Tallfen.Scripts.Mission.CardState.Procces) card.UpdateCount();
+                BootHost.FinishCards(manager);
                 Assert.True(boot.PumpUntil(() => GameObject.Find("Next") != null, 300), "the win screen did not open");
                 boot.Click("Next");
                 Assert.True(boot.PumpUntil(() => manager.PlayerController != null && EngineObject.FindFirstObjectByType<LevelLoader>()!.levelItemData!.Id == level, 300));

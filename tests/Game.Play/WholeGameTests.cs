@@ -53,8 +53,7 @@ public sealed class WholeGameTests : TempFolder
             Assert.Empty(first.Lines(LogKind.Exception));
 
             // Winning level 0 and going on raises the level reached, saves it and builds level 1 with its countdown.
-            foreach (var card in manager.Cards.ToList())
-                while (card.CardState == CardState.Procces) card.UpdateCount();
+            BootHost.FinishCards(manager);
             first.Host.RunFrames(2);
             Assert.True(manager.IsWon);
             Assert.True(first.PumpUntil(() => GameObject.Find("Next") != null), "the win screen did not open");
